@@ -1,0 +1,26 @@
+namespace QuietClouds.Platform;
+
+/// <summary>A pressable box bound to one game operation. Its looks are its children.</summary>
+public sealed class Button : UiElement
+{
+    private bool _interactable = true;
+
+    public Button(string name, Rect bounds = default, Action? onClick = null) : base(name)
+    {
+        Bounds = bounds;
+        OnClick = onClick;
+    }
+
+    public Action? OnClick { get; set; }
+
+    /// <summary>Keyboard shortcut the host maps to this button, or null.</summary>
+    public string? Shortcut { get; set; }
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set { if (_interactable != value) { _interactable = value; Invalidate(); } }
+    }
+
+    public void Click() { if (_interactable) OnClick?.Invoke(); }
+}

@@ -1,0 +1,18 @@
+namespace QuietClouds.Platform;
+
+/// <summary>Everything the scene needs from the machine it runs on.</summary>
+public sealed class PlatformServices
+{
+    public required IFrameClock Clock { get; init; }
+    public required IRandomSource Random { get; init; }
+    public required IPreferenceStore Preferences { get; init; }
+    public required IDeviceLanguage DeviceLanguage { get; init; }
+    public required ILog Log { get; init; }
+    public required IUrlOpener UrlOpener { get; init; }
+    public required IAudioChannel Music { get; init; }
+    public required IAudioChannel Effects { get; init; }
+    public required ISceneRuntime Runtime { get; init; }
+    public required IRewardedAds Ads { get; init; }
+    public required ISaveStore SaveStore { get; init; }
+    public GameSettings Settings { get; init; } = GameSettings.Default;
+}

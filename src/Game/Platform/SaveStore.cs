@@ -1,0 +1,17 @@
+namespace QuietClouds.Platform;
+
+/// <summary>
+/// The save file "MySaveData.dat" in the game's private data directory.
+/// A load either yields a whole, checked record or nothing: a file that cannot be
+/// read is kept aside and reported, never half-applied.
+/// </summary>
+public interface ISaveStore
+{
+    bool Exists { get; }
+    /// <summary>Reads and checks the whole file; false (with a log line) when there is none or it is unusable.</summary>
+    bool TryLoad(out GameLoader.ImoData data);
+    /// <summary>Writes the record; the previous file survives any failure part-way.</summary>
+    void Save(GameLoader.ImoData data);
+    /// <summary>Deletes the file; false when there was none.</summary>
+    bool Delete();
+}

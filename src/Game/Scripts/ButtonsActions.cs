@@ -1,0 +1,172 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds;
+
+/// <summary>The interface shell: main panels, activity chooser, settings, language, music and the sound effects.</summary>
+public sealed class ButtonsActions
+{
+    public Missions Missions = null!;
+    public IdleTimers IT = null!;
+    public PlayerInfo PI = null!;
+    public Shop Shop = null!;
+    public Alchemy Alc = null!;
+    public Inventory Inventory = null!;
+    public UILoader UL = null!;
+    public ItemList IL = null!;
+    public Picture MeditationImage = null!;
+    public LM LM = null!;
+    public Panel StatsPanel = null!;
+    public Panel MissionsPanel = null!;
+    public Panel ShopPanel = null!;
+    public Panel InventoryPanel = null!;
+    public Panel AlchemyPanel = null!;
+    public Panel LanguagePanel = null!;
+    public Panel ChangeMeditationPanel = null!;
+    public Panel SettingsPanel = null!;
+    public IAudioChannel MusicSource = null!;
+    public Picture MusicOnOff = null!;
+    public string[] OnOff = new string[2];
+    public bool AudioStopped;
+    public Picture LanguageImage = null!;
+    public string[] LanguagesSprites = new string[11];
+    public IAudioChannel ButtonFX = null!;
+    public string Change_inv = "";
+    public string Level_up = "";
+    public string Mission_Start = "";
+    public string Mission_Complete = "";
+    public string Purchase = "";
+    public string Use_Item = "";
+    public string Click = "";
+    public string Click2 = "";
+    public string Fail = "";
+    public string Success = "";
+
+    public IUrlOpener UrlOpener = null!;
+    public string ChatInviteUrl = "";
+
+    private static readonly Color4 TrainingTint = new(1f, 0.69f, 0.69f, 1f);
+    private static readonly Color4 CultivationTint = new(0.74f, 0.8f, 1f, 1f);
+
+    public void OpenStats()
+    {
+        StatsPanel.Flip();
+        HideIfShown(MissionsPanel, ShopPanel, InventoryPanel, AlchemyPanel);
+        PI.CheckStats();
+    }
+
+    public void OpenMissions()
+    {
+        MissionsPanel.Flip();
+        HideIfShown(StatsPanel, ShopPanel, InventoryPanel, AlchemyPanel);
+        Missions.LoadMissionsPanel();
+    }
+
+    public void OpenShop()
+    {
+        ShopPanel.Flip();
+        HideIfShown(MissionsPanel, StatsPanel, InventoryPanel, AlchemyPanel);
+        Shop.CheckShop();
+    }
+
+    public void OpenAlchemy()
+    {
+        AlchemyPanel.Flip();
+        HideIfShown(ShopPanel, MissionsPanel, StatsPanel, InventoryPanel);
+        Alc.OpenAlchemyPanel();
+    }
+
+    /// <summary>The bag may open over the alchemy panel, so that one stays.</summary>
+    public void OpenInventory()
+    {
+        InventoryPanel.Flip();
+        HideIfShown(MissionsPanel, ShopPanel, StatsPanel);
+        Inventory.ShowItems(Inventory.ItemType);
+    }
+
+    private static void HideIfShown(params ReadOnlySpan<Panel> panels)
+    {
+        foreach (var p in panels)
+            if (p.IsShown) p.Hide();
+    }
+
+    public void OpenMeditationPanel() => ChangeMeditationPanel.Flip();
+
+    public void ChangeMeditation(int MId)
+    {
+        if (MId == 1)
+        {
+            IT.PlayerStatus = 1;
+            MeditationImage.Sprite = IT.ExpSprite[1];
+            MeditationImage.Tint = TrainingTint;
+        }
+        else if (MId == 0)
+        {
+            IT.PlayerStatus = 0;
+            MeditationImage.Sprite = IT.ExpSprite[0];
+            MeditationImage.Tint = CultivationTint;
+        }
+        else
+        {
+            return;
+        }
+        ChangeMeditationPanel.Hide();
+        S_Click2();
+    }
+
+    public void OpenSettingsPanel()
+    {
+        if (SettingsPanel.IsShown && LanguagePanel.IsShown) LanguagePanel.Hide();
+        SettingsPanel.Flip();
+        ChangeLanguageImage();
+    }
+
+    public void OpenLanguagePanel() => LanguagePanel.Flip();
+
+    /// <summary>Picks a language and refreshes the views that show it, in this order.</summary>
+    public void ChangeLanguage(int Lang)
+    {
+        LM.ChangeLang(Lang);
+        IL.UpdateList();
+        PI.LoadIBTalent();
+        Missions.LoadMissionsTexts();
+        UL.LoadUIText();
+        LanguagePanel.Hide();
+        ChangeLanguageImage();
+        PI.CheckStats();
+    }
+
+    public void ChangeLanguageImage()
+    {
+        int n = Array.IndexOf(LM.Codes, LM.CLanguage);
+        LanguageImage.Sprite = LanguagesSprites[n < 0 ? 0 : n];
+    }
+
+    public void MuteAudio()
+    {
+        if (AudioStopped)
+        {
+            MusicSource.Play();
+            AudioStopped = false;
+            MusicOnOff.Sprite = OnOff[0];
+        }
+        else
+        {
+            MusicSource.Stop();
+            AudioStopped = true;
+            MusicOnOff.Sprite = OnOff[1];
+        }
+    }
+
+    public void DiscordButton() => UrlOpener.Open(ChatInviteUrl);
+
+    public void S_Change_inv() => ButtonFX.PlayOneShot(Change_inv);
+    public void S_Level_up() => ButtonFX.PlayOneShot(Level_up);
+    public void S_Mission_Start() => ButtonFX.PlayOneShot(Mission_Start);
+    public void S_Mission_Complete() => ButtonFX.PlayOneShot(Mission_Complete);
+    public void S_Purchase() => ButtonFX.PlayOneShot(Purchase);
+    public void S_Use_Item() => ButtonFX.PlayOneShot(Use_Item);
+    public void S_Click() => ButtonFX.PlayOneShot(Click);
+    public void S_Click2() => ButtonFX.PlayOneShot(Click2);
+    public void S_Fail() => ButtonFX.PlayOneShot(Fail);
+    public void S_Success() => ButtonFX.PlayOneShot(Success);
+}

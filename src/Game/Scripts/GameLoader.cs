@@ -1,0 +1,228 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds;
+
+/// <summary>Starts, restarts and persists the game.</summary>
+public sealed class GameLoader
+{
+    public PlayerInfo PI = null!;
+    public Inventory Inventory = null!;
+    public IdleTimers IT = null!;
+    public ButtonsActions Butts = null!;
+    public Missions Missions = null!;
+    public Shop Shop = null!;
+    public UILoader UL = null!;
+    public ItemList IL = null!;
+
+    private readonly ImoData Sdata = new();
+    private ImoData Ldata = new();
+
+    public IRandomSource Random = null!;
+    public ISaveStore SaveStore = null!;
+    public ILog Log = null!;
+
+    /// <summary>The start-up sequence, once when the scene starts.</summary>
+    public void LoadMyGame()
+    {
+        Missions.LoadMissionsData();
+        PI.LoadPIData();
+        Shop.LoadShopItemId();
+        Inventory.LoadItemScript();
+        if (SaveStore.Exists && SaveStore.TryLoad(out var loaded))
+        {
+            Ldata = loaded;
+            ApplyLoaded();
+        }
+        else
+        {
+            // no file, or one that could not be read (kept aside by the store): a new game
+            StartNewGame();
+        }
+        PI.CheckExp();
+        PI.UpdatePlayerInfo();
+        IT.BoostsTimers();
+        UL.LoadUIText();
+        IL.UpdateList();
+        Missions.CheckMission();
+        PI.LoadIBTalent();
+        PI.CheckMaxStage();
+    }
+
+    /// <summary>A new cultivator. Treasures, the x3 reward and the shop timer carry over.</summary>
+    public void StartNewGame()
+    {
+        PI.Age = Random.Range(5475, 12775);
+        PI.AgeMax = Random.Range(23725, 41975);
+        PI.Level = 0;
+        PI.Stage = 1;
+        PI.Shards = 5;
+        PI.SpiritPower = 0f;
+        PI.InitialBattlePower = Random.Range(0.5f, 1f);
+        IT.PillSpeedTimeLeft = 0f;
+        IT.PillTeachTimeLeft = 0f;
+        IT.CultivationRate = 0.01f;
+        IT.TrainingRate = 0.01f;
+        IT.RewSpiritTimeLeft = 0f;
+        IT.RewBattleTimeLeft = 0f;
+        PI.IBTalent = 0;
+        Array.Clear(PI.StageMax);
+        PI.IBTalent = TalentClass(Random.Range(0, 1000));
+        for (int k = 0; k <= 49; k++)
+        {
+            if (k <= 39) Inventory.MyItems[k] = 0;
+            Inventory.MyPills[k] = 0;
+        }
+        Inventory.MyItems[20] = 2;
+        Inventory.MyItems[30] = 2;
+        Inventory.MyItems[32] = 2;
+        Inventory.MyItems[33] = 2;
+        Inventory.MyPills[20] = 1;
+        Inventory.MyPills[30] = 1;
+        Inventory.MyItems[0] = 1;
+        Shop.SetNewShop();
+        PI.CheckMoney();
+        Butts.ChangeMeditation(0);
+    }
+
+    internal static int TalentClass(int r) => r switch
+    {
+        0 => 6,
+        <= 9 => 5,
+        <= 49 => 4,
+        <= 99 => 3,
+        <= 149 => 2,
+        <= 199 => 1,
+        _ => 0,
+    };
+
+    /// <summary>Fills the save record from the live components and writes the file.</summary>
+    public void SaveMyGame()
+    {
+        Sdata.SpiritPower = PI.SpiritPower;
+        Sdata.InitialBattlePower = PI.InitialBattlePower;
+        Sdata.Age = PI.Age;
+        Sdata.AgeMax = PI.AgeMax;
+        Sdata.Level = PI.Level;
+        Sdata.Shards = PI.Shards;
+        Sdata.StageMax = PI.StageMax;
+        Sdata.PlayerStatus = IT.PlayerStatus;
+        Sdata.ShopTimeLeft = IT.ShopTimeLeft;
+        Sdata.MissionType = IT.MissionType;
+        Sdata.MissionTimeLeft = IT.MissionTimeLeft;
+        Sdata.CultivationRate = IT.CultivationRate;
+        Sdata.TrainingRate = IT.TrainingRate;
+        Sdata.x3RewardTimeLeft = IT.x3RewardTimeLeft;
+        Sdata.x3Rewarded = IT.x3Rewarded;
+        Sdata.RewSpiritTimeLeft = IT.RewSpiritTimeLeft;
+        Sdata.RewBattleTimeLeft = IT.RewBattleTimeLeft;
+        Sdata.ShopGoods = Shop.ShopGoods;
+        Sdata.GoodsSold = Shop.GoodsSold;
+        Sdata.ShopGoods1 = Shop.ShopGoods1;
+        Sdata.GoodsSold1 = Shop.GoodsSold1;
+        Sdata.MyItems = Inventory.MyItems;
+        Sdata.MyPills = Inventory.MyPills;
+        Sdata.PillSpeedTimeLeft = IT.PillSpeedTimeLeft;
+        Sdata.PillSpeed = IT.PillSpeed;
+        Sdata.PillTeachTimeLeft = IT.PillTeachTimeLeft;
+        Sdata.PillTeach = IT.PillTeach;
+        Sdata.AudioStopped = Butts.AudioStopped;
+        Sdata.IBTalent = PI.IBTalent;
+        SaveStore.Save(Sdata);
+    }
+
+    /// <summary>Copies the loaded record into the live components, in this order.</summary>
+    private void ApplyLoaded()
+    {
+        var d = Ldata;
+        PI.SpiritPower = d.SpiritPower;
+        PI.InitialBattlePower = d.InitialBattlePower;
+        PI.Level = d.Level;
+        PI.Age = d.Age;
+        // old files kept the life span in years
+        PI.AgeMax = d.AgeMax <= 2999 ? d.AgeMax * 365 : d.AgeMax;
+        PI.Shards = d.Shards;
+        PI.IBTalent = d.IBTalent;
+
+        IT.ShopTimeLeft = d.ShopTimeLeft;
+        IT.MissionType = d.MissionType;
+        IT.MissionTimeLeft = d.MissionTimeLeft;
+        IT.PlayerStatus = d.PlayerStatus;
+        if (d.PlayerStatus <= 1) Butts.ChangeMeditation(d.PlayerStatus);
+
+        IT.x3RewardTimeLeft = d.x3RewardTimeLeft;
+        IT.x3Rewarded = d.x3Rewarded;
+        IT.RewSpiritTimeLeft = d.RewSpiritTimeLeft;
+        IT.RewBattleTimeLeft = d.RewBattleTimeLeft;
+        IT.CultivationRate = d.CultivationRate;
+        IT.TrainingRate = d.TrainingRate;
+
+        if (d.ShopGoods != null) Shop.ShopGoods = d.ShopGoods;
+        if (d.GoodsSold != null) Shop.GoodsSold = d.GoodsSold;
+        if (d.GoodsSold1 != null) Shop.GoodsSold1 = d.GoodsSold1;
+        if (d.ShopGoods1 != null) Shop.ShopGoods1 = d.ShopGoods1;
+        else Shop.SetNewShop();
+
+        IT.PillSpeedTimeLeft = d.PillSpeedTimeLeft;
+        IT.PillSpeed = d.PillSpeed;
+        IT.PillTeachTimeLeft = d.PillTeachTimeLeft;
+        IT.PillTeach = d.PillTeach;
+
+        if (d.MyItems != null) Inventory.MyItems = d.MyItems;
+        if (d.MyPills != null) Inventory.MyPills = d.MyPills;
+        if (d.AudioStopped) Butts.MuteAudio();
+        for (int k = 0; k < Inventory.MyItems.Length; k++)
+            if (Inventory.MyItems[k] < 0) Inventory.MyItems[k] = 5;
+
+        Log.Log(ArrayText(Inventory.MyPills) + " -- " + ArrayText(d.MyPills));
+        if (d.StageMax != null) PI.StageMax = d.StageMax;
+        Log.Log("StageMax" + ArrayText(d.StageMax));
+        Log.Log("Game data loaded!!!!");
+    }
+
+    private static string ArrayText<T>(T[]? values) => values == null ? "[]" : "[" + string.Join(",", values) + "]";
+
+    /// <summary>Maintenance: deletes the save file. No game flow calls it.</summary>
+    private void ResetMyData()
+    {
+        Log.Log(SaveStore.Delete() ? "Data reset complete!" : "No save data to delete.");
+    }
+
+    /// <summary>Lets maintenance tooling and tests reach the reset.</summary>
+    internal void ResetMyDataForMaintenance() => ResetMyData();
+
+    /// <summary>The save record: 30 members in this order, which is also their order in the file.</summary>
+    [Serializable]
+    public sealed class ImoData
+    {
+        public float SpiritPower;
+        public float InitialBattlePower;
+        public int Age;
+        public int AgeMax;
+        public int Level;
+        public int Stage;
+        public int Shards;
+        public bool[]? StageMax = new bool[10];
+        public int PlayerStatus;
+        public float ShopTimeLeft = 365f;
+        public int MissionType;
+        public float MissionTimeLeft;
+        public float CultivationRate = 0.01f;
+        public float TrainingRate = 0.01f;
+        public float x3RewardTimeLeft;
+        public bool x3Rewarded;
+        public float RewSpiritTimeLeft;
+        public float RewBattleTimeLeft;
+        public int[]? ShopGoods = new int[10];
+        public bool[]? GoodsSold = new bool[10];
+        public int[]? ShopGoods1 = new int[10];
+        public bool[]? GoodsSold1 = new bool[10];
+        public int[]? MyItems = new int[100];
+        public int[]? MyPills = new int[100];
+        public float PillSpeedTimeLeft;
+        public float PillSpeed = 1f;
+        public float PillTeachTimeLeft;
+        public float PillTeach = 1f;
+        public bool AudioStopped;
+        public int IBTalent;
+    }
+}

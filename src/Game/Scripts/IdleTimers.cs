@@ -1,0 +1,264 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds;
+
+/// <summary>
+/// Advances game time once per frame and, from it, everything that happens without the player:
+/// the daily gain, missions, the shop year, ageing, death and the daily save.
+/// </summary>
+public sealed class IdleTimers
+{
+    public const string AnimFlag = "isAnim";
+    public const string RewardFlag = "isReward";
+
+    public int PlayerStatus;
+    public int LastPlayerStatus;
+    public ItemList IL = null!;
+    public GameLoader GL = null!;
+    public PlayerInfo PI = null!;
+    public ButtonsActions Butt = null!;
+    public Missions Missions = null!;
+    public Shop Shop = null!;
+    public Animator ExpAnim = null!;
+    public TextLabel ExpText = null!;
+    public string[] ExpSprite = new string[5];
+    public Picture ExpImage = null!;
+    public float TimeSpeed = 1f;
+    public float LifeTimeLeft = 2f;
+    public float CultivationTime = 2f;
+    public float CultivationTimeLeft = 2f;
+    public float ShopTime = 365f;
+    public float ShopTimeLeft = 365f;
+    public int MissionType;
+    public float MissionTimeLeft;
+    public float CultivationRate = 0.01f;
+    public float TrainingRate = 0.01f;
+    public Panel ShopPanel = null!;
+    public TextLabel ShopTimerText = null!;
+    public Panel MissionPanel = null!;
+    public TextLabel MissionTimerText = null!;
+    public Panel YouDiedPanel = null!;
+    public Panel x3RewardTimer = null!;
+    public float x3RewardTimeLeft;
+    public bool x3Rewarded;
+    public Panel missionReward = null!;
+    public int missionRewardType = -1;
+    public int missionRewardCount;
+    public Panel Boosts = null!;
+    public float RewSpiritTimeLeft;
+    public float RewBattleTimeLeft;
+    public float PillSpeedTimeLeft;
+    public float PillSpeed = 1f;
+    public float PillTeachTimeLeft;
+    public float PillTeach = 1f;
+
+    // Parts of the panels above, set with the scene.
+    public TextLabel missionRewardText = null!;
+    public Picture missionRewardImage = null!;
+    public Animator missionRewardAnim = null!;
+    public Picture x3RewardFill = null!;
+    public TextLabel x3RewardText = null!;
+    /// <summary>The five boost slots of the boosts bar, each with its fill picture and its icon.</summary>
+    public Panel[] BoostSlots = new Panel[5];
+    public Picture[] BoostFills = new Picture[5];
+    public Picture[] BoostIcons = new Picture[5];
+
+    public IFrameClock Clock = null!;
+
+    private static readonly Color4 CultivationColor = new(0.48f, 0.63f, 1f, 1f);
+    private static readonly Color4 TrainingColor = new(1f, 0.56f, 0.56f, 1f);
+    private static readonly Color4 MissionColor = new(1f, 1f, 0.7f, 1f);
+
+    public void Start() { }
+
+    /// <summary>The frame tick.</summary>
+    public void Update()
+    {
+        TimeSpeed = Clock.DeltaTime * PillSpeed;
+        CultTimer();
+        ShopTimer();
+        LifeTimer();
+        if (MissionPanel.IsShown) Missions.CheckMission();
+    }
+
+    /// <summary>The day tick: the activity's gain once per game day, then the level check.</summary>
+    public void CultTimer()
+    {
+        CultivationTimeLeft -= TimeSpeed;
+        if (PlayerStatus == 2) MissionTimer();
+        if (CultivationTimeLeft > 0f) return;
+
+        switch (PlayerStatus)
+        {
+            case 0:
+            {
+                float r = CultivationRate;
+                if (RewSpiritTimeLeft > 0f) r += r;
+                float g = r * (PillTeach * PI.IBTalentCount);
+                PI.SpiritPower += g;
+                ShowGain(0, g, CultivationColor);
+                break;
+            }
+            case 1:
+            {
+                float r = TrainingRate;
+                if (RewBattleTimeLeft > 0f) r += r;
+                float g = r * (PillTeach * PI.IBTalentCount);
+                PI.InitialBattlePower += g;
+                ShowGain(1, g, TrainingColor);
+                break;
+            }
+            case 2:
+                MissionDisplay();
+                ExpAnim.SetBool(AnimFlag, true);
+                break;
+        }
+        PI.CheckExp();
+        CultivationTimeLeft = CultivationTime;
+    }
+
+    private void ShowGain(int sprite, float g, Color4 color)
+    {
+        ExpImage.Sprite = ExpSprite[sprite];
+        ExpImage.Tint = color;
+        ExpText.Text = "+" + Formats.Decimal2(g);
+        ExpText.Color = color;
+        ExpAnim.SetBool(AnimFlag, true);
+    }
+
+    private void MissionDisplay()
+    {
+        float d = MathF.Floor(MissionTimeLeft * 0.5f);
+        if (MissionPanel.IsShown) Missions.CheckMission();
+        ExpImage.Sprite = ExpSprite[2];
+        ExpImage.Tint = MissionColor;
+        int k = Math.Clamp(MissionType, 0, Missions.MissionDurations.Length - 1);
+        if (d >= 1f)
+        {
+            ExpText.Text = Formats.Hash(d) + " / " + Formats.Hash(Missions.MissionDurations[k]);
+            ExpText.Color = MissionColor;
+            return;
+        }
+        ExpImage.Sprite = ExpSprite[3];
+        ExpImage.Tint = Color4.White;
+        int R = Missions.MissionRewards[k];
+        if (x3RewardTimeLeft > 0f) R *= 3;
+        ExpText.Text = "+" + Formats.Plain(R);
+        ExpText.Color = Color4.White;
+        MissionTimerText.Text = "0 / " + Formats.Hash(Missions.MissionDurations[k]);
+        if (missionRewardType >= 0)
+        {
+            missionRewardText.Text = "+" + Formats.Plain(missionRewardCount);
+            missionRewardImage.Sprite = IL.MainList[missionRewardType].img;
+            missionRewardAnim.SetBool(RewardFlag, true);
+            missionRewardType = -1;
+        }
+    }
+
+    /// <summary>The mission countdown, each frame while a mission runs.</summary>
+    public void MissionTimer()
+    {
+        MissionTimeLeft -= TimeSpeed;
+        if (MissionTimeLeft <= 0f) Missions.MissionEnd();
+    }
+
+    public void ShopTimer()
+    {
+        ShopTimeLeft -= 0.5f * TimeSpeed;
+        if (ShopPanel.IsShown) ShopTimerText.Text = Formats.Hash(ShopTimeLeft);
+        if (ShopTimeLeft <= 0f)
+        {
+            Shop.SetNewShop();
+            ShopTimeLeft = ShopTime;
+        }
+    }
+
+    /// <summary>Ageing: one day older per game day, the boost update, the death check and the daily save.</summary>
+    public void LifeTimer()
+    {
+        LifeTimeLeft -= TimeSpeed;
+        if (LifeTimeLeft > 0f) return;
+        PI.Age += 1;
+        LifeTimeLeft = CultivationTime;
+        BoostsTimers();
+        CheckDied();
+        GL.SaveMyGame();
+    }
+
+    public void CheckDied()
+    {
+        if (PI.Age >= PI.AgeMax) YouDied();
+    }
+
+    public void YouDied()
+    {
+        YouDiedPanel.Show();
+        GL.StartNewGame();
+        GL.SaveMyGame();
+    }
+
+    /// <summary>The boost update: each running boost loses its share and is shown; expired factors return to 1.</summary>
+    public void BoostsTimers()
+    {
+        // an old save without the speed factor reads it as 0; count that update as factor 1
+        float step = PillSpeed > 0f ? 1f / PillSpeed : 1f;
+        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft -= step; ShowSlot(0, RewSpiritTimeLeft / 1095f); }
+        else BoostSlots[0].Hide();
+
+        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft -= step; ShowSlot(1, RewBattleTimeLeft / 1095f); }
+        else BoostSlots[1].Hide();
+
+        if (PillSpeedTimeLeft > 0f)
+        {
+            PillSpeedTimeLeft -= step;
+            ShowSlot(2, PillSpeedTimeLeft / 365f);
+            BoostIcons[2].Sprite = PillSpeed < 1.5f ? IL.MainList[32].img : IL.PillList[20].img;
+        }
+        else
+        {
+            PillSpeed = 1f;
+            BoostSlots[2].Hide();
+        }
+
+        step = 1f / PillSpeed;
+        if (PillTeachTimeLeft > 0f)
+        {
+            PillTeachTimeLeft -= step;
+            ShowSlot(3, PillTeachTimeLeft / 365f);
+            BoostIcons[3].Sprite = PillTeach < 1.5f ? IL.MainList[33].img : IL.PillList[30].img;
+        }
+        else
+        {
+            PillTeach = 1f;
+            BoostSlots[3].Hide();
+        }
+
+        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft -= step; ShowSlot(4, x3RewardTimeLeft / 365f); }
+        else BoostSlots[4].Hide();
+    }
+
+    private void ShowSlot(int slot, float fill)
+    {
+        BoostFills[slot].Fill = fill;
+        BoostSlots[slot].Show();
+    }
+
+    /// <summary>Counts the triple mission money down by game time and shows it on the missions panel.</summary>
+    public void RewardTimer()
+    {
+        if (x3RewardTimeLeft > 0f)
+        {
+            x3RewardTimeLeft -= 0.5f * TimeSpeed;
+            if (MissionPanel.IsShown)
+            {
+                x3RewardTimer.Show();
+                x3RewardFill.Fill = x3RewardTimeLeft / 120f;
+                x3RewardText.Text = Formats.Hash(x3RewardTimeLeft);
+            }
+        }
+        else if (x3RewardTimer.IsShown)
+        {
+            x3RewardTimer.Hide();
+        }
+    }
+}
