@@ -25,6 +25,20 @@ public sealed class Animator
     /// <summary>Counts raisings of any flag, so the host can restart an animation that was raised again.</summary>
     public int Starts { get; private set; }
 
+    /// <summary>The target shows only while its animation plays (a pop-up), not between plays.</summary>
+    public bool HiddenWhenIdle { get; init; }
+
+    /// <summary>True while any flag is raised, that is while the animation plays.</summary>
+    public bool Playing
+    {
+        get
+        {
+            foreach (bool v in _values)
+                if (v) return true;
+            return false;
+        }
+    }
+
     /// <summary>The end-of-animation event (bound to an <c>AnimScript</c> operation by the scene).</summary>
     public Action? AnimationEnded { get; set; }
 

@@ -1,0 +1,75 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds.Scene;
+
+/// <summary>
+/// One running scene: every component with its references set, and the element tree
+/// the host draws. The host (or a test) calls <see cref="Start"/> once, then <see cref="Update"/> per frame.
+/// </summary>
+public sealed class GameScene
+{
+    internal GameScene(PlatformServices services, UiRoot ui)
+    {
+        Services = services;
+        Ui = ui;
+    }
+
+    public PlatformServices Services { get; }
+    public UiRoot Ui { get; }
+
+    public LM LM { get; internal set; } = null!;
+    public GameLoader GL { get; internal set; } = null!;
+    public IdleTimers IT { get; internal set; } = null!;
+    public PlayerInfo PI { get; internal set; } = null!;
+    public ButtonsActions Butts { get; internal set; } = null!;
+    public UILoader UL { get; internal set; } = null!;
+    public ItemList IL { get; internal set; } = null!;
+    public Inventory Inventory { get; internal set; } = null!;
+    public Shop Shop { get; internal set; } = null!;
+    public Missions Missions { get; internal set; } = null!;
+    public Alchemy Alchemy { get; internal set; } = null!;
+    public MyAds Ads { get; internal set; } = null!;
+
+    /// <summary>The gain label's animation ("isAnim") and its end receiver.</summary>
+    public Animator GainAnimator { get; internal set; } = null!;
+    public AnimScript GainAnimScript { get; internal set; } = null!;
+    /// <summary>The special-reward pop-up's animation ("isReward") and its end receiver.</summary>
+    public Animator RewardAnimator { get; internal set; } = null!;
+    public AnimScript RewardAnimScript { get; internal set; } = null!;
+
+    /// <summary>Panels that Escape closes, topmost first, each with the operation that closes it.</summary>
+    internal List<(Panel Panel, Action Close)> Closable { get; } = new();
+
+    public bool Started { get; private set; }
+
+    /// <summary>The scene-start step of every component, in order.</summary>
+    public void Start()
+    {
+        if (Started) throw new InvalidOperationException("the scene has already started");
+        Started = true;
+        GL.LoadMyGame();
+        Ads.Start();
+        IT.Start();
+    }
+
+    /// <summary>One frame.</summary>
+    public void Update() => IT.Update();
+
+    /// <summary>Closes the topmost open panel; false when none is open.</summary>
+    public bool CloseTopPanel()
+    {
+        foreach (var (panel, close) in Closable)
+        {
+            if (panel.ActiveInHierarchy)
+            {
+                close();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Finds a named element of the scene (for the host's shortcuts and for tests).</summary>
+    public T Get<T>(string name) where T : UiElement =>
+        Ui.Find(name) as T ?? throw new KeyNotFoundException($"no {typeof(T).Name} named {name}");
+}
