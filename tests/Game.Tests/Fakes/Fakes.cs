@@ -1,0 +1,159 @@
+using System.Reflection;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Tests.Fakes;
+
+/// <summary>A frame clock the test advances by hand.</summary>
+public sealed class ManualClock : IFrameClock
+{
+    public float DeltaTime { get; set; } = 1f / 60f;
+}
+
+/// <summary>
+/// Random draws taken from a script when one is queued, else from a seeded generator,
+/// so a test can pin exactly the draws it cares about.
+/// </summary>
+public sealed class ScriptedRandom : IRandomSource
+{
+    private readonly Random _seeded;
+    private readonly Queue<int> _ints = new();
+    private readonly Queue<float> _floats = new();
+
+    public ScriptedRandom(int seed = 1234) => _seeded = new Random(seed);
+
+    /// <summary>Every draw made, as (min, max, result), for checking ranges.</summary>
+    public List<(double Min, double Max, double Result)> Draws { get; } = new();
+
+    public ScriptedRandom QueueInts(params int[] values)
+    {
+        foreach (int v in values) _ints.Enqueue(v);
+        return this;
+    }
+
+    public ScriptedRandom QueueFloats(params float[] values)
+    {
+        foreach (float v in values) _floats.Enqueue(v);
+        return this;
+    }
+
+    public int Range(int min, int max)
+    {
+        int r = _ints.Count > 0 ? _ints.Dequeue() : (max > min ? _seeded.Next(min, max) : min);
+        Draws.Add((min, max, r));
+        return r;
+    }
+
+    public float Range(float min, float max)
+    {
+        float r = _floats.Count > 0 ? _floats.Dequeue() : min + (float)_seeded.NextDouble() * (max - min);
+        Draws.Add((min, max, r));
+        return r;
+    }
+}
+
+public sealed class MemoryPreferences : IPreferenceStore
+{
+    public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
+    public int Writes { get; private set; }
+    public bool HasKey(string key) => Values.ContainsKey(key);
+    public string GetString(string key) => Values.TryGetValue(key, out var v) ? v : "";
+    public void SetString(string key, string value)
+    {
+        Writes++;
+        Values[key] = value;
+    }
+}
+
+public sealed class FixedDeviceLanguage : IDeviceLanguage
+{
+    public SystemLanguage Language { get; set; } = SystemLanguage.English;
+}
+
+public sealed class RecordingLog : ILog
+{
+    public List<string> Lines { get; } = new();
+    public void Log(string line) => Lines.Add(line);
+}
+
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+/// <summary>An audio channel that remembers what it was asked to play.</summary>
+public sealed class RecordingAudio : IAudioChannel
+{
+    public List<string> OneShots { get; } = new();
+    public int Plays { get; private set; }
+    public int Stops { get; private set; }
+    public bool IsPlaying { get; private set; }
+    public void Play() { Plays++; IsPlaying = true; }
+    public void Stop() { Stops++; IsPlaying = false; }
+    public void PlayOneShot(string clip) => OneShots.Add(clip);
+}
+
+public sealed class RecordingRuntime : ISceneRuntime
+{
+    public List<object> Kept { get; } = new();
+    public List<object> Destroyed { get; } = new();
+    public void DontDestroyOnLoad(object component) => Kept.Add(component);
+    public void Destroy(object component) => Destroyed.Add(component);
+}
+
+/// <summary>An advertising service whose video availability and callbacks the test controls.</summary>
+public sealed class FakeAds : IRewardedAds
+{
+    public event Action<object?, IReadOnlyList<string>>? InitializationFinished;
+    public event Action<object?, AdReward>? RewardedVideoFinished;
+    public string? InitializedKey { get; private set; }
+    public int InitializedFormats { get; private set; }
+    public bool Loaded { get; set; }
+    public int Shows { get; private set; }
+    public void Initialize(string appKey, int adFormats) { InitializedKey = appKey; InitializedFormats = adFormats; }
+    public bool IsLoaded(int adFormat) => Loaded;
+    public bool Show(int showStyle) { Shows++; return Loaded; }
+    public void FinishInitialization() => InitializationFinished?.Invoke(this, Array.Empty<string>());
+    public void FinishVideo(double amount = 1) => RewardedVideoFinished?.Invoke(this, new AdReward(amount, "reward"));
+}
+
+/// <summary>A save store in memory: each save keeps a deep copy, as a file would.</summary>
+public sealed class MemorySaveStore : ISaveStore
+{
+    private static readonly FieldInfo[] Fields = typeof(GameLoader.ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+
+    public GameLoader.ImoData? Stored { get; set; }
+    public int Saves { get; private set; }
+    public bool Exists => Stored != null;
+
+    public bool TryLoad(out GameLoader.ImoData data)
+    {
+        if (Stored == null) { data = null!; return false; }
+        data = Copy(Stored);
+        return true;
+    }
+
+    public void Save(GameLoader.ImoData data)
+    {
+        Saves++;
+        Stored = Copy(data);
+    }
+
+    public bool Delete()
+    {
+        bool had = Stored != null;
+        Stored = null;
+        return had;
+    }
+
+    public static GameLoader.ImoData Copy(GameLoader.ImoData source)
+    {
+        var copy = new GameLoader.ImoData();
+        foreach (var f in Fields)
+        {
+            object? v = f.GetValue(source);
+            f.SetValue(copy, v is Array a ? a.Clone() : v);
+        }
+        return copy;
+    }
+}

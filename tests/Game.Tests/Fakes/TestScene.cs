@@ -1,0 +1,65 @@
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+
+namespace QuietClouds.Tests.Fakes;
+
+/// <summary>The game's scene built with fake services, as the host builds it with real ones.</summary>
+public sealed class TestScene
+{
+    public ManualClock Clock { get; } = new();
+    public ScriptedRandom Random { get; }
+    public MemoryPreferences Preferences { get; } = new();
+    public FixedDeviceLanguage Device { get; } = new();
+    public RecordingLog Log { get; } = new();
+    public RecordingUrlOpener Urls { get; } = new();
+    public RecordingAudio Music { get; } = new();
+    public RecordingAudio Effects { get; } = new();
+    public RecordingRuntime Runtime { get; } = new();
+    public FakeAds Ads { get; } = new();
+    public MemorySaveStore Saves { get; } = new();
+    public GameSettings Settings { get; set; } = GameSettings.Default;
+
+    public GameScene Scene { get; private set; } = null!;
+
+    public TestScene(int seed = 1234) => Random = new ScriptedRandom(seed);
+
+    /// <summary>Builds the scene (the creation step included) without starting it.</summary>
+    public TestScene Build()
+    {
+        Scene = SceneBuilder.Build(new PlatformServices
+        {
+            Clock = Clock,
+            Random = Random,
+            Preferences = Preferences,
+            DeviceLanguage = Device,
+            Log = Log,
+            UrlOpener = Urls,
+            Music = Music,
+            Effects = Effects,
+            Runtime = Runtime,
+            Ads = Ads,
+            SaveStore = Saves,
+            Settings = Settings,
+        });
+        return this;
+    }
+
+    /// <summary>Builds and starts the scene.</summary>
+    public static TestScene Started(int seed = 1234, Action<TestScene>? before = null)
+    {
+        var t = new TestScene(seed);
+        before?.Invoke(t);
+        t.Build();
+        t.Scene.Start();
+        return t;
+    }
+
+    /// <summary>Runs frames of the given length through the frame tick.</summary>
+    public void Frames(int count, float seconds = 1f / 60f)
+    {
+        Clock.DeltaTime = seconds;
+        for (int i = 0; i < count; i++) Scene.Update();
+    }
+
+    public T Get<T>(string name) where T : UiElement => Scene.Get<T>(name);
+}
