@@ -66,7 +66,7 @@ internal static class Backdrop
         var hill = Shape.Below(-20, W + 20, Line, H + 40);
         var b = hill.Bounds;
         c.Fill(hill, new MountainPaint(color, Mist, b.Y0, baseY + fade, seed));
-        c.Ink(hill & Shape.Rect(-30, b.Y0 - 5, W + 60, baseY + 10 - b.Y0 + 5), ink, color.Dark(0.45f).Fade(0.55f), seed);
+        c.Ink(hill, ink, Paint.Vertical(b.Y0, baseY + 30, color.Dark(0.5f).Fade(0.6f), color.Dark(0.3f).Fade(0)), seed);
     }
 
     private static void Cloud(Canvas c, float x, float y, float s, int seed)
@@ -102,7 +102,7 @@ internal static class Backdrop
 
         c.Fill(sh.Move(0, -3), Rgba.Hex(0xFFFFFF, 0.5f), 6);
         c.Fill(sh, Paint.Vertical(y - 45, y + 40, top.WithA(0.97f), bottom.WithA(0.9f), bottom.WithA(0)));
-        c.Ink(sh & Shape.Rect(-30, y - 70, W + 60, 80), 1.1f, Rgba.Hex(0xB59A98, 0.45f), seed);
+        c.Ink(sh, 1.1f, Paint.Vertical(y - 40, y + 8, Rgba.Hex(0xB59A98, 0.5f), Rgba.Hex(0xB59A98, 0)), seed);
     }
 
     private static void Pines(Canvas c, float baseY, int seed, float ink)

@@ -164,6 +164,12 @@ internal sealed class Canvas
         Fill(new InkShape(shape, L(width) * 0.5f, _k / 14f, seed), color);
     }
 
+    /// <summary>An ink outline coloured by a paint, e.g. one that fades so only the top of a cloud is outlined.</summary>
+    public void Ink(Shape shape, float width, Paint paint, int seed = 7)
+    {
+        Fill(new InkShape(shape, L(width) * 0.5f, _k / 14f, seed), paint);
+    }
+
     /// <summary>Soft drop shadow below a shape.</summary>
     public void Shadow(Shape shape, float dx, float dy, float blur, Rgba color) =>
         Fill(shape.Move(dx, dy), color, blur);

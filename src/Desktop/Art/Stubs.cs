@@ -1,0 +1,13 @@
+namespace QuietClouds.Desktop.Art;
+
+internal static class Activities
+{
+    public static void Draw(Canvas c, int n) => Frames.Placeholder(c);
+}
+
+
+internal static class Items
+{
+    public static void MainItem(Canvas c, int id) => Frames.Placeholder(c);
+    public static void Pill(Canvas c, int id) => Frames.Placeholder(c);
+}
