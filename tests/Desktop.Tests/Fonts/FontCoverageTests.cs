@@ -129,4 +129,22 @@ public class FontCoverageTests
             Assert.Equal(font.MeasureString(plain).X, font.MeasureString(spaced).X);
         }
     }
+
+    // A format character in a text is there for layout; one that a font gives an advance
+    // (this Noto Sans does so for U+2060) would show as a gap.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void FormatCharactersInTheTablesTakeNoRoom(int language)
+    {
+        var format = ShownCharacters(language).Keys
+            .Where(cp => CharUnicodeInfo.GetUnicodeCategory(cp) == UnicodeCategory.Format)
+            .ToArray();
+        if (format.Length == 0) return;
+        using var system = new FontSystem();
+        foreach (string path in FontChains.For(language, false)) system.AddFont(File.ReadAllBytes(path));
+        var font = system.GetFont(32);
+        foreach (int cp in format)
+            Assert.True(font.MeasureString("a" + char.ConvertFromUtf32(cp) + "b").X == font.MeasureString("ab").X,
+                $"{LM.Codes[language]}: U+{cp:X4} takes room");
+    }
 }
