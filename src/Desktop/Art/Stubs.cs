@@ -1,10 +1,5 @@
 namespace QuietClouds.Desktop.Art;
 
-internal static class Activities
-{
-    public static void Draw(Canvas c, int n) => Frames.Placeholder(c);
-}
-
 
 internal static class Items
 {
