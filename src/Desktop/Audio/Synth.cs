@@ -19,12 +19,26 @@ internal sealed class Track
     /// <summary>Number of samples a voice starting at <paramref name="start"/> may write.</summary>
     public int Room(int start, int wanted) => Loop ? wanted : Math.Max(0, Math.Min(wanted, Data.Length - start));
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Add(int index, float value)
     {
         if (Loop)
         {
-            var i = index % Data.Length;
-            Data[i < 0 ? i + Data.Length : i] += value;
+            // Voices are shorter than the loop and start within one loop of zero.
+            var n = Data.Length;
+            if (index >= n)
+            {
+                index -= n;
+            }
+            else if (index < 0)
+            {
+                index += n;
+            }
+            if ((uint)index >= (uint)n)
+            {
+                index = ((index % n) + n) % n;
+            }
+            Data[index] += value;
         }
         else if ((uint)index < (uint)Data.Length)
         {
@@ -49,6 +63,45 @@ internal struct Noise
         x ^= x << 5;
         _state = x;
         return (x >> 8) * (2f / (1 << 24)) - 1f;
+    }
+}
+
+/// <summary>
+/// A sine oscillator by rotation: two multiply-adds a sample instead of a table look-up.
+/// It is pulled back onto the unit circle now and then so long notes keep their level.
+/// </summary>
+internal struct Phasor
+{
+    private double _re;
+    private double _im;
+    private readonly double _cos;
+    private readonly double _sin;
+    private int _count;
+
+    public Phasor(double freq, double startCycles = 0)
+    {
+        var w = 2.0 * Math.PI * freq / Synth.Rate;
+        _cos = Math.Cos(w);
+        _sin = Math.Sin(w);
+        _re = Math.Cos(2.0 * Math.PI * startCycles);
+        _im = Math.Sin(2.0 * Math.PI * startCycles);
+        _count = 0;
+    }
+
+    public double Next()
+    {
+        var im = _im;
+        var re = _re;
+        _re = re * _cos - im * _sin;
+        _im = im * _cos + re * _sin;
+        if (++_count == 2048)
+        {
+            _count = 0;
+            var m = 1.0 / Math.Sqrt(_re * _re + _im * _im);
+            _re *= m;
+            _im *= m;
+        }
+        return im;
     }
 }
 
@@ -128,7 +181,8 @@ internal static class Synth
             line[i] -= mean;
         }
 
-        var len = track.Room(start, Samples(Math.Min(maxSeconds, t60 * 1.1)));
+        // Stop at about -40 dB: below that the string is lost under everything else.
+        var len = track.Room(start, Samples(Math.Min(maxSeconds, t60 * 0.7)));
         var fadeLen = Math.Min(len, Samples(0.05));
         var prev = 0f;
         var apIn = 0f;
@@ -184,10 +238,9 @@ internal static class Synth
             {
                 continue;
             }
-            var step = f / Rate;
+            var osc = new Phasor(f);
             var decay = DecayPerSample(t60 * life[k]);
             var env = (double)amp * level[k];
-            var phase = 0.0;
             for (var i = 0; i < len; i++)
             {
                 var g = env;
@@ -200,8 +253,7 @@ internal static class Synth
                 {
                     g *= (double)left / fadeLen;
                 }
-                track.Add(start + i, (float)(g * Sin(phase)));
-                phase += step;
+                track.Add(start + i, (float)(g * osc.Next()));
                 env *= decay;
             }
         }
@@ -278,8 +330,7 @@ internal static class Synth
         var attack = Math.Max(1, Samples(attackSeconds));
         var decay = DecayPerSample(t60);
         var env = (double)amp;
-        var step = freq / Rate;
-        var phase = 0.0;
+        var osc = new Phasor(freq);
         var fadeLen = Math.Min(len, Samples(0.01));
         for (var i = 0; i < len; i++)
         {
@@ -293,8 +344,7 @@ internal static class Synth
             {
                 g *= (double)left / fadeLen;
             }
-            track.Add(start + i, (float)(g * Sin(phase)));
-            phase += step;
+            track.Add(start + i, (float)(g * osc.Next()));
             env *= decay;
         }
     }
@@ -350,10 +400,9 @@ internal static class Synth
         var len = track.Room(start, Samples(seconds));
         var attack = Samples(attackSeconds);
         var release = Samples(releaseSeconds);
-        var s1 = freq * 1.0017 / Rate;
-        var s2 = freq * 0.9983 / Rate;
-        var s3 = freq * 2.0 / Rate;
-        double p1 = 0, p2 = 0.31, p3 = 0.57;
+        var o1 = new Phasor(freq * 1.0017);
+        var o2 = new Phasor(freq * 0.9983, 0.31);
+        var o3 = new Phasor(freq * 2.0, 0.57);
         for (var i = 0; i < len; i++)
         {
             var env = 1.0;
@@ -368,11 +417,8 @@ internal static class Synth
                 var r = (double)left / release;
                 env *= r * r * (3 - 2 * r);
             }
-            var v = Sin(p1) + Sin(p2) + 0.3f * Sin(p3);
+            var v = o1.Next() + o2.Next() + 0.3 * o3.Next();
             track.Add(start + i, (float)(amp * env * v * 0.45));
-            p1 += s1;
-            p2 += s2;
-            p3 += s3;
         }
     }
 
@@ -411,15 +457,17 @@ internal static class Synth
         {
             var shift = d * (k + 1) % n;
             var g = gains[k];
-            for (var i = 0; i < n; i++)
-            {
-                var j = i - shift;
-                if (j < 0)
-                {
-                    j += n;
-                }
-                track.Data[i] += g * src[j];
-            }
+            // Out[i] += g * src[i - shift], in two straight runs around the wrap.
+            AddScaled(track.Data.AsSpan(shift), src.AsSpan(0, n - shift), g);
+            AddScaled(track.Data.AsSpan(0, shift), src.AsSpan(n - shift), g);
+        }
+    }
+
+    private static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float g)
+    {
+        for (var i = 0; i < dst.Length; i++)
+        {
+            dst[i] += g * src[i];
         }
     }
 
