@@ -124,9 +124,12 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _presentDirty = true;
     }
 
+    /// <summary>Frame time used in place of the real one (tests step the game by hand).</summary>
+    internal TimeSpan? FrameTimeOverride { get; set; }
+
     protected override void Update(GameTime gameTime)
     {
-        _host.Clock.Advance(gameTime.ElapsedGameTime);
+        _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
         float dt = _host.Clock.DeltaTime;
         Layout();
         RouteInput();
