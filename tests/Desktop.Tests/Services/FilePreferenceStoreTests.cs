@@ -43,6 +43,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_left_by_an_interrupted_write_is_cleared_at_start()
+    {
+        string dir = Path.GetDirectoryName(PrefsPath)!;
+        Directory.CreateDirectory(dir);
+        string stale = Path.Combine(dir, ".preferences.json.0123abcd.tmp");
+        File.WriteAllText(stale, "{\"Language\":");
+        string unrelated = Path.Combine(dir, "notes.tmp");
+        File.WriteAllText(unrelated, "mine");
+
+        _ = new FilePreferenceStore(PrefsPath, _log);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [Fact]
     public void A_write_puts_a_whole_new_file_in_place_instead_of_rewriting_the_old_one()
     {
         var store = new FilePreferenceStore(PrefsPath, _log);
