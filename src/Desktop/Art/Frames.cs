@@ -21,12 +21,12 @@ internal static class Frames
         float r = MathF.Max(1, MathF.Min(18, MathF.Min(w, h) / 2 - 1));
         var outer = Shape.Rect(2, 1.5f, w - 4, h - 5, r);
         c.Shadow(outer, 0, 2.5f, 3, Pal.Shade.Fade(1.4f));
-        // jade lacquer rim
-        c.Fill(outer, Paint.Vertical(0, h, Pal.Jade, Pal.JadeDeep, Pal.JadeNight));
-        c.Fill(Shape.Rect(3, 2.5f, w - 6, 6, r, r, 0, 0) & outer, new Rgba(1, 1, 1, 0.18f));
-        // parchment field
+        // jade lacquer rim (only the band the paper leaves visible)
         float inset = MathF.Min(8, MathF.Min(w, h) / 4);
         var paper = Shape.Rect(2 + inset, 1.5f + inset, w - 4 - 2 * inset, h - 5 - 2 * inset, MathF.Max(1, r - inset + 3));
+        c.Fill(outer - paper.Grow(-1), Paint.Vertical(0, h, Pal.Jade, Pal.JadeDeep, Pal.JadeNight));
+        c.Fill(Shape.Rect(3, 2.5f, w - 6, 6, r, r, 0, 0) & outer, new Rgba(1, 1, 1, 0.18f));
+        // parchment field
         c.Fill(paper, Paint.Vertical(0, h, Pal.Paper, Pal.PaperMid).Grain(0.035f, 3.5f, 11));
         c.Fill(paper, Paint.Rim(Pal.PaperDark.Fade(0.75f), 16));
         c.Ink(paper, 1.3f, Pal.Ink.Fade(0.85f), 3);
