@@ -22,8 +22,7 @@ internal static class Activities
 
     private static void Halo(Canvas c, float x, float y, float r, Rgba col)
     {
-        c.Fill(Shape.Circle(x, y, r * 0.6f), col.Fade(0.55f), r * 0.8f);
-        c.Fill(Shape.Circle(x, y, r).Shell(0.6f), col.Fade(0.7f), 0.8f);
+        c.Fill(Shape.Circle(x, y, r * 0.6f), col.Fade(0.7f), r * 0.8f);
     }
 
     private static void Cultivation(Canvas c)
@@ -50,6 +49,12 @@ internal static class Activities
         var sash = Shape.Rect(32, 60, 36, 5, 2) & robe.Grow(-0.8f);
         c.Fill(sash, Icons.V(60, 65, Pal.Gold, Pal.GoldDeep));
         c.Fill(Curve.At(30, 80).Quad(40, 84, 50, 80).Stroke(0.8f) | Curve.At(50, 80).Quad(60, 84, 70, 80).Stroke(0.8f), Pal.InkSoft.Fade(0.6f));
+        // wide sleeves folding down to the lap
+        var sleeve = Curve.At(39, 47).Quad(25, 55, 27, 69).Quad(34, 76, 47, 73).Quad(40, 64, 39, 47).Fill();
+        var sleeves = sleeve | sleeve.MirrorX(50);
+        c.Fill(sleeves, Paint.Radial(40, 56, 30, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xE6DDCB), Rgba.Hex(0xBDB19C)));
+        c.Ink(sleeves, c.InkW * 0.8f, Pal.Ink, 91);
+        c.Fill(Curve.At(31, 66).Quad(38, 70, 45, 70).Stroke(0.7f) | Curve.At(69, 66).Quad(62, 70, 55, 70).Stroke(0.7f), Pal.InkSoft.Fade(0.6f));
         // hands in the lap
         var hands = Shape.Ellipse(50, 72, 7, 3.8f);
         Icons.Part(c, hands, Icons.V(68, 76, Rgba.Hex(0xFCE3C8), Rgba.Hex(0xE7BF98)), 0.5f);
@@ -71,8 +76,8 @@ internal static class Activities
         Halo(c, 50, 50, 34, Rgba.Hex(0xFFF1E2));
         // a crescent of cut air
         var slash = Shape.Circle(48, 56, 38) - Shape.Circle(58, 48, 36);
-        c.Fill(slash & Shape.Rect(0, 0, 100, 100), Paint.Linear(10, 90, 90, 10, new Rgba(1, 1, 1, 0.1f), new Rgba(1, 1, 1, 0.95f)));
-        c.Ink(slash, c.InkW * 0.4f, Pal.InkSoft.Fade(0.35f));
+        c.Fill(slash & Shape.Rect(0, 0, 100, 100), Paint.Linear(10, 90, 90, 10, Rgba.Hex(0xFFE9C8, 0.3f), new Rgba(1, 1, 1, 1)));
+        c.Ink(slash, c.InkW * 0.6f, Paint.Linear(10, 90, 90, 10, Pal.InkSoft.Fade(0.1f), Pal.InkSoft.Fade(0.7f)));
         for (int i = 0; i < 3; i++)
         {
             float y = 26 + i * 9;

@@ -32,6 +32,7 @@ internal static class Backdrop
         Ridge(c, 520, 90, 11, 0.9f, Rgba.Hex(0xC7B9C9), 120, (240, 90), (440, 70), 640);
         Pagoda(c, 441, 451);
         Ridge(c, 600, 70, 23, 1.1f, Rgba.Hex(0xA2AFB7), 120, (90, 85), (360, 40), 750);
+        Pillars(c);
         CloudBank(c, 650, 19, Rgba.Hex(0xFFFDF8), Rgba.Hex(0xF0D9CC));
         Ridge(c, 720, 80, 37, 1.3f, Rgba.Hex(0x7E9C97), 130, (150, 40), (470, 95), 880);
         CloudBank(c, 790, 41, Rgba.Hex(0xFFFBF2), Rgba.Hex(0xE9D3C6));
@@ -128,6 +129,28 @@ internal static class Backdrop
         c.Fill(sh.Move(0, -3) & Shape.Rect(-30, y - 80, W + 60, 90), Rgba.Hex(0xFFFFFF, 0.5f), 6);
         c.Fill(sh, Paint.Vertical(y - 45, y + 40, top.WithA(0.97f), bottom.WithA(0.9f), bottom.WithA(0)));
         c.Ink(sh, 1.1f, Paint.Vertical(y - 40, y + 8, Rgba.Hex(0xB59A98, 0.5f), Rgba.Hex(0xB59A98, 0)), seed);
+    }
+
+    /// <summary>Tall stone pillars at both sides of the middle distance, framing the sky.</summary>
+    private static void Pillars(Canvas c)
+    {
+        var left = Shape.Ellipse(46, 600, 36, 190).Blend(Shape.Ellipse(96, 640, 24, 120), 16).Blend(Shape.Ellipse(10, 620, 30, 150), 12);
+        var right = Shape.Ellipse(500, 620, 34, 170).Blend(Shape.Ellipse(456, 660, 22, 100), 14);
+        var rock = (left | right) & Shape.Rect(-20, 380, W + 40, 300);
+        var col = Rgba.Hex(0x8FA2A6);
+        c.Fill(rock, new MountainPaint(col, Mist, 400, 690, 61));
+        c.Ink(rock, 1.2f, Paint.Vertical(400, 640, col.Dark(0.5f).Fade(0.6f), col.Dark(0.3f).Fade(0)), 61);
+        // ledges of ink across the rock
+        var ledges = Curve.At(22, 470).Quad(40, 462, 64, 472).Brush(1.1f, 0.2f) | Curve.At(30, 520).Quad(54, 510, 80, 524).Brush(1.1f, 0.2f)
+            | Curve.At(478, 500).Quad(496, 492, 520, 502).Brush(1.1f, 0.2f) | Curve.At(470, 552).Quad(490, 544, 516, 556).Brush(1.0f, 0.2f);
+        c.Fill(ledges, col.Dark(0.45f).Fade(0.45f));
+        foreach (var (x, y, s) in new[] { (40f, 416f, 16f), (54f, 420f, 11f), (497f, 455f, 14f) })
+        {
+            var tree = Shape.Line(x, y + 2, x, y - s, 0.9f)
+                | Shape.Polygon(x - s * 0.45f, y - s * 0.1f, x, y - s * 0.6f, x + s * 0.45f, y - s * 0.1f)
+                | Shape.Polygon(x - s * 0.3f, y - s * 0.5f, x, y - s * 1.05f, x + s * 0.3f, y - s * 0.5f);
+            c.Fill(tree, Rgba.Hex(0x5E7874, 0.9f));
+        }
     }
 
     private static void Pines(Canvas c, float baseY, int seed, float ink)
