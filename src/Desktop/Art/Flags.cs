@@ -192,6 +192,8 @@ internal static class Flags
     /// <summary>Highlights on the crests and shade in the troughs of the wave, plus a soft sheen.</summary>
     private sealed class FoldPaint : Paint
     {
+        public override bool UsesDistance => true;
+
         public override Rgba At(float x, float y, float d)
         {
             float slope = MathF.Cos((x - X0) / FW * 6.6f + 0.4f);

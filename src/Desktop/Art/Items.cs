@@ -70,13 +70,7 @@ internal static class Items
     {
         if (grade >= 3)
         {
-            Shape rays = Shape.Polygon(50, 52, 46, 2, 54, 2);
-            for (int i = 1; i < 12; i++)
-            {
-                rays |= Shape.Polygon(50, 52, 46, 2, 54, 2).Rotate(i * 30, 50, 52);
-            }
-
-            c.Fill(rays & Shape.Circle(50, 52, 48), Paint.Radial(50, 52, 48, col.Light(0.5f).Fade(0.55f), col.Fade(0)), 1.5f);
+            c.Fill(Shape.Circle(50, 52, 48), new RayPaint(50, 52, 48, 12, col.Light(0.5f).Fade(0.55f)));
         }
 
         if (grade >= 2)
@@ -390,5 +384,19 @@ internal static class Items
         };
         c.Fill(e.Move(0, c.L(1)), deep.Dark(0.3f).Fade(0.5f));
         c.Fill(e, new Rgba(1, 1, 0.95f, 0.85f));
+    }
+}
+
+/// <summary>A burst of soft rays fading outward, from one circle fill.</summary>
+internal sealed class RayPaint(float cx, float cy, float r, int count, Rgba col) : Paint
+{
+    public override Rgba At(float x, float y, float d)
+    {
+        float dx = x - cx, dy = y - cy;
+        float dist = MathF.Sqrt(dx * dx + dy * dy);
+        float wave = MathF.Cos(MathF.Atan2(dy, dx) * count);
+        float ray = Math.Clamp((wave - 0.55f) * 4f, 0, 1);
+        float fade = 1 - dist / r;
+        return col.Fade(ray * fade * fade);
     }
 }

@@ -9,6 +9,19 @@ internal readonly struct Box(float x0, float y0, float x1, float y1)
 
     public static readonly Box Everything = new(-1e6f, -1e6f, 1e6f, 1e6f);
 
+    /// <summary>Distance from a point to the box, 0 inside; never more than the distance to anything inside the box.</summary>
+    public float Dist(float x, float y)
+    {
+        if (X0 > X1 || Y0 > Y1)
+        {
+            return 0;
+        }
+
+        float dx = MathF.Max(MathF.Max(X0 - x, x - X1), 0);
+        float dy = MathF.Max(MathF.Max(Y0 - y, y - Y1), 0);
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     public Box Grow(float r) => new(X0 - r, Y0 - r, X1 + r, Y1 + r);
     public Box Move(float dx, float dy) => new(X0 + dx, Y0 + dy, X1 + dx, Y1 + dy);
     public Box Union(Box o) => new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
@@ -326,8 +339,22 @@ internal sealed class RidgeShape : Shape
 
 internal sealed class UnionShape(Shape a, Shape b) : Shape
 {
-    public override float Dist(float x, float y) => MathF.Min(a.Dist(x, y), b.Dist(x, y));
-    public override Box Bounds => a.Bounds.Union(b.Bounds);
+    private readonly Box _ba = a.Bounds, _bb = b.Bounds;
+
+    // far from one part's box, that part cannot be the nearer one: skip it
+    public override float Dist(float x, float y)
+    {
+        if (_bb.Dist(x, y) > _ba.Dist(x, y))
+        {
+            float da = a.Dist(x, y);
+            return da <= _bb.Dist(x, y) ? da : MathF.Min(da, b.Dist(x, y));
+        }
+
+        float db = b.Dist(x, y);
+        return db <= _ba.Dist(x, y) ? db : MathF.Min(db, a.Dist(x, y));
+    }
+
+    public override Box Bounds => _ba.Union(_bb);
 }
 
 internal sealed class SmoothUnionShape(Shape a, Shape b, float k) : Shape
@@ -350,8 +377,15 @@ internal sealed class IntersectShape(Shape a, Shape b) : Shape
 
 internal sealed class SubtractShape(Shape a, Shape b) : Shape
 {
-    public override float Dist(float x, float y) => MathF.Max(a.Dist(x, y), -b.Dist(x, y));
-    public override Box Bounds => a.Bounds;
+    private readonly Box _bb = b.Bounds, _ba = a.Bounds;
+
+    public override float Dist(float x, float y)
+    {
+        float da = a.Dist(x, y);
+        return da >= -_bb.Dist(x, y) ? da : MathF.Max(da, -b.Dist(x, y));
+    }
+
+    public override Box Bounds => _ba;
 }
 
 internal sealed class OffsetShape(Shape a, float r) : Shape
@@ -389,6 +423,7 @@ internal sealed class MirrorShape(Shape a, float cx) : Shape
 internal sealed class RotatedShape(Shape a, float rad, float cx, float cy) : Shape
 {
     private readonly float _c = MathF.Cos(rad), _s = MathF.Sin(rad);
+    private Box? _box;
 
     public override float Dist(float x, float y)
     {
@@ -396,24 +431,22 @@ internal sealed class RotatedShape(Shape a, float rad, float cx, float cy) : Sha
         return a.Dist(cx + px * _c + py * _s, cy - px * _s + py * _c);
     }
 
-    public override Box Bounds
-    {
-        get
-        {
-            var b = a.Bounds;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            foreach (var (x, y) in new[] { (b.X0, b.Y0), (b.X1, b.Y0), (b.X0, b.Y1), (b.X1, b.Y1) })
-            {
-                float px = x - cx, py = y - cy;
-                float rx = cx + px * _c - py * _s, ry = cy + px * _s + py * _c;
-                x0 = MathF.Min(x0, rx);
-                y0 = MathF.Min(y0, ry);
-                x1 = MathF.Max(x1, rx);
-                y1 = MathF.Max(y1, ry);
-            }
+    public override Box Bounds => _box ??= Turn(a.Bounds);
 
-            return new(x0, y0, x1, y1);
+    private Box Turn(Box b)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float px = ((k & 1) == 0 ? b.X0 : b.X1) - cx, py = ((k & 2) == 0 ? b.Y0 : b.Y1) - cy;
+            float rx = cx + px * _c - py * _s, ry = cy + px * _s + py * _c;
+            x0 = MathF.Min(x0, rx);
+            y0 = MathF.Min(y0, ry);
+            x1 = MathF.Max(x1, rx);
+            y1 = MathF.Max(y1, ry);
         }
+
+        return new(x0, y0, x1, y1);
     }
 }
 
