@@ -146,7 +146,15 @@ public sealed class GameAudio : IDisposable
             }
             if (owner.TryGet(clip, out var effect))
             {
-                effect.Play(atVolume, 0f, 0f);
+                try
+                {
+                    // False when every voice is busy: that one-shot is simply not heard.
+                    effect.Play(atVolume, 0f, 0f);
+                }
+                catch (InstancePlayLimitException)
+                {
+                    // The device ran out of sources; dropping one sound beats stopping the game.
+                }
             }
             else
             {
