@@ -55,12 +55,15 @@ public sealed class MemoryPreferences : IPreferenceStore
 {
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
     public int Writes { get; private set; }
+    /// <summary>Runs after every write, so a test can look at the game at that moment.</summary>
+    public Action<string, string>? Written { get; set; }
     public bool HasKey(string key) => Values.ContainsKey(key);
     public string GetString(string key) => Values.TryGetValue(key, out var v) ? v : "";
     public void SetString(string key, string value)
     {
         Writes++;
         Values[key] = value;
+        Written?.Invoke(key, value);
     }
 }
 

@@ -61,5 +61,17 @@ public sealed class TestScene
         for (int i = 0; i < count; i++) Scene.Update();
     }
 
+    /// <summary>Runs frames until the condition holds; returns the frames run. Fails past the limit.</summary>
+    public int FramesUntil(Func<bool> condition, float seconds = 1f / 60f, int limit = 10_000_000)
+    {
+        Clock.DeltaTime = seconds;
+        for (int i = 1; i <= limit; i++)
+        {
+            Scene.Update();
+            if (condition()) return i;
+        }
+        throw new InvalidOperationException($"condition not met within {limit} frames");
+    }
+
     public T Get<T>(string name) where T : UiElement => Scene.Get<T>(name);
 }

@@ -1,0 +1,157 @@
+namespace QuietClouds.Desktop.Art;
+
+/// <summary>The portrait backdrop: warm sky, a low sun, cloud banks and misty mountain ridges fading into haze.</summary>
+internal static class Backdrop
+{
+    private const float W = 540, H = 960;
+    private static readonly Rgba Mist = Rgba.Hex(0xF6E6CF);
+
+    public static void Draw(Canvas c)
+    {
+        c.Cover(W, H);
+        c.Wash(Sky);
+
+        // sun and its halo
+        c.Fill(Shape.Circle(372, 430, 120), Rgba.Hex(0xFFF0D0, 0.35f), 110);
+        c.Fill(Shape.Circle(372, 430, 40), Paint.Vertical(390, 470, Rgba.Hex(0xFFF9EA), Rgba.Hex(0xFFE2B0)), 2);
+
+        // high streaks of cloud
+        c.Fill(Shape.Ellipse(130, 150, 150, 9), new Rgba(1, 1, 1, 0.35f), 8);
+        c.Fill(Shape.Ellipse(420, 214, 130, 7), new Rgba(1, 1, 1, 0.3f), 7);
+        c.Fill(Shape.Ellipse(250, 300, 190, 8), Rgba.Hex(0xFFF3E6, 0.35f), 9);
+
+        Cloud(c, 70, 260, 1.0f, 3);
+        Cloud(c, 470, 330, 0.8f, 5);
+
+        // birds near the sun
+        Bird(c, 300, 380, 7);
+        Bird(c, 318, 392, 5);
+        Bird(c, 286, 398, 4.5f);
+
+        // far ridges, pale, then nearer and darker ones, each fading into mist at its foot
+        Ridge(c, 520, 90, 11, 0.9f, Rgba.Hex(0xC7B9C9), 120, (240, 90), (440, 70));
+        Pagoda(c, 441, 451);
+        Ridge(c, 600, 70, 23, 1.1f, Rgba.Hex(0xA2AFB7), 120, (90, 85), (360, 40));
+        CloudBank(c, 650, 19, Rgba.Hex(0xFFFDF8), Rgba.Hex(0xF0D9CC));
+        Ridge(c, 720, 80, 37, 1.3f, Rgba.Hex(0x7E9C97), 130, (150, 40), (470, 95));
+        CloudBank(c, 790, 41, Rgba.Hex(0xFFFBF2), Rgba.Hex(0xE9D3C6));
+        Ridge(c, 850, 70, 53, 1.5f, Rgba.Hex(0x4F7A70), 120, (60, 90), (330, 30));
+        Pines(c, 850, 53, 1.5f);
+        c.Fill(Shape.Rect(-10, 905, W + 20, 80), Paint.Vertical(905, 960, Mist.WithA(0), Mist.WithA(0.55f)));
+    }
+
+    private static Rgba Sky(float x, float y)
+    {
+        float t = Math.Clamp(y / 620f, 0, 1);
+        Rgba top = Rgba.Hex(0x9EBBD8), mid = Rgba.Hex(0xE6D4D6), low = Rgba.Hex(0xF8DCB6), horizon = Rgba.Hex(0xFBEBD0);
+        Rgba c = t < 0.45f ? Rgba.Lerp(top, mid, t / 0.45f) : t < 0.8f ? Rgba.Lerp(mid, low, (t - 0.45f) / 0.35f) : Rgba.Lerp(low, horizon, (t - 0.8f) / 0.2f);
+        float dx = (x - 372) / 300f, dy = (y - 430) / 260f;
+        float g = MathF.Max(0, 1 - (dx * dx + dy * dy));
+        return Rgba.Lerp(c, Rgba.Hex(0xFFEBC4), g * g * 0.55f);
+    }
+
+    /// <summary>A ridge at <paramref name="baseY"/> with two named peaks and noisy shoulders.</summary>
+    private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,
+        (float X, float H) p1, (float X, float H) p2)
+    {
+        float Line(float x)
+        {
+            float y = baseY - amp * 0.25f;
+            y -= p1.H * MathF.Exp(-MathF.Pow((x - p1.X) / 70f, 2));
+            y -= p2.H * MathF.Exp(-MathF.Pow((x - p2.X) / 80f, 2));
+            y -= (Noise.Fbm1(x / 60f, 4, seed) - 0.5f) * amp * 0.8f;
+            return y;
+        }
+
+        var hill = Shape.Below(-20, W + 20, Line, H + 40);
+        var b = hill.Bounds;
+        c.Fill(hill, new MountainPaint(color, Mist, b.Y0, baseY + fade, seed));
+        c.Ink(hill, ink, Paint.Vertical(b.Y0, baseY + 30, color.Dark(0.5f).Fade(0.6f), color.Dark(0.3f).Fade(0)), seed);
+    }
+
+    private static void Cloud(Canvas c, float x, float y, float s, int seed)
+    {
+        Shape? sh = null;
+        for (int i = 0; i < 6; i++)
+        {
+            float dx = (i - 2.5f) * 26 * s;
+            float r = (20 + Noise.Hash1(i, seed) * 14) * s * (1 - MathF.Abs(i - 2.5f) * 0.12f);
+            var puff = Shape.Circle(x + dx, y - r * 0.6f, r);
+            sh = sh == null ? puff : sh | puff;
+        }
+
+        sh = (sh! | Shape.Rect(x - 80 * s, y - 14 * s, 160 * s, 14 * s, 7 * s)) & Shape.Rect(x - 200, y - 200, 400, 200);
+        c.Fill(sh.Move(0, 4), Rgba.Hex(0xD9B9B0, 0.35f), 5);
+        c.Fill(sh, Paint.Vertical(y - 50 * s, y, Rgba.Hex(0xFFFFFF, 0.95f), Rgba.Hex(0xF7E2D6, 0.95f)));
+        c.Ink(sh, 1.1f, Rgba.Hex(0xB89A96, 0.55f), seed);
+    }
+
+    /// <summary>A long bank of rolling cloud tops that hides the foot of the ridge behind it.</summary>
+    private static void CloudBank(Canvas c, float y, int seed, Rgba top, Rgba bottom)
+    {
+        Shape sh = Shape.Rect(-20, y, W + 40, 40);
+        float x = -30;
+        int i = 0;
+        while (x < W + 30)
+        {
+            float r = 22 + Noise.Hash1(i, seed) * 26;
+            sh |= Shape.Circle(x, y + 6 - r * 0.55f + Noise.Hash1(i + 50, seed) * 10, r);
+            x += r * 1.35f;
+            i++;
+        }
+
+        c.Fill(sh.Move(0, -3), Rgba.Hex(0xFFFFFF, 0.5f), 6);
+        c.Fill(sh, Paint.Vertical(y - 45, y + 40, top.WithA(0.97f), bottom.WithA(0.9f), bottom.WithA(0)));
+        c.Ink(sh, 1.1f, Paint.Vertical(y - 40, y + 8, Rgba.Hex(0xB59A98, 0.5f), Rgba.Hex(0xB59A98, 0)), seed);
+    }
+
+    private static void Pines(Canvas c, float baseY, int seed, float ink)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 20 + i * 26 + Noise.Hash1(i, seed) * 14;
+            float size = 26 + Noise.Hash1(i + 9, seed) * 18;
+            float y = baseY - 96 + (x - 60) * (x - 60) / 90f * 0.9f + (Noise.Hash1(i + 3, seed) - 0.5f) * 6;
+            y = MathF.Min(y, baseY - 20);
+            var tree = Shape.Line(x, y + 4, x, y - size, 1.4f) |
+                Shape.Polygon(x - size * 0.35f, y - size * 0.3f, x, y - size * 0.75f, x + size * 0.35f, y - size * 0.3f) |
+                Shape.Polygon(x - size * 0.45f, y - size * 0.02f, x, y - size * 0.5f, x + size * 0.45f, y - size * 0.02f) |
+                Shape.Polygon(x - size * 0.26f, y - size * 0.58f, x, y - size * 1.02f, x + size * 0.26f, y - size * 0.58f);
+            c.Fill(tree, Rgba.Hex(0x2F5248, 0.92f));
+            c.Ink(tree, ink * 0.8f, Rgba.Hex(0x1D332D, 0.6f), seed + i);
+        }
+    }
+
+    private static void Pagoda(Canvas c, float x, float y)
+    {
+        var col = Rgba.Hex(0x9A8A9E, 0.9f);
+        Shape p = Shape.Rect(x - 5, y - 26, 10, 26);
+        for (int i = 0; i < 3; i++)
+        {
+            float yy = y - 6 - i * 9, hw = 11 - i * 2.5f;
+            p |= Shape.Polygon(x - hw, yy, x - hw * 0.45f, yy - 4, x + hw * 0.45f, yy - 4, x + hw, yy, x + hw * 0.6f, yy - 1.5f, x - hw * 0.6f, yy - 1.5f);
+        }
+
+        p |= Shape.Line(x, y - 32, x, y - 40, 0.7f);
+        c.Fill(p, col);
+    }
+
+    private static void Bird(Canvas c, float x, float y, float s)
+    {
+        var b = Curve.At(x - s, y - s * 0.3f).Quad(x - s * 0.4f, y - s * 0.6f, x, y).Quad(x + s * 0.4f, y - s * 0.6f, x + s, y - s * 0.3f).Brush(0.9f, 0.3f);
+        c.Fill(b, Pal.InkSoft.Fade(0.6f));
+    }
+}
+
+/// <summary>Ink-wash mountain: darkest at the ridge, shading into mist below, with a little dry-brush texture.</summary>
+internal sealed class MountainPaint(Rgba color, Rgba mist, float top, float bottom, int seed) : Paint
+{
+    public override Rgba At(float x, float y, float d)
+    {
+        float t = Math.Clamp((y - top) / (bottom - top), 0, 1);
+        float edge = Math.Clamp(-d / 18f, 0, 1);
+        var c = Rgba.Lerp(color.Dark(0.12f * (1 - edge)), mist, t * t * 0.85f);
+        float n = Noise.Value2(x / 9f, y / 3f, seed) - 0.5f;
+        return new Rgba(c.R + n * 0.035f, c.G + n * 0.035f, c.B + n * 0.03f, 1);
+    }
+}

@@ -1,0 +1,236 @@
+namespace QuietClouds.Desktop.Art;
+
+/// <summary>
+/// A premultiplied float canvas that fills signed-distance shapes with coverage-based anti-aliasing.
+/// Drawing code works in "design units"; <see cref="View"/> maps them into the picture's logical box,
+/// and the scale maps logical units to pixels, so line widths given in logical units look the same at every scale.
+/// </summary>
+internal sealed class Canvas
+{
+    private const int Tile = 8;
+
+    // One scratch buffer per thread: pictures are drawn one after another and only the output array is new.
+    [ThreadStatic] private static float[]? t_scratch;
+
+    private readonly float[] _buf;
+    private float _k = 1, _ox, _oy;
+
+    public Canvas(int width, int height, float scale)
+    {
+        W = Math.Max(width, 0);
+        H = Math.Max(height, 0);
+        S = scale > 0.01f && float.IsFinite(scale) ? scale : 1f;
+        int n = W * H * 4;
+        if (t_scratch == null || t_scratch.Length < n)
+        {
+            t_scratch = new float[Math.Max(n, 1024)];
+        }
+
+        _buf = t_scratch;
+        Array.Clear(_buf, 0, n);
+    }
+
+    public int W { get; }
+    public int H { get; }
+
+    /// <summary>Pixels per logical unit.</summary>
+    public float S { get; }
+
+    /// <summary>Logical size of the picture.</summary>
+    public float LW => W / S;
+    public float LH => H / S;
+
+    /// <summary>Logical units per design unit.</summary>
+    public float K => _k;
+
+    /// <summary>Design units are logical units, origin at the top left.</summary>
+    public void Identity()
+    {
+        _k = 1;
+        _ox = 0;
+        _oy = 0;
+    }
+
+    /// <summary>Fits a design box of <paramref name="dw"/> x <paramref name="dh"/> into the picture, centred, aspect kept.</summary>
+    public void View(float dw, float dh)
+    {
+        float lw = LW, lh = LH;
+        _k = MathF.Min(lw / dw, lh / dh);
+        if (!(_k > 0))
+        {
+            _k = 1;
+        }
+
+        _ox = (lw - dw * _k) / 2;
+        _oy = (lh - dh * _k) / 2;
+    }
+
+    /// <summary>Fills the whole picture with the design box, cropping the overflow (backdrops).</summary>
+    public void Cover(float dw, float dh)
+    {
+        float lw = LW, lh = LH;
+        _k = MathF.Max(lw / dw, lh / dh);
+        if (!(_k > 0))
+        {
+            _k = 1;
+        }
+
+        _ox = (lw - dw * _k) / 2;
+        _oy = (lh - dh * _k) / 2;
+    }
+
+    /// <summary>Ink width for an icon: about 3 % of its size, kept within a readable range of logical units.</summary>
+    public float InkW => Math.Clamp(_k * 3.2f, 1.1f, 4.2f);
+
+    /// <summary>A length in logical units expressed in design units (ink widths are logical).</summary>
+    public float L(float logical) => logical / _k;
+
+    /// <summary>Design units per pixel.</summary>
+    public float Px => 1f / (_k * S);
+
+    /// <summary>Fills with anti-aliased edges; <paramref name="soft"/> widens the edge ramp (design units) for glows and shadows.</summary>
+    public void Fill(Shape shape, Paint paint, float soft = 0, float opacity = 1)
+    {
+        if (W == 0 || H == 0 || opacity <= 0)
+        {
+            return;
+        }
+
+        float toPx = _k * S;
+        float ramp = MathF.Max(1f, soft * toPx);
+        var b = shape.Bounds.Grow(soft + 2 * Px);
+        int x0 = Math.Max(0, (int)MathF.Floor((b.X0 * _k + _ox) * S));
+        int y0 = Math.Max(0, (int)MathF.Floor((b.Y0 * _k + _oy) * S));
+        int x1 = Math.Min(W, (int)MathF.Ceiling((b.X1 * _k + _ox) * S));
+        int y1 = Math.Min(H, (int)MathF.Ceiling((b.Y1 * _k + _oy) * S));
+        if (x0 >= x1 || y0 >= y1)
+        {
+            return;
+        }
+
+        var solid = paint as SolidPaint;
+        float skip = (Tile * 0.7072f + 1.5f + ramp * 0.5f) / toPx;
+        var buf = _buf;
+        for (int ty = y0; ty < y1; ty += Tile)
+        {
+            int tye = Math.Min(ty + Tile, y1);
+            for (int tx = x0; tx < x1; tx += Tile)
+            {
+                int txe = Math.Min(tx + Tile, x1);
+                float cx = ((tx + txe) * 0.5f / S - _ox) / _k;
+                float cy = ((ty + tye) * 0.5f / S - _oy) / _k;
+                if (shape.Dist(cx, cy) > skip)
+                {
+                    continue;
+                }
+
+                for (int py = ty; py < tye; py++)
+                {
+                    float y = ((py + 0.5f) / S - _oy) / _k;
+                    int row = py * W;
+                    for (int px = tx; px < txe; px++)
+                    {
+                        float x = ((px + 0.5f) / S - _ox) / _k;
+                        float d = shape.Dist(x, y);
+                        float cov = 0.5f - d * toPx / ramp;
+                        if (cov <= 0)
+                        {
+                            continue;
+                        }
+
+                        cov = cov >= 1 ? 1 : cov;
+                        Rgba c = solid != null ? solid.Color : paint.At(x, y, d);
+                        float a = c.A * cov * opacity;
+                        if (a <= 0)
+                        {
+                            continue;
+                        }
+
+                        int i = (row + px) * 4;
+                        float keep = 1 - a;
+                        buf[i] = c.R * a + buf[i] * keep;
+                        buf[i + 1] = c.G * a + buf[i + 1] * keep;
+                        buf[i + 2] = c.B * a + buf[i + 2] * keep;
+                        buf[i + 3] = a + buf[i + 3] * keep;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>An ink outline along the shape's edge: logical width, slightly uneven like a brush.</summary>
+    public void Ink(Shape shape, float width, Rgba color, int seed = 7)
+    {
+        Fill(new InkShape(shape, L(width) * 0.5f, _k / 14f, seed), color);
+    }
+
+    /// <summary>An ink outline coloured by a paint, e.g. one that fades so only the top of a cloud is outlined.</summary>
+    public void Ink(Shape shape, float width, Paint paint, int seed = 7)
+    {
+        Fill(new InkShape(shape, L(width) * 0.5f, _k / 14f, seed), paint);
+    }
+
+    /// <summary>Soft drop shadow below a shape.</summary>
+    public void Shadow(Shape shape, float dx, float dy, float blur, Rgba color) =>
+        Fill(shape.Move(dx, dy), color, blur);
+
+    /// <summary>Runs every pixel of a row range through a function (sky and mist ramps that need no shape).</summary>
+    public void Wash(Func<float, float, Rgba> colorAt, float y0 = float.NegativeInfinity, float y1 = float.PositiveInfinity)
+    {
+        int py0 = Math.Max(0, (int)MathF.Floor((y0 * _k + _oy) * S));
+        int py1 = Math.Min(H, float.IsPositiveInfinity(y1) ? H : (int)MathF.Ceiling((y1 * _k + _oy) * S));
+        for (int py = py0; py < py1; py++)
+        {
+            float y = ((py + 0.5f) / S - _oy) / _k;
+            for (int px = 0; px < W; px++)
+            {
+                float x = ((px + 0.5f) / S - _ox) / _k;
+                Rgba c = colorAt(x, y);
+                float a = c.A;
+                if (a <= 0)
+                {
+                    continue;
+                }
+
+                int i = (py * W + px) * 4;
+                float keep = 1 - a;
+                _buf[i] = c.R * a + _buf[i] * keep;
+                _buf[i + 1] = c.G * a + _buf[i + 1] * keep;
+                _buf[i + 2] = c.B * a + _buf[i + 2] * keep;
+                _buf[i + 3] = a + _buf[i + 3] * keep;
+            }
+        }
+    }
+
+    public RgbaImage ToImage()
+    {
+        var bytes = new byte[W * H * 4];
+        var buf = _buf;
+        for (int i = 0; i < bytes.Length; i += 4)
+        {
+            float a = Clamp01(buf[i + 3]);
+            byte ab = (byte)(a * 255f + 0.5f);
+            bytes[i + 3] = ab;
+            bytes[i] = Math.Min(ab, (byte)(Clamp01(buf[i]) * 255f + 0.5f));
+            bytes[i + 1] = Math.Min(ab, (byte)(Clamp01(buf[i + 1]) * 255f + 0.5f));
+            bytes[i + 2] = Math.Min(ab, (byte)(Clamp01(buf[i + 2]) * 255f + 0.5f));
+        }
+
+        return new RgbaImage(W, H, bytes);
+    }
+
+    private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+}
+
+/// <summary>A band along an edge whose half-width and position drift with noise, as a brush line does.</summary>
+internal sealed class InkShape(Shape a, float half, float freq, int seed) : Shape
+{
+    public override float Dist(float x, float y)
+    {
+        float n = Noise.Value2(x * freq, y * freq, seed);
+        float w = half * (0.7f + 0.6f * n);
+        return MathF.Abs(a.Dist(x, y) + (n - 0.5f) * half * 0.8f) - w;
+    }
+
+    public override Box Bounds => a.Bounds.Grow(half * 1.8f);
+}

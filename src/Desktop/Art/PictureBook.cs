@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace QuietClouds.Desktop.Art;
+
+/// <summary>
+/// Every picture of the game, drawn by code at the size asked for. The same id, size and scale always give
+/// the same bytes. <c>scale</c> is pixels per logical canvas unit, so frames keep their line weight at every size.
+/// </summary>
+public static class PictureBook
+{
+    private static readonly Dictionary<string, Action<Canvas>> Book = Build();
+
+    public static bool Knows(string id) => id != null && Book.ContainsKey(id);
+
+    public static RgbaImage Draw(string id, int width, int height, float scale)
+    {
+        var c = new Canvas(Math.Max(0, width), Math.Max(0, height), scale);
+        if (id != null && Book.TryGetValue(id, out var draw))
+        {
+            draw(c);
+        }
+        else
+        {
+            Frames.Placeholder(c);
+        }
+
+        return c.ToImage();
+    }
+
+    private static Dictionary<string, Action<Canvas>> Build()
+    {
+        var b = new Dictionary<string, Action<Canvas>>(StringComparer.Ordinal)
+        {
+            ["ui/background"] = Backdrop.Draw,
+            ["ui/panel"] = Frames.Panel,
+            ["ui/panel_dark"] = Frames.PanelDark,
+            ["ui/button"] = c => Frames.Button(c, Pal.JadeLight, Pal.Jade, Pal.JadeDeep),
+            ["ui/button_red"] = c => Frames.Button(c, Pal.RedLight, Pal.Red, Pal.RedDeep),
+            ["ui/button_round"] = Frames.RoundButton,
+            ["ui/bar_back"] = Frames.BarBack,
+            ["ui/bar_fill"] = Frames.BarFill,
+            ["ui/slot"] = Frames.Slot,
+            ["ui/slot_fill"] = Frames.SlotFill,
+            ["ui/close"] = Frames.Close,
+            ["ui/header"] = Frames.Header,
+            ["ui/divider"] = Frames.Divider,
+            ["icon/stats"] = Icons.Stats,
+            ["icon/missions"] = Icons.Missions,
+            ["icon/shop"] = Icons.Shop,
+            ["icon/bag"] = Icons.Bag,
+            ["icon/alchemy"] = Icons.Alchemy,
+            ["icon/settings"] = Icons.Settings,
+            ["icon/money"] = Icons.Money,
+            ["icon/power"] = Icons.Power,
+            ["icon/spirit"] = Icons.Spirit,
+            ["icon/language"] = Icons.Language,
+            ["icon/chat"] = Icons.Chat,
+            ["icon/death"] = Icons.Death,
+            ["boost/spirit"] = Icons.BoostSpirit,
+            ["boost/battle"] = Icons.BoostBattle,
+            ["boost/x3"] = Icons.BoostX3,
+            ["music/on"] = c => Icons.Music(c, on: true),
+            ["music/off"] = c => Icons.Music(c, on: false),
+        };
+
+        for (int i = 0; i < 6; i++)
+        {
+            int n = i;
+            b["exp/" + Num(n)] = c => Activities.Draw(c, n);
+        }
+
+        for (int i = 0; i < 11; i++)
+        {
+            int n = i;
+            b["flag/" + Num(n)] = c => Flags.Draw(c, n);
+        }
+
+        for (int family = 0; family < 5; family++)
+        {
+            for (int grade = 0; grade < 5; grade++)
+            {
+                int id = family * 10 + grade;
+                b["item/" + Num(id)] = c => Items.MainItem(c, id);
+                b["pill/" + Num(id)] = c => Items.Pill(c, id);
+            }
+        }
+
+        b["item/45"] = c => Items.MainItem(c, 45);
+        return b;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,132 @@
+"""Works out which characters each shipped font subset has to hold.
+
+Usage: gather_chars.py REPO OUTDIR NOTO_SANS_TTF
+
+Writes one sorted text file per font group into OUTDIR:
+  latin.txt  Noto Sans (every language's chain ends with it)
+  jp.txt, kr.txt, sc.txt  the CJK face of Japanese, Korean, Chinese
+
+A language shows its own texts, plus, for a table entry it does not define, whatever the
+language before it left there; both count. Characters that no font of a chain can hold
+stop the build with a message, so a missing glyph is found here and not on screen.
+"""
+
+import glob
+import os
+import re
+import sys
+import unicodedata
+
+from fontTools.ttLib import TTFont
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from csharp_strings import literal_spans  # noqa: E402
+
+# language number -> LM.<Name>.cs; the order is the game's language numbering
+LANGUAGES = ["English", "Russian", "French", "Italian", "German", "Spanish", "Portuguese",
+             "Korean", "Japanese", "Chinese", "Indonesian"]
+CJK_GROUP = {"Japanese": "jp", "Korean": "kr", "Chinese": "sc"}
+
+# What the number formats and the host write besides the tables: digits, signs, the
+# K/M/B/T/Q suffixes (all ASCII), the ellipsis of a cut line, and the zero-width and
+# no-break characters a text may carry for line breaking (Noto Sans maps them to
+# empty glyphs, so they take no room instead of falling back to a box or a space).
+# U+2060 stays out: this Noto Sans gives the word joiner a 600-unit advance.
+ASCII = "".join(chr(c) for c in range(0x20, 0x7F))
+EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF"
+
+_ASSIGN = re.compile(r"\b(\w+)\s*\[\s*(\d+)\s*\]\s*=(?!=)")
+
+
+def table_entries(src):
+    """(table, index) -> text for every `Table[i] = "..." + "...";` in src."""
+    spans = list(literal_spans(src))
+    entries = {}
+    for m in _ASSIGN.finditer(src):
+        if any(s <= m.start() < e for s, e, _ in spans):
+            continue  # inside a literal
+        parts = []
+        pos = m.end()
+        for s, e, text in spans:
+            if e <= pos:
+                continue
+            semi = src.find(";", pos, s)
+            if semi >= 0:
+                break
+            parts.append(text)
+            pos = e
+        if parts:
+            entries[(m.group(1), int(m.group(2)))] = "".join(parts)
+    return entries
+
+
+def drawable(ch):
+    """Characters a font has to draw; control characters (line feeds) are layout."""
+    return unicodedata.category(ch) != "Cc"
+
+
+def main():
+    repo, outdir, noto_sans = sys.argv[1:4]
+    scripts = os.path.join(repo, "src", "Game", "Scripts")
+
+    tables = {}
+    for name in LANGUAGES:
+        path = os.path.join(scripts, f"LM.{name}.cs")
+        with open(path, encoding="utf-8") as f:
+            tables[name] = table_entries(f.read())
+        if not tables[name]:
+            sys.exit(f"no table entries found in {path}")
+
+    # every other literal the game or its host may put on screen (names and log lines too:
+    # a few extra ASCII-range glyphs cost nothing)
+    others = set()
+    lm_files = {os.path.join(scripts, f"LM.{n}.cs") for n in LANGUAGES}
+    sources = sorted(glob.glob(os.path.join(repo, "src", "Game", "**", "*.cs"), recursive=True)
+                     + glob.glob(os.path.join(repo, "src", "Desktop", "**", "*.cs"), recursive=True))
+    for path in sources:
+        if path in lm_files or f"{os.sep}obj{os.sep}" in path or f"{os.sep}bin{os.sep}" in path:
+            continue
+        with open(path, encoding="utf-8") as f:
+            for _, _, text in literal_spans(f.read()):
+                others.update(text)
+
+    base = set(ASCII) | set(EXTRA) | others
+    sans_cmap = set(TTFont(noto_sans).getBestCmap())
+
+    groups = {"latin": set(base), "jp": set(base), "kr": set(base), "sc": set(base)}
+    all_slots = set().union(*(t.keys() for t in tables.values()))
+    failures = []
+    for name in LANGUAGES:
+        own = set("".join(tables[name].values()))
+        leftover = set()
+        for slot in all_slots - tables[name].keys():
+            for other in LANGUAGES:
+                if other != name and slot in tables[other]:
+                    leftover.update(tables[other][slot])
+        shown = {c for c in own | leftover if drawable(c)}
+        group = CJK_GROUP.get(name)
+        if group:
+            # the language's own face draws its own texts; texts left by another language
+            # go to Noto Sans where it has them
+            groups[group].update(own)
+            groups[group].update(c for c in leftover if ord(c) not in sans_cmap)
+        else:
+            missing = sorted(c for c in shown if ord(c) not in sans_cmap)
+            if missing:
+                failures.append(f"{name}: Noto Sans lacks " + " ".join(f"U+{ord(c):04X}" for c in missing))
+            groups["latin"].update(shown)
+    # only what Noto Sans can draw goes into its subset; the rest lives in the CJK faces
+    groups["latin"] = {c for c in groups["latin"] if ord(c) in sans_cmap}
+    if failures:
+        sys.exit("characters no font of their chain holds:\n  " + "\n  ".join(failures))
+
+    os.makedirs(outdir, exist_ok=True)
+    for group, chars in groups.items():
+        text = "".join(sorted(c for c in chars if drawable(c)))
+        with open(os.path.join(outdir, f"{group}.txt"), "w", encoding="utf-8", newline="\n") as f:
+            f.write(text + "\n")
+        print(f"{group}: {len(text)} characters")
+
+
+if __name__ == "__main__":
+    main()
