@@ -163,13 +163,19 @@ public sealed class GameAudio : IDisposable
         }
     }
 
-    /// <summary>The looping theme; a one-shot on this channel plays at the music's level.</summary>
+    /// <summary>
+    /// The looping theme; a one-shot on this channel plays at the music's level. Without a device
+    /// it still remembers whether it was switched on, so the game reads the same state either way.
+    /// </summary>
     private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel
     {
-        public bool IsPlaying => !owner._disposed && owner._music is { State: SoundState.Playing };
+        private bool _on;
+
+        public bool IsPlaying => !owner._disposed && (owner._music is { } m ? m.State == SoundState.Playing : _on);
 
         public void Play()
         {
+            _on = true;
             if (!owner._disposed && owner._music is { } m && m.State != SoundState.Playing)
             {
                 m.Play();
@@ -178,6 +184,7 @@ public sealed class GameAudio : IDisposable
 
         public void Stop()
         {
+            _on = false;
             if (!owner._disposed && owner._music is { } m && m.State != SoundState.Stopped)
             {
                 m.Stop();

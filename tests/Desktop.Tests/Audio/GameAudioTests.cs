@@ -70,10 +70,8 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
             || l.StartsWith("log: Audio: no sound device", StringComparison.Ordinal));
         Assert.Equal(silent, state.Contains("no sound device", StringComparison.Ordinal));
         Assert.Equal("silent: " + silent.ToString(CultureInfo.InvariantCulture), lines[^1]);
-        // The music reports playing only on a device, and stops when asked.
-        Assert.Equal(
-            ["music playing: " + (!silent).ToString(CultureInfo.InvariantCulture), "music playing: False"],
-            lines.Where(l => l.StartsWith("music playing", StringComparison.Ordinal)));
+        // Device or not, the music channel follows its switch.
+        Assert.Equal(["music playing: True", "music playing: False"], lines.Where(l => l.StartsWith("music playing", StringComparison.Ordinal)));
         // An unknown clip played twice is reported once, and only where sounds are played at all.
         Assert.Equal(silent ? 0 : 1, lines.Count(l => l.Contains("unknown sound 'sfx/no_such_clip'", StringComparison.Ordinal)));
     }
