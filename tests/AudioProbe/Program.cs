@@ -26,10 +26,16 @@ switch (mode)
     }
     case "create":
     {
+        var sw = Stopwatch.StartNew();
         using var audio = GameAudio.Create(log);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"create took {sw.Elapsed.TotalMilliseconds:0} ms"));
         audio.Music.Play();
         Console.WriteLine("music playing: " + audio.Music.IsPlaying.ToString(CultureInfo.InvariantCulture));
-        audio.Effects.PlayOneShot("sfx/click");
+        // Far more one-shots at once than the device has voices.
+        for (var i = 0; i < 300; i++)
+        {
+            audio.Effects.PlayOneShot("sfx/level_up");
+        }
         audio.Effects.PlayOneShot("sfx/no_such_clip");
         audio.Effects.PlayOneShot("sfx/no_such_clip");
         audio.Music.Stop();

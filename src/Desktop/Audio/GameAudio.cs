@@ -146,7 +146,15 @@ public sealed class GameAudio : IDisposable
             }
             if (owner.TryGet(clip, out var effect))
             {
-                effect.Play(atVolume, 0f, 0f);
+                try
+                {
+                    // False when every voice is busy: that one-shot is simply not heard.
+                    effect.Play(atVolume, 0f, 0f);
+                }
+                catch (InstancePlayLimitException)
+                {
+                    // The device ran out of sources; dropping one sound beats stopping the game.
+                }
             }
             else
             {
@@ -155,13 +163,19 @@ public sealed class GameAudio : IDisposable
         }
     }
 
-    /// <summary>The looping theme; a one-shot on this channel plays at the music's level.</summary>
+    /// <summary>
+    /// The looping theme; a one-shot on this channel plays at the music's level. Without a device
+    /// it still remembers whether it was switched on, so the game reads the same state either way.
+    /// </summary>
     private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel
     {
-        public bool IsPlaying => !owner._disposed && owner._music is { State: SoundState.Playing };
+        private bool _on;
+
+        public bool IsPlaying => !owner._disposed && (owner._music is { } m ? m.State == SoundState.Playing : _on);
 
         public void Play()
         {
+            _on = true;
             if (!owner._disposed && owner._music is { } m && m.State != SoundState.Playing)
             {
                 m.Play();
@@ -170,6 +184,7 @@ public sealed class GameAudio : IDisposable
 
         public void Stop()
         {
+            _on = false;
             if (!owner._disposed && owner._music is { } m && m.State != SoundState.Stopped)
             {
                 m.Stop();
