@@ -1,9 +1,14 @@
+using QuietClouds.Desktop.Host;
+
 namespace QuietClouds.Desktop;
 
 internal static class Program
 {
     private static int Main()
     {
+        using var host = HostComposition.Create();
+        using var game = new QuietCloudsGame(host);
+        game.Run();
         return 0;
     }
 }

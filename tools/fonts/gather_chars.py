@@ -31,8 +31,9 @@ CJK_GROUP = {"Japanese": "jp", "Korean": "kr", "Chinese": "sc"}
 # K/M/B/T/Q suffixes (all ASCII), the ellipsis of a cut line, and the zero-width and
 # no-break characters a text may carry for line breaking (Noto Sans maps them to
 # empty glyphs, so they take no room instead of falling back to a box or a space).
+# U+2060 stays out: this Noto Sans gives the word joiner a 600-unit advance.
 ASCII = "".join(chr(c) for c in range(0x20, 0x7F))
-EXTRA = "\u00A0\u2026\u200B\u200C\u200D\u2060\uFEFF"
+EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF"
 
 _ASSIGN = re.compile(r"\b(\w+)\s*\[\s*(\d+)\s*\]\s*=(?!=)")
 

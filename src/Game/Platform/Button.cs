@@ -23,4 +23,7 @@ public sealed class Button : UiElement
     }
 
     public void Click() { if (_interactable) OnClick?.Invoke(); }
+
+    /// <summary>True for the stand-in <see cref="UiRoot.HitTest"/> returns when an opaque panel swallowed the press.</summary>
+    public bool IsInputBlocker => ReferenceEquals(this, Panel.InputBlocker);
 }

@@ -18,8 +18,15 @@ public sealed class UiRoot : UiElement
     /// <summary>Counts visible changes; the host compares it with the version it last drew.</summary>
     public long Version { get; private set; }
 
+    /// <summary>The part of <see cref="Version"/> that came from animation flags, which change no still picture.</summary>
+    public long AnimatorChanges { get; private set; }
+
     internal void MarkDirty() => Version++;
-    internal void MarkDirtyFromAnimator() => Version++;
+    internal void MarkDirtyFromAnimator()
+    {
+        Version++;
+        AnimatorChanges++;
+    }
 
     /// <summary>Finds an element by name anywhere in the tree, or null.</summary>
     public UiElement? Find(string name) => FindIn(this, name);

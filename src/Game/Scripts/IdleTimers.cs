@@ -1,3 +1,4 @@
+using System.Globalization;
 using QuietClouds.Platform;
 
 namespace QuietClouds;
@@ -165,12 +166,23 @@ public sealed class IdleTimers
     public void ShopTimer()
     {
         ShopTimeLeft -= 0.5f * TimeSpeed;
-        if (ShopPanel.IsShown) ShopTimerText.Text = Formats.Hash(ShopTimeLeft);
+        if (ShopPanel.IsShown) ShowShopTime();
         if (ShopTimeLeft <= 0f)
         {
             Shop.SetNewShop();
             ShopTimeLeft = ShopTime;
         }
+    }
+
+    // The countdown label changes once a game day but is written every frame while the shop is
+    // open: format on the stack and make a new text only when it differs.
+    private void ShowShopTime()
+    {
+        Span<char> days = stackalloc char[32];
+        if (ShopTimeLeft.TryFormat(days, out int n, "#", NumberFormatInfo.InvariantInfo)
+            && days[..n].SequenceEqual(ShopTimerText.Text))
+            return;
+        ShopTimerText.Text = Formats.Hash(ShopTimeLeft);
     }
 
     /// <summary>Ageing: one day older per game day, the boost update, the death check and the daily save.</summary>

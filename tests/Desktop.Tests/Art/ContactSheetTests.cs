@@ -7,15 +7,21 @@ public class ContactSheetTests
 {
     /// <summary>Every picture at its layout size, laid out on one sheet for a person to look at.</summary>
     [Theory]
-    [InlineData(1f, "contact-sheet.png")]
-    [InlineData(2f, "contact-sheet-2x.png")]
-    public void WritesContactSheet(float scale, string file)
+    [InlineData(1f, "contact-sheet.png", "")]
+    [InlineData(2f, "contact-sheet-2x.png", "")]
+    [InlineData(2.5f, "close-up-icons.png", "icon/ boost/ music/ ui/close ui/button_round ui/slot")]
+    [InlineData(1.5f, "close-up-activities.png", "exp/")]
+    [InlineData(2.5f, "close-up-flags.png", "flag/")]
+    [InlineData(2f, "close-up-items.png", "item/ pill/")]
+    public void WritesContactSheet(float scale, string file, string only)
     {
+        string[] prefixes = only.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var pics = LayoutSizes.All()
+            .Where(p => prefixes.Length == 0 || prefixes.Any(x => p.Id.StartsWith(x, StringComparison.Ordinal)))
             .Where(p => scale == 1f || p.W * p.H < 100_000)
             .Select(p => PictureBook.Draw(p.Id, (int)(p.W * scale), (int)(p.H * scale), scale))
             .ToList();
-        var sheet = Compose(pics, (int)(1200 * scale));
+        var sheet = Compose(pics, prefixes.Length == 0 ? (int)(1200 * scale) : 1100);
         string dir = Path.Combine(AppContext.BaseDirectory, "TestResults", "art");
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, file);

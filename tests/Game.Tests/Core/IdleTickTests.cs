@@ -170,6 +170,23 @@ public class IdleTickTests
     }
 
     [Fact]
+    public void OpenShopLabelNeverLagsBehindTheCountdown()
+    {
+        var t = Fresh();
+        var s = t.Scene;
+        s.Butts.OpenShop();
+        t.Frames(1);
+        Assert.Equal("365", s.IT.ShopTimerText.Text);
+        // 0.6 s frames cross the half-day marks at varying points
+        for (int i = 0; i < 40; i++)
+        {
+            t.Frames(1, 0.6f);
+            Assert.Equal(Formats.Hash(s.IT.ShopTimeLeft), s.IT.ShopTimerText.Text);
+        }
+        Assert.Equal("353", s.IT.ShopTimerText.Text);
+    }
+
+    [Fact]
     public void ShopLabelIsLeftAloneWhileTheShopIsClosed()
     {
         var t = Fresh();

@@ -1,0 +1,92 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>Where an animated element is drawn at one moment of its animation.</summary>
+internal readonly record struct Pose(float OffsetY, float Alpha, float Scale);
+
+/// <summary>
+/// Plays the animation of one animator: started when one of its flags rises, ended by calling
+/// its end event, as an animation clip's end event would.
+/// </summary>
+internal sealed class AnimationPlayer
+{
+    private readonly Func<float, Pose> _curve;
+    private int _seenStarts;
+    private bool _playedOnce;
+
+    public AnimationPlayer(Animator animator, float duration, Func<float, Pose> curve, bool hiddenAfterPlay)
+    {
+        Animator = animator;
+        Duration = duration;
+        _curve = curve;
+        HiddenAfterPlay = hiddenAfterPlay;
+        _seenStarts = animator.Starts;
+    }
+
+    public Animator Animator { get; }
+    public float Duration { get; }
+    /// <summary>The clip ends faded out, so the element stays unseen until the next play.</summary>
+    public bool HiddenAfterPlay { get; }
+    public bool Playing { get; private set; }
+    public float Time { get; private set; }
+
+    /// <summary>The animated element is left out of the still picture: it plays, or rests unseen.</summary>
+    public bool KeepsOutOfStill => Playing || Animator.HiddenWhenIdle || (HiddenAfterPlay && _playedOnce);
+
+    public Pose Pose => _curve(Math.Clamp(Time / Duration, 0f, 1f));
+
+    /// <summary>Advances by <paramref name="dt"/> seconds; true when what it shows changed.</summary>
+    public bool Advance(float dt)
+    {
+        bool changed = false;
+        if (Animator.Starts != _seenStarts)
+        {
+            _seenStarts = Animator.Starts;
+            if (Animator.Playing)
+            {
+                Playing = true;
+                _playedOnce = true;
+                Time = 0;
+                return true;
+            }
+        }
+        if (!Playing) return false;
+        if (!Animator.Playing)
+        {
+            // the game cleared the flag itself
+            Playing = false;
+            return true;
+        }
+        Time += dt;
+        if (Time >= Duration)
+        {
+            Playing = false;
+            Animator.AnimationEnded?.Invoke();
+            changed = true;
+        }
+        return changed || Playing;
+    }
+
+    /// <summary>The gain of a day: rises and fades out over a second.</summary>
+    public static Pose Gain(float t)
+    {
+        float alpha = t < 0.12f ? t / 0.12f : t > 0.55f ? 1f - (t - 0.55f) / 0.45f : 1f;
+        float ease = 1f - (1f - t) * (1f - t);
+        return new Pose(12f - 56f * ease, alpha, 1f);
+    }
+
+    /// <summary>The mission reward: pops in, holds, drifts up and fades.</summary>
+    public static Pose Reward(float t)
+    {
+        if (t < 0.15f)
+        {
+            float k = t / 0.15f;
+            return new Pose(0, k, 0.4f + 0.75f * k);
+        }
+        if (t < 0.22f) return new Pose(0, 1, 1.15f - 0.15f * (t - 0.15f) / 0.07f);
+        if (t < 0.8f) return new Pose(0, 1, 1);
+        float o = (t - 0.8f) / 0.2f;
+        return new Pose(-30f * o, 1f - o, 1f);
+    }
+}

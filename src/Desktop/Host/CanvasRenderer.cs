@@ -1,0 +1,163 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Platform;
+using FillMode = QuietClouds.Platform.FillMode;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// Draws the element tree at a scale (window pixels per canvas unit): the still picture without the
+/// animated elements, and the animated elements on top in their current pose.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private static readonly Color4 HoverLook = new(1f, 0.95f, 0.84f, 1f);
+    private static readonly Color4 PressedLook = new(0.76f, 0.74f, 0.7f, 1f);
+    private const float PressedDrop = 2f;
+
+    private readonly SpriteBatch _batch;
+    private float _scale = 1f;
+
+    public CanvasRenderer(GraphicsDevice device)
+    {
+        _batch = new SpriteBatch(device);
+        Pictures = new PictureCache(device);
+        Text = new TextDrawer();
+    }
+
+    public PictureCache Pictures { get; }
+    public TextDrawer Text { get; }
+    public SpriteBatch Batch => _batch;
+
+    /// <summary>Under the pointer, and held down, for the buttons' looks.</summary>
+    public Button? Hover { get; set; }
+    public Button? Pressed { get; set; }
+
+    public AnimationPlayer[] Players { get; set; } = [];
+
+    /// <summary>The still picture into the current render target, its top-left at (0, 0).</summary>
+    public void DrawStill(UiRoot root, float scale)
+    {
+        _scale = scale;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        Draw(root, 0, 0, Color4.White, still: true);
+        _batch.End();
+        Pictures.EndFrame(scale);
+    }
+
+    /// <summary>The playing animations over a picture whose canvas origin sits at <paramref name="origin"/> pixels.</summary>
+    public void DrawAnimated(float scale, Vector2 origin)
+    {
+        _scale = scale;
+        foreach (var p in Players)
+        {
+            if (!p.Playing) continue;
+            var target = p.Animator.Target;
+            if (!target.ActiveInHierarchy) continue;
+            var pose = p.Pose;
+            var box = target.CanvasBounds;
+            var pivot = new Vector3((box.X + box.Width / 2f) * scale, (box.Y + box.Height / 2f) * scale, 0);
+            var m = Matrix.CreateTranslation(-pivot) * Matrix.CreateScale(pose.Scale, pose.Scale, 1f)
+                * Matrix.CreateTranslation(pivot + new Vector3(origin.X, origin.Y + pose.OffsetY * scale, 0));
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, transformMatrix: m);
+            Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
+            _batch.End();
+        }
+    }
+
+    private bool OutOfStill(UiElement e)
+    {
+        foreach (var p in Players)
+            if (ReferenceEquals(p.Animator.Target, e) && p.KeepsOutOfStill) return true;
+        return false;
+    }
+
+    private void Draw(UiElement e, float ox, float oy, Color4 look, bool still)
+    {
+        if (!e.ActiveSelf) return;
+        if (still && OutOfStill(e)) return;
+        var b = e.Bounds;
+        float x = ox + b.X, y = oy + b.Y;
+        switch (e)
+        {
+            case Picture p:
+                DrawPicture(p, x, y, look);
+                break;
+            case TextLabel t:
+                Text.Draw(_batch, t, new Vector2(MathF.Round(x * _scale), MathF.Round(y * _scale)), _scale, look);
+                break;
+            case Button button:
+                if (ReferenceEquals(button, Pressed) && ReferenceEquals(button, Hover))
+                {
+                    look = Mul(look, PressedLook);
+                    y += PressedDrop;
+                }
+                else if (ReferenceEquals(button, Hover) && Pressed == null)
+                {
+                    look = Mul(look, HoverLook);
+                }
+                break;
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) Draw(children[i], x, y, look, still);
+    }
+
+    private static Color4 Mul(Color4 a, Color4 b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private void DrawPicture(Picture p, float x, float y, Color4 look)
+    {
+        if (p.Sprite is not { } id) return;
+        float s = _scale;
+        int x0 = (int)MathF.Round(x * s), y0 = (int)MathF.Round(y * s);
+        int w = (int)MathF.Round((x + p.Bounds.Width) * s) - x0, h = (int)MathF.Round((y + p.Bounds.Height) * s) - y0;
+        if (w <= 0 || h <= 0) return;
+        var t = Mul(p.Tint, look);
+        if (t.A <= 0) return;
+        var color = new Color(t.R * t.A, t.G * t.A, t.B * t.A, t.A);
+        float fill = Math.Clamp(p.Fill, 0f, 1f);
+        switch (p.FillMode)
+        {
+            case FillMode.Horizontal:
+            {
+                int fw = (int)MathF.Round(w * fill);
+                if (fw <= 0) return;
+                var tex = Pictures.Get(id, w, h, s);
+                int edge = Math.Min((int)MathF.Round(p.Slice * s), w / 2);
+                if (edge > 0 && fw >= 2 * edge)
+                {
+                    // a shorter bar with both rounded ends, rather than a bar cut square
+                    _batch.Draw(tex, new Rectangle(x0, y0, edge, h), new Rectangle(0, 0, edge, h), color);
+                    _batch.Draw(tex, new Rectangle(x0 + edge, y0, fw - 2 * edge, h), new Rectangle(edge, 0, w - 2 * edge, h), color);
+                    _batch.Draw(tex, new Rectangle(x0 + fw - edge, y0, edge, h), new Rectangle(w - edge, 0, edge, h), color);
+                }
+                else
+                {
+                    _batch.Draw(tex, new Rectangle(x0, y0, fw, h), new Rectangle(0, 0, fw, h), color);
+                }
+                break;
+            }
+            case FillMode.Vertical:
+            {
+                int fh = (int)MathF.Round(h * fill);
+                if (fh <= 0) return;
+                var tex = Pictures.Get(id, w, h, s);
+                _batch.Draw(tex, new Rectangle(x0, y0 + h - fh, w, fh), new Rectangle(0, h - fh, w, fh), color);
+                break;
+            }
+            case FillMode.Radial:
+                if (fill <= 0) return;
+                _batch.Draw(fill >= 1f ? Pictures.Get(id, w, h, s) : Pictures.GetRadial(id, w, h, s, fill), new Rectangle(x0, y0, w, h), color);
+                break;
+            default:
+                _batch.Draw(Pictures.Get(id, w, h, s), new Rectangle(x0, y0, w, h), color);
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        Pictures.Dispose();
+        Text.Dispose();
+    }
+}

@@ -1,0 +1,85 @@
+using QuietClouds.Desktop.Services;
+using QuietClouds.Persistence;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>What a host needs beyond the defaults: where extra log lines go, and the input.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Also receives every log line (a test watches for "First frame drawn").</summary>
+    public Action<string>? LogSink { get; init; }
+
+    /// <summary>Mouse and keyboard; the system's when null.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Folder of the settings file; the program's own folder when null.</summary>
+    public string? BaseDirectory { get; init; }
+}
+
+/// <summary>The one place the desktop services are put together into the scene's platform.</summary>
+public sealed class HostComposition : IDisposable
+{
+    private readonly List<IDisposable> _owned = new();
+
+    private HostComposition(PlatformServices services, FrameClock clock, IInputSource input, HostSceneRuntime runtime)
+    {
+        Services = services;
+        Clock = clock;
+        Input = input;
+        Runtime = runtime;
+    }
+
+    public PlatformServices Services { get; }
+    public FrameClock Clock { get; }
+    public IInputSource Input { get; }
+    public HostSceneRuntime Runtime { get; }
+    public ILog Log => Services.Log;
+
+    public static HostComposition Create(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        var paths = DesktopPaths.FromProcess();
+        var owned = new List<IDisposable>();
+        var fileLog = new FileLog(paths.LogFile);
+        owned.Add(fileLog);
+        ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
+
+        var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
+        var clock = new FrameClock();
+        var runtime = new HostSceneRuntime();
+        var services = new PlatformServices
+        {
+            Clock = clock,
+            Random = new SystemRandomSource(),
+            Preferences = new FilePreferenceStore(paths.PreferencesFile, log),
+            DeviceLanguage = new DeviceLanguageReader(),
+            Log = log,
+            UrlOpener = new SystemUrlOpener(log),
+            Music = new SilentChannel(),
+            Effects = new SilentChannel(),
+            Runtime = runtime,
+            Ads = new OfflineAds(log),
+            SaveStore = new FileSaveStore(FileSaveStore.DefaultDirectory(), log, settings.SaveLibraryName),
+            Settings = settings,
+        };
+        var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime);
+        host._owned.AddRange(owned);
+        return host;
+    }
+
+    public void Dispose()
+    {
+        for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
+        _owned.Clear();
+    }
+
+    private sealed class TeeLog(ILog inner, Action<string> sink) : ILog
+    {
+        public void Log(string line)
+        {
+            inner.Log(line);
+            sink(line);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Desktop.Art;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// Textures of the picture book at the exact pixel size they are drawn at, made once per (id, width, height)
+/// and, for radial fills, per fill step. Pictures not drawn for a while are let go.
+/// </summary>
+internal sealed class PictureCache : IDisposable
+{
+    private const int RadialSteps = 64;
+    private const int KeepFor = 1000; // redraws a texture survives unused (a closed panel's frame stays ready)
+
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<Key, Entry> _textures = new();
+    private readonly List<Key> _stale = new();
+    private int _generation;
+
+    public PictureCache(GraphicsDevice device) => _device = device;
+
+    public int Count => _textures.Count;
+
+    private readonly record struct Key(string Id, int Width, int Height, int Radial);
+
+    private sealed class Entry
+    {
+        public required Texture2D Texture;
+        public required RgbaImage Image;
+        public int Used;
+        public float Scale;
+    }
+
+    public Texture2D Get(string id, int width, int height, float scale)
+    {
+        var key = new Key(id, width, height, -1);
+        if (!_textures.TryGetValue(key, out var e))
+        {
+            var img = PictureBook.Draw(id, width, height, scale);
+            e = new Entry { Texture = Upload(img), Image = img, Scale = scale };
+            _textures[key] = e;
+        }
+        e.Used = _generation;
+        return e.Texture;
+    }
+
+    /// <summary>The picture cut to a clockwise sweep from the top, in steps of 1/64.</summary>
+    public Texture2D GetRadial(string id, int width, int height, float scale, float fill)
+    {
+        int step = (int)MathF.Round(Math.Clamp(fill, 0f, 1f) * RadialSteps);
+        var key = new Key(id, width, height, step);
+        if (!_textures.TryGetValue(key, out var e))
+        {
+            Get(id, width, height, scale);
+            var full = _textures[new Key(id, width, height, -1)].Image;
+            var cut = CutRadial(full, step / (float)RadialSteps);
+            e = new Entry { Texture = Upload(cut), Image = cut, Scale = scale };
+            _textures[key] = e;
+        }
+        e.Used = _generation;
+        return e.Texture;
+    }
+
+    /// <summary>Ends one redraw at <paramref name="scale"/>: textures of another scale, or long unused, are freed.</summary>
+    public void EndFrame(float scale)
+    {
+        _generation++;
+        foreach (var (k, e) in _textures)
+            if (e.Scale != scale || _generation - e.Used > KeepFor) _stale.Add(k);
+        foreach (var k in _stale)
+        {
+            _textures[k].Texture.Dispose();
+            _textures.Remove(k);
+        }
+        _stale.Clear();
+    }
+
+    internal static RgbaImage CutRadial(RgbaImage img, float fill)
+    {
+        var px = (byte[])img.Pixels.Clone();
+        float cx = img.Width / 2f, cy = img.Height / 2f;
+        float limit = fill * MathF.Tau;
+        for (int y = 0; y < img.Height; y++)
+        {
+            for (int x = 0; x < img.Width; x++)
+            {
+                // angle clockwise from straight up, 0..2pi
+                float a = MathF.Atan2(x + 0.5f - cx, cy - (y + 0.5f));
+                if (a < 0) a += MathF.Tau;
+                if (a > limit) Array.Clear(px, (y * img.Width + x) * 4, 4);
+            }
+        }
+        return new RgbaImage(img.Width, img.Height, px);
+    }
+
+    private Texture2D Upload(RgbaImage img)
+    {
+        var t = new Texture2D(_device, Math.Max(1, img.Width), Math.Max(1, img.Height), false, SurfaceFormat.Color);
+        if (img.Width > 0 && img.Height > 0) t.SetData(img.Pixels);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) e.Texture.Dispose();
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,332 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Text;
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// The game's window: runs the scene's frame tick every frame, routes mouse and keyboard to the bound
+/// buttons, and draws the 540 x 960 canvas letterboxed into the window, only when something visible changed.
+/// </summary>
+public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
+{
+    public const int CanvasWidth = (int)UiRoot.CanvasWidth;
+    public const int CanvasHeight = (int)UiRoot.CanvasHeight;
+    public const string FirstFrameLine = "First frame drawn";
+
+    // Animations redraw at 30 frames a second: smooth for a fade, half the cost of every frame.
+    private const float AnimationStep = 1f / 30f;
+    // An idle window still presents now and then, in case the system lost its contents.
+    private const float RefreshEvery = 1f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostComposition _host;
+    private readonly List<(Button Button, Keys Key)> _shortcuts = new();
+    private CanvasRenderer _renderer = null!;
+    private RenderTarget2D? _canvas;
+    private GameScene _scene = null!;
+
+    private long _stillVersion = -1;
+    private bool _stillDirty = true;
+    private bool _presentDirty = true;
+    private int _outOfStillMask;
+    private float _sinceAnimationFrame;
+    private float _sincePresent;
+    private bool _firstFrameLogged;
+    private KeyboardState _keysBefore;
+    private bool _pointerWasDown;
+    private Button? _hover, _pressed;
+
+    public QuietCloudsGame(HostComposition host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = CanvasWidth,
+            PreferredBackBufferHeight = CanvasHeight,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        // A fixed step sleeps between frames; frames that draw nothing then cost almost nothing.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Quiet Clouds";
+    }
+
+    public GameScene Scene => _scene;
+
+    /// <summary>Pixels per canvas unit; null fits the window.</summary>
+    public float? FixedScale { get; set; }
+
+    /// <summary>Pixels per canvas unit of the last drawn picture.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Where the canvas sits in the window, in window pixels.</summary>
+    public Rectangle Letterbox { get; private set; }
+
+    /// <summary>Counts redraws of the still picture (for tests and the benchmark).</summary>
+    public int StillDraws { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += (_, _) => OnResize();
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new CanvasRenderer(GraphicsDevice);
+        _scene = SceneBuilder.Build(_host.Services);
+        _scene.Start();
+        _renderer.Players =
+        [
+            new AnimationPlayer(_scene.GainAnimator, 1f, AnimationPlayer.Gain, hiddenAfterPlay: true),
+            new AnimationPlayer(_scene.RewardAnimator, 2.4f, AnimationPlayer.Reward, hiddenAfterPlay: true),
+        ];
+        CollectShortcuts(_scene.Ui);
+    }
+
+    private void CollectShortcuts(UiElement e)
+    {
+        if (e is Button { Shortcut: { } name } b && Enum.TryParse(name, ignoreCase: true, out Keys key))
+            _shortcuts.Add((b, key));
+        for (int i = 0; i < e.Children.Count; i++) CollectShortcuts(e.Children[i]);
+    }
+
+    private bool _resizing;
+
+    private void OnResize()
+    {
+        if (_resizing) return;
+        _resizing = true;
+        var size = Window.ClientBounds;
+        if (size.Width > 0 && size.Height > 0
+            && (size.Width != _graphics.PreferredBackBufferWidth || size.Height != _graphics.PreferredBackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = size.Width;
+            _graphics.PreferredBackBufferHeight = size.Height;
+            _graphics.ApplyChanges();
+        }
+        _resizing = false;
+        _stillDirty = true;
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _presentDirty = true;
+    }
+
+    /// <summary>Frame time used in place of the real one (tests step the game by hand).</summary>
+    internal TimeSpan? FrameTimeOverride { get; set; }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
+        float dt = _host.Clock.DeltaTime;
+        Layout();
+        RouteInput();
+        _scene.Update();
+        _host.Runtime.EndFrame();
+
+        bool playing = false;
+        int mask = 0;
+        var players = _renderer.Players;
+        for (int i = 0; i < players.Length; i++)
+        {
+            players[i].Advance(dt);
+            playing |= players[i].Playing;
+            if (players[i].KeepsOutOfStill) mask |= 1 << i;
+        }
+        var ui = _scene.Ui;
+        long still = ui.Version - ui.AnimatorChanges;
+        if (still != _stillVersion || mask != _outOfStillMask) _stillDirty = true;
+        _outOfStillMask = mask;
+
+        _sincePresent += dt;
+        if (playing)
+        {
+            _sinceAnimationFrame += dt;
+            if (_sinceAnimationFrame >= AnimationStep)
+            {
+                _sinceAnimationFrame = 0;
+                _presentDirty = true;
+            }
+        }
+        else if (_sinceAnimationFrame >= 0)
+        {
+            // one more frame so the last pose is cleared
+            _sinceAnimationFrame = -1;
+            _presentDirty = true;
+        }
+        if (_sincePresent >= RefreshEvery) _presentDirty = true;
+        if (!_stillDirty && !_presentDirty) SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    /// <summary>Fits the canvas into the back buffer.</summary>
+    private void Layout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        float s = FixedScale ?? MathF.Min(pp.BackBufferWidth / (float)CanvasWidth, pp.BackBufferHeight / (float)CanvasHeight);
+        if (s <= 0) s = 1;
+        int w = Math.Max(1, (int)MathF.Round(CanvasWidth * s)), h = Math.Max(1, (int)MathF.Round(CanvasHeight * s));
+        var box = new Rectangle((pp.BackBufferWidth - w) / 2, (pp.BackBufferHeight - h) / 2, w, h);
+        if (box != Letterbox || s != Scale)
+        {
+            Letterbox = box;
+            Scale = s;
+            _stillDirty = true;
+        }
+    }
+
+    /// <summary>A window pixel as a canvas point.</summary>
+    public Vector2 WindowToCanvas(int x, int y) => new((x - Letterbox.X) / Scale, (y - Letterbox.Y) / Scale);
+
+    /// <summary>A canvas point as the window pixel it is drawn at.</summary>
+    public Point CanvasToWindow(float x, float y) => new((int)MathF.Round(Letterbox.X + x * Scale), (int)MathF.Round(Letterbox.Y + y * Scale));
+
+    private void RouteInput()
+    {
+        var (px, py, down) = _host.Input.Pointer();
+        var at = WindowToCanvas(px, py);
+        var hit = _scene.Ui.HitTest(at.X, at.Y);
+        Button? over = hit is { IsInputBlocker: false } && hit.ActiveInHierarchy ? hit : null;
+        if (down && !_pointerWasDown) _pressed = over;
+        if (!down && _pointerWasDown)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed != null && ReferenceEquals(pressed, over) && pressed.Interactable && pressed.ActiveInHierarchy) pressed.Click();
+        }
+        _pointerWasDown = down;
+        if (!ReferenceEquals(over, _hover) || !ReferenceEquals(_renderer.Pressed, _pressed))
+        {
+            _hover = over;
+            _renderer.Hover = over;
+            _renderer.Pressed = _pressed;
+            _stillDirty = true;
+        }
+
+        var keys = _host.Input.Keys();
+        if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _scene.CloseTopPanel();
+        foreach (var (button, key) in _shortcuts)
+        {
+            if (!keys.IsKeyDown(key) || _keysBefore.IsKeyDown(key)) continue;
+            if (button.Interactable && button.ActiveInHierarchy)
+            {
+                button.Click();
+                break;
+            }
+        }
+        _keysBefore = keys;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        if (_stillDirty || _canvas == null) DrawStill();
+        device.SetRenderTarget(null);
+        device.Clear(new Color(18, 22, 30));
+        var batch = _renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        batch.Draw(_canvas, Letterbox, Color.White);
+        batch.End();
+        _renderer.DrawAnimated(Scale, new Vector2(Letterbox.X, Letterbox.Y));
+        _presentDirty = false;
+        _sincePresent = 0;
+        base.Draw(gameTime);
+    }
+
+    private void DrawStill()
+    {
+        var device = GraphicsDevice;
+        if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
+        {
+            _canvas?.Dispose();
+            _canvas = new RenderTarget2D(device, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        _renderer.Text.UseLanguage(FontChains.LanguageOf(LM.CLanguage));
+        device.SetRenderTarget(_canvas);
+        device.Clear(Color.Black);
+        _renderer.DrawStill(_scene.Ui, Scale);
+        device.SetRenderTarget(null);
+        _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
+        _stillDirty = false;
+        StillDraws++;
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            _host.Log.Log(FirstFrameLine);
+        }
+    }
+
+    /// <summary>Redraws the still picture now, as the next frame would (the benchmark's unit of work).</summary>
+    internal void RedrawStill()
+    {
+        Layout();
+        DrawStill();
+    }
+
+    /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
+    public RgbaImage Capture(bool withAnimations = true)
+    {
+        Layout();
+        if (_stillDirty || _canvas == null) DrawStill();
+        var device = GraphicsDevice;
+        using var shot = new RenderTarget2D(device, _canvas!.Width, _canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(shot);
+        device.Clear(Color.Transparent);
+        var batch = _renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        batch.Draw(_canvas, Vector2.Zero, Color.White);
+        batch.End();
+        if (withAnimations) _renderer.DrawAnimated(Scale, Vector2.Zero);
+        device.SetRenderTarget(null);
+        var px = new byte[shot.Width * shot.Height * 4];
+        shot.GetData(px);
+        return new RgbaImage(shot.Width, shot.Height, px);
+    }
+
+    /// <summary>Lines of plain text, each drawn with the fonts of its language, on a light sheet.</summary>
+    internal RgbaImage DrawSampleSheet(IReadOnlyList<(int Language, string Label, string Text)> lines, int width, int lineHeight, float px)
+    {
+        var device = GraphicsDevice;
+        using var sheet = new RenderTarget2D(device, width, lineHeight * lines.Count + 16, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(sheet);
+        device.Clear(new Color(250, 244, 228));
+        var batch = _renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (lang, label, text) = lines[i];
+            float y = 8 + i * lineHeight;
+            _renderer.Text.DrawLine(batch, 0, label, new Vector2(12, y + 4), px * 0.7f, new Color(120, 90, 60));
+            _renderer.Text.DrawLine(batch, lang, text, new Vector2(130, y), px, new Color(50, 32, 20));
+        }
+        batch.End();
+        device.SetRenderTarget(null);
+        var pixels = new byte[sheet.Width * sheet.Height * 4];
+        sheet.GetData(pixels);
+        return new RgbaImage(sheet.Width, sheet.Height, pixels);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _canvas?.Dispose();
+        base.UnloadContent();
+    }
+}

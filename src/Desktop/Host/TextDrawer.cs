@@ -1,0 +1,162 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Desktop.Text;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// Draws text labels: one font system per font chain of the current language, glyphs rasterised at the
+/// size they appear on screen, mark-up colours, wrapping, alignment, outline. Layouts are kept per label
+/// until its text, box, size or the language changes.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    // A text that does not fit its box shrinks in steps down to this share of its size.
+    private const float SmallestShare = 0.6f;
+
+    private readonly Dictionary<(int Language, bool Bold), FontSystem> _systems = new();
+    private readonly Dictionary<TextLabel, Cached> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int Language, bool Bold, float Px), Func<string, float>> _measures = new();
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    };
+
+    private sealed class Cached
+    {
+        public required string Text;
+        public required float Width, Height, Size, Scale;
+        public required int Language;
+        public required bool Bold;
+        public required TextLayout Layout;
+        public required DynamicSpriteFont Font;
+        public float LineHeight;
+    }
+
+    /// <summary>Language number whose fonts draw the text.</summary>
+    public int Language { get; private set; } = -1;
+
+    public void UseLanguage(int language)
+    {
+        if (language == Language) return;
+        Language = language;
+        // only the current language's faces stay loaded
+        foreach (var key in _systems.Keys.ToList())
+        {
+            if (key.Language == language) continue;
+            _systems[key].Dispose();
+            _systems.Remove(key);
+        }
+        foreach (var key in _measures.Keys.ToList())
+            if (key.Language != language) _measures.Remove(key);
+        _layouts.Clear();
+    }
+
+    public FontSystem System(int language, bool bold)
+    {
+        if (!_systems.TryGetValue((language, bold), out var fs))
+        {
+            fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+            foreach (string path in FontChains.For(language, bold)) fs.AddFont(File.ReadAllBytes(path));
+            _systems[(language, bold)] = fs;
+        }
+        return fs;
+    }
+
+    public void Draw(SpriteBatch batch, TextLabel label, Vector2 topLeft, float scale, Color4 look)
+    {
+        float alpha = look.A;
+        if (label.Text.Length == 0 || alpha <= 0f) return;
+        var c = LayoutOf(label, scale);
+        float boxW = label.Bounds.Width * scale, boxH = label.Bounds.Height * scale;
+        float total = c.LineHeight * c.Layout.LineCount;
+        float y0 = topLeft.Y + (label.CenterVertically ? (boxH - total) / 2f : 0f);
+        y0 = MathF.Round(y0);
+        var baseColor = new Color4(label.Color.R * look.R, label.Color.G * look.G, label.Color.B * look.B, label.Color.A);
+        float outline = MathF.Max(1f, c.Size / 14f);
+        if (label.Outline)
+        {
+            var ink = new Color(0.12f, 0.07f, 0.04f) * (0.85f * alpha * baseColor.A);
+            foreach (var o in OutlineOffsets)
+                DrawRuns(batch, c, topLeft.X, y0, boxW, label.Align, o * outline, ink, useMarkup: false, baseColor, alpha);
+        }
+        DrawRuns(batch, c, topLeft.X, y0, boxW, label.Align, Vector2.Zero, default, useMarkup: true, baseColor, alpha);
+    }
+
+    private static void DrawRuns(SpriteBatch batch, Cached c, float x0, float y0, float boxW, TextAlign align, Vector2 offset, Color fixedColor, bool useMarkup, Color4 baseColor, float alpha)
+    {
+        foreach (var run in c.Layout.Runs)
+        {
+            float lw = c.Layout.LineWidths[run.Line];
+            float ax = align switch
+            {
+                TextAlign.Center => (boxW - lw) / 2f,
+                TextAlign.Right => boxW - lw,
+                _ => 0f,
+            };
+            var pos = new Vector2(MathF.Round(x0 + ax + run.X), y0 + run.Line * c.LineHeight) + offset;
+            Color color = fixedColor;
+            if (useMarkup)
+            {
+                var k = run.Color is Color4 m ? new Color4(m.R, m.G, m.B, m.A * baseColor.A) : baseColor;
+                color = new Color(k.R, k.G, k.B) * (k.A * alpha);
+            }
+            c.Font.DrawText(batch, run.Text, pos, color);
+        }
+    }
+
+    private Cached LayoutOf(TextLabel label, float scale)
+    {
+        int lang = Language < 0 ? 0 : Language;
+        if (_layouts.TryGetValue(label, out var c) && ReferenceEquals(c.Text, label.Text) && c.Width == label.Bounds.Width
+            && c.Height == label.Bounds.Height && c.Size == label.FontSize && c.Scale == scale && c.Language == lang && c.Bold == label.Bold)
+            return c;
+
+        var fs = System(lang, label.Bold);
+        float px = label.FontSize * scale;
+        float maxW = label.Bounds.Width * scale, maxH = label.Bounds.Height * scale;
+        DynamicSpriteFont font;
+        TextLayout layout;
+        float lineHeight;
+        while (true)
+        {
+            font = fs.GetFont(MathF.Round(px));
+            layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
+            lineHeight = font.LineHeight;
+            if (lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 || px <= label.FontSize * scale * SmallestShare) break;
+            px *= 0.9f;
+        }
+        c = new Cached
+        {
+            Text = label.Text, Width = label.Bounds.Width, Height = label.Bounds.Height, Size = label.FontSize, Scale = scale,
+            Language = lang, Bold = label.Bold, Layout = layout, Font = font, LineHeight = lineHeight,
+        };
+        _layouts[label] = c;
+        return c;
+    }
+
+    private Func<string, float> MeasureOf(int lang, bool bold, float px, DynamicSpriteFont font)
+    {
+        if (!_measures.TryGetValue((lang, bold, px), out var m))
+        {
+            m = s => font.MeasureString(s).X;
+            _measures[(lang, bold, px)] = m;
+        }
+        return m;
+    }
+
+    /// <summary>Draws one line of plain text with the fonts of <paramref name="language"/> (the sample sheet).</summary>
+    public void DrawLine(SpriteBatch batch, int language, string text, Vector2 pos, float px, Color color)
+    {
+        System(language, false).GetFont(px).DrawText(batch, text, pos, color);
+    }
+
+    public void Dispose()
+    {
+        foreach (var fs in _systems.Values) fs.Dispose();
+        _systems.Clear();
+        _layouts.Clear();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Desktop.Services;
+
+/// <summary>
+/// Diagnostic lines to the console and, with a time stamp, to a log file. The file is kept
+/// small by moving it to "*.1" once it passes <see cref="MaxFileBytes"/>. Logging never
+/// throws: a file that cannot be written is given up for the rest of the run, with one note.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly TextWriter? _console;
+    private readonly Func<DateTimeOffset> _now;
+    private readonly long _maxFileBytes;
+    private StreamWriter? _file;
+    private bool _disposed;
+
+    /// <param name="path">The log file; null logs to the console only.</param>
+    /// <param name="console">Where console lines go; defaults to standard output.</param>
+    /// <param name="now">The clock for time stamps; defaults to the system clock.</param>
+    public FileLog(string? path, TextWriter? console = null, Func<DateTimeOffset>? now = null, long maxFileBytes = MaxFileBytes)
+    {
+        FilePath = path;
+        _console = console ?? Console.Out;
+        _now = now ?? (() => DateTimeOffset.UtcNow);
+        _maxFileBytes = maxFileBytes > 0 ? maxFileBytes : MaxFileBytes;
+        if (path is not null) OpenFile();
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>True while lines also reach the file.</summary>
+    public bool WritesFile => _file is not null;
+
+    public void Log(string line)
+    {
+        // one record per line: a stray line break must not forge a second entry
+        string text = Flatten(line);
+        lock (_gate)
+        {
+            WriteConsole(text);
+            if (_file is null) return;
+            try
+            {
+                _file.Write(_now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                _file.Write(' ');
+                _file.WriteLine(text);
+                if (_file.BaseStream.Length > _maxFileBytes)
+                {
+                    CloseFile();
+                    OpenFile();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                GiveUpFile(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            CloseFile();
+        }
+    }
+
+    private void OpenFile()
+    {
+        if (_disposed || FilePath is null) return;
+        try
+        {
+            string? directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var info = new FileInfo(FilePath);
+            if (info.Exists && info.Length > _maxFileBytes) File.Move(FilePath, FilePath + ".1", overwrite: true);
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException or ArgumentException)
+        {
+            GiveUpFile(e);
+        }
+    }
+
+    private void GiveUpFile(Exception e)
+    {
+        CloseFile();
+        WriteConsole("Log: file not writable, console only from now (" + e.GetType().Name + ")");
+    }
+
+    private void CloseFile()
+    {
+        StreamWriter? file = _file;
+        _file = null;
+        if (file is null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    private void WriteConsole(string text)
+    {
+        try { _console?.WriteLine(text); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    private static string Flatten(string? line)
+    {
+        if (string.IsNullOrEmpty(line)) return "";
+        if (line.AsSpan().IndexOfAny('\r', '\n') < 0) return line;
+        return line.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\r', ' ').Replace('\n', ' ');
+    }
+}

@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Host;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>
+/// Puts the process on SDL's offscreen video driver and gives it its own data folders. SDL reads the
+/// C library's environment, which Environment.SetEnvironmentVariable does not reach, so both are set.
+/// </summary>
+internal static class Offscreen
+{
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+    public static void Set(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsWindows()) _ = SetEnv(name, value, 1);
+    }
+
+    /// <summary>A fresh home for the game's files; the video driver is set before any window exists.</summary>
+    public static string Prepare()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "qc-screens-" + Guid.NewGuid().ToString("N"));
+        foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state") })
+        {
+            string dir = Path.Combine(root, sub);
+            Directory.CreateDirectory(dir);
+            Set(name, dir);
+        }
+        Set("SDL_VIDEODRIVER", "offscreen");
+        Set("ALSOFT_DRIVERS", "null");
+        return root;
+    }
+}
+
+/// <summary>Mouse and keyboard the test moves by hand.</summary>
+internal sealed class ScriptedInput : IInputSource
+{
+    public int X { get; set; }
+    public int Y { get; set; }
+    public bool Down { get; set; }
+    public List<Keys> Held { get; } = new();
+
+    public (int X, int Y, bool Down) Pointer() => (X, Y, Down);
+
+    public KeyboardState Keys() => new(Held.ToArray());
+}

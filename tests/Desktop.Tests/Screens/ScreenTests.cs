@@ -1,0 +1,204 @@
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>
+/// Runs the real window offscreen: clicks through the screens with the mouse and keyboard as a player
+/// would, checks what shows, and leaves a picture of every screen in TestResults/screens.
+/// </summary>
+public sealed class ScreenTests
+{
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
+
+    private readonly ScriptedInput _input = new();
+    private QuietCloudsGame _game = null!;
+
+    [Fact]
+    public void ScreensOpenCloseAndArePictured()
+    {
+        string home = Offscreen.Prepare();
+        Directory.CreateDirectory(Shots);
+        var lines = new List<string>();
+        try
+        {
+            using var host = HostComposition.Create(new HostOptions { Input = _input, LogSink = lines.Add });
+            using var game = new QuietCloudsGame(host) { IsFixedTimeStep = false, FixedScale = 1f };
+            _game = game;
+            Frames(3);
+            Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);
+            var scene = game.Scene;
+
+            // a few game days so the bar, the gain and its animation show
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+            Frames(45);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
+            Frames(12);
+            var main = Save("main");
+
+            // the stats button, clicked where it is drawn
+            Click("StatsButton");
+            Assert.True(scene.Butts.StatsPanel.IsShown);
+            var stats = Save("stats");
+            var box = scene.Butts.StatsPanel.CanvasBounds;
+            Assert.True(Difference(main, stats, box) > 20, "the stats panel should be drawn over the main screen");
+
+            // Escape closes the top panel
+            Key(Keys.Escape);
+            Assert.False(scene.Butts.StatsPanel.IsShown);
+            Assert.True(Difference(main, game.Capture(withAnimations: false), box) < Difference(main, stats, box));
+
+            // a press that leaves the button before the release does nothing
+            var shop = scene.Get<Button>("ShopButton").CanvasBounds;
+            Press(shop.X + shop.Width / 2, shop.Y + shop.Height / 2);
+            Release(box.X + 260, 400);
+            Assert.False(scene.Butts.ShopPanel.IsShown);
+
+            Click("ActivityButton");
+            Assert.True(scene.Butts.ChangeMeditationPanel.IsShown);
+            Save("meditation");
+            Click("Meditation1");
+            Assert.Equal(1, scene.IT.PlayerStatus);
+            Assert.False(scene.Butts.ChangeMeditationPanel.IsShown);
+
+            Click("SettingsButton");
+            Assert.True(scene.Butts.SettingsPanel.IsShown);
+            Save("settings");
+            Click("MusicButton");
+            Assert.Equal(Scene.Sprites.MusicOff, scene.Butts.MusicOnOff.Sprite);
+            Save("settings-music-off");
+            Click("MusicButton");
+            Click("LanguageButton");
+            Assert.True(scene.Butts.LanguagePanel.IsShown);
+            Save("language-picker");
+            Key(Keys.Escape);
+            Key(Keys.Escape);
+            Assert.False(scene.Butts.SettingsPanel.IsShown);
+
+            (string Button, Func<Panel> Panel, string Shot)[] mains =
+            {
+                ("MissionsButton", () => scene.Butts.MissionsPanel, "missions"),
+                ("ShopButton", () => scene.Butts.ShopPanel, "shop"),
+                ("BagButton", () => scene.Butts.InventoryPanel, "bag"),
+                ("AlchemyButton", () => scene.Butts.AlchemyPanel, "alchemy"),
+            };
+            foreach (var (button, panel, shot) in mains)
+            {
+                Click(button);
+                Assert.True(panel().IsShown, shot);
+                Save(shot);
+                Click(button);
+                Assert.False(panel().IsShown, shot);
+            }
+
+            // the keyboard's main bar: 1 opens the stats, 1 again closes them
+            Key(Keys.D1);
+            Assert.True(scene.Butts.StatsPanel.IsShown);
+            Key(Keys.D1);
+            Assert.False(scene.Butts.StatsPanel.IsShown);
+
+            scene.IT.YouDiedPanel.Show();
+            Frames(1);
+            Save("death");
+            Click("YouDiedClose");
+            Assert.False(scene.IT.YouDiedPanel.IsShown);
+
+            // every language, through the picker, with the line of sample text of each
+            var samples = new List<(int, string, string)>();
+            for (int lang = 0; lang < LM.Codes.Length; lang++)
+            {
+                Click("SettingsButton");
+                Click("LanguageButton");
+                Click("Language" + lang);
+                Assert.Equal(LM.Codes[lang], LM.CLanguage);
+                Assert.False(scene.Butts.LanguagePanel.IsShown);
+                Click("SettingsClose");
+                Assert.False(scene.Butts.SettingsPanel.IsShown);
+                Save("main-" + LM.Codes[lang]);
+                Click("StatsButton");
+                Save("stats-" + LM.Codes[lang]);
+                Click("StatsButton");
+                samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + " " + LM.StatsText[11] + ": " + LM.UIText[0]));
+            }
+            Write("scripts", game.DrawSampleSheet(samples, 760, 44, 24));
+        }
+        finally
+        {
+            try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _game.RunOneFrame();
+    }
+
+    private void Click(string button)
+    {
+        var b = _game.Scene.Get<Button>(button);
+        Assert.True(b.ActiveInHierarchy, button + " should be shown");
+        var box = b.CanvasBounds;
+        Press(box.X + box.Width / 2, box.Y + box.Height / 2);
+        Release(box.X + box.Width / 2, box.Y + box.Height / 2);
+    }
+
+    private void Press(float x, float y)
+    {
+        var at = _game.CanvasToWindow(x, y);
+        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
+        Frames(1);
+        _input.Down = true;
+        Frames(1);
+    }
+
+    private void Release(float x, float y)
+    {
+        var at = _game.CanvasToWindow(x, y);
+        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
+        Frames(1);
+        // move away so no hover look is left in the picture
+        (_input.X, _input.Y) = (-1, -1);
+        Frames(1);
+    }
+
+    private void Key(Keys key)
+    {
+        _input.Held.Add(key);
+        Frames(1);
+        _input.Held.Remove(key);
+        Frames(1);
+    }
+
+    private RgbaImage Save(string name)
+    {
+        Frames(1);
+        var shot = _game.Capture();
+        Write(name, shot);
+        return shot;
+    }
+
+    private static void Write(string name, RgbaImage image)
+    {
+        using var file = File.Create(Path.Combine(Shots, name + ".png"));
+        PngWriter.Write(file, image);
+    }
+
+    /// <summary>Mean difference per channel inside a canvas box (the test draws at scale 1).</summary>
+    private static double Difference(RgbaImage a, RgbaImage b, Rect box)
+    {
+        long sum = 0, n = 0;
+        for (int y = (int)box.Y; y < (int)(box.Y + box.Height); y += 3)
+        {
+            for (int x = (int)box.X; x < (int)(box.X + box.Width); x += 3)
+            {
+                int k = (y * a.Width + x) * 4;
+                for (int c = 0; c < 3; c++) sum += Math.Abs(a.Pixels[k + c] - b.Pixels[k + c]);
+                n += 3;
+            }
+        }
+        return sum / (double)n;
+    }
+}

@@ -1,0 +1,252 @@
+#!/usr/bin/env python3
+"""Whole-process figures of the game beside an empty MonoGame window, in one run.
+
+Each program is started offscreen N times, interleaved game/empty. For every run:
+  start  - wall time from launching the process to the line "First frame drawn" on stdout
+  cpu    - utime+stime of the process over an idle window after start-up, as % of one core
+  peak   - VmHWM just before the process is stopped
+Then the medians and the ratios against the targets are printed.
+
+measure.sh builds both programs and calls this; it can also be run on its own.
+"""
+
+import argparse
+import os
+import shutil
+import signal
+import statistics
+import subprocess
+import sys
+import tempfile
+import threading
+import time
+
+MARKER = "First frame drawn"
+CLK_TCK = os.sysconf("SC_CLK_TCK")
+
+# processes this script started and has not reaped yet, by pid
+_live = {}
+
+
+def _stop(proc, grace=5.0):
+    """Stop one child of ours (and anything it spawned in its own session)."""
+    if proc.poll() is None:
+        for sig, wait in ((signal.SIGTERM, grace), (signal.SIGKILL, grace)):
+            try:
+                os.killpg(proc.pid, sig)
+            except ProcessLookupError:
+                break
+            try:
+                proc.wait(timeout=wait)
+                break
+            except subprocess.TimeoutExpired:
+                continue
+    _live.pop(proc.pid, None)
+
+
+def _on_signal(signum, _frame):
+    for proc in list(_live.values()):
+        _stop(proc, grace=1.0)
+    sys.stderr.write(f"\nmeasure: stopped by signal {signum}\n")
+    sys.exit(130)
+
+
+def read_cpu_ticks(pid):
+    with open(f"/proc/{pid}/stat", encoding="ascii") as f:
+        stat = f.read()
+    # the command name may hold spaces or parentheses; fields resume after the last ')'
+    rest = stat[stat.rindex(")") + 2:].split()
+    return int(rest[11]) + int(rest[12])  # utime, stime (fields 14 and 15)
+
+
+def read_status(pid):
+    out = {}
+    with open(f"/proc/{pid}/status", encoding="ascii") as f:
+        for line in f:
+            key, _, value = line.partition(":")
+            out[key] = value.strip()
+    return out
+
+
+class RunFailed(Exception):
+    pass
+
+
+def run_once(label, dll, extra_args, opts, log_dir, index):
+    home = tempfile.mkdtemp(prefix=f"qc-measure-{label}-")
+    env = dict(os.environ)
+    env.update(
+        SDL_VIDEODRIVER="offscreen",
+        ALSOFT_DRIVERS="null",
+        XDG_DATA_HOME=os.path.join(home, "data"),
+        XDG_CONFIG_HOME=os.path.join(home, "config"),
+        XDG_STATE_HOME=os.path.join(home, "state"),
+        DOTNET_CLI_TELEMETRY_OPTOUT="1",
+        DOTNET_NOLOGO="1",
+    )
+    for d in ("data", "config", "state"):
+        os.makedirs(os.path.join(home, d))
+
+    out_path = os.path.join(log_dir, f"{label}-{index}.stdout.log")
+    err_path = os.path.join(log_dir, f"{label}-{index}.stderr.log")
+    first_frame = threading.Event()
+    seen = {}
+
+    err_file = open(err_path, "wb")  # noqa: SIM115 - closed in finally
+    start = time.monotonic()
+    proc = subprocess.Popen(
+        ["dotnet", dll, *extra_args],
+        cwd=os.path.dirname(dll),
+        env=env,
+        stdin=subprocess.DEVNULL,
+        stdout=subprocess.PIPE,
+        stderr=err_file,
+        start_new_session=True,
+    )
+    _live[proc.pid] = proc
+
+    def pump():
+        # keeps the pipe drained for the whole run so the child never blocks on stdout
+        with open(out_path, "wb") as log:
+            for raw in proc.stdout:
+                now = time.monotonic()
+                log.write(raw)
+                log.flush()
+                if not first_frame.is_set() and MARKER in raw.decode("utf-8", "replace"):
+                    seen["t"] = now
+                    first_frame.set()
+
+    reader = threading.Thread(target=pump, daemon=True)
+    reader.start()
+    try:
+        deadline = start + opts.first_frame_timeout
+        while not first_frame.wait(0.05):
+            if proc.poll() is not None:
+                raise RunFailed(
+                    f"{label} exited with code {proc.returncode} before printing "
+                    f"\"{MARKER}\" (logs: {out_path}, {err_path})")
+            if time.monotonic() > deadline:
+                raise RunFailed(
+                    f"{label} printed no \"{MARKER}\" within {opts.first_frame_timeout:g} s "
+                    f"(logs: {out_path}, {err_path})")
+        start_s = seen["t"] - start
+        startup_cpu = read_cpu_ticks(proc.pid) / CLK_TCK
+
+        time.sleep(opts.settle)
+        if proc.poll() is not None:
+            raise RunFailed(f"{label} exited with code {proc.returncode} during settling")
+        c0, t0 = read_cpu_ticks(proc.pid), time.monotonic()
+        end = t0 + opts.idle
+        while (left := end - time.monotonic()) > 0:
+            time.sleep(min(left, 0.5))
+            if proc.poll() is not None:
+                raise RunFailed(
+                    f"{label} exited with code {proc.returncode} during the idle window")
+        c1, t1 = read_cpu_ticks(proc.pid), time.monotonic()
+        status = read_status(proc.pid)
+        return {
+            "start": start_s,
+            "startup_cpu": startup_cpu,
+            "cpu": 100.0 * (c1 - c0) / CLK_TCK / (t1 - t0),
+            "peak_mb": int(status["VmHWM"].split()[0]) * 1024 / 1e6,
+            "rss_mb": int(status["VmRSS"].split()[0]) * 1024 / 1e6,
+            "threads": int(status["Threads"]),
+            "load": os.getloadavg()[0],
+        }
+    finally:
+        _stop(proc)
+        reader.join(timeout=5)
+        err_file.close()
+        shutil.rmtree(home, ignore_errors=True)
+
+
+def fmt(value, spec, suffix=""):
+    return "n/a" if value is None else f"{value:{spec}}{suffix}"
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    ap.add_argument("--game", required=True, help="the game's built .dll")
+    ap.add_argument("--empty", required=True, help="the empty window's built .dll")
+    ap.add_argument("--empty-args", default="", help="options for the empty window, e.g. '--fps 30'")
+    ap.add_argument("--runs", type=int, default=3)
+    ap.add_argument("--idle", type=float, default=30.0, help="idle window in seconds")
+    ap.add_argument("--settle", type=float, default=2.0,
+                    help="seconds after the first frame before the idle window opens")
+    ap.add_argument("--first-frame-timeout", type=float, default=60.0)
+    ap.add_argument("--logs", help="folder for the runs' stdout/stderr (default: a temp folder)")
+    opts = ap.parse_args()
+
+    signal.signal(signal.SIGINT, _on_signal)
+    signal.signal(signal.SIGTERM, _on_signal)
+    signal.signal(signal.SIGHUP, _on_signal)
+
+    log_dir = opts.logs or tempfile.mkdtemp(prefix="qc-measure-logs-")
+    os.makedirs(log_dir, exist_ok=True)
+    programs = [("game", opts.game, []), ("empty", opts.empty, opts.empty_args.split())]
+    results = {"game": [], "empty": []}
+    failures = {}
+
+    print(f"measure: {opts.runs} runs each, idle window {opts.idle:g} s after {opts.settle:g} s "
+          f"settling; {os.cpu_count()} CPUs; LP_NUM_THREADS={os.environ.get('LP_NUM_THREADS', 'unset')}; "
+          f"logs in {log_dir}", flush=True)
+    for i in range(1, opts.runs + 1):
+        for label, dll, extra in programs:
+            if label in failures:
+                continue
+            print(f"  run {i} {label:5} ...", end="", flush=True)
+            try:
+                r = run_once(label, dll, extra, opts, log_dir, i)
+            except RunFailed as e:
+                failures[label] = str(e)
+                print(f" FAILED: {e}", flush=True)
+                continue
+            results[label].append(r)
+            print(f" start {r['start']:.2f} s, idle cpu {r['cpu']:.1f} %, peak {r['peak_mb']:.0f} MB, "
+                  f"threads {r['threads']}, load {r['load']:.1f}", flush=True)
+
+    def med(label, key):
+        values = [r[key] for r in results[label]]
+        return statistics.median(values) if values else None
+
+    def ratio(key):
+        g, e = med("game", key), med("empty", key)
+        return None if g is None or not e else g / e
+
+    def verdict(value, limit):
+        return "" if value is None else ("ok" if value <= limit else "OVER")
+
+    rows = [
+        ("start to first frame", "start", ".2f", " s", ratio("start"), 1.5),
+        ("CPU in start-up", "startup_cpu", ".2f", " s", ratio("startup_cpu"), None),
+        (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), 0.5),
+        ("peak memory (VmHWM)", "peak_mb", ".0f", " MB", None, None),
+    ]
+    print()
+    print(f"{'medians':24} {'game':>10} {'empty':>10} {'game/empty':>11}  target")
+    for name, key, spec, suffix, rat, limit in rows:
+        g, e = med("game", key), med("empty", key)
+        if key == "peak_mb":
+            target = f"game <= 200 MB  {verdict(g, 200.0)}"
+        elif limit is not None:
+            target = f"<= {limit:g}  {verdict(rat, limit)}"
+        else:
+            target = ""
+        print(f"{name:24} {fmt(g, spec, suffix):>10} {fmt(e, spec, suffix):>10} "
+              f"{fmt(rat, '.2f'):>11}  {target}")
+    print("(idle CPU in % of one core; MB = 10^6 bytes)")
+
+    if failures:
+        print()
+        for label, why in failures.items():
+            print(f"measure: {label} could not be measured: {why}")
+        if "game" in failures:
+            print("measure: the game must print \"First frame drawn\" on stdout at its first draw; "
+                  "until the desktop host does, there are no game figures.")
+        return 2
+    ok = (ratio("cpu") or 0) <= 0.5 and (ratio("start") or 0) <= 1.5 and (med("game", "peak_mb") or 0) <= 200
+    return 0 if ok else 1
+
+
+if __name__ == "__main__":
+    sys.exit(main())

@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Builds the game and the empty baseline window (Release), then measures both side by side.
+#   tools/measure/measure.sh [--runs 3] [--idle 30] [--empty-args '--fps 60'] [--logs DIR]
+# Exit code: 0 all targets met, 1 a target missed, 2 a program could not be measured.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../.." && pwd)"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+command -v python3 >/dev/null || { echo "measure: python3 is needed" >&2; exit 2; }
+
+game_proj="$root/src/Desktop/Desktop.csproj"
+empty_proj="$here/EmptyWindow/EmptyWindow.csproj"
+for proj in "$game_proj" "$empty_proj"; do
+  echo "measure: building $(basename "$proj") (Release)"
+  dotnet build "$proj" -c Release -nologo -v quiet -clp:ErrorsOnly
+done
+
+target_path() {
+  dotnet msbuild "$1" -nologo -p:Configuration=Release -getProperty:TargetPath
+}
+game_dll="$(target_path "$game_proj")"
+empty_dll="$(target_path "$empty_proj")"
+
+exec python3 "$here/measure.py" --game "$game_dll" --empty "$empty_dll" "$@"
