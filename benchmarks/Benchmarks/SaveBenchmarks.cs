@@ -5,6 +5,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
@@ -56,8 +57,16 @@ internal sealed class P99Column : IColumn
     }
 }
 
+/// <summary>
+/// Runs in process: the runner cannot find the project by the assembly name when it builds its own.
+/// </summary>
+internal sealed class SaveShortConfig : ManualConfig
+{
+    public SaveShortConfig() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+}
+
 [MemoryDiagnoser]
-[ShortRunJob]
+[Config(typeof(SaveShortConfig))]
 public class SaveEncodeBenchmarks
 {
     private readonly GameLoader.ImoData _record = SaveSamples.Record();
@@ -79,7 +88,7 @@ public class SaveWriteBenchmarks
     {
         public Config()
         {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(20).WithIterationCount(400));
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(20).WithIterationCount(400));
             AddColumn(StatisticColumn.P50, StatisticColumn.P95, new P99Column(), StatisticColumn.Max);
         }
     }
@@ -120,7 +129,7 @@ public class SaveWriteBenchmarks
 }
 
 [MemoryDiagnoser]
-[ShortRunJob]
+[Config(typeof(SaveShortConfig))]
 public class SaveLoadBenchmarks
 {
     private string _directory = "";
