@@ -277,11 +277,17 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Redraws the still picture now, as the next frame would (the benchmark's unit of work).</summary>
+    private OcclusionQuery? _fence;
+
+    /// <summary>Redraws the still picture now and waits for the device to finish it (the benchmark's unit of work).</summary>
     internal void RedrawStill()
     {
         Layout();
+        _fence ??= new OcclusionQuery(GraphicsDevice);
+        _fence.Begin();
         DrawStill();
+        _fence.End();
+        while (!_fence.IsComplete) Thread.Yield();
     }
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
@@ -331,6 +337,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _canvas?.Dispose();
+        _fence?.Dispose();
         base.UnloadContent();
     }
 }
