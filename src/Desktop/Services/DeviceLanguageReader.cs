@@ -84,8 +84,7 @@ public sealed class DeviceLanguageReader : IDeviceLanguage
         if (string.IsNullOrWhiteSpace(name)) return SystemLanguage.Unknown;
         string stripped = StripCodesetAndModifier(name.Trim());
         if (IsCLocale(stripped)) return SystemLanguage.Unknown;
-        string[] parts = stripped.Replace('-', '_').Split('_', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return SystemLanguage.Unknown;
+        string[] parts = stripped.Replace('-', '_').Split('_');
         string language = parts[0].ToLowerInvariant();
         if (language.Length is < 2 or > 3 || !language.All(char.IsAsciiLetterLower)) return SystemLanguage.Unknown;
 

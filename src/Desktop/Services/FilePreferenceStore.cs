@@ -45,6 +45,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
+        RemoveStaleTemporaryFiles();
         byte[] bytes;
         try
         {
@@ -109,7 +110,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             string directory = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
             Directory.CreateDirectory(directory);
-            temp = Path.Combine(directory, "." + Path.GetFileName(FilePath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+            temp = Path.Combine(directory, TemporaryPrefix + Guid.NewGuid().ToString("N") + ".tmp");
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -134,6 +135,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (temp is not null) TryDelete(temp);
         }
+    }
+
+    private string TemporaryPrefix => "." + Path.GetFileName(FilePath) + ".";
+
+    // left behind only by a run that died between writing and renaming
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            string? directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (directory is null || !Directory.Exists(directory)) return;
+            foreach (string stale in Directory.EnumerateFiles(directory, TemporaryPrefix + "*.tmp")) TryDelete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { }
     }
 
     private static void TryDelete(string path)

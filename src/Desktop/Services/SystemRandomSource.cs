@@ -14,6 +14,8 @@ public sealed class SystemRandomSource : IRandomSource
 
     public SystemRandomSource(int seed) => _random = new Random(seed);
 
+    internal SystemRandomSource(Random random) => _random = random;
+
     /// <summary>An integer from min up to but not including max; min when the range is empty.</summary>
     public int Range(int min, int max) => max > min ? _random.Next(min, max) : min;
 

@@ -23,18 +23,26 @@ internal static class ImoDataReader
         if (length > MaxFileBytes) { problem = $"the file is too large ({length} bytes)"; return false; }
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes.AsSpan(0, length))) { problem = "no save header"; return false; }
 
-        SerializationRecord root;
         try
         {
-            using var stream = new MemoryStream(bytes, 0, length, writable: false);
-            root = NrbfDecoder.Decode(stream, options: null, leaveOpen: false);
+            return TryDecode(bytes, length, out data, out problem);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException
                                       or EndOfStreamException or IOException or ArgumentException)
         {
+            // the decoder resolves member references lazily, so reading members can fail as well as decoding
+            data = null!;
             problem = "damaged data (" + e.Message + ")";
             return false;
         }
+    }
+
+    private static bool TryDecode(byte[] bytes, int length, out GameLoader.ImoData data, out string problem)
+    {
+        data = null!;
+        SerializationRecord root;
+        using (var stream = new MemoryStream(bytes, 0, length, writable: false))
+            root = NrbfDecoder.Decode(stream, options: null, leaveOpen: false);
 
         if (root.RecordType != SerializationRecordType.ClassWithMembersAndTypes || root is not ClassRecord record)
         {

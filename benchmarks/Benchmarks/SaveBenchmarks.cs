@@ -1,0 +1,147 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using QuietClouds.Persistence;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Benchmarks;
+
+/// <summary>A save record as a game some hours in holds it.</summary>
+internal static class SaveSamples
+{
+    public static GameLoader.ImoData Record()
+    {
+        var d = new GameLoader.ImoData
+        {
+            SpiritPower = 1234.5f, InitialBattlePower = 3.25f, Age = 9000, AgeMax = 40000, Level = 27, Shards = 4321,
+            PlayerStatus = 2, ShopTimeLeft = 120f, MissionType = 6, MissionTimeLeft = 18f, CultivationRate = 0.35f,
+            TrainingRate = 0.2f, x3RewardTimeLeft = 80f, x3Rewarded = true, PillSpeedTimeLeft = 40f, PillSpeed = 2f,
+            PillTeach = 1f, IBTalent = 3,
+        };
+        for (int i = 0; i < 10; i++) { d.ShopGoods![i] = i * 4; d.ShopGoods1![i] = 40 + i % 6; d.GoodsSold![i] = i % 3 == 0; }
+        for (int i = 0; i < 100; i++) { d.MyItems![i] = i % 7; d.MyPills![i] = i % 5; }
+        d.StageMax![0] = d.StageMax[1] = true;
+        return d;
+    }
+
+    public static string NewDirectory() => Directory.CreateTempSubdirectory("qc-bench-").FullName;
+}
+
+/// <summary>The 99th percentile of the measured iterations (one save each in the save benchmarks).</summary>
+internal sealed class P99Column : IColumn
+{
+    public string Id => "P99";
+    public string ColumnName => "P99";
+    public bool AlwaysShow => true;
+    public ColumnCategory Category => ColumnCategory.Statistics;
+    public int PriorityInCategory => 10;
+    public bool IsNumeric => true;
+    public UnitType UnitType => UnitType.Time;
+    public string Legend => "99th percentile of the iteration times";
+    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+    public bool IsAvailable(Summary summary) => true;
+    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, summary.Style);
+
+    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+    {
+        var values = summary[benchmarkCase]?.ResultStatistics?.OriginalValues;
+        if (values == null || values.Count == 0) return "-";
+        var sorted = values.Order().ToArray();
+        double ns = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)];
+        return (ns / 1000.0).ToString("0.0", CultureInfo.InvariantCulture) + " us";
+    }
+}
+
+[MemoryDiagnoser]
+[ShortRunJob]
+public class SaveEncodeBenchmarks
+{
+    private readonly GameLoader.ImoData _record = SaveSamples.Record();
+    private readonly ImoDataWriter _writer = new(GameSettings.Default.SaveLibraryName);
+
+    [Benchmark]
+    public int Encode() => _writer.Encode(_record).Length;
+}
+
+/// <summary>
+/// One save per iteration, so the percentiles are those of single saves, as a frame meets them.
+/// The baseline writes the same bytes with the same flush and rename by hand.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(Config))]
+public class SaveWriteBenchmarks
+{
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(20).WithIterationCount(400));
+            AddColumn(StatisticColumn.P50, StatisticColumn.P95, new P99Column(), StatisticColumn.Max);
+        }
+    }
+
+    private string _directory = "";
+    private FileSaveStore _store = null!;
+    private readonly GameLoader.ImoData _record = SaveSamples.Record();
+    private byte[] _bytes = [];
+    private string _path = "";
+    private string _temp = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _directory = SaveSamples.NewDirectory();
+        _store = new FileSaveStore(_directory, new SaveBenchLog(), GameSettings.Default.SaveLibraryName);
+        _bytes = new ImoDataWriter(GameSettings.Default.SaveLibraryName).Encode(_record).ToArray();
+        _path = Path.Combine(_directory, "ByHand.dat");
+        _temp = _path + ".tmp";
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_directory, recursive: true);
+
+    [Benchmark(Baseline = true)]
+    public void ByHand()
+    {
+        using (var s = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            s.Write(_bytes);
+            s.Flush(flushToDisk: true);
+        }
+        File.Move(_temp, _path, overwrite: true);
+    }
+
+    [Benchmark]
+    public void AtomicSave() => _store.Save(_record);
+}
+
+[MemoryDiagnoser]
+[ShortRunJob]
+public class SaveLoadBenchmarks
+{
+    private string _directory = "";
+    private FileSaveStore _store = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _directory = SaveSamples.NewDirectory();
+        _store = new FileSaveStore(_directory, new SaveBenchLog(), GameSettings.Default.SaveLibraryName);
+        _store.Save(SaveSamples.Record());
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_directory, recursive: true);
+
+    [Benchmark]
+    public bool Load() => _store.TryLoad(out _);
+}
+
+internal sealed class SaveBenchLog : ILog
+{
+    public void Log(string line) { }
+}

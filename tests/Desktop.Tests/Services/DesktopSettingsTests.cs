@@ -1,0 +1,121 @@
+using QuietClouds.Desktop.Services;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Services;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    private const string FileKey = "0123456789abcdef0123456789abcdef0123456789abcdef";
+    private const string EnvKey = "fedcba9876543210fedcba9876543210fedcba9876543210";
+
+    private readonly TempDir _dir = new();
+    private readonly LinesLog _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private void WriteFile(string json) => File.WriteAllText(_dir.File("appsettings.json"), json);
+
+    private GameSettings Load(params string[] env) => DesktopSettings.Load(_dir.Path, _log, Env.AsDictionary(Env.Of(env)));
+
+    [Fact]
+    public void No_file_and_no_variables_give_the_defaults()
+    {
+        GameSettings settings = Load();
+
+        Assert.Equal(GameSettings.Default, settings);
+    }
+
+    [Fact]
+    public void The_file_overrides_the_defaults_and_variables_override_the_file()
+    {
+        WriteFile($$"""{ "ChatInviteUrl": "https://chat.example.com/file", "AdAppKey": "{{FileKey}}", "SaveLibraryName": "FromFile" }""");
+
+        GameSettings fileOnly = Load("UNRELATED=1", "ChatInviteUrl=https://chat.example.com/no-prefix");
+        GameSettings withEnv = Load("QUIETCLOUDS_ChatInviteUrl=https://chat.example.com/env", "quietclouds_AdAppKey=" + EnvKey);
+
+        Assert.Equal(new GameSettings("https://chat.example.com/file", FileKey, "FromFile"), fileOnly);
+        Assert.Equal(new GameSettings("https://chat.example.com/env", EnvKey, "FromFile"), withEnv);
+    }
+
+    [Fact]
+    public void The_process_environment_is_read_when_none_is_given()
+    {
+        const string name = "QUIETCLOUDS_ChatInviteUrl";
+        string? before = Environment.GetEnvironmentVariable(name);
+        try
+        {
+            Environment.SetEnvironmentVariable(name, "https://chat.example.com/process");
+            Assert.Equal("https://chat.example.com/process", DesktopSettings.Load(_dir.Path, _log).ChatInviteUrl);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(name, before);
+        }
+    }
+
+    [Fact]
+    public void An_empty_key_variable_takes_away_the_key_of_the_file()
+    {
+        WriteFile($$"""{ "AdAppKey": "{{FileKey}}" }""");
+
+        Assert.Equal("", Load("QUIETCLOUDS_AdAppKey=").AdAppKey);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("discord.gg/invite")]
+    public void A_chat_link_that_is_not_a_web_address_falls_back_to_the_default(string url)
+    {
+        WriteFile($$"""{ "ChatInviteUrl": "{{url}}" }""");
+
+        Assert.Equal(GameSettings.Default.ChatInviteUrl, Load().ChatInviteUrl);
+        Assert.Contains(_log.Lines, l => l.Contains("ChatInviteUrl", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Lines, l => l.Contains(url, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{ \"ChatInviteUrl\": ")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2")]
+    public void A_broken_file_gives_the_defaults_and_a_log_line_but_variables_still_apply(string content)
+    {
+        WriteFile(content);
+
+        GameSettings settings = Load("QUIETCLOUDS_AdAppKey=" + EnvKey);
+
+        Assert.Equal(GameSettings.Default with { AdAppKey = EnvKey }, settings);
+        Assert.Contains(_log.Lines, l => l.Contains("malformed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(FileKey, null)]
+    [InlineData("not-a-hex-key-but-still-secret", null)]
+    [InlineData(FileKey, EnvKey)]
+    public void The_key_is_never_logged_only_whether_it_is_set(string fileKey, string? envKey)
+    {
+        WriteFile($$"""{ "AdAppKey": "{{fileKey}}", "ChatInviteUrl": "ftp://bad" }""");
+
+        GameSettings settings = envKey is null ? Load() : Load("QUIETCLOUDS_AdAppKey=" + envKey);
+
+        Assert.Equal(envKey ?? fileKey, settings.AdAppKey);
+        Assert.Contains(_log.Lines, l => l.Contains("AdAppKey set", StringComparison.Ordinal));
+        foreach (string line in _log.Lines)
+        {
+            Assert.DoesNotContain(fileKey, line, StringComparison.Ordinal);
+            if (envKey is not null) Assert.DoesNotContain(envKey, line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_settings_file_of_the_program_is_read_as_shipped()
+    {
+        // the copy beside the test binaries is the one shipped beside the game
+        GameSettings settings = DesktopSettings.Load(AppContext.BaseDirectory, _log, new Dictionary<string, string>());
+
+        Assert.True(Uri.TryCreate(settings.ChatInviteUrl, UriKind.Absolute, out Uri? uri));
+        Assert.Equal(Uri.UriSchemeHttps, uri.Scheme);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("appsettings.json", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,102 @@
+using QuietClouds.Desktop.Services;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Services;
+
+public sealed class FileLogTests : IDisposable
+{
+    private static readonly DateTimeOffset Noon = new(2026, 12, 23, 12, 0, 0, TimeSpan.FromHours(2));
+
+    private readonly TempDir _dir = new();
+    private readonly StringWriter _console = new();
+
+    public void Dispose()
+    {
+        _dir.Dispose();
+        _console.Dispose();
+    }
+
+    private string LogPath => Path.Combine(_dir.Path, "state", "QuietClouds.log");
+
+    private static string[] ReadLines(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
+    public void Lines_go_to_the_console_and_to_the_file_with_a_time_stamp_appended()
+    {
+        using (var log = new FileLog(LogPath, _console, () => Noon))
+        {
+            log.Log("Game data loaded!!!!");
+        }
+        using (var log = new FileLog(LogPath, _console, () => Noon))
+        {
+            log.Log("Level - 2");
+        }
+
+        Assert.Equal(["2026-12-23T10:00:00.000Z Game data loaded!!!!", "2026-12-23T10:00:00.000Z Level - 2"], ReadLines(LogPath));
+        Assert.Equal("Game data loaded!!!!\nLevel - 2\n", _console.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void A_line_break_inside_a_line_cannot_forge_a_second_entry()
+    {
+        using (var log = new FileLog(LogPath, _console, () => Noon))
+        {
+            log.Log("reward 1 coins\r\n2026-01-01T00:00:00.000Z fake\nentry");
+        }
+
+        Assert.Single(ReadLines(LogPath));
+    }
+
+    [Fact]
+    public void A_file_above_the_cap_is_moved_aside_and_a_new_one_begun()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+        File.WriteAllText(LogPath, new string('x', 2000) + "\n");
+        File.WriteAllText(LogPath + ".1", "oldest\n");
+
+        using (var log = new FileLog(LogPath, _console, () => Noon, maxFileBytes: 1000))
+        {
+            log.Log("first");
+            // growing past the cap while running rotates again
+            for (int i = 0; i < 40; i++) log.Log(new string('y', 40));
+            log.Log("last");
+        }
+
+        Assert.True(new FileInfo(LogPath).Length <= 1000 + 100);
+        Assert.EndsWith(" last", ReadLines(LogPath)[^1], StringComparison.Ordinal);
+        Assert.True(new FileInfo(LogPath + ".1").Length <= 1000 + 100);
+        Assert.False(File.Exists(LogPath + ".2"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_leaves_the_console_with_one_note()
+    {
+        Directory.CreateDirectory(LogPath);
+
+        using var log = new FileLog(LogPath, _console);
+        log.Log("one");
+        log.Log("two");
+
+        Assert.False(log.WritesFile);
+        string[] lines = _console.ToString().ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(["one", "two"], lines[1..]);
+    }
+
+    [Fact]
+    public void Logging_after_disposal_still_reaches_the_console_and_never_throws()
+    {
+        var log = new FileLog(LogPath, _console, () => Noon);
+        log.Dispose();
+        log.Dispose();
+        log.Log("late");
+
+        Assert.Equal("late\n", _console.ToString().ReplaceLineEndings("\n"));
+        Assert.Empty(ReadLines(LogPath));
+    }
+}

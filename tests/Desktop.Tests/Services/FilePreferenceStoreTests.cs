@@ -1,0 +1,143 @@
+using QuietClouds.Desktop.Services;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Services;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private readonly LinesLog _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string PrefsPath => Path.Combine(_dir.Path, "QuietClouds", "preferences.json");
+
+    [Fact]
+    public void Values_survive_a_restart_and_the_directory_is_made_on_demand()
+    {
+        var first = new FilePreferenceStore(PrefsPath, _log);
+        Assert.False(first.HasKey("Language"));
+        first.SetString("Language", "cn_CN");
+        first.SetString("Other", "a \"quoted\" 文字 \\ text");
+        first.SetString("Language", "gr_GR");
+
+        var second = new FilePreferenceStore(PrefsPath, new LinesLog());
+
+        Assert.True(second.HasKey("Language"));
+        Assert.Equal("gr_GR", second.GetString("Language"));
+        Assert.Equal("a \"quoted\" 文字 \\ text", second.GetString("Other"));
+        // keys are exact, as the game compares them
+        Assert.False(second.HasKey("language"));
+        Assert.Equal("", second.GetString("Absent"));
+    }
+
+    [Fact]
+    public void A_write_replaces_the_file_and_leaves_no_temporary_file()
+    {
+        var store = new FilePreferenceStore(PrefsPath, _log);
+        store.SetString("Language", "ru_RU");
+        store.SetString("Language", "jp_JP");
+
+        string[] files = Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!);
+        Assert.Equal([PrefsPath], files);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_interrupted_write_is_cleared_at_start()
+    {
+        string dir = Path.GetDirectoryName(PrefsPath)!;
+        Directory.CreateDirectory(dir);
+        string stale = Path.Combine(dir, ".preferences.json.0123abcd.tmp");
+        File.WriteAllText(stale, "{\"Language\":");
+        string unrelated = Path.Combine(dir, "notes.tmp");
+        File.WriteAllText(unrelated, "mine");
+
+        _ = new FilePreferenceStore(PrefsPath, _log);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [Fact]
+    public void A_write_puts_a_whole_new_file_in_place_instead_of_rewriting_the_old_one()
+    {
+        var store = new FilePreferenceStore(PrefsPath, _log);
+        store.SetString("Language", "ru_RU");
+        string before = File.ReadAllText(PrefsPath);
+
+        // a reader holding the old file keeps seeing it whole: the new one came in by rename
+        using var reader = new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetString("Language", "po_PO");
+
+        using var text = new StreamReader(reader);
+        Assert.Equal(before, text.ReadToEnd());
+        Assert.Equal("po_PO", new FilePreferenceStore(PrefsPath, new LinesLog()).GetString("Language"));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("{ \"Language\": \"ru_")]
+    [InlineData("")]
+    [InlineData("[\"ru_RU\"]")]
+    [InlineData("\"ru_RU\"")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("too large")]
+    [InlineData("a directory")]
+    public void An_unusable_file_reads_as_empty_with_one_log_line(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        switch (content)
+        {
+            case "missing": break;
+            case "too large": File.WriteAllText(PrefsPath, "{\"Language\":\"ru_RU\",\"Pad\":\"" + new string('x', FilePreferenceStore.MaxFileBytes) + "\"}"); break;
+            case "a directory": Directory.CreateDirectory(PrefsPath); break;
+            default: File.WriteAllText(PrefsPath, content); break;
+        }
+
+        var store = new FilePreferenceStore(PrefsPath, _log);
+
+        Assert.False(store.HasKey("Language"));
+        Assert.Equal("", store.GetString("Language"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void A_malformed_file_is_replaced_by_the_next_write()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "{ not json");
+        new FilePreferenceStore(PrefsPath, _log).SetString("Language", "it_IT");
+
+        Assert.Equal("it_IT", new FilePreferenceStore(PrefsPath, new LinesLog()).GetString("Language"));
+    }
+
+    [Fact]
+    public void Non_text_values_are_left_out_and_text_values_kept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Language\":\"fr_FR\",\"Volume\":3,\"Nested\":{\"a\":\"b\"}}"u8]);
+
+        var store = new FilePreferenceStore(PrefsPath, _log);
+
+        Assert.Equal("fr_FR", store.GetString("Language"));
+        Assert.False(store.HasKey("Volume"));
+        Assert.False(store.HasKey("Nested"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_refused_write_keeps_the_value_for_this_run_and_is_logged_once()
+    {
+        // the configuration "directory" is a file: nothing can be written below it
+        string blocker = _dir.File("blocker");
+        File.WriteAllText(blocker, "");
+        var store = new FilePreferenceStore(Path.Combine(blocker, "preferences.json"), _log);
+        _log.Lines.Clear();
+
+        store.SetString("Language", "kr_KR");
+        store.SetString("Language", "id_ID");
+
+        Assert.Equal("id_ID", store.GetString("Language"));
+        Assert.Single(_log.Lines);
+    }
+}

@@ -1,0 +1,59 @@
+using QuietClouds.Desktop.Services;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Services;
+
+public class HostServicesTests
+{
+    private sealed class Component : IDisposable
+    {
+        public int Disposed { get; private set; }
+        public void Dispose() => Disposed++;
+    }
+
+    [Fact]
+    public void A_destroyed_object_goes_after_the_frame_once()
+    {
+        var runtime = new HostSceneRuntime();
+        var first = new Component();
+        var second = new Component();
+        runtime.DontDestroyOnLoad(first);
+        runtime.DontDestroyOnLoad(second);
+
+        runtime.Destroy(second);
+        runtime.Destroy(second);
+
+        Assert.True(runtime.IsDestroyPending(second));
+        Assert.False(runtime.IsDestroyed(second));
+        Assert.Equal(0, second.Disposed);
+
+        runtime.EndFrame();
+        runtime.Destroy(second);
+        runtime.EndFrame();
+
+        Assert.True(runtime.IsDestroyed(second));
+        Assert.Equal(1, second.Disposed);
+        Assert.False(runtime.IsDestroyed(first));
+        Assert.True(runtime.IsKeptAlive(first));
+        Assert.Equal(0, first.Disposed);
+    }
+
+    [Fact]
+    public void Offline_ads_finish_initialising_and_never_have_a_video()
+    {
+        var log = new LinesLog();
+        var ads = new OfflineAds(log);
+        var reports = new List<IReadOnlyList<string>>();
+        ads.InitializationFinished += (_, errors) => reports.Add(errors);
+        ads.RewardedVideoFinished += (_, _) => Assert.Fail("no video can finish");
+
+        ads.Initialize("0123456789abcdef0123456789abcdef0123456789abcdef", MyAds.AllFormats);
+
+        Assert.True(ads.IsInitialized);
+        Assert.Single(reports);
+        Assert.False(ads.IsLoaded(MyAds.RewardedVideo));
+        Assert.False(ads.Show(MyAds.RewardedVideoShowStyle));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("0123456789abcdef", StringComparison.Ordinal));
+    }
+}
