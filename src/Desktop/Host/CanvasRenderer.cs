@@ -51,31 +51,85 @@ internal sealed class CanvasRenderer : IDisposable
         _scale = scale;
         foreach (var p in Players)
         {
-            if (!p.Playing) continue;
+            if (!p.Playing || p.Inline) continue;
             var target = p.Animator.Target;
             if (!target.ActiveInHierarchy) continue;
-            var pose = p.Pose;
-            var box = target.CanvasBounds;
-            var pivot = new Vector3((box.X + box.Width / 2f) * scale, (box.Y + box.Height / 2f) * scale, 0);
-            var m = Matrix.CreateTranslation(-pivot) * Matrix.CreateScale(pose.Scale, pose.Scale, 1f)
-                * Matrix.CreateTranslation(pivot + new Vector3(origin.X, origin.Y + pose.OffsetY * scale, 0));
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, transformMatrix: m);
-            Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
-            _batch.End();
+            DrawPosed(p, origin);
         }
     }
 
-    private bool OutOfStill(UiElement e)
+    private void DrawPosed(AnimationPlayer p, Vector2 origin)
+    {
+        float scale = _scale;
+        var target = p.Animator.Target;
+        var pose = p.Pose;
+        var box = target.CanvasBounds;
+        var pivot = new Vector3((box.X + box.Width / 2f) * scale, (box.Y + box.Height / 2f) * scale, 0);
+        var m = Matrix.CreateTranslation(-pivot) * Matrix.CreateScale(pose.Scale, pose.Scale, 1f)
+            * Matrix.CreateTranslation(pivot + new Vector3(origin.X, origin.Y + pose.OffsetY * scale, 0));
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, transformMatrix: m);
+        Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
+        _batch.End();
+    }
+
+    /// <summary>The player whose element this is, or null.</summary>
+    private AnimationPlayer? PlayerOf(UiElement e)
     {
         foreach (var p in Players)
-            if (ReferenceEquals(p.Animator.Target, e) && p.KeepsOutOfStill) return true;
+            if (ReferenceEquals(p.Animator.Target, e)) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// Marks the playing animations that a panel drawn after them covers; those play inside the still
+    /// picture so the panel stays on top. True when any is so marked.
+    /// </summary>
+    public bool FindCovered(UiRoot root)
+    {
+        bool any = false;
+        foreach (var p in Players)
+        {
+            p.Inline = p.Playing && Covered(root, p);
+            any |= p.Inline;
+        }
+        return any;
+    }
+
+    private bool Covered(UiRoot root, AnimationPlayer p)
+    {
+        var target = p.Animator.Target;
+        UiElement top = target;
+        while (top.Parent != null && !ReferenceEquals(top.Parent, root)) top = top.Parent;
+        var box = target.CanvasBounds;
+        // the whole path the element travels
+        box = new Rect(box.X, box.Y - 60, box.Width, box.Height + 80);
+        bool after = false;
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (ReferenceEquals(c, top)) { after = true; continue; }
+            if (!after || !c.ActiveSelf || c is not Panel || PlayerOf(c) != null) continue;
+            var b = c.Bounds;
+            if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) return true;
+        }
         return false;
     }
 
     private void Draw(UiElement e, float ox, float oy, Color4 look, bool still)
     {
         if (!e.ActiveSelf) return;
-        if (still && OutOfStill(e)) return;
+        if (still && PlayerOf(e) is { } player)
+        {
+            if (player.Playing && player.Inline)
+            {
+                _batch.End();
+                DrawPosed(player, Vector2.Zero);
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+                return;
+            }
+            if (player.KeepsOutOfStill) return;
+        }
         var b = e.Bounds;
         float x = ox + b.X, y = oy + b.Y;
         switch (e)

@@ -1,3 +1,4 @@
+using QuietClouds.Desktop.Audio;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
@@ -46,6 +47,8 @@ public sealed class HostComposition : IDisposable
         ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
 
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
+        var audio = GameAudio.Create(log);
+        owned.Add(audio);
         var clock = new FrameClock();
         var runtime = new HostSceneRuntime();
         var services = new PlatformServices
@@ -56,8 +59,8 @@ public sealed class HostComposition : IDisposable
             DeviceLanguage = new DeviceLanguageReader(),
             Log = log,
             UrlOpener = new SystemUrlOpener(log),
-            Music = new SilentChannel(),
-            Effects = new SilentChannel(),
+            Music = audio.Music,
+            Effects = audio.Effects,
             Runtime = runtime,
             Ads = new OfflineAds(log),
             SaveStore = new FileSaveStore(FileSaveStore.DefaultDirectory(), log, settings.SaveLibraryName),

@@ -34,7 +34,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private bool _stillDirty = true;
     private bool _presentDirty = true;
     private int _outOfStillMask;
-    private float _sinceAnimationFrame;
+    private float _sinceAnimationFrame = -1;
     private float _sincePresent;
     private bool _firstFrameLogged;
     private KeyboardState _keysBefore;
@@ -146,6 +146,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             if (players[i].KeepsOutOfStill) mask |= 1 << i;
         }
         var ui = _scene.Ui;
+        bool covered = _renderer.FindCovered(ui);
+        for (int i = 0; i < players.Length; i++)
+            if (players[i].Inline) mask |= 1 << (i + 16);
         long still = ui.Version - ui.AnimatorChanges;
         if (still != _stillVersion || mask != _outOfStillMask) _stillDirty = true;
         _outOfStillMask = mask;
@@ -153,11 +156,12 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _sincePresent += dt;
         if (playing)
         {
-            _sinceAnimationFrame += dt;
+            _sinceAnimationFrame = _sinceAnimationFrame < 0 ? AnimationStep : _sinceAnimationFrame + dt;
             if (_sinceAnimationFrame >= AnimationStep)
             {
                 _sinceAnimationFrame = 0;
                 _presentDirty = true;
+                if (covered) _stillDirty = true;
             }
         }
         else if (_sinceAnimationFrame >= 0)
@@ -273,11 +277,17 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Redraws the still picture now, as the next frame would (the benchmark's unit of work).</summary>
+    private OcclusionQuery? _fence;
+
+    /// <summary>Redraws the still picture now and waits for the device to finish it (the benchmark's unit of work).</summary>
     internal void RedrawStill()
     {
         Layout();
+        _fence ??= new OcclusionQuery(GraphicsDevice);
+        _fence.Begin();
         DrawStill();
+        _fence.End();
+        while (!_fence.IsComplete) Thread.Yield();
     }
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
@@ -327,6 +337,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _canvas?.Dispose();
+        _fence?.Dispose();
         base.UnloadContent();
     }
 }

@@ -36,8 +36,14 @@ public sealed class ScreenTests
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
             Frames(45);
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
-            Frames(12);
-            var main = Save("main");
+            Frames(130);
+            var main = game.Capture(withAnimations: false);
+            // the gain of the next day, caught rising
+            for (int i = 0; i < 200 && scene.GainAnimator.Playing; i++) Frames(1);
+            for (int i = 0; i < 200 && !scene.GainAnimator.Playing; i++) Frames(1);
+            Assert.True(scene.GainAnimator.Playing);
+            Frames(18);
+            Save("main");
 
             // the stats button, clicked where it is drawn
             Click("StatsButton");
@@ -121,9 +127,9 @@ public sealed class ScreenTests
                 Click("StatsButton");
                 Save("stats-" + LM.Codes[lang]);
                 Click("StatsButton");
-                samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + " " + LM.StatsText[11] + ": " + LM.UIText[0]));
+                samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + "  " + LM.StatsText[0] + " " + LM.StagesText[0]));
             }
-            Write("scripts", game.DrawSampleSheet(samples, 760, 44, 24));
+            Write("scripts", game.DrawSampleSheet(samples, 900, 44, 24));
         }
         finally
         {
