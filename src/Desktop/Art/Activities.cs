@@ -78,7 +78,6 @@ internal static class Activities
         var sweep = Curve.ArcPoints(50, 52, 40, 40, 105, 255);
         var slash = Shape.Stroke(sweep, u => 0.6f + 6.5f * MathF.Sin(MathF.PI * u));
         var slash2 = Shape.Stroke(Curve.ArcPoints(50, 52, 31, 31, 125, 235), u => 0.4f + 3f * MathF.Sin(MathF.PI * u));
-        c.Fill(slash.Grow(2), Rgba.Hex(0xFFE2B8, 0.5f), 4);
         c.Fill(slash | slash2, Paint.Vertical(10, 94, new Rgba(1, 1, 1, 0.35f), new Rgba(1, 1, 1, 1), new Rgba(1, 1, 1, 0.35f)));
         c.Ink(slash, c.InkW * 0.5f, Pal.InkSoft.Fade(0.45f));
         const float a = 40, cx = 50, cy = 52;
@@ -160,7 +159,7 @@ internal static class Activities
     {
         Halo(c, 50, 50, 36, Rgba.Hex(0xFFF2DA));
         var glass = Curve.At(32, 20).To(68, 20).Cubic(68, 40, 54, 44, 52, 50).Cubic(54, 56, 68, 60, 68, 80).To(32, 80).Cubic(32, 60, 46, 56, 48, 50).Cubic(46, 44, 32, 40, 32, 20).Fill();
-        Icons.Drop(c, glass.Grow(6));
+        Icons.Drop(c, Shape.Rect(24, 12, 52, 76, 3));
         c.Fill(glass, new Rgba(0.92f, 0.97f, 1f, 0.55f));
         var topSand = glass & Shape.Rect(0, 36, 100, 14);
         var bottomSand = glass & (Shape.Rect(0, 66, 100, 20) | Shape.Circle(50, 70, 9));

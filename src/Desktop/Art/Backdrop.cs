@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>The portrait backdrop: warm sky, a low sun, cloud banks and misty mountain ridges fading into haze.</summary>
@@ -196,6 +198,7 @@ internal sealed class MountainPaint(Rgba color, Rgba mist, float top, float bott
 {
     public override bool UsesDistance => true;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float t = Math.Clamp((y - top) / (bottom - top), 0, 1);

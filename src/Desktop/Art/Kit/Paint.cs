@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>Colour at a logical point; <c>d</c> is the shape's signed distance there, so paints can shade by depth.</summary>
@@ -63,6 +65,7 @@ internal sealed class Stops
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rgba Sample(float t)
     {
         if (t <= _t[0])
@@ -87,6 +90,7 @@ internal sealed class SolidPaint(Rgba c) : Paint
 {
     public readonly Rgba Color = c;
     public override bool SameAlongRow => true;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d) => Color;
 }
 
@@ -108,11 +112,13 @@ internal sealed class LinearPaint : Paint
 
     public override bool SameAlongRow => _dx == 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d) => _stops.Sample((x - _x0) * _dx + (y - _y0) * _dy);
 }
 
 internal sealed class RadialPaint(float cx, float cy, float rx, float ry, Stops stops) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float u = (x - cx) / rx;
@@ -126,6 +132,7 @@ internal sealed class RimPaint(Rgba c, float width) : Paint
     public float Width => width;
     public override bool UsesDistance => true;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float t = 1 + d / width;
@@ -144,10 +151,12 @@ internal sealed class GrainPaint(Paint inner, float amount, float cell, int seed
     public Paint Inner => inner;
 
     /// <summary>The grain alone, so a fill can take the inner colour once a row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GrainAt(float x, float y) => (Noise.Fast2(x / cell, y / cell, seed) - 0.5f) * amount;
 
     public override bool UsesDistance => inner.UsesDistance;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         return Add(inner.At(x, y, d), GrainAt(x, y));
