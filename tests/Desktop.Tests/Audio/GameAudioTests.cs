@@ -58,20 +58,25 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
-    [InlineData("null", false)]
-    [InlineData("no_such_driver", true)]
-    public void CreateNeverThrowsAndSaysOnceWhatItGot(string driver, bool silent)
+    [InlineData("null", false, false)]
+    [InlineData("null", false, true)]
+    [InlineData("no_such_driver", true, false)]
+    [InlineData("no_such_driver", true, true)]
+    public void CreateNeverThrowsAndSaysOnceWhatItGot(string driver, bool silent, bool deferMusic)
     {
         var conf = WriteConfig("[general]\n");
-        var (code, stdout) = RunProbe(conf, driver, "create");
+        var (code, stdout) = deferMusic ? RunProbe(conf, driver, "create", "defer") : RunProbe(conf, driver, "create");
         Assert.Equal(0, code);
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var state = Assert.Single(lines, l => l.StartsWith("log: Audio: sound device open", StringComparison.Ordinal)
             || l.StartsWith("log: Audio: no sound device", StringComparison.Ordinal));
         Assert.Equal(silent, state.Contains("no sound device", StringComparison.Ordinal));
         Assert.Equal("silent: " + silent.ToString(CultureInfo.InvariantCulture), lines[^1]);
-        // Device or not, the music channel follows its switch.
-        Assert.Equal(["music playing: True", "music playing: False"], lines.Where(l => l.StartsWith("music playing", StringComparison.Ordinal)));
+        // Device or not, loaded or not yet, the music channel follows its switch.
+        string[] switched = deferMusic
+            ? ["music playing: True", "music playing: True", "music playing: False"]
+            : ["music playing: True", "music playing: False"];
+        Assert.Equal(switched, lines.Where(l => l.StartsWith("music playing", StringComparison.Ordinal)));
         // An unknown clip played twice is reported once, and only where sounds are played at all.
         Assert.Equal(silent ? 0 : 1, lines.Count(l => l.Contains("unknown sound 'sfx/no_such_clip'", StringComparison.Ordinal)));
     }
