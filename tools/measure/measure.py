@@ -110,7 +110,8 @@ def run_once(label, dll, extra_args, opts, log_dir, index):
         with open(out_path, "wb") as log:
             for raw in proc.stdout:
                 now = time.monotonic()
-                log.write(raw)
+                # time since launch on each line shows where start-up goes
+                log.write(f"+{now - start:7.3f}s ".encode() + raw)
                 log.flush()
                 if not first_frame.is_set() and MARKER in raw.decode("utf-8", "replace"):
                     seen["t"] = now
@@ -157,7 +158,10 @@ def run_once(label, dll, extra_args, opts, log_dir, index):
         _stop(proc)
         reader.join(timeout=5)
         err_file.close()
-        shutil.rmtree(home, ignore_errors=True)
+        # the program's own files (its log) are kept beside the captured output
+        kept = os.path.join(log_dir, f"{label}-{index}.home")
+        shutil.rmtree(kept, ignore_errors=True)
+        shutil.move(home, kept)
 
 
 def fmt(value, spec, suffix=""):
