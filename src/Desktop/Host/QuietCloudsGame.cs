@@ -18,8 +18,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
     public const string FirstFrameLine = "First frame drawn";
 
-    // Animations redraw at 30 frames a second: smooth for a fade, half the cost of every frame.
-    private const float AnimationStep = 1f / 30f;
+    private static readonly TimeSpan FramePeriod = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+    // Animations redraw at 24 frames a second: smooth for a fade, well under the cost of every frame.
+    private const float AnimationStep = 1f / 24f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
 
@@ -49,12 +50,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = CanvasWidth,
             PreferredBackBufferHeight = CanvasHeight,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        // A fixed step sleeps between frames; frames that draw nothing then cost almost nothing.
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        // The engine's own fixed step spins for the last milliseconds of every frame; the host paces
+        // itself instead (see Pace), sleeping until the next frame is due, so idle frames cost almost nothing.
+        IsFixedTimeStep = false;
+        TargetElapsedTime = FramePeriod;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Quiet Clouds";
@@ -171,8 +173,29 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _presentDirty = true;
         }
         if (_sincePresent >= RefreshEvery) _presentDirty = true;
-        if (!_stillDirty && !_presentDirty) SuppressDraw();
         base.Update(gameTime);
+        if (!_stillDirty && !_presentDirty)
+        {
+            SuppressDraw();
+            Pace();
+        }
+    }
+
+    private readonly System.Diagnostics.Stopwatch _pacer = System.Diagnostics.Stopwatch.StartNew();
+    private TimeSpan _nextFrame;
+
+    /// <summary>Whether frames wait for their turn; tests run them back to back.</summary>
+    public bool Paced { get; set; } = true;
+
+    /// <summary>Sleeps until the next frame is due, 60 times a second.</summary>
+    private void Pace()
+    {
+        if (!Paced) return;
+        var now = _pacer.Elapsed;
+        if (_nextFrame < now - FramePeriod) _nextFrame = now; // fell behind: start the cadence again
+        var wait = _nextFrame - now;
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        _nextFrame += FramePeriod;
     }
 
     /// <summary>Fits the canvas into the back buffer.</summary>
@@ -238,7 +261,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         var device = GraphicsDevice;
         if (_stillDirty || _canvas == null) DrawStill();
         device.SetRenderTarget(null);
-        device.Clear(new Color(18, 22, 30));
+        var pp = device.PresentationParameters;
+        if (Letterbox.X > 0 || Letterbox.Y > 0 || Letterbox.Width < pp.BackBufferWidth || Letterbox.Height < pp.BackBufferHeight)
+            device.Clear(new Color(18, 22, 30));
         var batch = _renderer.Batch;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         batch.Draw(_canvas, Letterbox, Color.White);
@@ -270,6 +295,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        Pace();
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;

@@ -26,7 +26,7 @@ public sealed class ScreenTests
         try
         {
             using var host = HostComposition.Create(new HostOptions { Input = _input, LogSink = lines.Add });
-            using var game = new QuietCloudsGame(host) { IsFixedTimeStep = false, FixedScale = 1f };
+            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
             _game = game;
             Frames(3);
             Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);
