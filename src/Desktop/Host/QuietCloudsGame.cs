@@ -152,7 +152,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         for (int i = 0; i < players.Length; i++)
             if (players[i].Inline) mask |= 1 << (i + 16);
         long still = ui.Version - ui.AnimatorChanges;
-        if (still != _stillVersion || mask != _outOfStillMask) _stillDirty = true;
+        if (still != _stillVersion) _stillDirty = true;
+        if (mask != _outOfStillMask)
+        {
+            for (int i = 0; i < players.Length; i++)
+                if (((mask ^ _outOfStillMask) & (1 << i | 1 << (i + 16))) != 0) ui.AddDirty(CanvasRenderer.PathOf(players[i]));
+            _stillDirty = true;
+        }
         _outOfStillMask = mask;
 
         _sincePresent += dt;
@@ -163,7 +169,12 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             {
                 _sinceAnimationFrame = 0;
                 _presentDirty = true;
-                if (covered) _stillDirty = true;
+                if (covered)
+                {
+                    foreach (var p in players)
+                        if (p.Inline) ui.AddDirty(CanvasRenderer.PathOf(p));
+                    _stillDirty = true;
+                }
             }
         }
         else if (_sinceAnimationFrame >= 0)
@@ -211,6 +222,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             Letterbox = box;
             Scale = s;
             _stillDirty = true;
+            _scene?.Ui.AddDirtyAll();
         }
     }
 
@@ -236,6 +248,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _pointerWasDown = down;
         if (!ReferenceEquals(over, _hover) || !ReferenceEquals(_renderer.Pressed, _pressed))
         {
+            // the looks of the buttons that were and are under the pointer, with the pressed drop
+            foreach (var b in (ReadOnlySpan<Button?>)[_hover, over, _renderer.Pressed, _pressed])
+            {
+                if (b == null) continue;
+                var e = b.CanvasExtent;
+                _scene.Ui.AddDirty(new Rect(e.X, e.Y, e.Width, e.Height + 4));
+            }
             _hover = over;
             _renderer.Hover = over;
             _renderer.Pressed = _pressed;
@@ -277,15 +296,40 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private void DrawStill()
     {
         var device = GraphicsDevice;
+        var ui = _scene.Ui;
         if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
         {
             _canvas?.Dispose();
             _canvas = new RenderTarget2D(device, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            ui.AddDirtyAll();
         }
-        _renderer.Text.UseLanguage(FontChains.LanguageOf(LM.CLanguage));
+        int language = FontChains.LanguageOf(LM.CLanguage);
+        if (language != _renderer.Text.Language)
+        {
+            _renderer.Text.UseLanguage(language);
+            ui.AddDirtyAll();
+        }
         device.SetRenderTarget(_canvas);
-        device.Clear(Color.Black);
-        _renderer.DrawStill(_scene.Ui, Scale);
+        _dirtyBoxes.Clear();
+        bool all = ui.TakeDirty(_dirtyBoxes);
+        if (all)
+        {
+            device.Clear(Color.Black);
+            _renderer.DrawStill(ui, Scale, null);
+        }
+        else if (_dirtyBoxes.Count > 0)
+        {
+            _clips.Clear();
+            foreach (var r in _dirtyBoxes)
+            {
+                // a little margin for outlines and soft edges
+                int x0 = Math.Max(0, (int)MathF.Floor((r.X - 3) * Scale)), y0 = Math.Max(0, (int)MathF.Floor((r.Y - 3) * Scale));
+                int x1 = Math.Min(_canvas.Width, (int)MathF.Ceiling((r.X + r.Width + 3) * Scale));
+                int y1 = Math.Min(_canvas.Height, (int)MathF.Ceiling((r.Y + r.Height + 3) * Scale));
+                if (x1 > x0 && y1 > y0) _clips.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+            if (_clips.Count > 0) _renderer.DrawStill(ui, Scale, _clips);
+        }
         device.SetRenderTarget(null);
         _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
         _stillDirty = false;
@@ -304,6 +348,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     }
 
     private OcclusionQuery? _fence;
+    private readonly List<Rect> _dirtyBoxes = new();
+    private readonly List<Rectangle> _clips = new();
 
     /// <summary>Redraws the still picture now and waits for the device to finish it (the benchmark's unit of work).</summary>
     internal void RedrawStill()
@@ -311,6 +357,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         Layout();
         _fence ??= new OcclusionQuery(GraphicsDevice);
         _fence.Begin();
+        _scene.Ui.AddDirtyAll();
         DrawStill();
         _fence.End();
         while (!_fence.IsComplete) Thread.Yield();

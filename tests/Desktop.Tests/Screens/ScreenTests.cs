@@ -106,6 +106,13 @@ public sealed class ScreenTests
             Key(Keys.D1);
             Assert.False(scene.Butts.StatsPanel.IsShown);
 
+            // what was redrawn piece by piece matches a redraw of the whole
+            Frames(2);
+            var pieced = game.Capture(withAnimations: false);
+            game.RedrawStill();
+            var whole = game.Capture(withAnimations: false);
+            Assert.True(pieced.Pixels.AsSpan().SequenceEqual(whole.Pixels), "a partial redraw left stale pixels");
+
             scene.IT.YouDiedPanel.Show();
             Frames(1);
             Save("death");
