@@ -39,7 +39,7 @@ public class DrawBenchmarks
         Set("SDL_VIDEODRIVER", "offscreen");
         Set("ALSOFT_DRIVERS", "null");
         _host = HostComposition.Create();
-        _game = new QuietCloudsGame(_host) { IsFixedTimeStep = false, FixedScale = 1f };
+        _game = new QuietCloudsGame(_host) { Paced = false, FixedScale = 1f };
         for (int i = 0; i < 5; i++) _game.RunOneFrame();
         _game.RedrawStill();
     }

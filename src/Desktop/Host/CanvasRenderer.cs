@@ -35,13 +35,43 @@ internal sealed class CanvasRenderer : IDisposable
 
     public AnimationPlayer[] Players { get; set; } = [];
 
-    /// <summary>The still picture into the current render target, its top-left at (0, 0).</summary>
-    public void DrawStill(UiRoot root, float scale)
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private RasterizerState _rasterizer = RasterizerState.CullCounterClockwise;
+    private Texture2D? _white;
+
+    /// <summary>
+    /// The still picture into the current render target, its top-left at (0, 0): all of it, or only the
+    /// pixel boxes in <paramref name="clips"/> (the rest of the target keeps what it had).
+    /// </summary>
+    public void DrawStill(UiRoot root, float scale, List<Rectangle>? clips)
     {
         _scale = scale;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        Draw(root, 0, 0, Color4.White, still: true);
-        _batch.End();
+        if (clips == null)
+        {
+            _rasterizer = RasterizerState.CullCounterClockwise;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
+            Draw(root, 0, 0, Color4.White, still: true);
+            _batch.End();
+        }
+        else
+        {
+            var device = _batch.GraphicsDevice;
+            if (_white == null)
+            {
+                _white = new Texture2D(device, 1, 1);
+                _white.SetData(new[] { Color.White });
+            }
+            _rasterizer = Clipped;
+            foreach (var clip in clips)
+            {
+                device.ScissorRectangle = clip;
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
+                _batch.Draw(_white, clip, Color.Black);
+                Draw(root, 0, 0, Color4.White, still: true);
+                _batch.End();
+            }
+            _rasterizer = RasterizerState.CullCounterClockwise;
+        }
         Pictures.EndFrame(scale);
     }
 
@@ -67,7 +97,7 @@ internal sealed class CanvasRenderer : IDisposable
         var pivot = new Vector3((box.X + box.Width / 2f) * scale, (box.Y + box.Height / 2f) * scale, 0);
         var m = Matrix.CreateTranslation(-pivot) * Matrix.CreateScale(pose.Scale, pose.Scale, 1f)
             * Matrix.CreateTranslation(pivot + new Vector3(origin.X, origin.Y + pose.OffsetY * scale, 0));
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, transformMatrix: m);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer, transformMatrix: m);
         Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
         _batch.End();
     }
@@ -95,14 +125,20 @@ internal sealed class CanvasRenderer : IDisposable
         return any;
     }
 
+    /// <summary>The canvas box an animated element sweeps over while it plays.</summary>
+    public static Rect PathOf(AnimationPlayer p)
+    {
+        var box = p.Animator.Target.CanvasExtent;
+        float grow = box.Width * 0.1f;
+        return new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
+    }
+
     private bool Covered(UiRoot root, AnimationPlayer p)
     {
         var target = p.Animator.Target;
         UiElement top = target;
         while (top.Parent != null && !ReferenceEquals(top.Parent, root)) top = top.Parent;
-        var box = target.CanvasBounds;
-        // the whole path the element travels
-        box = new Rect(box.X, box.Y - 60, box.Width, box.Height + 80);
+        var box = PathOf(p);
         bool after = false;
         var children = root.Children;
         for (int i = 0; i < children.Count; i++)
@@ -125,7 +161,7 @@ internal sealed class CanvasRenderer : IDisposable
             {
                 _batch.End();
                 DrawPosed(player, Vector2.Zero);
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
                 return;
             }
             if (player.KeepsOutOfStill) return;
@@ -211,6 +247,7 @@ internal sealed class CanvasRenderer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _white?.Dispose();
         Pictures.Dispose();
         Text.Dispose();
     }

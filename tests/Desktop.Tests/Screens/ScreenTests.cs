@@ -26,7 +26,7 @@ public sealed class ScreenTests
         try
         {
             using var host = HostComposition.Create(new HostOptions { Input = _input, LogSink = lines.Add });
-            using var game = new QuietCloudsGame(host) { IsFixedTimeStep = false, FixedScale = 1f };
+            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
             _game = game;
             Frames(3);
             Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);
@@ -105,6 +105,13 @@ public sealed class ScreenTests
             Assert.True(scene.Butts.StatsPanel.IsShown);
             Key(Keys.D1);
             Assert.False(scene.Butts.StatsPanel.IsShown);
+
+            // what was redrawn piece by piece matches a redraw of the whole
+            Frames(2);
+            var pieced = game.Capture(withAnimations: false);
+            game.RedrawStill();
+            var whole = game.Capture(withAnimations: false);
+            Assert.True(pieced.Pixels.AsSpan().SequenceEqual(whole.Pixels), "a partial redraw left stale pixels");
 
             scene.IT.YouDiedPanel.Show();
             Frames(1);
