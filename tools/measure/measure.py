@@ -72,7 +72,7 @@ class RunFailed(Exception):
     pass
 
 
-def run_once(label, dll, extra_args, opts, log_dir, index):
+def run_once(label, dll, extra_args, extra_env, opts, log_dir, index):
     home = tempfile.mkdtemp(prefix=f"qc-measure-{label}-")
     env = dict(os.environ)
     env.update(
@@ -84,6 +84,7 @@ def run_once(label, dll, extra_args, opts, log_dir, index):
         DOTNET_CLI_TELEMETRY_OPTOUT="1",
         DOTNET_NOLOGO="1",
     )
+    env.update(extra_env)
     for d in ("data", "config", "state"):
         os.makedirs(os.path.join(home, d))
 
@@ -172,7 +173,12 @@ def main():
     ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     ap.add_argument("--game", required=True, help="the game's built .dll")
     ap.add_argument("--empty", required=True, help="the empty window's built .dll")
+    ap.add_argument("--game-args", default="", help="options for the game")
     ap.add_argument("--empty-args", default="", help="options for the empty window, e.g. '--fps 30'")
+    ap.add_argument("--game-env", action="append", default=[], metavar="NAME=VALUE",
+                    help="an environment variable for the game only (repeatable)")
+    ap.add_argument("--empty-env", action="append", default=[], metavar="NAME=VALUE",
+                    help="an environment variable for the empty window only (repeatable)")
     ap.add_argument("--runs", type=int, default=3)
     ap.add_argument("--idle", type=float, default=30.0, help="idle window in seconds")
     ap.add_argument("--settle", type=float, default=2.0,
@@ -187,20 +193,35 @@ def main():
 
     log_dir = opts.logs or tempfile.mkdtemp(prefix="qc-measure-logs-")
     os.makedirs(log_dir, exist_ok=True)
-    programs = [("game", opts.game, []), ("empty", opts.empty, opts.empty_args.split())]
+    def env_of(pairs):
+        out = {}
+        for pair in pairs:
+            name, eq, value = pair.partition("=")
+            if not eq or not name:
+                ap.error(f"not NAME=VALUE: {pair}")
+            out[name] = value
+        return out
+
+    programs = [
+        ("game", opts.game, opts.game_args.split(), env_of(opts.game_env)),
+        ("empty", opts.empty, opts.empty_args.split(), env_of(opts.empty_env)),
+    ]
     results = {"game": [], "empty": []}
     failures = {}
 
     print(f"measure: {opts.runs} runs each, idle window {opts.idle:g} s after {opts.settle:g} s "
           f"settling; {os.cpu_count()} CPUs; LP_NUM_THREADS={os.environ.get('LP_NUM_THREADS', 'unset')}; "
           f"logs in {log_dir}", flush=True)
+    for label, dll, extra, extra_env in programs:
+        extras = " ".join([*extra, *(f"{k}={v}" for k, v in extra_env.items())])
+        print(f"  {label}: {dll} {extras}".rstrip(), flush=True)
     for i in range(1, opts.runs + 1):
-        for label, dll, extra in programs:
+        for label, dll, extra, extra_env in programs:
             if label in failures:
                 continue
             print(f"  run {i} {label:5} ...", end="", flush=True)
             try:
-                r = run_once(label, dll, extra, opts, log_dir, i)
+                r = run_once(label, dll, extra, extra_env, opts, log_dir, i)
             except RunFailed as e:
                 failures[label] = str(e)
                 print(f" FAILED: {e}", flush=True)

@@ -1,36 +1,67 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace QuietClouds.Measure;
 
+/// <summary>What the window does each frame.</summary>
+internal sealed record WindowPolicy(int FramesPerSecond, bool Vsync, bool FixedStep, bool SuppressIdle, bool SleepPacing);
+
 /// <summary>
 /// An empty window of the game's size and frame policy. It clears every frame, so its cost is
-/// the floor that any MonoGame window pays; the game is measured against it.
+/// the floor that any MonoGame window pays; the game is measured against it. Two options mimic
+/// other hosts for comparison: drawing once a second only (an idle game that skips unchanged
+/// frames) and pacing frames by sleeping instead of MonoGame's fixed-step wait.
 /// </summary>
 internal sealed class EmptyWindow : Game
 {
     private static readonly Color Sky = new(0x9F, 0xC4, 0xE0);
 
+    private readonly WindowPolicy _policy;
+    private readonly long _frameTicks;
+    private long _nextFrame;
+    private int _framesSinceDraw;
     private bool _drawn;
 
-    public EmptyWindow(int framesPerSecond, bool vsync, bool fixedStep)
+    public EmptyWindow(WindowPolicy policy)
     {
+        _policy = policy;
+        _frameTicks = Stopwatch.Frequency / policy.FramesPerSecond;
         // The device manager registers itself with the game and is disposed with it.
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540,
             PreferredBackBufferHeight = 960,
-            SynchronizeWithVerticalRetrace = vsync,
+            SynchronizeWithVerticalRetrace = policy.Vsync,
         };
-        IsFixedTimeStep = fixedStep;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
+        IsFixedTimeStep = policy.FixedStep && !policy.SleepPacing;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / policy.FramesPerSecond);
         Window.Title = "Empty window";
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_policy.SleepPacing) SleepToNextFrame();
+        if (_policy.SuppressIdle && _drawn && ++_framesSinceDraw < _policy.FramesPerSecond) SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    // Sleeps whole milliseconds up to the next frame on a fixed schedule; never spins.
+    private void SleepToNextFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_nextFrame == 0) _nextFrame = now;
+        _nextFrame += _frameTicks;
+        long wait = _nextFrame - now;
+        if (wait > 0) Thread.Sleep((int)(wait * 1000 / Stopwatch.Frequency));
+        else if (-wait > _frameTicks) _nextFrame = now; // far behind: start the schedule afresh
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Sky);
+        _framesSinceDraw = 0;
         if (!_drawn)
         {
             _drawn = true;
@@ -43,13 +74,13 @@ internal sealed class EmptyWindow : Game
 
 internal static class Program
 {
-    // Options exist only so the baseline can follow the game if its frame policy changes:
-    // --fps N (default 60), --vsync, --variable-step.
+    private const string Usage =
+        "options: --fps N (60)  --vsync | --no-vsync (on)  --variable-step  --suppress-idle  --sleep-pacing";
+
     private static int Main(string[] args)
     {
-        var framesPerSecond = 60;
-        var vsync = false;
-        var fixedStep = true;
+        // The defaults follow the game's window: fixed 60 steps a second, vsync requested.
+        var policy = new WindowPolicy(60, Vsync: true, FixedStep: true, SuppressIdle: false, SleepPacing: false);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -57,22 +88,32 @@ internal static class Program
                 case "--fps" when i + 1 < args.Length
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var fps)
                     && fps is > 0 and <= 1000:
-                    framesPerSecond = fps;
+                    policy = policy with { FramesPerSecond = fps };
                     i++;
                     break;
                 case "--vsync":
-                    vsync = true;
+                    policy = policy with { Vsync = true };
+                    break;
+                case "--no-vsync":
+                    policy = policy with { Vsync = false };
                     break;
                 case "--variable-step":
-                    fixedStep = false;
+                    policy = policy with { FixedStep = false };
+                    break;
+                case "--suppress-idle":
+                    policy = policy with { SuppressIdle = true };
+                    break;
+                case "--sleep-pacing":
+                    policy = policy with { SleepPacing = true };
                     break;
                 default:
                     Console.Error.WriteLine($"unknown option: {args[i]}");
+                    Console.Error.WriteLine(Usage);
                     return 2;
             }
         }
 
-        using var game = new EmptyWindow(framesPerSecond, vsync, fixedStep);
+        using var game = new EmptyWindow(policy);
         game.Run();
         return 0;
     }
