@@ -30,7 +30,7 @@ public class DrawBenchmarks
     public void Setup()
     {
         _home = Path.Combine(Path.GetTempPath(), "qc-bench-" + Guid.NewGuid().ToString("N"));
-        foreach (string v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME" })
+        foreach (string v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME" })
         {
             string dir = Path.Combine(_home, v);
             Directory.CreateDirectory(dir);

@@ -18,10 +18,10 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private float _scale = 1f;
 
-    public CanvasRenderer(GraphicsDevice device)
+    public CanvasRenderer(GraphicsDevice device, PictureDiskCache? disk)
     {
         _batch = new SpriteBatch(device);
-        Pictures = new PictureCache(device);
+        Pictures = new PictureCache(device, disk);
         Text = new TextDrawer();
     }
 

@@ -38,6 +38,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private float _sinceAnimationFrame = -1;
     private float _sincePresent;
     private bool _firstFrameLogged;
+    private bool _startAudio;
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
     private Button? _hover, _pressed;
@@ -84,7 +85,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new CanvasRenderer(GraphicsDevice);
+        _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
         _renderer.Players =
@@ -131,6 +132,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_startAudio)
+        {
+            _startAudio = false;
+            _host.StartAudio();
+            // the time spent synthesising is not a frame the game lived through
+            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        }
         _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
         float dt = _host.Clock.DeltaTime;
         Layout();
@@ -344,6 +352,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             _host.Log.Log(FirstFrameLine);
+            _startAudio = true;
         }
     }
 

@@ -73,10 +73,14 @@ public sealed class ScreenTests
             Click("SettingsButton");
             Assert.True(scene.Butts.SettingsPanel.IsShown);
             Save("settings");
+            // the music, started once the sounds were made after the first frame, follows the switch
+            Assert.True(scene.Services.Music.IsPlaying);
             Click("MusicButton");
             Assert.Equal(Scene.Sprites.MusicOff, scene.Butts.MusicOnOff.Sprite);
+            Assert.False(scene.Services.Music.IsPlaying);
             Save("settings-music-off");
             Click("MusicButton");
+            Assert.True(scene.Services.Music.IsPlaying);
             Click("LanguageButton");
             Assert.True(scene.Butts.LanguagePanel.IsShown);
             Save("language-picker");
