@@ -158,7 +158,8 @@ internal sealed class CanvasRenderer : IDisposable
             var c = children[i];
             if (ReferenceEquals(c, top)) { after = true; continue; }
             if (!after || !c.ActiveSelf || c is not Panel || PlayerOf(c) != null) continue;
-            var b = c.Bounds;
+            // with what hangs outside it, such as a dialog's veil
+            var b = c.CanvasExtent;
             if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) return true;
         }
         return false;
