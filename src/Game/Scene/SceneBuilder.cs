@@ -197,7 +197,7 @@ public static class SceneBuilder
             float y = 84;
             foreach (var (caption, value) in rows)
             {
-                panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 60, 456, 6), Sprites.Divider));
+                panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 62, 456, 6), Sprites.Divider));
                 ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 210, 60), 19) { Color = InkSoft, Bold = true });
                 var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(244, y, 240, 60), 20) { Color = Ink });
                 if (value == null) ul.StatsText[6] = label;
