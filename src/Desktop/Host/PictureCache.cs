@@ -31,7 +31,6 @@ internal sealed class PictureCache : IDisposable
     private sealed class Entry
     {
         public required Texture2D Texture;
-        public required RgbaImage Image;
         public int Used;
         public float Scale;
     }
@@ -41,8 +40,7 @@ internal sealed class PictureCache : IDisposable
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
         {
-            var img = _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
-            e = new Entry { Texture = Upload(img), Image = img, Scale = scale };
+            e = new Entry { Texture = Upload(Paint(id, width, height, scale)), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
@@ -56,15 +54,18 @@ internal sealed class PictureCache : IDisposable
         var key = new Key(id, width, height, step);
         if (!_textures.TryGetValue(key, out var e))
         {
-            Get(id, width, height, scale);
-            var full = _textures[new Key(id, width, height, -1)].Image;
+            var full = Paint(id, width, height, scale);
             var cut = CutRadial(full, step / (float)RadialSteps);
-            e = new Entry { Texture = Upload(cut), Image = cut, Scale = scale };
+            e = new Entry { Texture = Upload(cut), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
         return e.Texture;
     }
+
+    // the pixels go to the device and are not kept here
+    private RgbaImage Paint(string id, int width, int height, float scale) =>
+        _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
 
     /// <summary>Ends one redraw at <paramref name="scale"/>: textures of another scale, or long unused, are freed.</summary>
     public void EndFrame(float scale)
