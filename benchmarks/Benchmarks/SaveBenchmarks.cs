@@ -2,7 +2,6 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using QuietClouds.Persistence;
@@ -56,8 +55,10 @@ internal sealed class P99Column : IColumn
     }
 }
 
+// Job settings are mutators, not jobs of their own, so they shape the job the runner is started with.
 [MemoryDiagnoser]
-[ShortRunJob]
+[WarmupCount(3)]
+[IterationCount(10)]
 public class SaveEncodeBenchmarks
 {
     private readonly GameLoader.ImoData _record = SaveSamples.Record();
@@ -72,6 +73,9 @@ public class SaveEncodeBenchmarks
 /// The baseline writes the same bytes with the same flush and rename by hand.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1, 1)]
+[WarmupCount(20)]
+[IterationCount(400)]
 [Config(typeof(Config))]
 public class SaveWriteBenchmarks
 {
@@ -79,7 +83,6 @@ public class SaveWriteBenchmarks
     {
         public Config()
         {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(20).WithIterationCount(400));
             AddColumn(StatisticColumn.P50, StatisticColumn.P95, new P99Column(), StatisticColumn.Max);
         }
     }
@@ -95,14 +98,20 @@ public class SaveWriteBenchmarks
     public void Setup()
     {
         _directory = SaveSamples.NewDirectory();
-        _store = new FileSaveStore(_directory, new SaveBenchLog(), GameSettings.Default.SaveLibraryName);
+        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName);
         _bytes = new ImoDataWriter(GameSettings.Default.SaveLibraryName).Encode(_record).ToArray();
         _path = Path.Combine(_directory, "ByHand.dat");
         _temp = _path + ".tmp";
     }
 
+    private readonly SaveBenchLog _log = new();
+
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_directory, recursive: true);
+    public void Cleanup()
+    {
+        Directory.Delete(_directory, recursive: true);
+        _log.ThrowIfAny();
+    }
 
     [Benchmark(Baseline = true)]
     public void ByHand()
@@ -120,7 +129,8 @@ public class SaveWriteBenchmarks
 }
 
 [MemoryDiagnoser]
-[ShortRunJob]
+[WarmupCount(3)]
+[IterationCount(10)]
 public class SaveLoadBenchmarks
 {
     private string _directory = "";
@@ -130,18 +140,30 @@ public class SaveLoadBenchmarks
     public void Setup()
     {
         _directory = SaveSamples.NewDirectory();
-        _store = new FileSaveStore(_directory, new SaveBenchLog(), GameSettings.Default.SaveLibraryName);
+        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName);
         _store.Save(SaveSamples.Record());
     }
 
+    private readonly SaveBenchLog _log = new();
+
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_directory, recursive: true);
+    public void Cleanup()
+    {
+        Directory.Delete(_directory, recursive: true);
+        _log.ThrowIfAny();
+    }
 
     [Benchmark]
     public bool Load() => _store.TryLoad(out _);
 }
 
+/// <summary>The store logs only when something went wrong, which would make the figures meaningless.</summary>
 internal sealed class SaveBenchLog : ILog
 {
-    public void Log(string line) { }
+    public string? First { get; private set; }
+    public void Log(string line) => First ??= line;
+    public void ThrowIfAny()
+    {
+        if (First != null) throw new InvalidOperationException("the store reported: " + First);
+    }
 }

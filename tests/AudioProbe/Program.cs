@@ -6,7 +6,7 @@ using QuietClouds.Platform;
 // A child process for the audio tests: the sound library reads its driver settings from the
 // environment once, at start-up, so each device set-up needs a fresh process.
 //   play <clipA> <clipB> <gapMs>   plays two one-shots gapMs apart, then waits for both to end
-//   create                         opens the audio, exercises both channels, closes
+//   create [defer]                 opens the audio, exercises both channels, closes
 //   render                         times the rendering of every sound
 var log = new ConsoleLog();
 var mode = args.Length > 0 ? args[0] : "create";
@@ -26,10 +26,24 @@ switch (mode)
     }
     case "create":
     {
-        using var audio = GameAudio.Create(log);
+        var defer = args.Length > 1 && args[1] == "defer";
+        var sw = Stopwatch.StartNew();
+        using var audio = GameAudio.Create(log, defer);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"create took {sw.Elapsed.TotalMilliseconds:0} ms"));
         audio.Music.Play();
         Console.WriteLine("music playing: " + audio.Music.IsPlaying.ToString(CultureInfo.InvariantCulture));
-        audio.Effects.PlayOneShot("sfx/click");
+        if (defer)
+        {
+            sw.Restart();
+            audio.LoadMusic();
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"music took {sw.Elapsed.TotalMilliseconds:0} ms"));
+            Console.WriteLine("music playing: " + audio.Music.IsPlaying.ToString(CultureInfo.InvariantCulture));
+        }
+        // Far more one-shots at once than the device has voices.
+        for (var i = 0; i < 300; i++)
+        {
+            audio.Effects.PlayOneShot("sfx/level_up");
+        }
         audio.Effects.PlayOneShot("sfx/no_such_clip");
         audio.Effects.PlayOneShot("sfx/no_such_clip");
         audio.Music.Stop();
@@ -64,7 +78,7 @@ switch (mode)
         return 0;
     }
     default:
-        Console.Error.WriteLine("usage: AudioProbe play <clipA> <clipB> <gapMs> | create | render");
+        Console.Error.WriteLine("usage: AudioProbe play <clipA> <clipB> <gapMs> | create [defer] | render");
         return 2;
 }
 

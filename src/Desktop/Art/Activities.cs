@@ -22,8 +22,7 @@ internal static class Activities
 
     private static void Halo(Canvas c, float x, float y, float r, Rgba col)
     {
-        c.Fill(Shape.Circle(x, y, r * 0.6f), col.Fade(0.55f), r * 0.8f);
-        c.Fill(Shape.Circle(x, y, r).Shell(0.6f), col.Fade(0.7f), 0.8f);
+        c.Fill(Shape.Circle(x, y, r * 0.6f), col.Fade(0.7f), r * 0.8f);
     }
 
     private static void Cultivation(Canvas c)
@@ -50,6 +49,12 @@ internal static class Activities
         var sash = Shape.Rect(32, 60, 36, 5, 2) & robe.Grow(-0.8f);
         c.Fill(sash, Icons.V(60, 65, Pal.Gold, Pal.GoldDeep));
         c.Fill(Curve.At(30, 80).Quad(40, 84, 50, 80).Stroke(0.8f) | Curve.At(50, 80).Quad(60, 84, 70, 80).Stroke(0.8f), Pal.InkSoft.Fade(0.6f));
+        // wide sleeves folding down to the lap
+        var sleeve = Curve.At(39, 47).Quad(25, 55, 27, 69).Quad(34, 76, 47, 73).Quad(40, 64, 39, 47).Fill();
+        var sleeves = sleeve | sleeve.MirrorX(50);
+        c.Fill(sleeves, Paint.Radial(40, 56, 30, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xE6DDCB), Rgba.Hex(0xBDB19C)));
+        c.Ink(sleeves, c.InkW * 0.8f, Pal.Ink, 91);
+        c.Fill(Curve.At(31, 66).Quad(38, 70, 45, 70).Stroke(0.7f) | Curve.At(69, 66).Quad(62, 70, 55, 70).Stroke(0.7f), Pal.InkSoft.Fade(0.6f));
         // hands in the lap
         var hands = Shape.Ellipse(50, 72, 7, 3.8f);
         Icons.Part(c, hands, Icons.V(68, 76, Rgba.Hex(0xFCE3C8), Rgba.Hex(0xE7BF98)), 0.5f);
@@ -69,16 +74,12 @@ internal static class Activities
     private static void Training(Canvas c)
     {
         Halo(c, 50, 50, 34, Rgba.Hex(0xFFF1E2));
-        // a crescent of cut air
-        var slash = Shape.Circle(48, 56, 38) - Shape.Circle(58, 48, 36);
-        c.Fill(slash & Shape.Rect(0, 0, 100, 100), Paint.Linear(10, 90, 90, 10, new Rgba(1, 1, 1, 0.1f), new Rgba(1, 1, 1, 0.95f)));
-        c.Ink(slash, c.InkW * 0.4f, Pal.InkSoft.Fade(0.35f));
-        for (int i = 0; i < 3; i++)
-        {
-            float y = 26 + i * 9;
-            c.Fill(Curve.At(8 + i * 4, y + 40).To(24 + i * 4, y + 24).Brush(1, 0.2f), Pal.InkSoft.Fade(0.45f));
-        }
-
+        // a sweeping cut of air behind the blade
+        var sweep = Curve.ArcPoints(50, 52, 40, 40, 105, 255);
+        var slash = Shape.Stroke(sweep, u => 0.6f + 6.5f * MathF.Sin(MathF.PI * u));
+        var slash2 = Shape.Stroke(Curve.ArcPoints(50, 52, 31, 31, 125, 235), u => 0.4f + 3f * MathF.Sin(MathF.PI * u));
+        c.Fill(slash | slash2, Paint.Vertical(10, 94, new Rgba(1, 1, 1, 0.35f), new Rgba(1, 1, 1, 1), new Rgba(1, 1, 1, 0.35f)));
+        c.Ink(slash, c.InkW * 0.5f, Pal.InkSoft.Fade(0.45f));
         const float a = 40, cx = 50, cy = 52;
         var blade = Shape.Polygon(46.8f, 66, 46.8f, 13, 50, 4, 53.2f, 13, 53.2f, 66).Rotate(a, cx, cy);
         var guard = Curve.At(38, 66).Quad(50, 72, 62, 66).Quad(62, 71, 56, 72).To(44, 72).Quad(38, 71, 38, 66).Fill().Rotate(a, cx, cy);
@@ -158,7 +159,7 @@ internal static class Activities
     {
         Halo(c, 50, 50, 36, Rgba.Hex(0xFFF2DA));
         var glass = Curve.At(32, 20).To(68, 20).Cubic(68, 40, 54, 44, 52, 50).Cubic(54, 56, 68, 60, 68, 80).To(32, 80).Cubic(32, 60, 46, 56, 48, 50).Cubic(46, 44, 32, 40, 32, 20).Fill();
-        Icons.Drop(c, glass.Grow(6));
+        Icons.Drop(c, Shape.Rect(24, 12, 52, 76, 3));
         c.Fill(glass, new Rgba(0.92f, 0.97f, 1f, 0.55f));
         var topSand = glass & Shape.Rect(0, 36, 100, 14);
         var bottomSand = glass & (Shape.Rect(0, 66, 100, 20) | Shape.Circle(50, 70, 9));
@@ -175,24 +176,32 @@ internal static class Activities
     private static void Battle(Canvas c)
     {
         Halo(c, 50, 50, 38, Rgba.Hex(0xFFE2CC));
-        var shield = Shape.Circle(50, 54, 26);
-        Icons.Drop(c, shield);
-        Icons.Part(c, shield, Paint.Radial(44, 46, 34, Rgba.Hex(0xF2E2C8), Rgba.Hex(0xC9A47A), Rgba.Hex(0x8A6440)));
-        c.Fill(Shape.Circle(50, 54, 20).Shell(1.2f), Pal.GoldDeep);
-        var mask = Icons.FlameShape(50, 56, 0.42f);
-        Icons.Part(c, mask, Icons.V(38, 74, Rgba.Hex(0xFFB04A), Rgba.Hex(0xD9452A)), 0.6f);
+        // crossed swords behind a round shield bearing a flame
         foreach (float d in new[] { -42f, 42f })
         {
-            const float cx = 50, cy = 50;
-            var blade = Shape.Polygon(47.5f, 64, 47.5f, 12, 50, 4, 52.5f, 12, 52.5f, 64).Rotate(d, cx, cy);
-            var guard = Shape.Rect(40, 63, 20, 5, 2.5f).Rotate(d, cx, cy);
-            var grip = Shape.Rect(47.5f, 68, 5, 16, 2).Rotate(d, cx, cy);
+            const float cx = 50, cy = 54;
+            var blade = Shape.Polygon(47.5f, 70, 47.5f, 14, 50, 5, 52.5f, 14, 52.5f, 70).Rotate(d, cx, cy);
+            var guard = Shape.Rect(40, 76, 20, 5, 2.5f).Rotate(d, cx, cy);
+            var grip = Shape.Rect(47.5f, 80, 5, 13, 2).Rotate(d, cx, cy);
             Icons.Part(c, blade, Paint.Linear(44, 0, 56, 0, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xC3CDD6), Rgba.Hex(0x8595A4)), 0.8f);
-            Icons.Part(c, grip, Icons.V(68, 84, Rgba.Hex(0x8C5A3A), Rgba.Hex(0x4E2E1C)), 0.7f);
-            Icons.Part(c, guard, Icons.V(63, 68, Pal.GoldLight, Pal.GoldDeep), 0.7f);
+            Icons.Part(c, grip, Icons.V(80, 93, Rgba.Hex(0x8C5A3A), Rgba.Hex(0x4E2E1C)), 0.7f);
+            Icons.Part(c, guard, Icons.V(76, 81, Pal.GoldLight, Pal.GoldDeep), 0.7f);
         }
 
+        var shield = Shape.Circle(50, 56, 24);
+        Icons.Drop(c, shield);
+        Icons.Part(c, shield, Paint.Radial(44, 48, 32, Rgba.Hex(0xF2E2C8), Rgba.Hex(0xC9A47A), Rgba.Hex(0x8A6440)));
+        c.Fill(Shape.Circle(50, 56, 18.5f).Shell(1.2f), Pal.GoldDeep);
+        for (int i = 0; i < 8; i++)
+        {
+            float ang = i * MathF.PI / 4;
+            c.Fill(Shape.Circle(50 + MathF.Cos(ang) * 21.5f, 56 + MathF.Sin(ang) * 21.5f, 1.3f), Pal.GoldLight);
+        }
+
+        var flame = Icons.FlameShape(50, 57, 0.36f);
+        Icons.Part(c, flame, Icons.V(42, 72, Rgba.Hex(0xFFC05A), Rgba.Hex(0xE0452A), Rgba.Hex(0xA02418)), 0.6f);
+        c.Fill(Icons.FlameShape(50.5f, 63, 0.18f), Rgba.Hex(0xFFF0A0));
         Icons.Sparkle(c, 50, 12, 5);
-        Icons.Sparkle(c, 82, 80, 4);
+        Icons.Sparkle(c, 84, 84, 4);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>The portrait backdrop: warm sky, a low sun, cloud banks and misty mountain ridges fading into haze.</summary>
@@ -9,7 +11,7 @@ internal static class Backdrop
     public static void Draw(Canvas c)
     {
         c.Cover(W, H);
-        c.Wash(Sky);
+        c.Wash(SkyRow, SunGlow, 0, 600);
 
         // sun and its halo
         c.Fill(Shape.Circle(372, 430, 120), Rgba.Hex(0xFFF0D0, 0.35f), 110);
@@ -29,30 +31,39 @@ internal static class Backdrop
         Bird(c, 286, 398, 4.5f);
 
         // far ridges, pale, then nearer and darker ones, each fading into mist at its foot
-        Ridge(c, 520, 90, 11, 0.9f, Rgba.Hex(0xC7B9C9), 120, (240, 90), (440, 70));
+        Ridge(c, 520, 90, 11, 0.9f, Rgba.Hex(0xC7B9C9), 120, (240, 90), (440, 70), 640);
         Pagoda(c, 441, 451);
-        Ridge(c, 600, 70, 23, 1.1f, Rgba.Hex(0xA2AFB7), 120, (90, 85), (360, 40));
+        Ridge(c, 600, 70, 23, 1.1f, Rgba.Hex(0xA2AFB7), 120, (90, 85), (360, 40), 750);
+        Pillars(c);
         CloudBank(c, 650, 19, Rgba.Hex(0xFFFDF8), Rgba.Hex(0xF0D9CC));
-        Ridge(c, 720, 80, 37, 1.3f, Rgba.Hex(0x7E9C97), 130, (150, 40), (470, 95));
+        Ridge(c, 720, 80, 37, 1.3f, Rgba.Hex(0x7E9C97), 130, (150, 40), (470, 95), 880);
         CloudBank(c, 790, 41, Rgba.Hex(0xFFFBF2), Rgba.Hex(0xE9D3C6));
         Ridge(c, 850, 70, 53, 1.5f, Rgba.Hex(0x4F7A70), 120, (60, 90), (330, 30));
         Pines(c, 850, 53, 1.5f);
         c.Fill(Shape.Rect(-10, 905, W + 20, 80), Paint.Vertical(905, 960, Mist.WithA(0), Mist.WithA(0.55f)));
     }
 
-    private static Rgba Sky(float x, float y)
+    private static readonly Rgba SkyTop = Rgba.Hex(0x9EBBD8), SkyMid = Rgba.Hex(0xE6D4D6), SkyLow = Rgba.Hex(0xF8DCB6),
+        SkyHorizon = Rgba.Hex(0xFBEBD0), SunHaze = Rgba.Hex(0xFFEBC4);
+
+    private static Rgba SkyRow(float y)
     {
         float t = Math.Clamp(y / 620f, 0, 1);
-        Rgba top = Rgba.Hex(0x9EBBD8), mid = Rgba.Hex(0xE6D4D6), low = Rgba.Hex(0xF8DCB6), horizon = Rgba.Hex(0xFBEBD0);
-        Rgba c = t < 0.45f ? Rgba.Lerp(top, mid, t / 0.45f) : t < 0.8f ? Rgba.Lerp(mid, low, (t - 0.45f) / 0.35f) : Rgba.Lerp(low, horizon, (t - 0.8f) / 0.2f);
+        return t < 0.45f ? Rgba.Lerp(SkyTop, SkyMid, t / 0.45f)
+            : t < 0.8f ? Rgba.Lerp(SkyMid, SkyLow, (t - 0.45f) / 0.35f)
+            : Rgba.Lerp(SkyLow, SkyHorizon, (t - 0.8f) / 0.2f);
+    }
+
+    private static Rgba SunGlow(Rgba row, float x, float y)
+    {
         float dx = (x - 372) / 300f, dy = (y - 430) / 260f;
-        float g = MathF.Max(0, 1 - (dx * dx + dy * dy));
-        return Rgba.Lerp(c, Rgba.Hex(0xFFEBC4), g * g * 0.55f);
+        float g = 1 - (dx * dx + dy * dy);
+        return g <= 0 ? row : Rgba.Lerp(row, SunHaze, g * g * 0.55f);
     }
 
     /// <summary>A ridge at <paramref name="baseY"/> with two named peaks and noisy shoulders.</summary>
     private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,
-        (float X, float H) p1, (float X, float H) p2)
+        (float X, float H) p1, (float X, float H) p2, float bottom = H + 40)
     {
         float Line(float x)
         {
@@ -63,7 +74,7 @@ internal static class Backdrop
             return y;
         }
 
-        var hill = Shape.Below(-20, W + 20, Line, H + 40);
+        var hill = Shape.Below(-20, W + 20, Line, bottom);
         var b = hill.Bounds;
         c.Fill(hill, new MountainPaint(color, Mist, b.Y0, baseY + fade, seed));
         c.Ink(hill, ink, Paint.Vertical(b.Y0, baseY + 30, color.Dark(0.5f).Fade(0.6f), color.Dark(0.3f).Fade(0)), seed);
@@ -89,20 +100,59 @@ internal static class Backdrop
     /// <summary>A long bank of rolling cloud tops that hides the foot of the ridge behind it.</summary>
     private static void CloudBank(Canvas c, float y, int seed, Rgba top, Rgba bottom)
     {
-        Shape sh = Shape.Rect(-20, y, W + 40, 40);
+        // the scalloped top of many round puffs, kept as one ridge line so it costs one lookup a pixel
+        var puffs = new List<(float X, float Y, float R)>();
         float x = -30;
         int i = 0;
         while (x < W + 30)
         {
             float r = 22 + Noise.Hash1(i, seed) * 26;
-            sh |= Shape.Circle(x, y + 6 - r * 0.55f + Noise.Hash1(i + 50, seed) * 10, r);
+            puffs.Add((x, y + 6 - r * 0.55f + Noise.Hash1(i + 50, seed) * 10, r));
             x += r * 1.35f;
             i++;
         }
 
-        c.Fill(sh.Move(0, -3), Rgba.Hex(0xFFFFFF, 0.5f), 6);
+        float Top(float px)
+        {
+            float t = y;
+            foreach (var (cx, cy, r) in puffs)
+            {
+                float dx = px - cx;
+                if (dx * dx < r * r)
+                {
+                    t = MathF.Min(t, cy - MathF.Sqrt(r * r - dx * dx));
+                }
+            }
+
+            return t;
+        }
+
+        var sh = Shape.Below(-20, W + 20, Top, y + 40);
+        c.Fill(sh.Move(0, -3) & Shape.Rect(-30, y - 80, W + 60, 90), Rgba.Hex(0xFFFFFF, 0.5f), 6);
         c.Fill(sh, Paint.Vertical(y - 45, y + 40, top.WithA(0.97f), bottom.WithA(0.9f), bottom.WithA(0)));
         c.Ink(sh, 1.1f, Paint.Vertical(y - 40, y + 8, Rgba.Hex(0xB59A98, 0.5f), Rgba.Hex(0xB59A98, 0)), seed);
+    }
+
+    /// <summary>Tall stone pillars at both sides of the middle distance, framing the sky.</summary>
+    private static void Pillars(Canvas c)
+    {
+        var left = Shape.Ellipse(46, 600, 36, 190).Blend(Shape.Ellipse(96, 640, 24, 120), 16).Blend(Shape.Ellipse(10, 620, 30, 150), 12);
+        var right = Shape.Ellipse(500, 620, 34, 170).Blend(Shape.Ellipse(456, 660, 22, 100), 14);
+        var rock = (left | right) & Shape.Rect(-20, 380, W + 40, 300);
+        var col = Rgba.Hex(0x8FA2A6);
+        c.Fill(rock, new MountainPaint(col, Mist, 400, 690, 61));
+        c.Ink(rock, 1.2f, Paint.Vertical(400, 640, col.Dark(0.5f).Fade(0.6f), col.Dark(0.3f).Fade(0)), 61);
+        // ledges of ink across the rock
+        var ledges = Curve.At(22, 470).Quad(40, 462, 64, 472).Brush(1.1f, 0.2f) | Curve.At(30, 520).Quad(54, 510, 80, 524).Brush(1.1f, 0.2f)
+            | Curve.At(478, 500).Quad(496, 492, 520, 502).Brush(1.1f, 0.2f) | Curve.At(470, 552).Quad(490, 544, 516, 556).Brush(1.0f, 0.2f);
+        c.Fill(ledges, col.Dark(0.45f).Fade(0.45f));
+        foreach (var (x, y, s) in new[] { (40f, 416f, 16f), (54f, 420f, 11f), (497f, 455f, 14f) })
+        {
+            var tree = Shape.Line(x, y + 2, x, y - s, 0.9f)
+                | Shape.Polygon(x - s * 0.45f, y - s * 0.1f, x, y - s * 0.6f, x + s * 0.45f, y - s * 0.1f)
+                | Shape.Polygon(x - s * 0.3f, y - s * 0.5f, x, y - s * 1.05f, x + s * 0.3f, y - s * 0.5f);
+            c.Fill(tree, Rgba.Hex(0x5E7874, 0.9f));
+        }
     }
 
     private static void Pines(Canvas c, float baseY, int seed, float ink)
@@ -146,12 +196,15 @@ internal static class Backdrop
 /// <summary>Ink-wash mountain: darkest at the ridge, shading into mist below, with a little dry-brush texture.</summary>
 internal sealed class MountainPaint(Rgba color, Rgba mist, float top, float bottom, int seed) : Paint
 {
+    public override bool UsesDistance => true;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float t = Math.Clamp((y - top) / (bottom - top), 0, 1);
         float edge = Math.Clamp(-d / 18f, 0, 1);
         var c = Rgba.Lerp(color.Dark(0.12f * (1 - edge)), mist, t * t * 0.85f);
-        float n = Noise.Value2(x / 9f, y / 3f, seed) - 0.5f;
+        float n = Noise.Fast2(x / 9f, y / 3f, seed) - 0.5f;
         return new Rgba(c.R + n * 0.035f, c.G + n * 0.035f, c.B + n * 0.03f, 1);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>
@@ -185,6 +187,7 @@ internal static class Flags
 
     private sealed class WaveShape(Shape a) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Dist(float x, float y) => a.Dist(x, y - Offset(x));
         public override Box Bounds => a.Bounds.Grow(2.6f);
     }
@@ -192,6 +195,9 @@ internal static class Flags
     /// <summary>Highlights on the crests and shade in the troughs of the wave, plus a soft sheen.</summary>
     private sealed class FoldPaint : Paint
     {
+        public override bool UsesDistance => true;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y, float d)
         {
             float slope = MathF.Cos((x - X0) / FW * 6.6f + 0.4f);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>Panel frames, buttons, bars and slots. Drawn in logical units so nine-slice corners keep their size.</summary>
@@ -21,12 +23,12 @@ internal static class Frames
         float r = MathF.Max(1, MathF.Min(18, MathF.Min(w, h) / 2 - 1));
         var outer = Shape.Rect(2, 1.5f, w - 4, h - 5, r);
         c.Shadow(outer, 0, 2.5f, 3, Pal.Shade.Fade(1.4f));
-        // jade lacquer rim
-        c.Fill(outer, Paint.Vertical(0, h, Pal.Jade, Pal.JadeDeep, Pal.JadeNight));
-        c.Fill(Shape.Rect(3, 2.5f, w - 6, 6, r, r, 0, 0) & outer, new Rgba(1, 1, 1, 0.18f));
-        // parchment field
+        // jade lacquer rim (only the band the paper leaves visible)
         float inset = MathF.Min(8, MathF.Min(w, h) / 4);
         var paper = Shape.Rect(2 + inset, 1.5f + inset, w - 4 - 2 * inset, h - 5 - 2 * inset, MathF.Max(1, r - inset + 3));
+        c.Fill(outer - paper.Grow(-1), Paint.Vertical(0, h, Pal.Jade, Pal.JadeDeep, Pal.JadeNight));
+        c.Fill(Shape.Rect(3, 2.5f, w - 6, 6, r, r, 0, 0) & outer, new Rgba(1, 1, 1, 0.18f));
+        // parchment field
         c.Fill(paper, Paint.Vertical(0, h, Pal.Paper, Pal.PaperMid).Grain(0.035f, 3.5f, 11));
         c.Fill(paper, Paint.Rim(Pal.PaperDark.Fade(0.75f), 16));
         c.Ink(paper, 1.3f, Pal.Ink.Fade(0.85f), 3);
@@ -34,6 +36,16 @@ internal static class Frames
         var rule = Shape.Rect(2 + inset + 5, 1.5f + inset + 5, w - 4 - 2 * inset - 10, h - 5 - 2 * inset - 10, MathF.Max(1, r - inset - 2));
         c.Fill(rule.Shell(0.55f), Pal.GoldDeep.Fade(0.55f));
         c.Ink(outer, 1.8f, Pal.Ink, 5);
+        // fret brackets in the paper's corners, kept inside the nine-slice corner
+        if (w > 70 && h > 70)
+        {
+            float e = 2 + inset + 4, f = e + 14, q = e + 8;
+            var fret = Curve.At(e, f).To(e, e).To(f, e).Stroke(0.8f) | Curve.At(q, e + 4).To(e + 4, e + 4).To(e + 4, q).Stroke(0.7f);
+            var frets = fret | fret.MirrorX(w / 2);
+            frets |= new MirrorYShape(frets, (1.5f + h - 3.5f) / 2);
+            c.Fill(frets, Pal.GoldDeep.Fade(0.6f));
+        }
+
         // gold studs in the corners of the rim
         if (w > 40 && h > 40)
         {
@@ -222,9 +234,26 @@ internal static class Frames
 /// <summary>Faint diagonal bands that make a fill bar read as flowing energy.</summary>
 internal sealed class RipplePaint(float h) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float s = MathF.Sin((x + y * 0.8f) / MathF.Max(3, h) * 2.2f);
         return new Rgba(1, 1, 1, s > 0 ? s * s * 0.16f : 0);
+    }
+}
+
+/// <summary>Mirror image across a horizontal line.</summary>
+internal sealed class MirrorYShape(Shape a, float cy) : Shape
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override float Dist(float x, float y) => a.Dist(x, 2 * cy - y);
+
+    public override Box Bounds
+    {
+        get
+        {
+            var b = a.Bounds;
+            return new(b.X0, 2 * cy - b.Y1, b.X1, 2 * cy - b.Y0);
+        }
     }
 }

@@ -107,16 +107,16 @@ internal static class Icons
     public static void Alchemy(Canvas c)
     {
         c.View(100, 100);
-        // flames beneath the cauldron
-        Glow(c, 50, 86, 18, Rgba.Hex(0xFFB050, 0.55f));
-        var flame = Curve.At(36, 92).Quad(34, 82, 41, 76).Quad(42, 84, 46, 84).Quad(46, 74, 52, 70).Quad(54, 80, 58, 82).Quad(62, 78, 62, 74).Quad(68, 84, 64, 92).Fill();
-        Part(c, flame, V(70, 92, Rgba.Hex(0xFFE07A), Rgba.Hex(0xFF8A3A), Rgba.Hex(0xD9452A)), 0.6f);
         var legs = Shape.Line(30, 70, 25, 86, 3.2f) | Shape.Line(70, 70, 75, 86, 3.2f) | Shape.Line(50, 74, 50, 84, 3.2f);
         var bowl = Shape.Ellipse(50, 50, 32, 26) & Shape.Rect(10, 44, 80, 40);
         var rim = Shape.Rect(15, 38, 70, 9, 4);
         var ears = Shape.Rect(22, 24, 7, 16, 2).Shell(1.8f) | Shape.Rect(71, 24, 7, 16, 2).Shell(1.8f);
         Drop(c, bowl | rim | legs);
         Part(c, legs, V(70, 86, Pal.Bronze, Rgba.Hex(0x6E4A22)), 0.8f);
+        // fire between the legs
+        Glow(c, 50, 86, 16, Rgba.Hex(0xFFB050, 0.6f));
+        var flame = Curve.At(34, 96).Quad(32, 86, 39, 79).Quad(40, 87, 44, 87).Quad(44, 77, 50, 72).Quad(53, 82, 57, 85).Quad(61, 81, 61, 76).Quad(68, 86, 66, 96).Fill();
+        Part(c, flame, V(72, 96, Rgba.Hex(0xFFE07A), Rgba.Hex(0xFF8A3A), Rgba.Hex(0xD9452A)), 0.6f);
         Part(c, ears, V(24, 40, Pal.GoldLight, Pal.Bronze), 0.7f);
         Part(c, bowl, Paint.Radial(40, 52, 40, Rgba.Hex(0xE2B676), Pal.Bronze, Rgba.Hex(0x5E3E1C)));
         c.Fill(Shape.Rect(24, 56, 52, 2.6f, 1) & bowl, Rgba.Hex(0x6E4A22, 0.7f));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>
@@ -70,13 +72,7 @@ internal static class Items
     {
         if (grade >= 3)
         {
-            Shape rays = Shape.Polygon(50, 52, 46, 2, 54, 2);
-            for (int i = 1; i < 12; i++)
-            {
-                rays |= Shape.Polygon(50, 52, 46, 2, 54, 2).Rotate(i * 30, 50, 52);
-            }
-
-            c.Fill(rays & Shape.Circle(50, 52, 48), Paint.Radial(50, 52, 48, col.Light(0.5f).Fade(0.55f), col.Fade(0)), 1.5f);
+            c.Fill(Shape.Circle(50, 52, 48), new RayPaint(50, 52, 48, 12, col.Light(0.45f).Fade(0.9f)));
         }
 
         if (grade >= 2)
@@ -150,19 +146,18 @@ internal static class Items
         const float a = -30;
         var roll = Shape.Rect(18, 38, 64, 24, 12).Rotate(a, 50, 50);
         var caps = (Shape.Rect(12, 40, 8, 20, 3) | Shape.Rect(80, 40, 8, 20, 3)).Rotate(a, 50, 50);
-        // a sword behind the scroll
-        var blade = Shape.Polygon(47.5f, 80, 47.5f, 16, 50, 8, 52.5f, 16, 52.5f, 80).Rotate(35, 50, 50);
-        var hilt = (Shape.Rect(41, 76, 18, 4.5f, 2) | Shape.Rect(47.5f, 80, 5, 12, 2)).Rotate(35, 50, 50);
-        Icons.Drop(c, roll | blade);
-        Icons.Part(c, blade, Paint.Linear(44, 0, 56, 0, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xC3CDD6), Rgba.Hex(0x8595A4)), 0.8f);
-        Icons.Part(c, hilt, Icons.V(76, 92, Pal.GoldLight, Pal.GoldDeep), 0.7f);
+        Icons.Drop(c, roll);
         Icons.Part(c, roll, Paint.Vertical(38, 62, Pal.Paper, Pal.PaperMid, Pal.PaperDark).Grain(0.03f, 2, 3));
         c.Fill(Shape.Rect(22, 42, 56, 3, 1.5f).Rotate(a, 50, 50), new Rgba(1, 1, 1, 0.5f));
         Icons.Part(c, caps, Icons.V(38, 62, Rgba.Hex(0x9A5A2E), Rgba.Hex(0x5E3218)), 0.8f);
         var band = Shape.Rect(44, 36, 10, 28, 2).Rotate(a, 50, 50);
         Icons.Part(c, band, Paint.Linear(40, 40, 60, 60, tie.Light(0.3f), tie, tie.Dark(0.4f)), 0.7f);
-        var seal = Shape.Circle(49, 50, 4);
-        c.Fill(seal.Rotate(a, 50, 50), grade >= 3 ? Pal.Gold : Pal.Red);
+        // a small sword laid across the scroll: this is a fighting art
+        var blade = Shape.Polygon(48, 66, 48, 20, 50, 13, 52, 20, 52, 66).Rotate(40, 50, 50);
+        var hilt = (Shape.Rect(42.5f, 65, 15, 4, 2) | Shape.Rect(48, 69, 4, 11, 1.5f)).Rotate(40, 50, 50);
+        c.Shadow(blade | hilt, c.L(0.5f), c.L(1.5f), c.L(1.5f), Pal.Shade);
+        Icons.Part(c, blade, Paint.Linear(44, 0, 56, 0, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xC3CDD6), Rgba.Hex(0x8595A4)), 0.7f);
+        Icons.Part(c, hilt, Icons.V(64, 80, Pal.GoldLight, Pal.GoldDeep), 0.6f);
     }
 
     private static void Core(Canvas c, int grade)
@@ -390,5 +385,20 @@ internal static class Items
         };
         c.Fill(e.Move(0, c.L(1)), deep.Dark(0.3f).Fade(0.5f));
         c.Fill(e, new Rgba(1, 1, 0.95f, 0.85f));
+    }
+}
+
+/// <summary>A burst of soft rays fading outward, from one circle fill.</summary>
+internal sealed class RayPaint(float cx, float cy, float r, int count, Rgba col) : Paint
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override Rgba At(float x, float y, float d)
+    {
+        float dx = x - cx, dy = y - cy;
+        float dist = MathF.Sqrt(dx * dx + dy * dy);
+        float wave = MathF.Cos(MathF.Atan2(dy, dx) * count);
+        float ray = Math.Clamp((wave - 0.35f) * 3f, 0, 1);
+        float fade = 1 - dist / r;
+        return col.Fade(ray * fade * fade);
     }
 }

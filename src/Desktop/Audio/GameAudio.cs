@@ -15,57 +15,99 @@ public sealed class GameAudio : IDisposable
     internal const float EffectsVolume = 0.85f;
 
     private readonly Dictionary<string, SoundEffect> _clips;
-    private readonly SoundEffectInstance? _music;
+    private readonly ILog _log;
+    private readonly MusicChannel _musicChannel;
+    private SoundEffect? _theme;
+    private SoundEffectInstance? _music;
+    private bool _musicFailed;
     private bool _disposed;
 
-    private GameAudio(ILog log, Dictionary<string, SoundEffect> clips, SoundEffectInstance? music)
+    private GameAudio(ILog log, Dictionary<string, SoundEffect> clips, bool silent)
     {
+        _log = log;
         _clips = clips;
-        _music = music;
+        IsSilent = silent;
         var unknown = new UnknownClips(log);
         var effects = new EffectsChannel(this, unknown, EffectsVolume);
         Effects = effects;
-        Music = new MusicChannel(this, effects);
+        _musicChannel = new MusicChannel(this, effects);
     }
 
-    public IAudioChannel Music { get; }
+    public IAudioChannel Music => _musicChannel;
     public IAudioChannel Effects { get; }
 
     /// <summary>True when no sound device could be used and every call is a no-op.</summary>
-    public bool IsSilent => _music is null;
+    public bool IsSilent { get; }
 
     /// <summary>Renders every sound and hands it to the device; never throws for want of a device.</summary>
-    public static GameAudio Create(ILog log)
+    public static GameAudio Create(ILog log) => Create(log, deferMusic: false);
+
+    /// <summary>
+    /// As <see cref="Create(ILog)"/>; with <paramref name="deferMusic"/> the music (the one long
+    /// render) waits for <see cref="LoadMusic"/>, so a host can show its first frame sooner.
+    /// The music switch is remembered meanwhile and honoured once the music is there.
+    /// </summary>
+    public static GameAudio Create(ILog log, bool deferMusic)
     {
         ArgumentNullException.ThrowIfNull(log);
         var clips = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
-        SoundEffectInstance? music = null;
+        GameAudio audio;
         try
         {
             // The first clip opens the device, so a missing one is found before any long render.
-            foreach (var id in SoundBook.All)
+            foreach (var id in SoundBook.Effects)
             {
                 clips[id] = ToSoundEffect(SoundBook.Render(id));
             }
-            music = clips[Sounds.Music].CreateInstance();
-            music.IsLooped = true;
-            music.Volume = MusicVolume;
-            log.Log("Audio: sound device open, " + clips.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " sounds ready");
+            audio = new GameAudio(log, clips, silent: false);
+            log.Log("Audio: sound device open, " + clips.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " effects ready");
         }
 #pragma warning disable CA1031 // any failure of the audio library means a silent game, never a crash
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            music?.Dispose();
-            music = null;
             foreach (var clip in clips.Values)
             {
                 clip.Dispose();
             }
             clips.Clear();
             log.Log("Audio: no sound device, the game runs silent (" + ex.GetType().Name + ")");
+            return new GameAudio(log, clips, silent: true);
         }
-        return new GameAudio(log, clips, music);
+        if (!deferMusic)
+        {
+            audio.LoadMusic();
+        }
+        return audio;
+    }
+
+    /// <summary>Renders the music and, if it is switched on, starts it. Does nothing the second time.</summary>
+    public void LoadMusic()
+    {
+        if (IsSilent || _disposed || _music is not null || _musicFailed)
+        {
+            return;
+        }
+        try
+        {
+            _theme = ToSoundEffect(SoundBook.Render(Sounds.Music));
+            _music = _theme.CreateInstance();
+            _music.IsLooped = true;
+            _music.Volume = MusicVolume;
+        }
+#pragma warning disable CA1031 // the game goes on without music rather than stop
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            _music?.Dispose();
+            _music = null;
+            _theme?.Dispose();
+            _theme = null;
+            _musicFailed = true;
+            _log.Log("Audio: the music could not be loaded (" + ex.GetType().Name + ")");
+            return;
+        }
+        _musicChannel.Apply();
     }
 
     private static SoundEffect ToSoundEffect(PcmSound pcm)
@@ -90,6 +132,7 @@ public sealed class GameAudio : IDisposable
         }
         _disposed = true;
         _music?.Dispose();
+        _theme?.Dispose();
         foreach (var clip in _clips.Values)
         {
             clip.Dispose();
@@ -146,7 +189,15 @@ public sealed class GameAudio : IDisposable
             }
             if (owner.TryGet(clip, out var effect))
             {
-                effect.Play(atVolume, 0f, 0f);
+                try
+                {
+                    // False when every voice is busy: that one-shot is simply not heard.
+                    effect.Play(atVolume, 0f, 0f);
+                }
+                catch (InstancePlayLimitException)
+                {
+                    // The device ran out of sources; dropping one sound beats stopping the game.
+                }
             }
             else
             {
@@ -155,22 +206,41 @@ public sealed class GameAudio : IDisposable
         }
     }
 
-    /// <summary>The looping theme; a one-shot on this channel plays at the music's level.</summary>
+    /// <summary>
+    /// The looping theme; a one-shot on this channel plays at the music's level. Without a device,
+    /// or before the music is loaded, it still remembers whether it was switched on, so the game
+    /// reads the same state either way.
+    /// </summary>
     private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel
     {
-        public bool IsPlaying => !owner._disposed && owner._music is { State: SoundState.Playing };
+        private bool _on;
+
+        public bool IsPlaying => !owner._disposed && (owner._music is { } m ? m.State == SoundState.Playing : _on);
 
         public void Play()
         {
-            if (!owner._disposed && owner._music is { } m && m.State != SoundState.Playing)
-            {
-                m.Play();
-            }
+            _on = true;
+            Apply();
         }
 
         public void Stop()
         {
-            if (!owner._disposed && owner._music is { } m && m.State != SoundState.Stopped)
+            _on = false;
+            Apply();
+        }
+
+        /// <summary>Brings the device's music in line with the switch.</summary>
+        public void Apply()
+        {
+            if (owner._disposed || owner._music is not { } m)
+            {
+                return;
+            }
+            if (_on && m.State != SoundState.Playing)
+            {
+                m.Play();
+            }
+            else if (!_on && m.State != SoundState.Stopped)
             {
                 m.Stop();
             }

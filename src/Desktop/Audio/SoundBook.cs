@@ -114,7 +114,7 @@ public static class SoundBook
         Horn(t, 0.5, Degree(0), 0.55f, 0.88, 0.28, 0.4);
         Horn(t, 0.5, Degree(3), 0.22f, 0.88, 0.35, 0.4);
         Drum(t, 0.5, 90, 0.55f, 0.5);
-        return Finish(t, 0.72f, 0.002, 0.12);
+        return Finish(t, 0.6f, 0.002, 0.12);
     }
 
     // Home again: a short horn call, then a full chord with drum, bell and a strummed run.

@@ -190,6 +190,10 @@ internal static class Synth
         var idx = 0;
         var hpPrevIn = 0f;
         var hpOut = 0f;
+        // A soft top end: the noise of the pluck should be felt, not heard as a tick.
+        var tone = OnePole(2500 + 9000 * brightness);
+        var toneOut = 0f;
+        var attack = Samples(0.002);
         for (var i = 0; i < len; i++)
         {
             var x = line[idx];
@@ -207,19 +211,23 @@ internal static class Synth
             // A gentle DC block keeps long strings centred.
             hpOut = 0.999f * (hpOut + x - hpPrevIn);
             hpPrevIn = x;
+            toneOut += tone * (hpOut - toneOut);
             var g = amp;
-            if (i < 40)
+            if (i < attack)
             {
-                g *= i / 40f;
+                g *= (float)i / attack;
             }
             var left = len - i;
             if (left < fadeLen)
             {
                 g *= (float)left / fadeLen;
             }
-            track.Add(start + i, hpOut * g);
+            track.Add(start + i, toneOut * g);
         }
     }
+
+    /// <summary>Coefficient of a one-pole low-pass with the given corner.</summary>
+    private static float OnePole(double cornerHz) => (float)(1.0 - Math.Exp(-2.0 * Math.PI * cornerHz / Rate));
 
     /// <summary>A small bronze bell: a few inharmonic partials, the high ones dying first.</summary>
     public static void Bell(Track track, double at, double freq, float amp, double t60)
@@ -428,8 +436,9 @@ internal static class Synth
         var start = Samples(at);
         var len = track.Room(start, Samples(seconds));
         var noise = new Noise(seed);
-        double low = 0, band = 0;
+        double low = 0, band = 0, soft = 0;
         const double q = 0.35;
+        var top = OnePole(Math.Max(fromHz, toHz) * 1.5);
         for (var i = 0; i < len; i++)
         {
             var pos = (double)i / len;
@@ -439,8 +448,9 @@ internal static class Synth
             low += f * band;
             var high = x - low - q * band;
             band += f * high;
+            soft += top * (band - soft);
             var env = Math.Sin(Math.PI * pos);
-            track.Add(start + i, (float)(amp * env * env * band * 0.8));
+            track.Add(start + i, (float)(amp * env * env * soft));
         }
     }
 
@@ -483,7 +493,7 @@ internal static class Synth
         {
             peak = Math.Max(peak, Math.Abs(v));
         }
-        var scale = peak > 0 ? 0.9f / peak : 0f;
+        var scale = peak > 0 ? 0.85f / peak : 0f;
         const float knee = 0.7f;
         const float ceiling = 0.95f;
         var fadeIn = Samples(fadeInSeconds);

@@ -29,6 +29,9 @@ internal sealed class AnimationPlayer
     /// <summary>The clip ends faded out, so the element stays unseen until the next play.</summary>
     public bool HiddenAfterPlay { get; }
     public bool Playing { get; private set; }
+
+    /// <summary>Something drawn later covers the element, so it plays inside the still picture, in its place in the drawing order.</summary>
+    public bool Inline { get; set; }
     public float Time { get; private set; }
 
     /// <summary>The animated element is left out of the still picture: it plays, or rests unseen.</summary>

@@ -18,10 +18,10 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private float _scale = 1f;
 
-    public CanvasRenderer(GraphicsDevice device)
+    public CanvasRenderer(GraphicsDevice device, PictureDiskCache? disk)
     {
         _batch = new SpriteBatch(device);
-        Pictures = new PictureCache(device);
+        Pictures = new PictureCache(device, disk);
         Text = new TextDrawer();
     }
 
@@ -35,13 +35,43 @@ internal sealed class CanvasRenderer : IDisposable
 
     public AnimationPlayer[] Players { get; set; } = [];
 
-    /// <summary>The still picture into the current render target, its top-left at (0, 0).</summary>
-    public void DrawStill(UiRoot root, float scale)
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private RasterizerState _rasterizer = RasterizerState.CullCounterClockwise;
+    private Texture2D? _white;
+
+    /// <summary>
+    /// The still picture into the current render target, its top-left at (0, 0): all of it, or only the
+    /// pixel boxes in <paramref name="clips"/> (the rest of the target keeps what it had).
+    /// </summary>
+    public void DrawStill(UiRoot root, float scale, List<Rectangle>? clips)
     {
         _scale = scale;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        Draw(root, 0, 0, Color4.White, still: true);
-        _batch.End();
+        if (clips == null)
+        {
+            _rasterizer = RasterizerState.CullCounterClockwise;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
+            Draw(root, 0, 0, Color4.White, still: true);
+            _batch.End();
+        }
+        else
+        {
+            var device = _batch.GraphicsDevice;
+            if (_white == null)
+            {
+                _white = new Texture2D(device, 1, 1);
+                _white.SetData(new[] { Color.White });
+            }
+            _rasterizer = Clipped;
+            foreach (var clip in clips)
+            {
+                device.ScissorRectangle = clip;
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
+                _batch.Draw(_white, clip, Color.Black);
+                Draw(root, 0, 0, Color4.White, still: true);
+                _batch.End();
+            }
+            _rasterizer = RasterizerState.CullCounterClockwise;
+        }
         Pictures.EndFrame(scale);
     }
 
@@ -51,31 +81,91 @@ internal sealed class CanvasRenderer : IDisposable
         _scale = scale;
         foreach (var p in Players)
         {
-            if (!p.Playing) continue;
+            if (!p.Playing || p.Inline) continue;
             var target = p.Animator.Target;
             if (!target.ActiveInHierarchy) continue;
-            var pose = p.Pose;
-            var box = target.CanvasBounds;
-            var pivot = new Vector3((box.X + box.Width / 2f) * scale, (box.Y + box.Height / 2f) * scale, 0);
-            var m = Matrix.CreateTranslation(-pivot) * Matrix.CreateScale(pose.Scale, pose.Scale, 1f)
-                * Matrix.CreateTranslation(pivot + new Vector3(origin.X, origin.Y + pose.OffsetY * scale, 0));
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, transformMatrix: m);
-            Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
-            _batch.End();
+            DrawPosed(p, origin);
         }
     }
 
-    private bool OutOfStill(UiElement e)
+    private void DrawPosed(AnimationPlayer p, Vector2 origin)
+    {
+        float scale = _scale;
+        var target = p.Animator.Target;
+        var pose = p.Pose;
+        var box = target.CanvasBounds;
+        var pivot = new Vector3((box.X + box.Width / 2f) * scale, (box.Y + box.Height / 2f) * scale, 0);
+        var m = Matrix.CreateTranslation(-pivot) * Matrix.CreateScale(pose.Scale, pose.Scale, 1f)
+            * Matrix.CreateTranslation(pivot + new Vector3(origin.X, origin.Y + pose.OffsetY * scale, 0));
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer, transformMatrix: m);
+        Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
+        _batch.End();
+    }
+
+    /// <summary>The player whose element this is, or null.</summary>
+    private AnimationPlayer? PlayerOf(UiElement e)
     {
         foreach (var p in Players)
-            if (ReferenceEquals(p.Animator.Target, e) && p.KeepsOutOfStill) return true;
+            if (ReferenceEquals(p.Animator.Target, e)) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// Marks the playing animations that a panel drawn after them covers; those play inside the still
+    /// picture so the panel stays on top. True when any is so marked.
+    /// </summary>
+    public bool FindCovered(UiRoot root)
+    {
+        bool any = false;
+        foreach (var p in Players)
+        {
+            p.Inline = p.Playing && Covered(root, p);
+            any |= p.Inline;
+        }
+        return any;
+    }
+
+    /// <summary>The canvas box an animated element sweeps over while it plays.</summary>
+    public static Rect PathOf(AnimationPlayer p)
+    {
+        var box = p.Animator.Target.CanvasExtent;
+        float grow = box.Width * 0.1f;
+        return new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
+    }
+
+    private bool Covered(UiRoot root, AnimationPlayer p)
+    {
+        var target = p.Animator.Target;
+        UiElement top = target;
+        while (top.Parent != null && !ReferenceEquals(top.Parent, root)) top = top.Parent;
+        var box = PathOf(p);
+        bool after = false;
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (ReferenceEquals(c, top)) { after = true; continue; }
+            if (!after || !c.ActiveSelf || c is not Panel || PlayerOf(c) != null) continue;
+            var b = c.Bounds;
+            if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) return true;
+        }
         return false;
     }
 
     private void Draw(UiElement e, float ox, float oy, Color4 look, bool still)
     {
         if (!e.ActiveSelf) return;
-        if (still && OutOfStill(e)) return;
+        if (still && PlayerOf(e) is { } player)
+        {
+            if (player.Playing && player.Inline)
+            {
+                _batch.End();
+                DrawPosed(player, Vector2.Zero);
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
+                return;
+            }
+            if (player.KeepsOutOfStill) return;
+        }
         var b = e.Bounds;
         float x = ox + b.X, y = oy + b.Y;
         switch (e)
@@ -157,6 +247,7 @@ internal sealed class CanvasRenderer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _white?.Dispose();
         Pictures.Dispose();
         Text.Dispose();
     }

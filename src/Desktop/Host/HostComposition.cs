@@ -1,3 +1,4 @@
+using QuietClouds.Desktop.Audio;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
@@ -12,6 +13,9 @@ public sealed class HostOptions
 
     /// <summary>Mouse and keyboard; the system's when null.</summary>
     public IInputSource? Input { get; init; }
+
+    /// <summary>Folder for the picture cache; $XDG_CACHE_HOME (else ~/.cache) when null.</summary>
+    public string? CacheHome { get; init; }
 
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
@@ -36,6 +40,26 @@ public sealed class HostComposition : IDisposable
     public HostSceneRuntime Runtime { get; }
     public ILog Log => Services.Log;
 
+    /// <summary>Pictures painted by an earlier start of this build.</summary>
+    internal PictureDiskCache Pictures { get; private init; } = null!;
+
+    private DeferredChannel _music = null!, _effects = null!;
+    private bool _audioStarted;
+
+    /// <summary>
+    /// Synthesises the sounds and opens the device; the host calls it once its first frame is up,
+    /// so the window does not wait for the sounds.
+    /// </summary>
+    public void StartAudio()
+    {
+        if (_audioStarted) return;
+        _audioStarted = true;
+        var audio = GameAudio.Create(Log);
+        _owned.Add(audio);
+        _music.Attach(audio.Music);
+        _effects.Attach(audio.Effects);
+    }
+
     public static HostComposition Create(HostOptions? options = null)
     {
         options ??= new HostOptions();
@@ -47,6 +71,8 @@ public sealed class HostComposition : IDisposable
 
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
+        var music = new DeferredChannel();
+        var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
         var services = new PlatformServices
         {
@@ -56,14 +82,19 @@ public sealed class HostComposition : IDisposable
             DeviceLanguage = new DeviceLanguageReader(),
             Log = log,
             UrlOpener = new SystemUrlOpener(log),
-            Music = new SilentChannel(),
-            Effects = new SilentChannel(),
+            Music = music,
+            Effects = effects,
             Runtime = runtime,
             Ads = new OfflineAds(log),
             SaveStore = new FileSaveStore(FileSaveStore.DefaultDirectory(), log, settings.SaveLibraryName),
             Settings = settings,
         };
-        var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime);
+        var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
+        {
+            _music = music,
+            _effects = effects,
+            Pictures = PictureDiskCache.Open(options.CacheHome ?? PictureDiskCache.DefaultHome(), log),
+        };
         host._owned.AddRange(owned);
         return host;
     }

@@ -13,11 +13,16 @@ internal sealed class PictureCache : IDisposable
     private const int KeepFor = 1000; // redraws a texture survives unused (a closed panel's frame stays ready)
 
     private readonly GraphicsDevice _device;
+    private readonly PictureDiskCache? _disk;
     private readonly Dictionary<Key, Entry> _textures = new();
     private readonly List<Key> _stale = new();
     private int _generation;
 
-    public PictureCache(GraphicsDevice device) => _device = device;
+    public PictureCache(GraphicsDevice device, PictureDiskCache? disk)
+    {
+        _device = device;
+        _disk = disk;
+    }
 
     public int Count => _textures.Count;
 
@@ -36,7 +41,7 @@ internal sealed class PictureCache : IDisposable
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
         {
-            var img = PictureBook.Draw(id, width, height, scale);
+            var img = _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
             e = new Entry { Texture = Upload(img), Image = img, Scale = scale };
             _textures[key] = e;
         }

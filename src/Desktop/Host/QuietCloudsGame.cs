@@ -18,8 +18,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
     public const string FirstFrameLine = "First frame drawn";
 
-    // Animations redraw at 30 frames a second: smooth for a fade, half the cost of every frame.
-    private const float AnimationStep = 1f / 30f;
+    private static readonly TimeSpan FramePeriod = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+    // Animations redraw at 24 frames a second: smooth for a fade, well under the cost of every frame.
+    private const float AnimationStep = 1f / 24f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
 
@@ -34,9 +35,10 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private bool _stillDirty = true;
     private bool _presentDirty = true;
     private int _outOfStillMask;
-    private float _sinceAnimationFrame;
+    private float _sinceAnimationFrame = -1;
     private float _sincePresent;
     private bool _firstFrameLogged;
+    private bool _startAudio;
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
     private Button? _hover, _pressed;
@@ -49,12 +51,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = CanvasWidth,
             PreferredBackBufferHeight = CanvasHeight,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        // A fixed step sleeps between frames; frames that draw nothing then cost almost nothing.
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        // The engine's own fixed step spins for the last milliseconds of every frame; the host paces
+        // itself instead (see Pace), sleeping until the next frame is due, so idle frames cost almost nothing.
+        IsFixedTimeStep = false;
+        TargetElapsedTime = FramePeriod;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Quiet Clouds";
@@ -82,7 +85,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new CanvasRenderer(GraphicsDevice);
+        _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
         _renderer.Players =
@@ -129,6 +132,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_startAudio)
+        {
+            _startAudio = false;
+            _host.StartAudio();
+            // the time spent synthesising is not a frame the game lived through
+            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        }
         _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
         float dt = _host.Clock.DeltaTime;
         Layout();
@@ -146,18 +156,33 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             if (players[i].KeepsOutOfStill) mask |= 1 << i;
         }
         var ui = _scene.Ui;
+        bool covered = _renderer.FindCovered(ui);
+        for (int i = 0; i < players.Length; i++)
+            if (players[i].Inline) mask |= 1 << (i + 16);
         long still = ui.Version - ui.AnimatorChanges;
-        if (still != _stillVersion || mask != _outOfStillMask) _stillDirty = true;
+        if (still != _stillVersion) _stillDirty = true;
+        if (mask != _outOfStillMask)
+        {
+            for (int i = 0; i < players.Length; i++)
+                if (((mask ^ _outOfStillMask) & (1 << i | 1 << (i + 16))) != 0) ui.AddDirty(CanvasRenderer.PathOf(players[i]));
+            _stillDirty = true;
+        }
         _outOfStillMask = mask;
 
         _sincePresent += dt;
         if (playing)
         {
-            _sinceAnimationFrame += dt;
+            _sinceAnimationFrame = _sinceAnimationFrame < 0 ? AnimationStep : _sinceAnimationFrame + dt;
             if (_sinceAnimationFrame >= AnimationStep)
             {
                 _sinceAnimationFrame = 0;
                 _presentDirty = true;
+                if (covered)
+                {
+                    foreach (var p in players)
+                        if (p.Inline) ui.AddDirty(CanvasRenderer.PathOf(p));
+                    _stillDirty = true;
+                }
             }
         }
         else if (_sinceAnimationFrame >= 0)
@@ -167,8 +192,29 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _presentDirty = true;
         }
         if (_sincePresent >= RefreshEvery) _presentDirty = true;
-        if (!_stillDirty && !_presentDirty) SuppressDraw();
         base.Update(gameTime);
+        if (!_stillDirty && !_presentDirty)
+        {
+            SuppressDraw();
+            Pace();
+        }
+    }
+
+    private readonly System.Diagnostics.Stopwatch _pacer = System.Diagnostics.Stopwatch.StartNew();
+    private TimeSpan _nextFrame;
+
+    /// <summary>Whether frames wait for their turn; tests run them back to back.</summary>
+    public bool Paced { get; set; } = true;
+
+    /// <summary>Sleeps until the next frame is due, 60 times a second.</summary>
+    private void Pace()
+    {
+        if (!Paced) return;
+        var now = _pacer.Elapsed;
+        if (_nextFrame < now - FramePeriod) _nextFrame = now; // fell behind: start the cadence again
+        var wait = _nextFrame - now;
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        _nextFrame += FramePeriod;
     }
 
     /// <summary>Fits the canvas into the back buffer.</summary>
@@ -184,6 +230,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             Letterbox = box;
             Scale = s;
             _stillDirty = true;
+            _scene?.Ui.AddDirtyAll();
         }
     }
 
@@ -209,6 +256,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _pointerWasDown = down;
         if (!ReferenceEquals(over, _hover) || !ReferenceEquals(_renderer.Pressed, _pressed))
         {
+            // the looks of the buttons that were and are under the pointer, with the pressed drop
+            foreach (var b in (ReadOnlySpan<Button?>)[_hover, over, _renderer.Pressed, _pressed])
+            {
+                if (b == null) continue;
+                var e = b.CanvasExtent;
+                _scene.Ui.AddDirty(new Rect(e.X, e.Y, e.Width, e.Height + 4));
+            }
             _hover = over;
             _renderer.Hover = over;
             _renderer.Pressed = _pressed;
@@ -234,7 +288,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         var device = GraphicsDevice;
         if (_stillDirty || _canvas == null) DrawStill();
         device.SetRenderTarget(null);
-        device.Clear(new Color(18, 22, 30));
+        var pp = device.PresentationParameters;
+        if (Letterbox.X > 0 || Letterbox.Y > 0 || Letterbox.Width < pp.BackBufferWidth || Letterbox.Height < pp.BackBufferHeight)
+            device.Clear(new Color(18, 22, 30));
         var batch = _renderer.Batch;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         batch.Draw(_canvas, Letterbox, Color.White);
@@ -248,15 +304,40 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private void DrawStill()
     {
         var device = GraphicsDevice;
+        var ui = _scene.Ui;
         if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
         {
             _canvas?.Dispose();
             _canvas = new RenderTarget2D(device, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            ui.AddDirtyAll();
         }
-        _renderer.Text.UseLanguage(FontChains.LanguageOf(LM.CLanguage));
+        int language = FontChains.LanguageOf(LM.CLanguage);
+        if (language != _renderer.Text.Language)
+        {
+            _renderer.Text.UseLanguage(language);
+            ui.AddDirtyAll();
+        }
         device.SetRenderTarget(_canvas);
-        device.Clear(Color.Black);
-        _renderer.DrawStill(_scene.Ui, Scale);
+        _dirtyBoxes.Clear();
+        bool all = ui.TakeDirty(_dirtyBoxes);
+        if (all)
+        {
+            device.Clear(Color.Black);
+            _renderer.DrawStill(ui, Scale, null);
+        }
+        else if (_dirtyBoxes.Count > 0)
+        {
+            _clips.Clear();
+            foreach (var r in _dirtyBoxes)
+            {
+                // a little margin for outlines and soft edges
+                int x0 = Math.Max(0, (int)MathF.Floor((r.X - 3) * Scale)), y0 = Math.Max(0, (int)MathF.Floor((r.Y - 3) * Scale));
+                int x1 = Math.Min(_canvas.Width, (int)MathF.Ceiling((r.X + r.Width + 3) * Scale));
+                int y1 = Math.Min(_canvas.Height, (int)MathF.Ceiling((r.Y + r.Height + 3) * Scale));
+                if (x1 > x0 && y1 > y0) _clips.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+            if (_clips.Count > 0) _renderer.DrawStill(ui, Scale, _clips);
+        }
         device.SetRenderTarget(null);
         _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
         _stillDirty = false;
@@ -266,18 +347,29 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        Pace();
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
             _host.Log.Log(FirstFrameLine);
+            _startAudio = true;
         }
     }
 
-    /// <summary>Redraws the still picture now, as the next frame would (the benchmark's unit of work).</summary>
+    private OcclusionQuery? _fence;
+    private readonly List<Rect> _dirtyBoxes = new();
+    private readonly List<Rectangle> _clips = new();
+
+    /// <summary>Redraws the still picture now and waits for the device to finish it (the benchmark's unit of work).</summary>
     internal void RedrawStill()
     {
         Layout();
+        _fence ??= new OcclusionQuery(GraphicsDevice);
+        _fence.Begin();
+        _scene.Ui.AddDirtyAll();
         DrawStill();
+        _fence.End();
+        while (!_fence.IsComplete) Thread.Yield();
     }
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
@@ -327,6 +419,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _canvas?.Dispose();
+        _fence?.Dispose();
         base.UnloadContent();
     }
 }

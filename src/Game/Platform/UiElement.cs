@@ -21,7 +21,13 @@ public abstract class UiElement
     public Rect Bounds
     {
         get => _bounds;
-        set { if (_bounds != value) { _bounds = value; Invalidate(); } }
+        set
+        {
+            if (_bounds == value) return;
+            Invalidate(); // where it was
+            _bounds = value;
+            Invalidate();
+        }
     }
 
     /// <summary>The element's own shown flag (a hidden parent still hides it).</summary>
@@ -74,5 +80,27 @@ public abstract class UiElement
         foreach (var c in _children) c.AttachTo(root);
     }
 
-    protected void Invalidate() => Root?.MarkDirty();
+    protected void Invalidate() => Root?.MarkDirty(this);
+
+    /// <summary>The canvas box of the element and everything in it.</summary>
+    public Rect CanvasExtent
+    {
+        get
+        {
+            var b = CanvasBounds;
+            float x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+            GrowBy(this, b.X - _bounds.X, b.Y - _bounds.Y, ref x0, ref y0, ref x1, ref y1);
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    private static void GrowBy(UiElement e, float ox, float oy, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        float x = ox + e._bounds.X, y = oy + e._bounds.Y;
+        x0 = MathF.Min(x0, x);
+        y0 = MathF.Min(y0, y);
+        x1 = MathF.Max(x1, x + e._bounds.Width);
+        y1 = MathF.Max(y1, y + e._bounds.Height);
+        for (int i = 0; i < e._children.Count; i++) GrowBy(e._children[i], x, y, ref x0, ref y0, ref x1, ref y1);
+    }
 }

@@ -21,7 +21,64 @@ public sealed class UiRoot : UiElement
     /// <summary>The part of <see cref="Version"/> that came from animation flags, which change no still picture.</summary>
     public long AnimatorChanges { get; private set; }
 
-    internal void MarkDirty() => Version++;
+    private const int MostRegions = 12;
+    private readonly List<Rect> _dirty = new(MostRegions);
+    private bool _dirtyAll = true;
+
+    internal void MarkDirty(UiElement e)
+    {
+        Version++;
+        // a change inside something hidden shows nowhere
+        if (e.Parent is { } p && !p.ActiveInHierarchy) return;
+        if (ReferenceEquals(e, this)) _dirtyAll = true;
+        else AddDirty(e.CanvasExtent);
+    }
+
+    /// <summary>Marks a canvas box to be redrawn (the host adds its own, such as a button's pressed look).</summary>
+    public void AddDirty(Rect box)
+    {
+        if (_dirtyAll || box.Width <= 0 || box.Height <= 0) return;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var d = _dirty[i];
+            if (box.X <= d.X + d.Width && d.X <= box.X + box.Width && box.Y <= d.Y + d.Height && d.Y <= box.Y + box.Height)
+            {
+                float x0 = MathF.Min(d.X, box.X), y0 = MathF.Min(d.Y, box.Y);
+                float x1 = MathF.Max(d.X + d.Width, box.X + box.Width), y1 = MathF.Max(d.Y + d.Height, box.Y + box.Height);
+                _dirty.RemoveAt(i);
+                AddDirty(new Rect(x0, y0, x1 - x0, y1 - y0));
+                return;
+            }
+        }
+        if (_dirty.Count == MostRegions)
+        {
+            _dirtyAll = true;
+            _dirty.Clear();
+            return;
+        }
+        _dirty.Add(box);
+    }
+
+    /// <summary>Marks the whole canvas to be redrawn.</summary>
+    public void AddDirtyAll()
+    {
+        _dirtyAll = true;
+        _dirty.Clear();
+    }
+
+    /// <summary>
+    /// Hands over the canvas boxes changed since the last call, and forgets them; true when the whole
+    /// canvas changed (then <paramref name="into"/> gets nothing).
+    /// </summary>
+    public bool TakeDirty(List<Rect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        bool all = _dirtyAll;
+        if (!all) into.AddRange(_dirty);
+        _dirty.Clear();
+        _dirtyAll = false;
+        return all;
+    }
     internal void MarkDirtyFromAnimator()
     {
         Version++;

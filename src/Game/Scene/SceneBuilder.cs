@@ -302,22 +302,22 @@ public static class SceneBuilder
 
         public void SettingsPanel()
         {
-            var panel = _ui.Add(new Panel("SettingsPanel", new Rect(60, 220, 420, 330), shown: false) { BlocksInput = true });
-            panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, 330), Sprites.Panel) { Slice = 28 });
+            var panel = _ui.Add(new Panel("SettingsPanel", new Rect(60, 250, 420, 250), shown: false) { BlocksInput = true });
+            panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, 250), Sprites.Panel) { Slice = 28 });
             panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
-            panel.Add(new Picture("SettingsHeaderIcon", new Rect(182, 16, 52, 52), Sprites.IconSettings) { PreserveAspect = true });
-            var close = panel.Add(new Button("SettingsClose", new Rect(356, 12, 52, 52), () => Click(B.OpenSettingsPanel)));
+            panel.Add(new Picture("SettingsHeaderIcon", new Rect(184, 16, 52, 52), Sprites.IconSettings) { PreserveAspect = true });
+            var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => Click(B.OpenSettingsPanel)));
             close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
-            var music = panel.Add(new Button("MusicButton", new Rect(36, 120, 104, 104), () => Click(B.MuteAudio)) { Shortcut = "M" });
+            var music = panel.Add(new Button("MusicButton", new Rect(40, 102, 104, 104), () => Click(B.MuteAudio)) { Shortcut = "M" });
             music.Add(new Picture("MusicFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
             B.MusicOnOff = music.Add(new Picture("MusicOnOff", new Rect(14, 14, 76, 76), Sprites.MusicOn) { PreserveAspect = true });
 
-            var lang = panel.Add(new Button("LanguageButton", new Rect(158, 120, 104, 104), () => Click(B.OpenLanguagePanel)) { Shortcut = "L" });
+            var lang = panel.Add(new Button("LanguageButton", new Rect(158, 102, 104, 104), () => Click(B.OpenLanguagePanel)) { Shortcut = "L" });
             lang.Add(new Picture("LanguageFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
-            B.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(16, 26, 72, 48), Sprites.Flags[0]) { PreserveAspect = true });
+            B.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(14, 22, 76, 60), Sprites.Flags[0]) { PreserveAspect = true });
 
-            var chat = panel.Add(new Button("ChatButton", new Rect(280, 120, 104, 104), () => Click(B.DiscordButton)));
+            var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => Click(B.DiscordButton)));
             chat.Add(new Picture("ChatFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
             chat.Add(new Picture("ChatIcon", new Rect(20, 20, 64, 64), Sprites.IconChat) { PreserveAspect = true });
             B.SettingsPanel = panel;
@@ -327,11 +327,13 @@ public static class SceneBuilder
         {
             var panel = _ui.Add(new Grid("LanguagePanel", new Rect(40, 170, 460, 520), shown: false) { BlocksInput = true });
             panel.Add(new Picture("LanguageFrame", new Rect(0, 0, 460, 520), Sprites.Panel) { Slice = 28 });
-            panel.Add(new Picture("LanguageHeaderIcon", new Rect(204, 16, 52, 52), Sprites.IconLanguage) { PreserveAspect = true });
+            panel.Add(new Picture("LanguageHeader", new Rect(110, 14, 240, 56), Sprites.Header) { Slice = 24 });
+            panel.Add(new Picture("LanguageHeaderIcon", new Rect(202, 16, 56, 52), Sprites.IconLanguage) { PreserveAspect = true });
             for (int n = 0; n < 11; n++)
             {
                 int lang = n;
-                float x = 34 + (n % 3) * 136, y = 84 + (n / 3) * 104;
+                // the last row of two sits centred
+                float x = 34 + (n % 3) * 136 + (n >= 9 ? 68 : 0), y = 84 + (n / 3) * 104;
                 var b = panel.Add(new Button("Language" + n, new Rect(x, y, 120, 92), () => Click(() => B.ChangeLanguage(lang))));
                 b.Add(new Picture("Language" + n + "Frame", new Rect(0, 0, 120, 92), Sprites.Button) { Slice = 20 });
                 b.Add(new Picture("Language" + n + "Flag", new Rect(12, 10, 96, 72), Sprites.Flags[n]) { PreserveAspect = true });
@@ -388,7 +390,9 @@ public static class SceneBuilder
             var panel = _ui.Add(new Panel(name, MainPanelBox, shown: false) { BlocksInput = true });
             panel.Add(new Picture(name + "Frame", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.Panel) { Slice = 28 });
             panel.Add(new Picture(name + "Header", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
-            panel.Add(new Picture(name + "HeaderIcon", new Rect(110, 16, 52, 52), icon) { PreserveAspect = true });
+            // with no title the icon sits in the middle of the ribbon
+            var iconBox = title is null ? new Rect(226, 14, 56, 56) : new Rect(110, 16, 52, 52);
+            panel.Add(new Picture(name + "HeaderIcon", iconBox, icon) { PreserveAspect = true });
             if (title is int k)
                 _s.UL.UIText[k] = panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
             var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));

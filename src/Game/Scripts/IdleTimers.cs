@@ -53,7 +53,7 @@ public sealed class IdleTimers
     public float PillTeachTimeLeft;
     public float PillTeach = 1f;
 
-    // Parts of the panels above, set with the scene.
+    // Elements of the panels above, set with the scene.
     public TextLabel missionRewardText = null!;
     public Picture missionRewardImage = null!;
     public Animator missionRewardAnim = null!;

@@ -33,6 +33,79 @@ public class ContactSheetTests
         Assert.True(new FileInfo(path).Length > 1000);
     }
 
+    /// <summary>
+    /// A rough main screen and settings panel from the layout's boxes, to judge the pictures together
+    /// (the host draws the real thing; this only stacks pictures).
+    /// </summary>
+    [Fact]
+    public void WritesMockScreens()
+    {
+        var main = new List<(string Id, int X, int Y, int W, int H)>
+        {
+            ("ui/background", 0, 0, 540, 960),
+            ("ui/panel_dark", 8, 10, 524, 86), ("icon/money", 22, 26, 52, 52), ("icon/power", 238, 26, 52, 52),
+            ("ui/button_round", 456, 18, 68, 68), ("icon/settings", 468, 30, 44, 44),
+            ("exp/0", 150, 236, 240, 240),
+            ("icon/spirit", 20, 500, 56, 56), ("ui/bar_back", 80, 510, 436, 36), ("ui/bar_fill", 84, 514, 260, 28),
+            ("ui/slot", 76, 570, 68, 68), ("boost/spirit", 86, 578, 48, 48), ("ui/slot_fill", 82, 628, 40, 8),
+            ("ui/slot", 156, 570, 68, 68), ("boost/battle", 166, 578, 48, 48), ("ui/slot_fill", 162, 628, 30, 8),
+            ("ui/slot", 236, 570, 68, 68), ("pill/22", 246, 578, 48, 48), ("ui/slot_fill", 242, 628, 50, 8),
+            ("ui/slot", 396, 570, 68, 68), ("boost/x3", 406, 578, 48, 48), ("ui/slot_fill", 402, 628, 20, 8),
+            ("ui/button_round", 200, 662, 140, 140), ("exp/0", 222, 684, 96, 96),
+            ("ui/panel_dark", 6, 850, 528, 104),
+        };
+        string[] bar = ["icon/stats", "icon/missions", "icon/shop", "icon/bag", "icon/alchemy"];
+        for (int i = 0; i < 5; i++)
+        {
+            main.Add(("ui/button", 16 + i * 102, 860, 96, 86));
+            main.Add((bar[i], 34 + i * 102, 870, 60, 60));
+        }
+
+        var settings = new List<(string Id, int X, int Y, int W, int H)>(main)
+        {
+            ("ui/panel", 60, 220, 420, 330), ("ui/header", 150, 234, 240, 56), ("icon/settings", 242, 236, 52, 52),
+            ("ui/close", 416, 232, 52, 52),
+            ("ui/button_round", 96, 340, 104, 104), ("music/on", 110, 354, 76, 76),
+            ("ui/button_round", 218, 340, 104, 104), ("flag/0", 234, 366, 72, 48),
+            ("ui/button_round", 340, 340, 104, 104), ("icon/chat", 360, 360, 64, 64),
+            ("ui/divider", 88, 470, 364, 6),
+            ("ui/button", 170, 484, 200, 52),
+        };
+        Save("mock-main.png", Stack(main));
+        Save("mock-settings.png", Stack(settings));
+    }
+
+    private static RgbaImage Stack(List<(string Id, int X, int Y, int W, int H)> parts)
+    {
+        var px = new byte[540 * 960 * 4];
+        foreach (var (id, x0, y0, w, h) in parts)
+        {
+            var p = PictureBook.Draw(id, w, h, 1f);
+            for (int j = 0; j < h; j++)
+            {
+                for (int i = 0; i < w; i++)
+                {
+                    int s = (j * w + i) * 4, d = ((y0 + j) * 540 + x0 + i) * 4;
+                    int a = p.Pixels[s + 3];
+                    for (int ch = 0; ch < 4; ch++)
+                    {
+                        px[d + ch] = (byte)Math.Min(255, p.Pixels[s + ch] + px[d + ch] * (255 - a) / 255);
+                    }
+                }
+            }
+        }
+
+        return new RgbaImage(540, 960, px);
+    }
+
+    private static void Save(string file, RgbaImage img)
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "TestResults", "art");
+        Directory.CreateDirectory(dir);
+        using var f = File.Create(Path.Combine(dir, file));
+        PngWriter.Write(f, img);
+    }
+
     private static RgbaImage Compose(List<RgbaImage> pics, int width)
     {
         const int gap = 10;

@@ -109,6 +109,25 @@ internal static class Signal
         return best;
     }
 
+    /// <summary>The mix with the clip at the offset taken out, at the level that best matches.</summary>
+    public static float[] Without(float[] mix, float[] clip, int offset)
+    {
+        var n = Math.Min(clip.Length, mix.Length - offset);
+        double cm = 0, cc = 0;
+        for (var i = 0; i < n; i++)
+        {
+            cm += (double)clip[i] * mix[offset + i];
+            cc += (double)clip[i] * clip[i];
+        }
+        var g = cc > 0 ? (float)(cm / cc) : 0f;
+        var result = (float[])mix.Clone();
+        for (var i = 0; i < n; i++)
+        {
+            result[offset + i] -= g * clip[i];
+        }
+        return result;
+    }
+
     /// <summary>Normalised correlation of a clip against the mix at one offset.</summary>
     public static double ScoreAt(ReadOnlySpan<float> clip, ReadOnlySpan<float> mix, int offset) =>
         Similarity(clip, mix.Slice(offset, Math.Min(clip.Length, mix.Length - offset)));

@@ -26,7 +26,7 @@ public sealed class ScreenTests
         try
         {
             using var host = HostComposition.Create(new HostOptions { Input = _input, LogSink = lines.Add });
-            using var game = new QuietCloudsGame(host) { IsFixedTimeStep = false, FixedScale = 1f };
+            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
             _game = game;
             Frames(3);
             Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);
@@ -36,8 +36,14 @@ public sealed class ScreenTests
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
             Frames(45);
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
-            Frames(12);
-            var main = Save("main");
+            Frames(130);
+            var main = game.Capture(withAnimations: false);
+            // the gain of the next day, caught rising
+            for (int i = 0; i < 200 && scene.GainAnimator.Playing; i++) Frames(1);
+            for (int i = 0; i < 200 && !scene.GainAnimator.Playing; i++) Frames(1);
+            Assert.True(scene.GainAnimator.Playing);
+            Frames(18);
+            Save("main");
 
             // the stats button, clicked where it is drawn
             Click("StatsButton");
@@ -67,10 +73,14 @@ public sealed class ScreenTests
             Click("SettingsButton");
             Assert.True(scene.Butts.SettingsPanel.IsShown);
             Save("settings");
+            // the music, started once the sounds were made after the first frame, follows the switch
+            Assert.True(scene.Services.Music.IsPlaying);
             Click("MusicButton");
             Assert.Equal(Scene.Sprites.MusicOff, scene.Butts.MusicOnOff.Sprite);
+            Assert.False(scene.Services.Music.IsPlaying);
             Save("settings-music-off");
             Click("MusicButton");
+            Assert.True(scene.Services.Music.IsPlaying);
             Click("LanguageButton");
             Assert.True(scene.Butts.LanguagePanel.IsShown);
             Save("language-picker");
@@ -100,6 +110,13 @@ public sealed class ScreenTests
             Key(Keys.D1);
             Assert.False(scene.Butts.StatsPanel.IsShown);
 
+            // what was redrawn piece by piece matches a redraw of the whole
+            Frames(2);
+            var pieced = game.Capture(withAnimations: false);
+            game.RedrawStill();
+            var whole = game.Capture(withAnimations: false);
+            Assert.True(pieced.Pixels.AsSpan().SequenceEqual(whole.Pixels), "a partial redraw left stale pixels");
+
             scene.IT.YouDiedPanel.Show();
             Frames(1);
             Save("death");
@@ -121,9 +138,9 @@ public sealed class ScreenTests
                 Click("StatsButton");
                 Save("stats-" + LM.Codes[lang]);
                 Click("StatsButton");
-                samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + " " + LM.StatsText[11] + ": " + LM.UIText[0]));
+                samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + "  " + LM.StatsText[0] + " " + LM.StagesText[0]));
             }
-            Write("scripts", game.DrawSampleSheet(samples, 760, 44, 24));
+            Write("scripts", game.DrawSampleSheet(samples, 900, 44, 24));
         }
         finally
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>
@@ -7,13 +9,13 @@ namespace QuietClouds.Desktop.Art;
 /// </summary>
 internal sealed class Canvas
 {
-    private const int Tile = 8;
+    private const int Tile = 4;
 
     // One scratch buffer per thread: pictures are drawn one after another and only the output array is new.
     [ThreadStatic] private static float[]? t_scratch;
 
     private readonly float[] _buf;
-    private float _k = 1, _ox, _oy;
+    private float _k = 1, _ox, _oy, _pk, _bx, _by;
 
     public Canvas(int width, int height, float scale)
     {
@@ -28,6 +30,7 @@ internal sealed class Canvas
 
         _buf = t_scratch;
         Array.Clear(_buf, 0, n);
+        Settle();
     }
 
     public int W { get; }
@@ -49,6 +52,7 @@ internal sealed class Canvas
         _k = 1;
         _ox = 0;
         _oy = 0;
+        Settle();
     }
 
     /// <summary>Fits a design box of <paramref name="dw"/> x <paramref name="dh"/> into the picture, centred, aspect kept.</summary>
@@ -63,6 +67,7 @@ internal sealed class Canvas
 
         _ox = (lw - dw * _k) / 2;
         _oy = (lh - dh * _k) / 2;
+        Settle();
     }
 
     /// <summary>Fills the whole picture with the design box, cropping the overflow (backdrops).</summary>
@@ -77,6 +82,7 @@ internal sealed class Canvas
 
         _ox = (lw - dw * _k) / 2;
         _oy = (lh - dh * _k) / 2;
+        Settle();
     }
 
     /// <summary>Ink width for an icon: about 3 % of its size, kept within a readable range of logical units.</summary>
@@ -89,11 +95,18 @@ internal sealed class Canvas
     public float Px => 1f / (_k * S);
 
     /// <summary>Fills with anti-aliased edges; <paramref name="soft"/> widens the edge ramp (design units) for glows and shadows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float soft = 0, float opacity = 1)
     {
         if (W == 0 || H == 0 || opacity <= 0)
         {
             return;
+        }
+
+        if (paint is RimPaint rim)
+        {
+            // a rim is clear deeper than its width: leave the middle out so whole tiles are skipped there
+            shape = shape - shape.Grow(-rim.Width);
         }
 
         float toPx = _k * S;
@@ -109,6 +122,7 @@ internal sealed class Canvas
         }
 
         var solid = paint as SolidPaint;
+        float edge = toPx / ramp;
         float skip = (Tile * 0.7072f + 1.5f + ramp * 0.5f) / toPx;
         var buf = _buf;
         for (int ty = y0; ty < y1; ty += Tile)
@@ -117,22 +131,30 @@ internal sealed class Canvas
             for (int tx = x0; tx < x1; tx += Tile)
             {
                 int txe = Math.Min(tx + Tile, x1);
-                float cx = ((tx + txe) * 0.5f / S - _ox) / _k;
-                float cy = ((ty + tye) * 0.5f / S - _oy) / _k;
-                if (shape.Dist(cx, cy) > skip)
+                float cx = DX((tx + txe) * 0.5f);
+                float cy = DY((ty + tye) * 0.5f);
+                float dc = shape.Dist(cx, cy);
+                if (dc > skip)
                 {
+                    continue;
+                }
+
+                if (dc < -skip && !paint.UsesDistance)
+                {
+                    // the whole tile is inside: full coverage, no distances needed
+                    FillInside(tx, txe, ty, tye, paint, opacity);
                     continue;
                 }
 
                 for (int py = ty; py < tye; py++)
                 {
-                    float y = ((py + 0.5f) / S - _oy) / _k;
+                    float y = DY(py + 0.5f);
                     int row = py * W;
                     for (int px = tx; px < txe; px++)
                     {
-                        float x = ((px + 0.5f) / S - _ox) / _k;
+                        float x = DX(px + 0.5f);
                         float d = shape.Dist(x, y);
-                        float cov = 0.5f - d * toPx / ramp;
+                        float cov = 0.5f - d * edge;
                         if (cov <= 0)
                         {
                             continue;
@@ -158,6 +180,42 @@ internal sealed class Canvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillInside(int tx, int txe, int ty, int tye, Paint paint, float opacity)
+    {
+        var buf = _buf;
+        var grain = paint as GrainPaint;
+        var basePaint = grain?.Inner ?? paint;
+        bool rowConstant = basePaint.SameAlongRow;
+        for (int py = ty; py < tye; py++)
+        {
+            float y = DY(py + 0.5f);
+            Rgba rowColor = rowConstant ? basePaint.At(0, y, -1) : default;
+            for (int px = tx; px < txe; px++)
+            {
+                float x = DX(px + 0.5f);
+                Rgba c = rowConstant ? rowColor : basePaint.At(x, y, -1);
+                if (grain != null)
+                {
+                    c = GrainPaint.Add(c, grain.GrainAt(x, y));
+                }
+
+                float a = c.A * opacity;
+                if (a <= 0)
+                {
+                    continue;
+                }
+
+                int i = (py * W + px) * 4;
+                float keep = 1 - a;
+                buf[i] = c.R * a + buf[i] * keep;
+                buf[i + 1] = c.G * a + buf[i + 1] * keep;
+                buf[i + 2] = c.B * a + buf[i + 2] * keep;
+                buf[i + 3] = a + buf[i + 3] * keep;
+            }
+        }
+    }
+
     /// <summary>An ink outline along the shape's edge: logical width, slightly uneven like a brush.</summary>
     public void Ink(Shape shape, float width, Rgba color, int seed = 7)
     {
@@ -171,21 +229,27 @@ internal sealed class Canvas
     }
 
     /// <summary>Soft drop shadow below a shape.</summary>
+    /// <remarks>The part deep under the shape is left out, since the shape covers it; that saves most of the work.</remarks>
     public void Shadow(Shape shape, float dx, float dy, float blur, Rgba color) =>
-        Fill(shape.Move(dx, dy), color, blur);
+        Fill(shape.Move(dx, dy) - shape.Grow(-(blur + MathF.Abs(dx) + MathF.Abs(dy) + 2 * Px)), color, blur);
 
-    /// <summary>Runs every pixel of a row range through a function (sky and mist ramps that need no shape).</summary>
-    public void Wash(Func<float, float, Rgba> colorAt, float y0 = float.NegativeInfinity, float y1 = float.PositiveInfinity)
+    /// <summary>
+    /// Paints whole rows (sky ramps): <paramref name="rowColor"/> once a row, then <paramref name="colorAt"/> per pixel
+    /// from that row colour.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Wash(Func<float, Rgba> rowColor, Func<Rgba, float, float, Rgba> colorAt, float y0, float y1)
     {
         int py0 = Math.Max(0, (int)MathF.Floor((y0 * _k + _oy) * S));
         int py1 = Math.Min(H, float.IsPositiveInfinity(y1) ? H : (int)MathF.Ceiling((y1 * _k + _oy) * S));
         for (int py = py0; py < py1; py++)
         {
-            float y = ((py + 0.5f) / S - _oy) / _k;
+            float y = DY(py + 0.5f);
+            Rgba row = rowColor(y);
             for (int px = 0; px < W; px++)
             {
-                float x = ((px + 0.5f) / S - _ox) / _k;
-                Rgba c = colorAt(x, y);
+                float x = DX(px + 0.5f);
+                Rgba c = colorAt(row, x, y);
                 float a = c.A;
                 if (a <= 0)
                 {
@@ -202,6 +266,18 @@ internal sealed class Canvas
         }
     }
 
+    // pixel coordinate to design coordinate, as multiply-adds
+    private float DX(float px) => px * _pk - _bx;
+    private float DY(float py) => py * _pk - _by;
+
+    private void Settle()
+    {
+        _pk = 1f / (S * _k);
+        _bx = _ox / _k;
+        _by = _oy / _k;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage ToImage()
     {
         var bytes = new byte[W * H * 4];
@@ -225,9 +301,10 @@ internal sealed class Canvas
 /// <summary>A band along an edge whose half-width and position drift with noise, as a brush line does.</summary>
 internal sealed class InkShape(Shape a, float half, float freq, int seed) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
-        float n = Noise.Value2(x * freq, y * freq, seed);
+        float n = Noise.Fast2(x * freq, y * freq, seed);
         float w = half * (0.7f + 0.6f * n);
         return MathF.Abs(a.Dist(x, y) + (n - 0.5f) * half * 0.8f) - w;
     }

@@ -24,7 +24,7 @@ internal sealed class Curve
         return this;
     }
 
-    public Curve Quad(float cx, float cy, float x, float y, int n = 10)
+    public Curve Quad(float cx, float cy, float x, float y, int n = 7)
     {
         var a = Last;
         var c = new Vector2(cx, cy);
@@ -38,7 +38,7 @@ internal sealed class Curve
         return this;
     }
 
-    public Curve Cubic(float c1x, float c1y, float c2x, float c2y, float x, float y, int n = 14)
+    public Curve Cubic(float c1x, float c1y, float c2x, float c2y, float x, float y, int n = 10)
     {
         var a = Last;
         var c1 = new Vector2(c1x, c1y);

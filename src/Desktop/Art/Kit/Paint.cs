@@ -1,9 +1,17 @@
+using System.Runtime.CompilerServices;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>Colour at a logical point; <c>d</c> is the shape's signed distance there, so paints can shade by depth.</summary>
 internal abstract class Paint
 {
     public abstract Rgba At(float x, float y, float d);
+
+    /// <summary>True when the colour depends on the distance argument; otherwise deep-inside tiles skip computing it.</summary>
+    public virtual bool UsesDistance => false;
+
+    /// <summary>True when the colour changes only from row to row (solid fills and vertical gradients).</summary>
+    public virtual bool SameAlongRow => false;
 
     public static implicit operator Paint(Rgba c) => new SolidPaint(c);
 
@@ -57,6 +65,7 @@ internal sealed class Stops
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rgba Sample(float t)
     {
         if (t <= _t[0])
@@ -80,6 +89,8 @@ internal sealed class Stops
 internal sealed class SolidPaint(Rgba c) : Paint
 {
     public readonly Rgba Color = c;
+    public override bool SameAlongRow => true;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d) => Color;
 }
 
@@ -99,11 +110,15 @@ internal sealed class LinearPaint : Paint
         _stops = stops;
     }
 
+    public override bool SameAlongRow => _dx == 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d) => _stops.Sample((x - _x0) * _dx + (y - _y0) * _dy);
 }
 
 internal sealed class RadialPaint(float cx, float cy, float rx, float ry, Stops stops) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float u = (x - cx) / rx;
@@ -114,6 +129,10 @@ internal sealed class RadialPaint(float cx, float cy, float rx, float ry, Stops 
 
 internal sealed class RimPaint(Rgba c, float width) : Paint
 {
+    public float Width => width;
+    public override bool UsesDistance => true;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float t = 1 + d / width;
@@ -129,12 +148,21 @@ internal sealed class RimPaint(Rgba c, float width) : Paint
 
 internal sealed class GrainPaint(Paint inner, float amount, float cell, int seed) : Paint
 {
+    public Paint Inner => inner;
+
+    /// <summary>The grain alone, so a fill can take the inner colour once a row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float GrainAt(float x, float y) => (Noise.Fast2(x / cell, y / cell, seed) - 0.5f) * amount;
+
+    public override bool UsesDistance => inner.UsesDistance;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
-        Rgba c = inner.At(x, y, d);
-        float n = (Noise.Value2(x / cell, y / cell, seed) - 0.5f) * amount;
-        return new Rgba(Clamp(c.R + n), Clamp(c.G + n), Clamp(c.B + n), c.A);
+        return Add(inner.At(x, y, d), GrainAt(x, y));
     }
+
+    public static Rgba Add(Rgba c, float n) => new(Clamp(c.R + n), Clamp(c.G + n), Clamp(c.B + n), c.A);
 
     private static float Clamp(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }

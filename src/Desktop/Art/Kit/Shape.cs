@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace QuietClouds.Desktop.Art;
@@ -8,6 +9,20 @@ internal readonly struct Box(float x0, float y0, float x1, float y1)
     public readonly float X0 = x0, Y0 = y0, X1 = x1, Y1 = y1;
 
     public static readonly Box Everything = new(-1e6f, -1e6f, 1e6f, 1e6f);
+
+    /// <summary>Distance from a point to the box, 0 inside; never more than the distance to anything inside the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Dist(float x, float y)
+    {
+        if (X0 > X1 || Y0 > Y1)
+        {
+            return 0;
+        }
+
+        float dx = MathF.Max(MathF.Max(X0 - x, x - X1), 0);
+        float dy = MathF.Max(MathF.Max(Y0 - y, y - Y1), 0);
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
 
     public Box Grow(float r) => new(X0 - r, Y0 - r, X1 + r, Y1 + r);
     public Box Move(float dx, float dy) => new(X0 + dx, Y0 + dy, X1 + dx, Y1 + dy);
@@ -100,6 +115,7 @@ internal abstract class Shape
 
 internal sealed class CircleShape(float cx, float cy, float r) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float dx = x - cx, dy = y - cy;
@@ -111,6 +127,7 @@ internal sealed class CircleShape(float cx, float cy, float r) : Shape
 
 internal sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float px = (x - cx) / rx, py = (y - cy) / ry;
@@ -140,6 +157,7 @@ internal sealed class RoundRectShape : Shape
         _bl = MathF.Min(bl, m);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float px = x - _cx, py = y - _cy;
@@ -154,6 +172,7 @@ internal sealed class RoundRectShape : Shape
 
 internal sealed class CapsuleShape(Vector2 a, Vector2 b, float r0, float r1) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float pax = x - a.X, pay = y - a.Y, bax = b.X - a.X, bay = b.Y - a.Y;
@@ -193,6 +212,7 @@ internal sealed class PolygonShape : Shape
         _box = new(x0, y0, x1, y1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         var p = _p;
@@ -255,6 +275,7 @@ internal sealed class StrokeShape : Shape
         _box = new(x0, y0, x1, y1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         var p = _p;
@@ -311,6 +332,7 @@ internal sealed class RidgeShape : Shape
         _box = new(x0, top, x1, bottom);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float f = (x - _x0) / Step;
@@ -326,12 +348,28 @@ internal sealed class RidgeShape : Shape
 
 internal sealed class UnionShape(Shape a, Shape b) : Shape
 {
-    public override float Dist(float x, float y) => MathF.Min(a.Dist(x, y), b.Dist(x, y));
-    public override Box Bounds => a.Bounds.Union(b.Bounds);
+    private readonly Box _ba = a.Bounds, _bb = b.Bounds;
+
+    // far from one part's box, that part cannot be the nearer one: skip it
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override float Dist(float x, float y)
+    {
+        if (_bb.Dist(x, y) > _ba.Dist(x, y))
+        {
+            float da = a.Dist(x, y);
+            return da <= _bb.Dist(x, y) ? da : MathF.Min(da, b.Dist(x, y));
+        }
+
+        float db = b.Dist(x, y);
+        return db <= _ba.Dist(x, y) ? db : MathF.Min(db, a.Dist(x, y));
+    }
+
+    public override Box Bounds => _ba.Union(_bb);
 }
 
 internal sealed class SmoothUnionShape(Shape a, Shape b, float k) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float d1 = a.Dist(x, y), d2 = b.Dist(x, y);
@@ -344,36 +382,49 @@ internal sealed class SmoothUnionShape(Shape a, Shape b, float k) : Shape
 
 internal sealed class IntersectShape(Shape a, Shape b) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => MathF.Max(a.Dist(x, y), b.Dist(x, y));
     public override Box Bounds => a.Bounds.Intersect(b.Bounds);
 }
 
 internal sealed class SubtractShape(Shape a, Shape b) : Shape
 {
-    public override float Dist(float x, float y) => MathF.Max(a.Dist(x, y), -b.Dist(x, y));
-    public override Box Bounds => a.Bounds;
+    private readonly Box _bb = b.Bounds, _ba = a.Bounds;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override float Dist(float x, float y)
+    {
+        float da = a.Dist(x, y);
+        return da >= -_bb.Dist(x, y) ? da : MathF.Max(da, -b.Dist(x, y));
+    }
+
+    public override Box Bounds => _ba;
 }
 
 internal sealed class OffsetShape(Shape a, float r) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(x, y) - r;
     public override Box Bounds => a.Bounds.Grow(MathF.Max(r, 0));
 }
 
 internal sealed class ShellShape(Shape a, float t) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => MathF.Abs(a.Dist(x, y)) - t;
     public override Box Bounds => a.Bounds.Grow(t);
 }
 
 internal sealed class MovedShape(Shape a, float dx, float dy) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(x - dx, y - dy);
     public override Box Bounds => a.Bounds.Move(dx, dy);
 }
 
 internal sealed class MirrorShape(Shape a, float cx) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(2 * cx - x, y);
 
     public override Box Bounds
@@ -389,36 +440,37 @@ internal sealed class MirrorShape(Shape a, float cx) : Shape
 internal sealed class RotatedShape(Shape a, float rad, float cx, float cy) : Shape
 {
     private readonly float _c = MathF.Cos(rad), _s = MathF.Sin(rad);
+    private Box? _box;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float px = x - cx, py = y - cy;
         return a.Dist(cx + px * _c + py * _s, cy - px * _s + py * _c);
     }
 
-    public override Box Bounds
-    {
-        get
-        {
-            var b = a.Bounds;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            foreach (var (x, y) in new[] { (b.X0, b.Y0), (b.X1, b.Y0), (b.X0, b.Y1), (b.X1, b.Y1) })
-            {
-                float px = x - cx, py = y - cy;
-                float rx = cx + px * _c - py * _s, ry = cy + px * _s + py * _c;
-                x0 = MathF.Min(x0, rx);
-                y0 = MathF.Min(y0, ry);
-                x1 = MathF.Max(x1, rx);
-                y1 = MathF.Max(y1, ry);
-            }
+    public override Box Bounds => _box ??= Turn(a.Bounds);
 
-            return new(x0, y0, x1, y1);
+    private Box Turn(Box b)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float px = ((k & 1) == 0 ? b.X0 : b.X1) - cx, py = ((k & 2) == 0 ? b.Y0 : b.Y1) - cy;
+            float rx = cx + px * _c - py * _s, ry = cy + px * _s + py * _c;
+            x0 = MathF.Min(x0, rx);
+            y0 = MathF.Min(y0, ry);
+            x1 = MathF.Max(x1, rx);
+            y1 = MathF.Max(y1, ry);
         }
+
+        return new(x0, y0, x1, y1);
     }
 }
 
 internal sealed class ScaledShape(Shape a, float s, float cx, float cy) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(cx + (x - cx) / s, cy + (y - cy) / s) * s;
 
     public override Box Bounds

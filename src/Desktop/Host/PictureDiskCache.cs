@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using QuietClouds.Desktop.Art;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// Pictures already painted by an earlier start of the same build, kept in the user's cache folder
+/// ($XDG_CACHE_HOME/QuietClouds/pictures, else ~/.cache/...), so a start draws its first frame without
+/// painting the large backdrop again. Anything unreadable is painted anew; a failure to write is only logged.
+/// </summary>
+internal sealed class PictureDiskCache
+{
+    private const uint Magic = 0x58504351; // "QCPX"
+    private const int HeaderBytes = 12;
+
+    private readonly string? _dir;
+    private readonly ILog _log;
+    private bool _writeFailed;
+
+    private PictureDiskCache(string? dir, ILog log)
+    {
+        _dir = dir;
+        _log = log;
+    }
+
+    /// <summary>A cache under <paramref name="cacheHome"/>, or one that keeps nothing when there is no usable place.</summary>
+    public static PictureDiskCache Open(string? cacheHome, ILog log)
+    {
+        if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathFullyQualified(cacheHome)) return new PictureDiskCache(null, log);
+        string build = typeof(PictureBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        string root = Path.Combine(cacheHome, "QuietClouds", "pictures");
+        string dir = Path.Combine(root, build);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // pictures of other builds are never read again
+            foreach (string other in Directory.EnumerateDirectories(root))
+                if (!string.Equals(Path.GetFileName(other), build, StringComparison.Ordinal)) Directory.Delete(other, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log("Picture cache unavailable (" + e.GetType().Name + ")");
+            return new PictureDiskCache(null, log);
+        }
+        return new PictureDiskCache(dir, log);
+    }
+
+    /// <summary>$XDG_CACHE_HOME when it is an absolute path, else ~/.cache.</summary>
+    public static string? DefaultHome()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache");
+    }
+
+    private string FileOf(string id, int width, int height, float scale)
+    {
+        var name = new System.Text.StringBuilder(id.Length + 24);
+        foreach (char c in id) name.Append(char.IsAsciiLetterOrDigit(c) ? c : '_');
+        name.Append('_').Append(width.ToString(CultureInfo.InvariantCulture)).Append('x').Append(height.ToString(CultureInfo.InvariantCulture))
+            .Append('@').Append(scale.ToString("0.###", CultureInfo.InvariantCulture)).Append(".rgba");
+        return Path.Combine(_dir!, name.ToString());
+    }
+
+    public RgbaImage Get(string id, int width, int height, float scale)
+    {
+        if (_dir == null || width <= 0 || height <= 0) return PictureBook.Draw(id, width, height, scale);
+        string path = FileOf(id, width, height, scale);
+        if (TryRead(path, width, height) is { } cached) return cached;
+        var img = PictureBook.Draw(id, width, height, scale);
+        Write(path, img);
+        return img;
+    }
+
+    private static RgbaImage? TryRead(string path, int width, int height)
+    {
+        long want = HeaderBytes + (long)width * height * 4;
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (f.Length != want) return null;
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            f.ReadExactly(head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height) return null;
+            var px = new byte[width * height * 4];
+            f.ReadExactly(px);
+            return new RgbaImage(width, height, px);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Write(string path, RgbaImage img)
+    {
+        if (_writeFailed) return;
+        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> head = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(head[4..], img.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(head[8..], img.Height);
+                f.Write(head);
+                f.Write(img.Pixels);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            _log.Log("Picture cache not written (" + e.GetType().Name + ")");
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
