@@ -81,11 +81,12 @@ def run_once(label, dll, extra_args, extra_env, opts, log_dir, index):
         XDG_DATA_HOME=os.path.join(home, "data"),
         XDG_CONFIG_HOME=os.path.join(home, "config"),
         XDG_STATE_HOME=os.path.join(home, "state"),
+        XDG_CACHE_HOME=os.path.join(home, "cache"),
         DOTNET_CLI_TELEMETRY_OPTOUT="1",
         DOTNET_NOLOGO="1",
     )
     env.update(extra_env)
-    for d in ("data", "config", "state"):
+    for d in ("data", "config", "state", "cache"):
         os.makedirs(os.path.join(home, d))
 
     out_path = os.path.join(log_dir, f"{label}-{index}.stdout.log")
