@@ -5,7 +5,8 @@ Each program is started offscreen N times, interleaved game/empty. For every run
   start  - wall time from launching the process to the line "First frame drawn" on stdout
   cpu    - utime+stime of the process over an idle window after start-up, as % of one core
   peak   - VmHWM just before the process is stopped
-Then the medians and the ratios against the targets are printed.
+Each pair of runs is a first start over empty player folders, then a second start over the
+folders the first one left (its caches). Then the medians and the ratios against the targets are printed.
 
 measure.sh builds both programs and calls this; it can also be run on its own.
 """
@@ -72,8 +73,9 @@ class RunFailed(Exception):
     pass
 
 
-def run_once(label, dll, extra_args, extra_env, opts, log_dir, index):
-    home = tempfile.mkdtemp(prefix=f"qc-measure-{label}-")
+def run_once(label, dll, extra_args, extra_env, opts, home, log_prefix, idle_window=True):
+    """One start of a program in the player folders under home. Without the idle window it
+    only waits for the first frame and a short settling (a second start over the same folders)."""
     env = dict(os.environ)
     env.update(
         SDL_VIDEODRIVER="offscreen",
@@ -87,10 +89,10 @@ def run_once(label, dll, extra_args, extra_env, opts, log_dir, index):
     )
     env.update(extra_env)
     for d in ("data", "config", "state", "cache"):
-        os.makedirs(os.path.join(home, d))
+        os.makedirs(os.path.join(home, d), exist_ok=True)
 
-    out_path = os.path.join(log_dir, f"{label}-{index}.stdout.log")
-    err_path = os.path.join(log_dir, f"{label}-{index}.stderr.log")
+    out_path = log_prefix + ".stdout.log"
+    err_path = log_prefix + ".stderr.log"
     first_frame = threading.Event()
     seen = {}
 
@@ -138,6 +140,13 @@ def run_once(label, dll, extra_args, extra_env, opts, log_dir, index):
         time.sleep(opts.settle)
         if proc.poll() is not None:
             raise RunFailed(f"{label} exited with code {proc.returncode} during settling")
+        if not idle_window:
+            status = read_status(proc.pid)
+            return {
+                "start": start_s,
+                "startup_cpu": startup_cpu,
+                "peak_mb": int(status["VmHWM"].split()[0]) * 1024 / 1e6,
+            }
         c0, t0 = read_cpu_ticks(proc.pid), time.monotonic()
         end = t0 + opts.idle
         while (left := end - time.monotonic()) > 0:
@@ -160,7 +169,22 @@ def run_once(label, dll, extra_args, extra_env, opts, log_dir, index):
         _stop(proc)
         reader.join(timeout=5)
         err_file.close()
-        # the program's own files (its log) are kept beside the captured output
+
+
+def measure_pair(label, dll, extra, extra_env, opts, log_dir, index):
+    """A first start over empty player folders (all figures), then a second start over the
+    folders it left (start-up with whatever the first one cached or saved)."""
+    home = tempfile.mkdtemp(prefix=f"qc-measure-{label}-")
+    try:
+        first = run_once(label, dll, extra, extra_env, opts, home, os.path.join(log_dir, f"{label}-{index}"))
+        again = run_once(label, dll, extra, extra_env, opts, home,
+                         os.path.join(log_dir, f"{label}-{index}-again"), idle_window=False)
+        first["start_again"] = again["start"]
+        first["startup_cpu_again"] = again["startup_cpu"]
+        first["peak_again_mb"] = again["peak_mb"]
+        return first
+    finally:
+        # the program's own files (its log, caches) are kept beside the captured output
         kept = os.path.join(log_dir, f"{label}-{index}.home")
         shutil.rmtree(kept, ignore_errors=True)
         shutil.move(home, kept)
@@ -222,13 +246,14 @@ def main():
                 continue
             print(f"  run {i} {label:5} ...", end="", flush=True)
             try:
-                r = run_once(label, dll, extra, extra_env, opts, log_dir, i)
+                r = measure_pair(label, dll, extra, extra_env, opts, log_dir, i)
             except RunFailed as e:
                 failures[label] = str(e)
                 print(f" FAILED: {e}", flush=True)
                 continue
             results[label].append(r)
-            print(f" start {r['start']:.2f} s, idle cpu {r['cpu']:.1f} %, peak {r['peak_mb']:.0f} MB, "
+            print(f" start {r['start']:.2f} s (again {r['start_again']:.2f} s), idle cpu {r['cpu']:.1f} %, "
+                  f"peak {r['peak_mb']:.0f} MB (again {r['peak_again_mb']:.0f} MB), "
                   f"threads {r['threads']}, load {r['load']:.1f}", flush=True)
 
     def med(label, key):
@@ -244,15 +269,18 @@ def main():
 
     rows = [
         ("start to first frame", "start", ".2f", " s", ratio("start"), 1.5),
+        ("  second start", "start_again", ".2f", " s", ratio("start_again"), 1.5),
         ("CPU in start-up", "startup_cpu", ".2f", " s", ratio("startup_cpu"), None),
+        ("  second start", "startup_cpu_again", ".2f", " s", ratio("startup_cpu_again"), None),
         (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), 0.5),
         ("peak memory (VmHWM)", "peak_mb", ".0f", " MB", None, None),
+        ("  second start", "peak_again_mb", ".0f", " MB", None, None),
     ]
     print()
     print(f"{'medians':24} {'game':>10} {'empty':>10} {'game/empty':>11}  target")
     for name, key, spec, suffix, rat, limit in rows:
         g, e = med("game", key), med("empty", key)
-        if key == "peak_mb":
+        if key in ("peak_mb", "peak_again_mb"):
             target = f"game <= 200 MB  {verdict(g, 200.0)}"
         elif limit is not None:
             target = f"<= {limit:g}  {verdict(rat, limit)}"
@@ -270,7 +298,8 @@ def main():
             print("measure: the game must print \"First frame drawn\" on stdout at its first draw; "
                   "until the desktop host does, there are no game figures.")
         return 2
-    ok = (ratio("cpu") or 0) <= 0.5 and (ratio("start") or 0) <= 1.5 and (med("game", "peak_mb") or 0) <= 200
+    ok = ((ratio("cpu") or 0) <= 0.5 and (ratio("start") or 0) <= 1.5 and (ratio("start_again") or 0) <= 1.5
+          and max(med("game", "peak_mb") or 0, med("game", "peak_again_mb") or 0) <= 200)
     return 0 if ok else 1
 
 
