@@ -30,21 +30,59 @@ internal sealed class PictureCache : IDisposable
 
     private sealed class Entry
     {
-        public required Texture2D Texture;
+        public required Texture2D Texture { get; set; }
         public int Used;
         public float Scale;
     }
+
+    // Pictures this large are painted at half size for the first frame, and properly right after it.
+    private const int DraftArea = 250_000;
+    private readonly List<Key> _drafts = new();
+
+    /// <summary>While true, large pictures not painted before may come as a quick half-size draft.</summary>
+    public bool DraftsAllowed { get; set; }
+
+    /// <summary>True while some picture on the canvas is still a draft.</summary>
+    public bool HasDrafts => _drafts.Count > 0;
 
     public Texture2D Get(string id, int width, int height, float scale)
     {
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
         {
-            e = new Entry { Texture = Upload(Paint(id, width, height, scale)), Scale = scale };
+            RgbaImage img;
+            bool draft = false;
+            if (DraftsAllowed && (long)width * height >= DraftArea && _disk?.TryGet(id, width, height, scale) is null)
+            {
+                img = PictureBook.Draw(id, width / 2, height / 2, scale / 2);
+                draft = true;
+            }
+            else
+            {
+                img = Paint(id, width, height, scale);
+            }
+            e = new Entry { Texture = Upload(img), Scale = scale };
             _textures[key] = e;
+            if (draft) _drafts.Add(key);
         }
         e.Used = _generation;
         return e.Texture;
+    }
+
+    /// <summary>Paints one draft properly; true when one was replaced (the canvas must be redrawn).</summary>
+    public bool RefineOneDraft()
+    {
+        while (_drafts.Count > 0)
+        {
+            var key = _drafts[^1];
+            _drafts.RemoveAt(_drafts.Count - 1);
+            if (!_textures.TryGetValue(key, out var e)) continue;
+            var old = e.Texture;
+            e.Texture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
+            old.Dispose();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The picture cut to a clockwise sweep from the top, in steps of 1/64.</summary>

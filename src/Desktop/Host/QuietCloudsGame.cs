@@ -89,6 +89,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
+        _renderer.Pictures.DraftsAllowed = true;
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
         _renderer.Players =
@@ -135,11 +136,22 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_startAudio)
+        // After the first frame: first the pictures drafted for it, then the sounds, one step a frame.
+        // The time such a step takes is not a frame the game lived through.
+        if (_firstFrameLogged && _renderer.Pictures.HasDrafts)
+        {
+            _renderer.Pictures.DraftsAllowed = false;
+            if (_renderer.Pictures.RefineOneDraft()) _scene.Ui.AddDirtyAll();
+            _stillDirty = true;
+            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        }
+        else if (_startAudio)
         {
             _startAudio = false;
+            _renderer.Pictures.DraftsAllowed = false;
+            // let the painting's scratch memory go before the sounds are made
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             _host.StartAudio();
-            // the time spent synthesising is not a frame the game lived through
             gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         }
         _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
