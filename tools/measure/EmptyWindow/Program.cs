@@ -75,12 +75,13 @@ internal sealed class EmptyWindow : Game
 internal static class Program
 {
     private const string Usage =
-        "options: --fps N (60)  --vsync | --no-vsync (on)  --variable-step  --suppress-idle  --sleep-pacing";
+        "options: --fps N (60)  --vsync | --no-vsync (off)  --variable-step  --suppress-idle  --sleep-pacing";
 
     private static int Main(string[] args)
     {
-        // The defaults follow the game's window: fixed 60 steps a second, vsync requested.
-        var policy = new WindowPolicy(60, Vsync: true, FixedStep: true, SuppressIdle: false, SleepPacing: false);
+        // The defaults are a stock window at the game's rate: MonoGame's fixed 60 steps a second,
+        // vsync off (as the game asks; offscreen it makes no difference either way).
+        var policy = new WindowPolicy(60, Vsync: false, FixedStep: true, SuppressIdle: false, SleepPacing: false);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
