@@ -246,24 +246,7 @@ internal static class Synth
             {
                 continue;
             }
-            var osc = new Phasor(f);
-            var decay = DecayPerSample(t60 * life[k]);
-            var env = (double)amp * level[k];
-            for (var i = 0; i < len; i++)
-            {
-                var g = env;
-                if (i < attack)
-                {
-                    g *= (double)i / attack;
-                }
-                var left = len - i;
-                if (left < fadeLen)
-                {
-                    g *= (double)left / fadeLen;
-                }
-                track.Add(start + i, (float)(g * osc.Next()));
-                env *= decay;
-            }
+            DecayingSine(track, start, len, attack, fadeLen, f, (double)amp * level[k], DecayPerSample(t60 * life[k]));
         }
     }
 
@@ -315,17 +298,7 @@ internal static class Synth
             var t = (double)i / Rate;
             var f = freq * (1.0 + 0.9 * Math.Exp(-t / 0.025));
             phase += f / Rate;
-            var g = env;
-            if (i < attack)
-            {
-                g *= (double)i / attack;
-            }
-            var left = len - i;
-            if (left < fadeLen)
-            {
-                g *= (double)left / fadeLen;
-            }
-            track.Add(start + i, (float)(g * Sin(phase)));
+            track.Add(start + i, (float)(env * Edges(i, len, attack, fadeLen) * Sin(phase)));
             env *= decay;
         }
     }
@@ -336,25 +309,35 @@ internal static class Synth
         var start = Samples(at);
         var len = track.Room(start, Samples(seconds));
         var attack = Math.Max(1, Samples(attackSeconds));
-        var decay = DecayPerSample(t60);
-        var env = (double)amp;
-        var osc = new Phasor(freq);
         var fadeLen = Math.Min(len, Samples(0.01));
+        DecayingSine(track, start, len, attack, fadeLen, freq, amp, DecayPerSample(t60));
+    }
+
+    /// <summary>A sine decaying by a factor per sample, with a linear attack and a short fade at its end.</summary>
+    private static void DecayingSine(Track track, int start, int len, int attack, int fadeLen, double freq, double env, double decay)
+    {
+        var osc = new Phasor(freq);
         for (var i = 0; i < len; i++)
         {
-            var g = env;
-            if (i < attack)
-            {
-                g *= (double)i / attack;
-            }
-            var left = len - i;
-            if (left < fadeLen)
-            {
-                g *= (double)left / fadeLen;
-            }
-            track.Add(start + i, (float)(g * osc.Next()));
+            track.Add(start + i, (float)(env * Edges(i, len, attack, fadeLen) * osc.Next()));
             env *= decay;
         }
+    }
+
+    /// <summary>Gain of the attack ramp and the end fade at sample i of len.</summary>
+    private static double Edges(int i, int len, int attack, int fadeLen)
+    {
+        var g = 1.0;
+        if (i < attack)
+        {
+            g *= (double)i / attack;
+        }
+        var left = len - i;
+        if (left < fadeLen)
+        {
+            g *= (double)left / fadeLen;
+        }
+        return g;
     }
 
     /// <summary>
