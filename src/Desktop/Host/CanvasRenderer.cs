@@ -38,6 +38,16 @@ internal sealed class CanvasRenderer : IDisposable
     private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private RasterizerState _rasterizer = RasterizerState.CullCounterClockwise;
     private Texture2D? _white;
+    private Rectangle? _clip;
+
+    /// <summary>False for a box wholly outside the clip being redrawn (nothing of it would show).</summary>
+    private bool InClip(float x, float y, float w, float h)
+    {
+        if (_clip is not { } c) return true;
+        float s = _scale;
+        // text may reach a little past its box (outline, a line that did not fit)
+        return x * s - 8 < c.Right && c.X < (x + w) * s + 8 && y * s - 8 < c.Bottom && c.Y < (y + h) * s + 8;
+    }
 
     /// <summary>
     /// The still picture into the current render target, its top-left at (0, 0): all of it, or only the
@@ -65,12 +75,14 @@ internal sealed class CanvasRenderer : IDisposable
             foreach (var clip in clips)
             {
                 device.ScissorRectangle = clip;
+                _clip = clip;
                 _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer);
                 _batch.Draw(_white, clip, Color.Black);
                 Draw(root, 0, 0, Color4.White, still: true);
                 _batch.End();
             }
             _rasterizer = RasterizerState.CullCounterClockwise;
+            _clip = null;
         }
         Pictures.EndFrame(scale);
     }
@@ -146,7 +158,8 @@ internal sealed class CanvasRenderer : IDisposable
             var c = children[i];
             if (ReferenceEquals(c, top)) { after = true; continue; }
             if (!after || !c.ActiveSelf || c is not Panel || PlayerOf(c) != null) continue;
-            var b = c.Bounds;
+            // with what hangs outside it, such as a dialog's veil
+            var b = c.CanvasExtent;
             if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) return true;
         }
         return false;
@@ -171,10 +184,11 @@ internal sealed class CanvasRenderer : IDisposable
         switch (e)
         {
             case Picture p:
-                DrawPicture(p, x, y, look);
+                if (InClip(x, y, b.Width, b.Height)) DrawPicture(p, x, y, look);
                 break;
             case TextLabel t:
-                Text.Draw(_batch, t, new Vector2(MathF.Round(x * _scale), MathF.Round(y * _scale)), _scale, look);
+                if (InClip(x, y - b.Height, b.Width, b.Height * 3))
+                    Text.Draw(_batch, t, new Vector2(MathF.Round(x * _scale), MathF.Round(y * _scale)), _scale, look);
                 break;
             case Button button:
                 if (ReferenceEquals(button, Pressed) && ReferenceEquals(button, Hover))

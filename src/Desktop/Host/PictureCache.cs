@@ -30,23 +30,59 @@ internal sealed class PictureCache : IDisposable
 
     private sealed class Entry
     {
-        public required Texture2D Texture;
-        public required RgbaImage Image;
+        public required Texture2D Texture { get; set; }
         public int Used;
         public float Scale;
     }
+
+    // Pictures this large are painted at half size for the first frame, and properly right after it.
+    private const int DraftArea = 250_000;
+    private readonly List<Key> _drafts = new();
+
+    /// <summary>While true, large pictures not painted before may come as a quick half-size draft.</summary>
+    public bool DraftsAllowed { get; set; }
+
+    /// <summary>True while some picture on the canvas is still a draft.</summary>
+    public bool HasDrafts => _drafts.Count > 0;
 
     public Texture2D Get(string id, int width, int height, float scale)
     {
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
         {
-            var img = _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
-            e = new Entry { Texture = Upload(img), Image = img, Scale = scale };
+            RgbaImage img;
+            bool draft = false;
+            if (DraftsAllowed && (long)width * height >= DraftArea && _disk?.TryGet(id, width, height, scale) is null)
+            {
+                img = PictureBook.Draw(id, width / 2, height / 2, scale / 2);
+                draft = true;
+            }
+            else
+            {
+                img = Paint(id, width, height, scale);
+            }
+            e = new Entry { Texture = Upload(img), Scale = scale };
             _textures[key] = e;
+            if (draft) _drafts.Add(key);
         }
         e.Used = _generation;
         return e.Texture;
+    }
+
+    /// <summary>Paints one draft properly; true when one was replaced (the canvas must be redrawn).</summary>
+    public bool RefineOneDraft()
+    {
+        while (_drafts.Count > 0)
+        {
+            var key = _drafts[^1];
+            _drafts.RemoveAt(_drafts.Count - 1);
+            if (!_textures.TryGetValue(key, out var e)) continue;
+            var old = e.Texture;
+            e.Texture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
+            old.Dispose();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The picture cut to a clockwise sweep from the top, in steps of 1/64.</summary>
@@ -56,15 +92,18 @@ internal sealed class PictureCache : IDisposable
         var key = new Key(id, width, height, step);
         if (!_textures.TryGetValue(key, out var e))
         {
-            Get(id, width, height, scale);
-            var full = _textures[new Key(id, width, height, -1)].Image;
+            var full = Paint(id, width, height, scale);
             var cut = CutRadial(full, step / (float)RadialSteps);
-            e = new Entry { Texture = Upload(cut), Image = cut, Scale = scale };
+            e = new Entry { Texture = Upload(cut), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
         return e.Texture;
     }
+
+    // the pixels go to the device and are not kept here
+    private RgbaImage Paint(string id, int width, int height, float scale) =>
+        _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
 
     /// <summary>Ends one redraw at <paramref name="scale"/>: textures of another scale, or long unused, are freed.</summary>
     public void EndFrame(float scale)

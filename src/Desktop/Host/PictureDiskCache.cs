@@ -65,6 +65,10 @@ internal sealed class PictureDiskCache
         return Path.Combine(_dir!, name.ToString());
     }
 
+    /// <summary>The picture as an earlier start painted it, or null.</summary>
+    public RgbaImage? TryGet(string id, int width, int height, float scale) =>
+        _dir == null || width <= 0 || height <= 0 ? null : TryRead(FileOf(id, width, height, scale), width, height);
+
     public RgbaImage Get(string id, int width, int height, float scale)
     {
         if (_dir == null || width <= 0 || height <= 0) return PictureBook.Draw(id, width, height, scale);

@@ -19,8 +19,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     public const string FirstFrameLine = "First frame drawn";
 
     private static readonly TimeSpan FramePeriod = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
-    // Animations redraw at 24 frames a second: smooth for a fade, well under the cost of every frame.
-    private const float AnimationStep = 1f / 24f;
+    // Animations redraw at 20 frames a second: smooth enough for a fade, a third of the cost of every frame.
+    private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
 
@@ -41,7 +41,10 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private bool _startAudio;
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
-    private Button? _hover, _pressed;
+    private Button? _hover, _pressed, _over;
+    private int _hitX = int.MinValue, _hitY;
+    private long _hitVersion = -1;
+    private Rectangle _hitBox;
 
     public QuietCloudsGame(HostComposition host)
     {
@@ -86,6 +89,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
+        _renderer.Pictures.DraftsAllowed = true;
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
         _renderer.Players =
@@ -132,11 +136,22 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_startAudio)
+        // After the first frame: first the pictures drafted for it, then the sounds, one step a frame.
+        // The time such a step takes is not a frame the game lived through.
+        if (_firstFrameLogged && _renderer.Pictures.HasDrafts)
+        {
+            _renderer.Pictures.DraftsAllowed = false;
+            if (_renderer.Pictures.RefineOneDraft()) _scene.Ui.AddDirtyAll();
+            _stillDirty = true;
+            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        }
+        else if (_startAudio)
         {
             _startAudio = false;
+            _renderer.Pictures.DraftsAllowed = false;
+            // let the painting's scratch memory go before the sounds are made
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             _host.StartAudio();
-            // the time spent synthesising is not a frame the game lived through
             gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         }
         _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
@@ -243,9 +258,16 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private void RouteInput()
     {
         var (px, py, down) = _host.Input.Pointer();
-        var at = WindowToCanvas(px, py);
-        var hit = _scene.Ui.HitTest(at.X, at.Y);
-        Button? over = hit is { IsInputBlocker: false } && hit.ActiveInHierarchy ? hit : null;
+        // the tree is searched only when the pointer or the tree changed
+        long version = _scene.Ui.Version;
+        if (px != _hitX || py != _hitY || version != _hitVersion || Letterbox != _hitBox)
+        {
+            (_hitX, _hitY, _hitVersion, _hitBox) = (px, py, version, Letterbox);
+            var at = WindowToCanvas(px, py);
+            var hit = _scene.Ui.HitTest(at.X, at.Y);
+            _over = hit is { IsInputBlocker: false } && hit.ActiveInHierarchy ? hit : null;
+        }
+        Button? over = _over;
         if (down && !_pointerWasDown) _pressed = over;
         if (!down && _pointerWasDown)
         {

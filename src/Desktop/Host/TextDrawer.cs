@@ -58,7 +58,7 @@ internal sealed class TextDrawer : IDisposable
     {
         if (!_systems.TryGetValue((language, bold), out var fs))
         {
-            fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+            fs = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
             foreach (string path in FontChains.For(language, bold)) fs.AddFont(File.ReadAllBytes(path));
             _systems[(language, bold)] = fs;
         }

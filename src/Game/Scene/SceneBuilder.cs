@@ -197,7 +197,7 @@ public static class SceneBuilder
             float y = 84;
             foreach (var (caption, value) in rows)
             {
-                panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 60, 456, 6), Sprites.Divider));
+                panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 62, 456, 6), Sprites.Divider));
                 ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 210, 60), 19) { Color = InkSoft, Bold = true });
                 var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(244, y, 240, 60), 20) { Color = Ink });
                 if (value == null) ul.StatsText[6] = label;
@@ -288,6 +288,7 @@ public static class SceneBuilder
         public void MeditationPanel()
         {
             var panel = _ui.Add(new Panel("ChangeMeditationPanel", new Rect(110, 520, 320, 180), shown: false) { BlocksInput = true });
+            Veil(panel, "ChangeMeditationVeil", B.OpenMeditationPanel);
             panel.Add(new Picture("ChangeMeditationFrame", new Rect(0, 0, 320, 180), Sprites.Panel) { Slice = 28 });
             (int Mode, Color4 Tint)[] modes = { (0, new Color4(0.74f, 0.8f, 1f, 1f)), (1, new Color4(1f, 0.69f, 0.69f, 1f)) };
             foreach (var (mode, tint) in modes)
@@ -303,6 +304,7 @@ public static class SceneBuilder
         public void SettingsPanel()
         {
             var panel = _ui.Add(new Panel("SettingsPanel", new Rect(60, 250, 420, 250), shown: false) { BlocksInput = true });
+            Veil(panel, "SettingsVeil", B.OpenSettingsPanel);
             panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, 250), Sprites.Panel) { Slice = 28 });
             panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
             panel.Add(new Picture("SettingsHeaderIcon", new Rect(184, 16, 52, 52), Sprites.IconSettings) { PreserveAspect = true });
@@ -326,6 +328,7 @@ public static class SceneBuilder
         public void LanguagePanel()
         {
             var panel = _ui.Add(new Grid("LanguagePanel", new Rect(40, 170, 460, 520), shown: false) { BlocksInput = true });
+            Veil(panel, "LanguageVeil", B.OpenLanguagePanel);
             panel.Add(new Picture("LanguageFrame", new Rect(0, 0, 460, 520), Sprites.Panel) { Slice = 28 });
             panel.Add(new Picture("LanguageHeader", new Rect(110, 14, 240, 56), Sprites.Header) { Slice = 24 });
             panel.Add(new Picture("LanguageHeaderIcon", new Rect(202, 16, 56, 52), Sprites.IconLanguage) { PreserveAspect = true });
@@ -398,6 +401,17 @@ public static class SceneBuilder
             var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));
             close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
             return panel;
+        }
+
+        /// <summary>
+        /// A dimmed screen behind a small dialog; a tap on it closes the dialog, as on a phone.
+        /// It reaches past the canvas so the shade's own edge never shows.
+        /// </summary>
+        private void Veil(Panel dialog, string name, Action close)
+        {
+            var at = dialog.Bounds;
+            var veil = dialog.Add(new Button(name, new Rect(-at.X, -at.Y, 540, 960), () => Click(close)));
+            veil.Add(new Picture(name + "Shade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
         }
 
         private Button RoundButton(string name, Rect box, string icon, Action onClick)

@@ -141,6 +141,15 @@ public sealed class ScreenTests
                 samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + "  " + LM.StatsText[0] + " " + LM.StagesText[0]));
             }
             Write("scripts", game.DrawSampleSheet(samples, 900, 44, 24));
+
+            // a larger window: everything painted again at 1.5 pixels a unit, the pointer still finds the buttons
+            game.FixedScale = 1.5f;
+            Frames(1);
+            Click("StatsButton");
+            Assert.True(scene.Butts.StatsPanel.IsShown);
+            var large = Save("stats-1.5x");
+            Assert.Equal((810, 1440), (large.Width, large.Height));
+            Click("StatsButton");
         }
         finally
         {
