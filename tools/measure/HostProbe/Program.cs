@@ -37,8 +37,11 @@ internal sealed class FrameCounter : DrawableGameComponent
         if (seconds >= ReportEvery)
         {
             int still = _game.StillDraws;
+            var gc = GC.GetGCMemoryInfo();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"probe: {seconds:F1} s: {_updates} updates, {_draws} presented, {still - _stillAtStart} repainted"));
+                $"probe: {seconds:F1} s: {_updates} updates, {_draws} presented, {still - _stillAtStart} repainted; " +
+                $"managed heap {gc.HeapSizeBytes / 1e6:F1} MB, committed {gc.TotalCommittedBytes / 1e6:F1} MB, " +
+                $"allocated {GC.GetTotalAllocatedBytes() / 1e6:F1} MB in all, {GC.CollectionCount(0)} gen0 / {GC.CollectionCount(2)} gen2 collections"));
             _windowStart = now;
             _updates = _draws = 0;
             _stillAtStart = still;
