@@ -35,8 +35,9 @@ internal sealed class PictureCache : IDisposable
         public float Scale;
     }
 
-    // Pictures this large are painted at half size for the first frame, and properly right after it.
-    private const int DraftArea = 250_000;
+    // Before the first frame, pictures this large are painted at half size (a quarter of the work),
+    // and properly in the frames right after it.
+    private const int DraftArea = 4_096;
     private readonly List<Key> _drafts = new();
 
     /// <summary>While true, large pictures not painted before may come as a quick half-size draft.</summary>
@@ -69,20 +70,25 @@ internal sealed class PictureCache : IDisposable
         return e.Texture;
     }
 
-    /// <summary>Paints one draft properly; true when one was replaced (the canvas must be redrawn).</summary>
-    public bool RefineOneDraft()
+    /// <summary>
+    /// Paints drafts properly, in the order they were made, until <paramref name="budget"/> is spent; true when any
+    /// was replaced (the canvas must be redrawn).
+    /// </summary>
+    public bool RefineDrafts(TimeSpan budget)
     {
-        while (_drafts.Count > 0)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool any = false;
+        while (_drafts.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget)
         {
-            var key = _drafts[^1];
-            _drafts.RemoveAt(_drafts.Count - 1);
+            var key = _drafts[0];
+            _drafts.RemoveAt(0);
             if (!_textures.TryGetValue(key, out var e)) continue;
             var old = e.Texture;
             e.Texture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
             old.Dispose();
-            return true;
+            any = true;
         }
-        return false;
+        return any;
     }
 
     /// <summary>The picture cut to a clockwise sweep from the top, in steps of 1/64.</summary>

@@ -23,6 +23,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
+    // Painting the drafts of the first frame properly takes this long a frame at most (one picture may run over).
+    private static readonly TimeSpan RefineBudget = TimeSpan.FromMilliseconds(12);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostComposition _host;
@@ -56,6 +58,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = CanvasHeight,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         // The engine's own fixed step spins for the last milliseconds of every frame; the host paces
         // itself instead (see Pace), sleeping until the next frame is due, so idle frames cost almost nothing.
@@ -141,7 +144,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged && _renderer.Pictures.HasDrafts)
         {
             _renderer.Pictures.DraftsAllowed = false;
-            if (_renderer.Pictures.RefineOneDraft()) _scene.Ui.AddDirtyAll();
+            if (_renderer.Pictures.RefineDrafts(RefineBudget)) _scene.Ui.AddDirtyAll();
             _stillDirty = true;
             gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         }
@@ -308,6 +311,11 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var device = GraphicsDevice;
+        if (_canvas == null && DrawFirstFrameDirect())
+        {
+            base.Draw(gameTime);
+            return;
+        }
         if (_stillDirty || _canvas == null) DrawStill();
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
@@ -321,6 +329,30 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _presentDirty = false;
         _sincePresent = 0;
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The very first frame goes straight into the back buffer when the canvas fills the window: the
+    /// canvas render target and its copy to the window each cost a shader build in a software GL
+    /// driver, and they can be made one frame later.
+    /// </summary>
+    private bool DrawFirstFrameDirect()
+    {
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
+        var ui = _scene.Ui;
+        _renderer.Text.UseLanguage(FontChains.LanguageOf(LM.CLanguage));
+        device.SetRenderTarget(null);
+        device.Clear(Color.Black);
+        _renderer.DrawStill(ui, Scale, null);
+        _renderer.DrawAnimated(Scale, Vector2.Zero);
+        // the canvas is made and drawn whole on the next frame
+        ui.AddDirtyAll();
+        _stillDirty = true;
+        _presentDirty = true;
+        _sincePresent = 0;
+        return true;
     }
 
     private void DrawStill()
@@ -369,13 +401,14 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        Pace();
+        // said as soon as it is presented, before waiting for the next frame's turn
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
             _host.Log.Log(FirstFrameLine);
             _startAudio = true;
         }
+        Pace();
     }
 
     private OcclusionQuery? _fence;
