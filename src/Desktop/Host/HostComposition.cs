@@ -44,20 +44,31 @@ public sealed class HostComposition : IDisposable
     internal PictureDiskCache Pictures { get; private init; } = null!;
 
     private DeferredChannel _music = null!, _effects = null!;
-    private bool _audioStarted;
+    private GameAudio? _audio;
+    private bool _musicLoaded;
 
     /// <summary>
-    /// Synthesises the sounds and opens the device; the host calls it once its first frame is up,
-    /// so the window does not wait for the sounds.
+    /// Synthesises the effects and opens the device; the host calls it once its first frame is up,
+    /// so the window does not wait for the sounds. The music follows in <see cref="LoadMusic"/>.
     /// </summary>
     public void StartAudio()
     {
-        if (_audioStarted) return;
-        _audioStarted = true;
-        var audio = GameAudio.Create(Log);
-        _owned.Add(audio);
-        _music.Attach(audio.Music);
-        _effects.Attach(audio.Effects);
+        if (_audio != null) return;
+        _audio = GameAudio.Create(Log, deferMusic: true);
+        _owned.Add(_audio);
+        _music.Attach(_audio.Music);
+        _effects.Attach(_audio.Effects);
+    }
+
+    /// <summary>
+    /// Synthesises the music (after <see cref="StartAudio"/>; the switch set meanwhile is kept). Made apart
+    /// from the effects so that the scratch memory of the two renders is never held at the same time.
+    /// </summary>
+    public void LoadMusic()
+    {
+        if (_audio == null || _musicLoaded) return;
+        _musicLoaded = true;
+        _audio.LoadMusic();
     }
 
     public static HostComposition Create(HostOptions? options = null)

@@ -40,7 +40,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private float _sinceAnimationFrame = -1;
     private float _sincePresent;
     private bool _firstFrameLogged;
-    private bool _startAudio;
+    // 0 before the first frame; then 1 effects, 2 music, 3 tidy up, 4 done
+    private int _audioStep;
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
     private Button? _hover, _pressed, _over;
@@ -148,13 +149,20 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _stillDirty = true;
             gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         }
-        else if (_startAudio)
+        else if (_audioStep is 1 or 2)
         {
-            _startAudio = false;
             _renderer.Pictures.DraftsAllowed = false;
-            // let the painting's scratch memory go before the sounds are made
+            // let the scratch memory of the painting, then of the effects, go before the next sounds are made
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            _host.StartAudio();
+            if (_audioStep++ == 1) _host.StartAudio();
+            else _host.LoadMusic();
+            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        }
+        else if (_audioStep == 3)
+        {
+            // the music's render scratch too, so the idle game holds only what it uses
+            _audioStep++;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         }
         _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
@@ -406,7 +414,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             _host.Log.Log(FirstFrameLine);
-            _startAudio = true;
+            _audioStep = 1;
         }
         Pace();
     }

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text.RegularExpressions;
-using Microsoft.Extensions.Configuration;
+using System.Text.Json;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Services;
@@ -24,21 +24,22 @@ public static partial class DesktopSettings
         string path = Path.Combine(baseDirectory, FileName);
 
         byte[]? file = ReadFile(path, log);
-        IConfiguration configuration;
+        Dictionary<string, string?> configuration;
         try
         {
-            configuration = Build(file, environment);
+            configuration = FromJson(file);
         }
-        catch (Exception e) when (e is FormatException or InvalidDataException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
         {
             log.Log("Settings: " + FileName + " is malformed, using the defaults (" + e.GetType().Name + ")");
-            configuration = Build(null, environment);
+            configuration = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         }
+        AddVariables(configuration, environment ?? Environment.GetEnvironmentVariables());
 
         GameSettings defaults = GameSettings.Default;
 
         string chatInviteUrl = defaults.ChatInviteUrl;
-        string? url = configuration[nameof(GameSettings.ChatInviteUrl)];
+        string? url = configuration.GetValueOrDefault(nameof(GameSettings.ChatInviteUrl));
         if (!string.IsNullOrWhiteSpace(url))
         {
             if (WebAddress.TryParse(url, out Uri uri)) chatInviteUrl = uri.AbsoluteUri;
@@ -46,38 +47,53 @@ public static partial class DesktopSettings
         }
 
         // an explicitly empty key means "no key", so it may override one from the file
-        string appKey = configuration[nameof(GameSettings.AdAppKey)]?.Trim() ?? defaults.AdAppKey;
+        string appKey = configuration.GetValueOrDefault(nameof(GameSettings.AdAppKey))?.Trim() ?? defaults.AdAppKey;
         if (appKey.Length == 0) log.Log("Settings: AdAppKey not set");
         else if (AppKeyShape().IsMatch(appKey)) log.Log("Settings: AdAppKey set");
         else log.Log("Settings: AdAppKey set, but not 48 lowercase hexadecimal characters");
 
-        string saveLibrary = configuration[nameof(GameSettings.SaveLibraryName)]?.Trim() ?? "";
+        string saveLibrary = configuration.GetValueOrDefault(nameof(GameSettings.SaveLibraryName))?.Trim() ?? "";
         if (saveLibrary.Length == 0) saveLibrary = defaults.SaveLibraryName;
 
         return new GameSettings(chatInviteUrl, appKey, saveLibrary);
     }
 
-    private static IConfiguration Build(byte[]? file, IDictionary? environment)
+    // The settings are read as the usual configuration stack reads a JSON file and the environment,
+    // without loading it (it was a good part of the start-up): keys without regard to case, the file's
+    // top-level values, a duplicated key or a top level that is not an object as a malformed file.
+    private static Dictionary<string, string?> FromJson(byte[]? file)
     {
-        var builder = new ConfigurationBuilder();
-        if (file is not null) builder.AddJsonStream(new MemoryStream(file, writable: false));
-        if (environment is null) builder.AddEnvironmentVariables(EnvironmentPrefix);
-        else builder.AddInMemoryCollection(Prefixed(environment));
-        return builder.Build();
+        var values = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        if (file is null) return values;
+        ReadOnlyMemory<byte> json = file;
+        // an editor may have put a byte order mark in front
+        if (file.Length >= 3 && file[0] == 0xEF && file[1] == 0xBB && file[2] == 0xBF) json = json[3..];
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using JsonDocument doc = JsonDocument.Parse(json, options);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+        {
+            if (values.ContainsKey(p.Name)) throw new FormatException("a key is given twice");
+            values[p.Name] = p.Value.ValueKind switch
+            {
+                JsonValueKind.String => p.Value.GetString(),
+                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => p.Value.ToString(),
+                _ => null, // sections and nulls hold no value of their own
+            };
+        }
+        return values;
     }
 
     // Same reading as the environment-variable provider: prefix matched without regard to
-    // case and removed, "__" standing for the section separator.
-    private static List<KeyValuePair<string, string?>> Prefixed(IDictionary environment)
+    // case and removed, "__" standing for the section separator; a variable wins over the file.
+    private static void AddVariables(Dictionary<string, string?> values, IDictionary environment)
     {
-        var values = new List<KeyValuePair<string, string?>>();
         foreach (DictionaryEntry entry in environment)
         {
             if (entry.Key is not string key || !key.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase)) continue;
-            string name = key[EnvironmentPrefix.Length..].Replace("__", ConfigurationPath.KeyDelimiter, StringComparison.Ordinal);
-            values.Add(new(name, entry.Value as string));
+            string name = key[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal);
+            values[name] = entry.Value as string;
         }
-        return values;
     }
 
     private static byte[]? ReadFile(string path, ILog log)

@@ -76,7 +76,21 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ \"chatinviteurl\": \"https://chat.example.com/file\" }")]
+    [InlineData("\uFEFF{ \"ChatInviteUrl\": \"https://chat.example.com/file\" }")]
+    [InlineData("{ // the chat\n \"ChatInviteUrl\": \"https://chat.example.com/file\", /* and more */ \"Other\": { \"A\": 1 }, }")]
+    public void The_file_is_read_without_regard_to_key_case_with_comments_and_trailing_commas(string content)
+    {
+        WriteFile(content);
+
+        Assert.Equal("https://chat.example.com/file", Load().ChatInviteUrl);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("malformed", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("{ \"ChatInviteUrl\": ")]
+    [InlineData("{ \"AdAppKey\": \"a\", \"adappkey\": \"b\" }")]
+    [InlineData("\"just a text\"")]
     [InlineData("not json at all")]
     [InlineData("[1, 2")]
     public void A_broken_file_gives_the_defaults_and_a_log_line_but_variables_still_apply(string content)
