@@ -250,10 +250,10 @@ internal sealed class CanvasRenderer : IDisposable
             }
             case FillMode.Radial:
                 if (fill <= 0) return;
-                _batch.Draw(fill >= 1f ? Pictures.Get(id, w, h, s) : Pictures.GetRadial(id, w, h, s, fill), new Rectangle(x0, y0, w, h), color);
+                _batch.Draw(fill >= 1f ? Pictures.Get(id, w, h, s, draftable: true) : Pictures.GetRadial(id, w, h, s, fill), new Rectangle(x0, y0, w, h), color);
                 break;
             default:
-                _batch.Draw(Pictures.Get(id, w, h, s), new Rectangle(x0, y0, w, h), color);
+                _batch.Draw(Pictures.Get(id, w, h, s, draftable: true), new Rectangle(x0, y0, w, h), color);
                 break;
         }
     }

@@ -46,22 +46,27 @@ internal sealed class PictureCache : IDisposable
     /// <summary>True while some picture on the canvas is still a draft.</summary>
     public bool HasDrafts => _drafts.Count > 0;
 
-    public Texture2D Get(string id, int width, int height, float scale)
+    /// <param name="draftable">
+    /// Whether a half-size draft may stand in: only for pictures drawn whole into their box, since a
+    /// part cut out by texture pixels would be the wrong part of a draft.
+    /// </param>
+    public Texture2D Get(string id, int width, int height, float scale, bool draftable = false)
     {
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
         {
-            RgbaImage img;
+            RgbaImage? img = null;
             bool draft = false;
-            if (DraftsAllowed && (long)width * height >= DraftArea && _disk?.TryGet(id, width, height, scale) is null)
+            if (draftable && DraftsAllowed && (long)width * height >= DraftArea)
             {
-                img = PictureBook.Draw(id, width / 2, height / 2, scale / 2);
-                draft = true;
+                img = _disk?.TryGet(id, width, height, scale);
+                if (img == null)
+                {
+                    img = PictureBook.Draw(id, width / 2, height / 2, scale / 2);
+                    draft = true;
+                }
             }
-            else
-            {
-                img = Paint(id, width, height, scale);
-            }
+            img ??= Paint(id, width, height, scale);
             e = new Entry { Texture = Upload(img), Scale = scale };
             _textures[key] = e;
             if (draft) _drafts.Add(key);
