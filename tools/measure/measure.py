@@ -190,8 +190,8 @@ def measure_pair(label, dll, extra, extra_env, opts, log_dir, index):
         shutil.move(home, kept)
 
 
-def fmt(value, spec, suffix=""):
-    return "n/a" if value is None else f"{value:{spec}}{suffix}"
+def fmt(value, form, suffix=""):
+    return "n/a" if value is None else f"{value:{form}}{suffix}"
 
 
 def main():
@@ -278,7 +278,7 @@ def main():
     ]
     print()
     print(f"{'medians':24} {'game':>10} {'empty':>10} {'game/empty':>11}  target")
-    for name, key, spec, suffix, rat, limit in rows:
+    for name, key, form, suffix, rat, limit in rows:
         g, e = med("game", key), med("empty", key)
         if key in ("peak_mb", "peak_again_mb"):
             target = f"game <= 200 MB  {verdict(g, 200.0)}"
@@ -286,7 +286,7 @@ def main():
             target = f"<= {limit:g}  {verdict(rat, limit)}"
         else:
             target = ""
-        print(f"{name:24} {fmt(g, spec, suffix):>10} {fmt(e, spec, suffix):>10} "
+        print(f"{name:24} {fmt(g, form, suffix):>10} {fmt(e, form, suffix):>10} "
               f"{fmt(rat, '.2f'):>11}  {target}")
     print("(idle CPU in % of one core; MB = 10^6 bytes)")
 
