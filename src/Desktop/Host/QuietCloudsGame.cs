@@ -307,13 +307,20 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         foreach (var (button, key) in _shortcuts)
         {
             if (!keys.IsKeyDown(key) || _keysBefore.IsKeyDown(key)) continue;
-            if (button.Interactable && button.ActiveInHierarchy)
+            if (button.Interactable && button.ActiveInHierarchy && Reachable(button))
             {
                 button.Click();
                 break;
             }
         }
         _keysBefore = keys;
+    }
+
+    // a key acts like a click: not on a button that a dialog's veil or another button covers
+    private bool Reachable(Button button)
+    {
+        var e = button.CanvasExtent;
+        return ReferenceEquals(_scene.Ui.HitTest(e.X + e.Width / 2, e.Y + e.Height / 2), button);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -84,6 +84,9 @@ public sealed class ScreenTests
             Click("LanguageButton");
             Assert.True(scene.Butts.LanguagePanel.IsShown);
             Save("language-picker");
+            // a dialog's veil stops the main bar's keys as it stops the pointer
+            Key(Keys.D1);
+            Assert.False(scene.Butts.StatsPanel.IsShown);
             Key(Keys.Escape);
             Key(Keys.Escape);
             Assert.False(scene.Butts.SettingsPanel.IsShown);
