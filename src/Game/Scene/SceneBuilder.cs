@@ -316,7 +316,7 @@ public static class SceneBuilder
             B.MusicOnOff = music.Add(new Picture("MusicOnOff", new Rect(14, 14, 76, 76), Sprites.MusicOn) { PreserveAspect = true });
 
             var lang = panel.Add(new Button("LanguageButton", new Rect(158, 102, 104, 104), () => Click(B.OpenLanguagePanel)) { Shortcut = "L" });
-            lang.Add(new Picture("LanguageFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
+            lang.Add(new Picture("LanguageButtonFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
             B.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(14, 22, 76, 60), Sprites.Flags[0]) { PreserveAspect = true });
 
             var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => Click(B.DiscordButton)));
@@ -329,7 +329,7 @@ public static class SceneBuilder
         {
             var panel = _ui.Add(new Grid("LanguagePanel", new Rect(40, 170, 460, 520), shown: false) { BlocksInput = true });
             Veil(panel, "LanguageVeil", B.OpenLanguagePanel);
-            panel.Add(new Picture("LanguageFrame", new Rect(0, 0, 460, 520), Sprites.Panel) { Slice = 28 });
+            panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, 460, 520), Sprites.Panel) { Slice = 28 });
             panel.Add(new Picture("LanguageHeader", new Rect(110, 14, 240, 56), Sprites.Header) { Slice = 24 });
             panel.Add(new Picture("LanguageHeaderIcon", new Rect(202, 16, 56, 52), Sprites.IconLanguage) { PreserveAspect = true });
             for (int n = 0; n < 11; n++)
