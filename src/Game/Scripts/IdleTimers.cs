@@ -93,18 +93,14 @@ public sealed class IdleTimers
         {
             case 0:
             {
-                float r = CultivationRate;
-                if (RewSpiritTimeLeft > 0f) r += r;
-                float g = r * (PillTeach * PI.IBTalentCount);
+                float g = DayGain(CultivationRate, RewSpiritTimeLeft);
                 PI.SpiritPower += g;
                 ShowGain(0, g, CultivationColor);
                 break;
             }
             case 1:
             {
-                float r = TrainingRate;
-                if (RewBattleTimeLeft > 0f) r += r;
-                float g = r * (PillTeach * PI.IBTalentCount);
+                float g = DayGain(TrainingRate, RewBattleTimeLeft);
                 PI.InitialBattlePower += g;
                 ShowGain(1, g, TrainingColor);
                 break;
@@ -116,6 +112,13 @@ public sealed class IdleTimers
         }
         PI.CheckExp();
         CultivationTimeLeft = CultivationTime;
+    }
+
+    // a day's gain: the rate, doubled while its reward boost runs, times learning and talent
+    private float DayGain(float rate, float boostLeft)
+    {
+        if (boostLeft > 0f) rate += rate;
+        return rate * (PillTeach * PI.IBTalentCount);
     }
 
     private void ShowGain(int sprite, float g, Color4 color)

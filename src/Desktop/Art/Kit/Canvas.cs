@@ -56,32 +56,17 @@ internal sealed class Canvas
     }
 
     /// <summary>Fits a design box of <paramref name="dw"/> x <paramref name="dh"/> into the picture, centred, aspect kept.</summary>
-    public void View(float dw, float dh)
-    {
-        float lw = LW, lh = LH;
-        _k = MathF.Min(lw / dw, lh / dh);
-        if (!(_k > 0))
-        {
-            _k = 1;
-        }
-
-        _ox = (lw - dw * _k) / 2;
-        _oy = (lh - dh * _k) / 2;
-        Settle();
-    }
+    public void View(float dw, float dh) => Centre(MathF.Min(LW / dw, LH / dh), dw, dh);
 
     /// <summary>Fills the whole picture with the design box, cropping the overflow (backdrops).</summary>
-    public void Cover(float dw, float dh)
-    {
-        float lw = LW, lh = LH;
-        _k = MathF.Max(lw / dw, lh / dh);
-        if (!(_k > 0))
-        {
-            _k = 1;
-        }
+    public void Cover(float dw, float dh) => Centre(MathF.Max(LW / dw, LH / dh), dw, dh);
 
-        _ox = (lw - dw * _k) / 2;
-        _oy = (lh - dh * _k) / 2;
+    // a design box scaled by k, centred in the picture; a degenerate box keeps scale 1
+    private void Centre(float k, float dw, float dh)
+    {
+        _k = k > 0 ? k : 1;
+        _ox = (LW - dw * _k) / 2;
+        _oy = (LH - dh * _k) / 2;
         Settle();
     }
 
