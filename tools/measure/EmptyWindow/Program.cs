@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace QuietClouds.Measure;
 
 /// <summary>What the window does each frame.</summary>
-internal sealed record WindowPolicy(int FramesPerSecond, bool Vsync, bool FixedStep, bool SuppressIdle, bool SleepPacing);
+internal sealed record WindowPolicy(int FramesPerSecond, bool Vsync, bool FixedStep, bool SuppressIdle, bool SleepPacing, bool DrawSprite = false);
 
 /// <summary>
 /// An empty window of the game's size and frame policy. It clears every frame, so its cost is
@@ -58,9 +58,25 @@ internal sealed class EmptyWindow : Game
         else if (-wait > _frameTicks) _nextFrame = now; // far behind: start the schedule afresh
     }
 
+    private SpriteBatch? _batch;
+    private Texture2D? _dot;
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Sky);
+        if (_policy.DrawSprite)
+        {
+            // the least a window that draws anything pays: one textured quad, so the driver builds its shaders
+            if (_batch == null)
+            {
+                _batch = new SpriteBatch(GraphicsDevice);
+                _dot = new Texture2D(GraphicsDevice, 1, 1);
+                _dot.SetData(new[] { Color.White });
+            }
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            _batch.Draw(_dot, new Rectangle(20, 20, 8, 8), Color.White);
+            _batch.End();
+        }
         _framesSinceDraw = 0;
         if (!_drawn)
         {
@@ -75,7 +91,7 @@ internal sealed class EmptyWindow : Game
 internal static class Program
 {
     private const string Usage =
-        "options: --fps N (60)  --vsync | --no-vsync (off)  --variable-step  --suppress-idle  --sleep-pacing";
+        "options: --fps N (60)  --vsync | --no-vsync (off)  --variable-step  --suppress-idle  --sleep-pacing  --draw-sprite";
 
     private static int Main(string[] args)
     {
@@ -106,6 +122,9 @@ internal static class Program
                     break;
                 case "--sleep-pacing":
                     policy = policy with { SleepPacing = true };
+                    break;
+                case "--draw-sprite":
+                    policy = policy with { DrawSprite = true };
                     break;
                 default:
                     Console.Error.WriteLine($"unknown option: {args[i]}");
