@@ -225,7 +225,7 @@ internal sealed class CanvasRenderer : IDisposable
             {
                 int fw = (int)MathF.Round(w * fill);
                 if (fw <= 0) return;
-                var tex = Pictures.Get(id, w, h, s);
+                var tex = Pictures.Get(id, w, h, s).Texture;
                 int edge = Math.Min((int)MathF.Round(p.Slice * s), w / 2);
                 if (edge > 0 && fw >= 2 * edge)
                 {
@@ -244,17 +244,23 @@ internal sealed class CanvasRenderer : IDisposable
             {
                 int fh = (int)MathF.Round(h * fill);
                 if (fh <= 0) return;
-                var tex = Pictures.Get(id, w, h, s);
+                var tex = Pictures.Get(id, w, h, s).Texture;
                 _batch.Draw(tex, new Rectangle(x0, y0 + h - fh, w, fh), new Rectangle(0, h - fh, w, fh), color);
                 break;
             }
             case FillMode.Radial:
+            {
                 if (fill <= 0) return;
-                _batch.Draw(fill >= 1f ? Pictures.Get(id, w, h, s, draftable: true) : Pictures.GetRadial(id, w, h, s, fill), new Rectangle(x0, y0, w, h), color);
+                var pic = fill >= 1f ? Pictures.Get(id, w, h, s, draftable: true) : Pictures.GetRadial(id, w, h, s, fill);
+                _batch.Draw(pic.Texture, new Rectangle(x0, y0, w, h), pic.Source, color);
                 break;
+            }
             default:
-                _batch.Draw(Pictures.Get(id, w, h, s, draftable: true), new Rectangle(x0, y0, w, h), color);
+            {
+                var pic = Pictures.Get(id, w, h, s, draftable: true);
+                _batch.Draw(pic.Texture, new Rectangle(x0, y0, w, h), pic.Source, color);
                 break;
+            }
         }
     }
 

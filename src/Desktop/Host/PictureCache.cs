@@ -1,11 +1,18 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using QuietClouds.Desktop.Art;
 
 namespace QuietClouds.Desktop.Host;
 
+/// <summary>A picture on the device: its texture and the part of it the picture fills.</summary>
+internal readonly record struct PictureTexture(Texture2D Texture, Rectangle Source);
+
 /// <summary>
 /// Textures of the picture book at the exact pixel size they are drawn at, made once per (id, width, height)
 /// and, for radial fills, per fill step. Pictures not drawn for a while are let go.
+/// Every texture has power-of-two sides, the picture in its top-left corner: a software GL driver builds
+/// a shader of its own for each mix of power-of-two and other sizes it samples (tens of milliseconds
+/// each, on the first frame), and the font atlas is a power of two too.
 /// </summary>
 internal sealed class PictureCache : IDisposable
 {
@@ -30,7 +37,7 @@ internal sealed class PictureCache : IDisposable
 
     private sealed class Entry
     {
-        public required Texture2D Texture { get; set; }
+        public required PictureTexture Texture { get; set; }
         public int Used;
         public float Scale;
     }
@@ -50,7 +57,7 @@ internal sealed class PictureCache : IDisposable
     /// Whether a half-size draft may stand in: only for pictures drawn whole into their box, since a
     /// part cut out by texture pixels would be the wrong part of a draft.
     /// </param>
-    public Texture2D Get(string id, int width, int height, float scale, bool draftable = false)
+    public PictureTexture Get(string id, int width, int height, float scale, bool draftable = false)
     {
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
@@ -90,14 +97,14 @@ internal sealed class PictureCache : IDisposable
             if (!_textures.TryGetValue(key, out var e)) continue;
             var old = e.Texture;
             e.Texture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
-            old.Dispose();
+            old.Texture.Dispose();
             any = true;
         }
         return any;
     }
 
     /// <summary>The picture cut to a clockwise sweep from the top, in steps of 1/64.</summary>
-    public Texture2D GetRadial(string id, int width, int height, float scale, float fill)
+    public PictureTexture GetRadial(string id, int width, int height, float scale, float fill)
     {
         int step = (int)MathF.Round(Math.Clamp(fill, 0f, 1f) * RadialSteps);
         var key = new Key(id, width, height, step);
@@ -124,7 +131,7 @@ internal sealed class PictureCache : IDisposable
             if (e.Scale != scale || _generation - e.Used > KeepFor) _stale.Add(k);
         foreach (var k in _stale)
         {
-            _textures[k].Texture.Dispose();
+            _textures[k].Texture.Texture.Dispose();
             _textures.Remove(k);
         }
         _stale.Clear();
@@ -148,16 +155,42 @@ internal sealed class PictureCache : IDisposable
         return new RgbaImage(img.Width, img.Height, px);
     }
 
-    private Texture2D Upload(RgbaImage img)
+    private PictureTexture Upload(RgbaImage img)
     {
-        var t = new Texture2D(_device, Math.Max(1, img.Width), Math.Max(1, img.Height), false, SurfaceFormat.Color);
-        if (img.Width > 0 && img.Height > 0) t.SetData(img.Pixels);
-        return t;
+        int w = Math.Max(1, img.Width), h = Math.Max(1, img.Height);
+        var t = new Texture2D(_device, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)w),
+            (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h), false, SurfaceFormat.Color);
+        if (img.Width > 0 && img.Height > 0)
+        {
+            var (pixels, box) = WithEdge(img, t.Width, t.Height);
+            t.SetData(0, box, pixels, 0, pixels.Length);
+        }
+        return new PictureTexture(t, new Rectangle(0, 0, w, h));
+    }
+
+    /// <summary>
+    /// The pixels with their last column and row repeated once more where the texture has room, so a
+    /// picture drawn scaled blends into its own edge, as it would clamped in a texture of its own size.
+    /// </summary>
+    internal static (byte[] Pixels, Rectangle Box) WithEdge(RgbaImage img, int textureWidth, int textureHeight)
+    {
+        int w = img.Width, h = img.Height;
+        int ew = Math.Min(w + 1, textureWidth), eh = Math.Min(h + 1, textureHeight);
+        if (ew == w && eh == h) return (img.Pixels, new Rectangle(0, 0, w, h));
+        var px = new byte[ew * eh * 4];
+        for (int y = 0; y < eh; y++)
+        {
+            var row = img.Pixels.AsSpan(Math.Min(y, h - 1) * w * 4, w * 4);
+            var to = px.AsSpan(y * ew * 4, ew * 4);
+            row.CopyTo(to);
+            if (ew > w) row[^4..].CopyTo(to[(w * 4)..]);
+        }
+        return (px, new Rectangle(0, 0, ew, eh));
     }
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values) e.Texture.Dispose();
+        foreach (var e in _textures.Values) e.Texture.Texture.Dispose();
         _textures.Clear();
     }
 }
