@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -198,7 +197,6 @@ internal sealed class MountainPaint(Rgba color, Rgba mist, float top, float bott
 {
     public override bool UsesDistance => true;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float t = Math.Clamp((y - top) / (bottom - top), 0, 1);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -187,7 +186,6 @@ internal static class Flags
 
     private sealed class WaveShape(Shape a) : Shape
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Dist(float x, float y) => a.Dist(x, y - Offset(x));
         public override Box Bounds => a.Bounds.Grow(2.6f);
     }
@@ -197,7 +195,6 @@ internal static class Flags
     {
         public override bool UsesDistance => true;
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y, float d)
         {
             float slope = MathF.Cos((x - X0) / FW * 6.6f + 0.4f);

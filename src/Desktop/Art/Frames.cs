@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -234,7 +233,6 @@ internal static class Frames
 /// <summary>Faint diagonal bands that make a fill bar read as flowing energy.</summary>
 internal sealed class RipplePaint(float h) : Paint
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float s = MathF.Sin((x + y * 0.8f) / MathF.Max(3, h) * 2.2f);
@@ -245,7 +243,6 @@ internal sealed class RipplePaint(float h) : Paint
 /// <summary>Mirror image across a horizontal line.</summary>
 internal sealed class MirrorYShape(Shape a, float cy) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(x, 2 * cy - y);
 
     public override Box Bounds

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -391,7 +390,6 @@ internal static class Items
 /// <summary>A burst of soft rays fading outward, from one circle fill.</summary>
 internal sealed class RayPaint(float cx, float cy, float r, int count, Rgba col) : Paint
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float dx = x - cx, dy = y - cy;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -80,7 +79,6 @@ internal sealed class Canvas
     public float Px => 1f / (_k * S);
 
     /// <summary>Fills with anti-aliased edges; <paramref name="soft"/> widens the edge ramp (design units) for glows and shadows.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float soft = 0, float opacity = 1)
     {
         if (W == 0 || H == 0 || opacity <= 0)
@@ -165,7 +163,6 @@ internal sealed class Canvas
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillInside(int tx, int txe, int ty, int tye, Paint paint, float opacity)
     {
         var buf = _buf;
@@ -222,7 +219,6 @@ internal sealed class Canvas
     /// Paints whole rows (sky ramps): <paramref name="rowColor"/> once a row, then <paramref name="colorAt"/> per pixel
     /// from that row colour.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Wash(Func<float, Rgba> rowColor, Func<Rgba, float, float, Rgba> colorAt, float y0, float y1)
     {
         int py0 = Math.Max(0, (int)MathF.Floor((y0 * _k + _oy) * S));
@@ -262,7 +258,6 @@ internal sealed class Canvas
         _by = _oy / _k;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage ToImage()
     {
         var bytes = new byte[W * H * 4];
@@ -286,7 +281,6 @@ internal sealed class Canvas
 /// <summary>A band along an edge whose half-width and position drift with noise, as a brush line does.</summary>
 internal sealed class InkShape(Shape a, float half, float freq, int seed) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float n = Noise.Fast2(x * freq, y * freq, seed);

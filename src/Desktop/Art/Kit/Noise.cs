@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -25,7 +24,6 @@ internal static class Noise
     /// Tileable value noise from a small fixed table: a few lookups instead of four hashes, for grain that
     /// covers whole panels. The seed shifts the window into the table.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fast2(float x, float y, int seed)
     {
         x += seed * 17.31f;

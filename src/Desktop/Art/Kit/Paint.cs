@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -65,7 +64,6 @@ internal sealed class Stops
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rgba Sample(float t)
     {
         if (t <= _t[0])
@@ -90,7 +88,6 @@ internal sealed class SolidPaint(Rgba c) : Paint
 {
     public readonly Rgba Color = c;
     public override bool SameAlongRow => true;
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d) => Color;
 }
 
@@ -112,13 +109,11 @@ internal sealed class LinearPaint : Paint
 
     public override bool SameAlongRow => _dx == 0;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d) => _stops.Sample((x - _x0) * _dx + (y - _y0) * _dy);
 }
 
 internal sealed class RadialPaint(float cx, float cy, float rx, float ry, Stops stops) : Paint
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float u = (x - cx) / rx;
@@ -132,7 +127,6 @@ internal sealed class RimPaint(Rgba c, float width) : Paint
     public float Width => width;
     public override bool UsesDistance => true;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         float t = 1 + d / width;
@@ -151,12 +145,10 @@ internal sealed class GrainPaint(Paint inner, float amount, float cell, int seed
     public Paint Inner => inner;
 
     /// <summary>The grain alone, so a fill can take the inner colour once a row.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GrainAt(float x, float y) => (Noise.Fast2(x / cell, y / cell, seed) - 0.5f) * amount;
 
     public override bool UsesDistance => inner.UsesDistance;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y, float d)
     {
         return Add(inner.At(x, y, d), GrainAt(x, y));

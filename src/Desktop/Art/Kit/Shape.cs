@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace QuietClouds.Desktop.Art;
@@ -11,7 +10,6 @@ internal readonly struct Box(float x0, float y0, float x1, float y1)
     public static readonly Box Everything = new(-1e6f, -1e6f, 1e6f, 1e6f);
 
     /// <summary>Distance from a point to the box, 0 inside; never more than the distance to anything inside the box.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Dist(float x, float y)
     {
         if (X0 > X1 || Y0 > Y1)
@@ -115,7 +113,6 @@ internal abstract class Shape
 
 internal sealed class CircleShape(float cx, float cy, float r) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float dx = x - cx, dy = y - cy;
@@ -127,7 +124,6 @@ internal sealed class CircleShape(float cx, float cy, float r) : Shape
 
 internal sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float px = (x - cx) / rx, py = (y - cy) / ry;
@@ -157,7 +153,6 @@ internal sealed class RoundRectShape : Shape
         _bl = MathF.Min(bl, m);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float px = x - _cx, py = y - _cy;
@@ -172,7 +167,6 @@ internal sealed class RoundRectShape : Shape
 
 internal sealed class CapsuleShape(Vector2 a, Vector2 b, float r0, float r1) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float pax = x - a.X, pay = y - a.Y, bax = b.X - a.X, bay = b.Y - a.Y;
@@ -212,7 +206,6 @@ internal sealed class PolygonShape : Shape
         _box = new(x0, y0, x1, y1);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         var p = _p;
@@ -275,7 +268,6 @@ internal sealed class StrokeShape : Shape
         _box = new(x0, y0, x1, y1);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         var p = _p;
@@ -332,7 +324,6 @@ internal sealed class RidgeShape : Shape
         _box = new(x0, top, x1, bottom);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float f = (x - _x0) / Step;
@@ -351,7 +342,6 @@ internal sealed class UnionShape(Shape a, Shape b) : Shape
     private readonly Box _ba = a.Bounds, _bb = b.Bounds;
 
     // far from one part's box, that part cannot be the nearer one: skip it
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         if (_bb.Dist(x, y) > _ba.Dist(x, y))
@@ -369,7 +359,6 @@ internal sealed class UnionShape(Shape a, Shape b) : Shape
 
 internal sealed class SmoothUnionShape(Shape a, Shape b, float k) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float d1 = a.Dist(x, y), d2 = b.Dist(x, y);
@@ -382,7 +371,6 @@ internal sealed class SmoothUnionShape(Shape a, Shape b, float k) : Shape
 
 internal sealed class IntersectShape(Shape a, Shape b) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => MathF.Max(a.Dist(x, y), b.Dist(x, y));
     public override Box Bounds => a.Bounds.Intersect(b.Bounds);
 }
@@ -391,7 +379,6 @@ internal sealed class SubtractShape(Shape a, Shape b) : Shape
 {
     private readonly Box _bb = b.Bounds, _ba = a.Bounds;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float da = a.Dist(x, y);
@@ -403,28 +390,24 @@ internal sealed class SubtractShape(Shape a, Shape b) : Shape
 
 internal sealed class OffsetShape(Shape a, float r) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(x, y) - r;
     public override Box Bounds => a.Bounds.Grow(MathF.Max(r, 0));
 }
 
 internal sealed class ShellShape(Shape a, float t) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => MathF.Abs(a.Dist(x, y)) - t;
     public override Box Bounds => a.Bounds.Grow(t);
 }
 
 internal sealed class MovedShape(Shape a, float dx, float dy) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(x - dx, y - dy);
     public override Box Bounds => a.Bounds.Move(dx, dy);
 }
 
 internal sealed class MirrorShape(Shape a, float cx) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(2 * cx - x, y);
 
     public override Box Bounds
@@ -442,7 +425,6 @@ internal sealed class RotatedShape(Shape a, float rad, float cx, float cy) : Sha
     private readonly float _c = MathF.Cos(rad), _s = MathF.Sin(rad);
     private Box? _box;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y)
     {
         float px = x - cx, py = y - cy;
@@ -470,7 +452,6 @@ internal sealed class RotatedShape(Shape a, float rad, float cx, float cy) : Sha
 
 internal sealed class ScaledShape(Shape a, float s, float cx, float cy) : Shape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Dist(float x, float y) => a.Dist(cx + (x - cx) / s, cy + (y - cy) / s) * s;
 
     public override Box Bounds
