@@ -6,11 +6,11 @@ namespace QuietClouds.Benchmarks;
 
 /// <summary>
 /// One redraw of the main screen's still picture into the canvas, offscreen, with every picture and
-/// glyph already made (the work of a frame in which something visible changed). In process: the graphics
-/// device belongs to the thread that made it, and one window is made per process.
+/// glyph already made (the work of a frame in which something visible changed). In process (as the runner
+/// starts every job), and in one job only: one window is made per process, and its graphics device
+/// belongs to the thread that made it.
 /// </summary>
 [MemoryDiagnoser]
-[InProcess]
 public class DrawBenchmarks
 {
     private HostComposition _host = null!;
