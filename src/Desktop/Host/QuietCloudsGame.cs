@@ -115,14 +115,20 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private void OnResize()
     {
+        var size = Window.ClientBounds;
+        UseWindowSize(size.Width, size.Height);
+    }
+
+    /// <summary>Makes the back buffer the window's new size; the canvas is fitted into it on the next frame.</summary>
+    internal void UseWindowSize(int width, int height)
+    {
         if (_resizing) return;
         _resizing = true;
-        var size = Window.ClientBounds;
-        if (size.Width > 0 && size.Height > 0
-            && (size.Width != _graphics.PreferredBackBufferWidth || size.Height != _graphics.PreferredBackBufferHeight))
+        if (width > 0 && height > 0
+            && (width != _graphics.PreferredBackBufferWidth || height != _graphics.PreferredBackBufferHeight))
         {
-            _graphics.PreferredBackBufferWidth = size.Width;
-            _graphics.PreferredBackBufferHeight = size.Height;
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
             _graphics.ApplyChanges();
         }
         _resizing = false;

@@ -153,6 +153,20 @@ public sealed class ScreenTests
             var large = Save("stats-1.5x");
             Assert.Equal((810, 1440), (large.Width, large.Height));
             Click("StatsButton");
+
+            // a square window, as a player may drag it: the canvas fitted to its height in the middle,
+            // bars at both sides, and clicks still land on what they are drawn over
+            game.FixedScale = null;
+            game.UseWindowSize(1000, 1000);
+            Frames(1);
+            Assert.Equal(1000f / 960f, game.Scale, 3);
+            Assert.Equal(new Microsoft.Xna.Framework.Rectangle(219, 0, 562, 1000), game.Letterbox);
+            Click("StatsButton");
+            Assert.True(scene.Butts.StatsPanel.IsShown);
+            var square = Save("stats-square-window");
+            Assert.Equal((562, 1000), (square.Width, square.Height));
+            Click("StatsButton");
+            Assert.False(scene.Butts.StatsPanel.IsShown);
         }
         finally
         {
