@@ -37,7 +37,7 @@ internal sealed class PictureCache : IDisposable
 
     private sealed class Entry
     {
-        public required PictureTexture Texture { get; set; }
+        public required PictureTexture Picture { get; set; }
         public int Used;
         public float Scale;
     }
@@ -74,12 +74,12 @@ internal sealed class PictureCache : IDisposable
                 }
             }
             img ??= Paint(id, width, height, scale);
-            e = new Entry { Texture = Upload(img), Scale = scale };
+            e = new Entry { Picture = Upload(img), Scale = scale };
             _textures[key] = e;
             if (draft) _drafts.Add(key);
         }
         e.Used = _generation;
-        return e.Texture;
+        return e.Picture;
     }
 
     /// <summary>
@@ -95,8 +95,8 @@ internal sealed class PictureCache : IDisposable
             var key = _drafts[0];
             _drafts.RemoveAt(0);
             if (!_textures.TryGetValue(key, out var e)) continue;
-            var old = e.Texture;
-            e.Texture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
+            var old = e.Picture;
+            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
             old.Texture.Dispose();
             any = true;
         }
@@ -112,11 +112,11 @@ internal sealed class PictureCache : IDisposable
         {
             var full = Paint(id, width, height, scale);
             var cut = CutRadial(full, step / (float)RadialSteps);
-            e = new Entry { Texture = Upload(cut), Scale = scale };
+            e = new Entry { Picture = Upload(cut), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
-        return e.Texture;
+        return e.Picture;
     }
 
     // the pixels go to the device and are not kept here
@@ -131,7 +131,7 @@ internal sealed class PictureCache : IDisposable
             if (e.Scale != scale || _generation - e.Used > KeepFor) _stale.Add(k);
         foreach (var k in _stale)
         {
-            _textures[k].Texture.Texture.Dispose();
+            _textures[k].Picture.Texture.Dispose();
             _textures.Remove(k);
         }
         _stale.Clear();
@@ -190,7 +190,7 @@ internal sealed class PictureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values) e.Texture.Texture.Dispose();
+        foreach (var e in _textures.Values) e.Picture.Texture.Dispose();
         _textures.Clear();
     }
 }
