@@ -151,12 +151,7 @@ internal sealed class Canvas
                             continue;
                         }
 
-                        int i = (row + px) * 4;
-                        float keep = 1 - a;
-                        buf[i] = c.R * a + buf[i] * keep;
-                        buf[i + 1] = c.G * a + buf[i + 1] * keep;
-                        buf[i + 2] = c.B * a + buf[i + 2] * keep;
-                        buf[i + 3] = a + buf[i + 3] * keep;
+                        Over(buf, (row + px) * 4, c, a);
                     }
                 }
             }
@@ -188,12 +183,7 @@ internal sealed class Canvas
                     continue;
                 }
 
-                int i = (py * W + px) * 4;
-                float keep = 1 - a;
-                buf[i] = c.R * a + buf[i] * keep;
-                buf[i + 1] = c.G * a + buf[i + 1] * keep;
-                buf[i + 2] = c.B * a + buf[i + 2] * keep;
-                buf[i + 3] = a + buf[i + 3] * keep;
+                Over(buf, (py * W + px) * 4, c, a);
             }
         }
     }
@@ -237,12 +227,7 @@ internal sealed class Canvas
                     continue;
                 }
 
-                int i = (py * W + px) * 4;
-                float keep = 1 - a;
-                _buf[i] = c.R * a + _buf[i] * keep;
-                _buf[i + 1] = c.G * a + _buf[i + 1] * keep;
-                _buf[i + 2] = c.B * a + _buf[i + 2] * keep;
-                _buf[i + 3] = a + _buf[i + 3] * keep;
+                Over(_buf, (py * W + px) * 4, c, a);
             }
         }
     }
@@ -276,6 +261,17 @@ internal sealed class Canvas
     }
 
     private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+
+    /// <summary>Lays colour <paramref name="c"/> at opacity <paramref name="a"/> over the pixel at <paramref name="i"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Over(float[] buf, int i, Rgba c, float a)
+    {
+        float keep = 1 - a;
+        buf[i] = c.R * a + buf[i] * keep;
+        buf[i + 1] = c.G * a + buf[i + 1] * keep;
+        buf[i + 2] = c.B * a + buf[i + 2] * keep;
+        buf[i + 3] = a + buf[i + 3] * keep;
+    }
 }
 
 /// <summary>A band along an edge whose half-width and position drift with noise, as a brush line does.</summary>
