@@ -59,6 +59,8 @@ public static class SceneBuilder
         butts.Missions = missions; butts.IT = it; butts.PI = pi; butts.Shop = shop; butts.Alc = alc;
         butts.Inventory = inv; butts.UL = ul; butts.IL = il; butts.LM = lm;
         ul.Missions = missions;
+        inv.IL = il; inv.PI = pi; inv.IT = it; inv.Butts = butts; inv.Random = services.Random; inv.Log = services.Log;
+        shop.IL = il; shop.Inventory = inv; shop.PI = pi; shop.Butts = butts; shop.Random = services.Random;
         missions.IT = it; missions.PI = pi; missions.IL = il; missions.Inv = inv; missions.Butt = butts;
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
@@ -244,21 +246,78 @@ public static class SceneBuilder
 
         public void ShopPanel()
         {
+            var shop = _s.Shop;
             var panel = MainPanel("ShopPanel", Sprites.IconShop, B.OpenShop, title: 1);
             B.ShopPanel = panel;
             _s.IT.ShopPanel = panel;
-            panel.Add(new Picture("ShopTimerIcon", new Rect(24, 660, 40, 40), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
-            _s.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(70, 660, 200, 40), 22) { Color = Ink, Bold = true });
+
+            shop.TabMarks[0] = Tab(panel, "ShopTab0", new Rect(64, 80, 180, 60), Sprites.Item(2), () => shop.ChangeShopType(0));
+            shop.TabMarks[1] = Tab(panel, "ShopTab1", new Rect(268, 80, 180, 60), Sprites.Item(22), () => shop.ChangeShopType(1));
+
+            var goods = panel.Add(new Panel("GoodsPanel", new Rect(8, 148, 496, 540)));
+            shop.GoodsPanel = goods;
+            for (int i = 0; i < Shop.SlotCount; i++)
+            {
+                var script = new ItemScript { Shop = shop, Itemid = i };
+                shop.ShopSlots[i] = script;
+                var card = goods.Add(new Button("ShopSlot" + i, new Rect(i % 2 * 250, i / 2 * 108, 246, 104), () => Click(script.PurchaseShopItem)));
+                card.Add(new Picture("ShopSlotBack" + i, new Rect(0, 0, 246, 104), Sprites.Panel) { Slice = 18 });
+                shop.SlotFrames[i] = card.Add(new Picture("ShopSlotFrame" + i, new Rect(0, 0, 246, 104), Sprites.SlotRing));
+                card.Add(new Picture("ShopSlotWell" + i, new Rect(8, 8, 60, 60), Sprites.Slot));
+                shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(13, 12, 50, 50)) { PreserveAspect = true });
+                shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(74, 6, 164, 26), 16) { Color = Ink, Bold = true });
+                shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(74, 32, 164, 22), 13) { Bold = true });
+                shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(10, 68, 160, 32), 12) { Color = Ink });
+                var pay = card.Add(new Panel("ShopSlotPay" + i, new Rect(172, 66, 68, 34)));
+                pay.Add(new Picture("ShopSlotCoin" + i, new Rect(0, 5, 24, 24), Sprites.IconMoney) { PreserveAspect = true });
+                shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(24, 0, 44, 34), 15, TextAlign.Right) { Color = Ink, Bold = true });
+                shop.PayGroups[i] = pay;
+                shop.VideoMarks[i] = card.Add(new Picture("ShopSlotVideo" + i, new Rect(190, 64, 44, 38), Sprites.IconVideo) { PreserveAspect = true });
+                shop.Slots[i] = card;
+            }
+
+            panel.Add(new Picture("ShopTimerIcon", new Rect(24, 688, 36, 36), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
+            _s.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(66, 688, 200, 36), 22) { Color = Ink, Bold = true });
         }
 
         public void InventoryPanel()
         {
+            var inv = _s.Inventory;
             var panel = MainPanel("InventoryPanel", Sprites.IconBag, B.OpenInventory, title: 2);
             B.InventoryPanel = panel;
-            _s.Inventory.InventoryPanel = panel;
-            var use = panel.Add(new Button("UseButton", new Rect(156, 644, 200, 64), () => Click(_s.Inventory.UseItem)));
+            inv.InventoryPanel = panel;
+
+            inv.TabMarks[0] = Tab(panel, "BagTabItems", new Rect(64, 80, 180, 60), Sprites.Item(0), () => inv.ShowItems(0));
+            inv.TabMarks[1] = Tab(panel, "BagTabPills", new Rect(268, 80, 180, 60), Sprites.Pill(0), () => inv.ShowItems(1));
+
+            var grid = panel.Add(new Panel("ItemPanel", new Rect(24, 150, 464, 540)));
+            inv.ItemPanel = grid;
+            for (int s = 0; s < Inventory.SlotCount; s++)
+            {
+                var script = new ItemScript { Inv = inv, Itemid = s };
+                inv.ItemScripts[s] = script;
+                var b = grid.Add(new Button("BagSlot" + s, new Rect(s % 5 * 94, s / 5 * 90, 84, 84), () => Click(script.ShowItem)));
+                b.SetActive(false);
+                b.Add(new Picture("BagSlotBack" + s, new Rect(0, 0, 84, 84), Sprites.Slot));
+                inv.SlotImages[s] = b.Add(new Picture("BagSlotImage" + s, new Rect(8, 6, 68, 68)) { PreserveAspect = true });
+                inv.SlotFrames[s] = b.Add(new Picture("BagSlotFrame" + s, new Rect(0, 0, 84, 84), Sprites.SlotRing));
+                inv.SlotCounts[s] = b.Add(new TextLabel("BagSlotCount" + s, new Rect(30, 56, 50, 26), 18, TextAlign.Right) { Bold = true, Outline = true });
+                inv.SlotButtons[s] = b;
+            }
+
+            var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(36, 140, 440, 500), shown: false) { BlocksInput = true });
+            info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 440, 500), Sprites.Panel) { Slice = 28 });
+            info.Add(new Picture("ItemDescriptionBack", new Rect(150, 24, 140, 140), Sprites.Slot));
+            inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(162, 34, 116, 116)) { PreserveAspect = true });
+            inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(24, 172, 392, 44), 26, TextAlign.Center) { Color = Ink, Bold = true });
+            inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(24, 216, 392, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
+            inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(30, 256, 380, 132), 20, TextAlign.Center) { Color = Ink });
+            var use = info.Add(new Button("UseButton", new Rect(120, 404, 200, 64), () => Click(inv.UseItem)) { Shortcut = "U" });
             use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
             _s.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
+            var close = info.Add(new Button("ItemDescriptionClose", new Rect(378, 12, 50, 50), () => Click(info.Hide)));
+            close.Add(new Picture("ItemDescriptionCloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
+            inv.ItemDescriptionPanel = info;
         }
 
         public void AlchemyPanel()
@@ -380,6 +439,7 @@ public static class SceneBuilder
             _s.Closable.Add((b.LanguagePanel, b.OpenLanguagePanel));
             _s.Closable.Add((b.SettingsPanel, b.OpenSettingsPanel));
             _s.Closable.Add((b.ChangeMeditationPanel, b.OpenMeditationPanel));
+            _s.Closable.Add((_s.Inventory.ItemDescriptionPanel, _s.Inventory.ItemDescriptionPanel.Hide));
             _s.Closable.Add((b.InventoryPanel, b.OpenInventory));
             _s.Closable.Add((b.AlchemyPanel, b.OpenAlchemy));
             _s.Closable.Add((b.StatsPanel, b.OpenStats));
@@ -412,6 +472,15 @@ public static class SceneBuilder
             var at = dialog.Bounds;
             var veil = dialog.Add(new Button(name, new Rect(-at.X, -at.Y, 540, 960), () => Click(close)));
             veil.Add(new Picture(name + "Shade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
+        }
+
+        /// <summary>A tab button with a picture; the returned frame is lit while its tab is shown.</summary>
+        private Picture Tab(Panel panel, string name, Rect box, string icon, Action select)
+        {
+            var b = panel.Add(new Button(name, box, () => { select(); B.S_Change_inv(); }));
+            var frame = b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 20 });
+            b.Add(new Picture(name + "Icon", new Rect(box.Width / 2 - 24, 6, 48, 48), icon) { PreserveAspect = true });
+            return frame;
         }
 
         private Button RoundButton(string name, Rect box, string icon, Action onClick)
