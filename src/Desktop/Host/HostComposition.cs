@@ -2,6 +2,7 @@ using QuietClouds.Desktop.Audio;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scene;
 
 namespace QuietClouds.Desktop.Host;
 
