@@ -56,7 +56,7 @@ public static class SceneBuilder
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
 
-        BuildCatalogue(il);
+        il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
         butts.OnOff[0] = Sprites.MusicOn;
         butts.OnOff[1] = Sprites.MusicOff;
@@ -81,11 +81,5 @@ public static class SceneBuilder
         lm.Awake();
         services.Music.Play();
         return scene;
-    }
-
-    private static void BuildCatalogue(ItemList il)
-    {
-        for (int id = 0; id < 46; id++) il.MainList.Add(new ItemList.Item { id = id, img = Sprites.Item(id) });
-        for (int id = 0; id < 45; id++) il.PillList.Add(new ItemList.Item { id = id, img = Sprites.Pill(id) });
     }
 }
