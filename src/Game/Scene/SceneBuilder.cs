@@ -24,6 +24,7 @@ public static class SceneBuilder
             ButtonFX = services.Effects,
             UrlOpener = services.UrlOpener,
             ChatInviteUrl = services.Settings.ChatInviteUrl,
+            Log = services.Log,
             Change_inv = Sounds.ChangeInv,
             Level_up = Sounds.LevelUp,
             Mission_Start = Sounds.MissionStart,

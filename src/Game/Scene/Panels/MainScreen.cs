@@ -31,6 +31,7 @@ internal static class MainScreen
         s.GainAnimScript = new AnimScript(s.GainAnimator);
         s.GainAnimator.AnimationEnded = s.GainAnimScript.StopAnim;
         it.ExpAnim = s.GainAnimator;
+        s.AnimatedList.Add(new AnimatedElement(s.GainAnimator, AnimationKind.GainFloatUp));
 
         var bar = ui.Add(new Panel("SpiritBarBox", new Rect(20, 500, 500, 56)));
         bar.Add(new Picture("SpiritIcon", new Rect(0, 0, 56, 56), Sprites.IconSpirit) { PreserveAspect = true });

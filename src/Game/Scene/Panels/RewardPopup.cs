@@ -18,5 +18,6 @@ internal static class RewardPopup
         s.RewardAnimScript = new AnimScript(s.RewardAnimator);
         s.RewardAnimator.AnimationEnded = s.RewardAnimScript.StopAnimReward;
         it.missionRewardAnim = s.RewardAnimator;
+        s.AnimatedList.Add(new AnimatedElement(s.RewardAnimator, AnimationKind.RewardPopUp));
     }
 }

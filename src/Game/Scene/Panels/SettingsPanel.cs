@@ -24,7 +24,7 @@ internal static class SettingsPanel
         lang.Add(new Picture("LanguageButtonFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
         b.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(14, 22, 76, 60), Sprites.Flags[0]) { PreserveAspect = true });
 
-        var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => k.Click(b.DiscordButton)));
+        var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite });
         chat.Add(new Picture("ChatFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
         chat.Add(new Picture("ChatIcon", new Rect(20, 20, 64, 64), Sprites.IconChat) { PreserveAspect = true });
         b.SettingsPanel = panel;
