@@ -1,3 +1,5 @@
+using QuietClouds.Catalogue;
+
 namespace QuietClouds;
 
 /// <summary>The item catalogue: main items and pills, each found at the position of its id.</summary>
@@ -6,43 +8,41 @@ public sealed class ItemList
     public List<Item> MainList = new();
     public List<Item> PillList = new();
 
+    /// <summary>
+    /// Creates one entry per position with its picture, as the scene data holds them;
+    /// vacant positions get a bare placeholder so every id stays at its own position.
+    /// </summary>
+    public void LoadCatalogue()
+    {
+        Fill(MainList, ItemTable.MainItems, ItemTable.MainPositions);
+        Fill(PillList, ItemTable.Pills, ItemTable.PillPositions);
+    }
+
+    private static void Fill(List<Item> list, IReadOnlyList<Entry> entries, int positions)
+    {
+        list.Clear();
+        for (int id = 0; id < positions; id++) list.Add(new Item { id = id });
+        foreach (var e in entries) list[e.Id].img = e.Picture;
+    }
+
     /// <summary>Writes names, kinds, descriptions and prices in the current language.</summary>
     public void UpdateList()
     {
-        int k = 0;
-        for (int i = 0; i < MainIds.Length; i++)
-        {
-            var item = MainList[MainIds[i]];
-            item.name = LM.ItemList[k++] ?? "";
-            item.type = LM.ItemList[k++] ?? "";
-            item.description = LM.ItemList[k++] ?? "";
-            item.price = MainPrices[i];
-        }
-        k = 0;
-        for (int i = 0; i < PillIds.Length; i++)
-        {
-            var item = PillList[PillIds[i]];
-            item.name = LM.PillList[k++] ?? "";
-            item.type = LM.PillList[k++] ?? "";
-            item.description = LM.PillList[k++] ?? "";
-            item.price = PillPrices[i];
-        }
+        Write(MainList, ItemTable.MainItems, LM.ItemList);
+        Write(PillList, ItemTable.Pills, LM.PillList);
     }
 
-    private static readonly int[] MainIds =
-        { 0, 1, 2, 3, 4, 10, 11, 12, 13, 14, 20, 21, 22, 23, 24, 30, 31, 32, 33, 34, 40, 41, 42, 43, 44, 45 };
-    private static readonly int[] MainPrices =
+    private static void Write(List<Item> list, IReadOnlyList<Entry> entries, string?[] texts)
     {
-        10, 100, 1000, 10000, 100000, 10, 100, 1000, 10000, 100000, 100, 1000, 10000, 50000, 100000,
-        500, 100, 1000, 1000, 100, 500, 100, 1000, 1000, 1000, 1000,
-    };
-    private static readonly int[] PillIds =
-        { 0, 1, 2, 3, 4, 10, 11, 12, 13, 14, 20, 21, 22, 23, 24, 30, 31, 32, 33, 34, 40, 41, 42, 43, 44 };
-    private static readonly int[] PillPrices =
-    {
-        100, 100, 1000, 10000, 100000, 10, 100, 1000, 10000, 100000, 10, 100, 1000, 10000, 100000,
-        100, 1000, 10000, 100000, 1000000, 100, 1000, 10000, 100000, 100000,
-    };
+        foreach (var e in entries)
+        {
+            var item = list[e.Id];
+            item.name = texts[e.NameKey] ?? "";
+            item.type = texts[e.TypeKey] ?? "";
+            item.description = texts[e.DescriptionKey] ?? "";
+            item.price = e.Price;
+        }
+    }
 
     /// <summary>A catalogue entry. Counts owned live in the inventory, not here.</summary>
     public sealed class Item
