@@ -13,6 +13,8 @@ public sealed class TextLayout
     public List<float> LineWidths { get; } = new();
     public int LineCount => LineWidths.Count;
     public float Width { get; internal set; }
+    /// <summary>A word was wider than a whole line and had to be broken between its letters.</summary>
+    public bool BrokeWord { get; internal set; }
 }
 
 /// <summary>
@@ -170,6 +172,7 @@ public static class Markup
             if (w > maxWidth)
             {
                 // too long for any line: break it between characters
+                layout.BrokeWord = true;
                 for (int i = t.Start; i < t.End; i++)
                 {
                     float cw = measure(plain[i].ToString());

@@ -129,7 +129,9 @@ internal sealed class TextDrawer : IDisposable
             font = fs.GetFont(MathF.Round(px));
             layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
             lineHeight = font.LineHeight;
-            if (lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 || px <= label.FontSize * scale * SmallestShare) break;
+            // a word cut between its letters reads worse than a smaller word
+            bool fits = lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 && !layout.BrokeWord;
+            if (fits || px <= label.FontSize * scale * SmallestShare) break;
             px *= 0.9f;
         }
         c = new Cached

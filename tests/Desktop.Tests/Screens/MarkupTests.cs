@@ -89,6 +89,16 @@ public sealed class MarkupTests
         Assert.Equal(expected, string.Join('|', Markup.Layout(text, width, Measure).Runs.Select(r => r.Text)));
     }
 
+    [Theory]
+    // the drawer shrinks a label rather than cut a word between its letters
+    [InlineData("aaaaaaaaaa", 40, true)]
+    [InlineData("aaa bbb ccc", 75, false)]
+    [InlineData("你好世界。", 30, false)]
+    public void AWordCutBetweenLettersIsTold(string text, float width, bool cut)
+    {
+        Assert.Equal(cut, Markup.Layout(text, width, Measure).BrokeWord);
+    }
+
     [Fact]
     public void ColourRunsKeepTheirPlaceOnTheLine()
     {
