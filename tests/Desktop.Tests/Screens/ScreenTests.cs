@@ -153,6 +153,16 @@ public sealed class ScreenTests
                     Save(shot + "-" + code);
                     Click(button);
                 }
+                // the two answers of the cauldron, the longest texts of a small dialog
+                Click("AlchemyButton");
+                foreach (string answer in new[] { "AlchemySuccess", "AlchemyFailure" })
+                {
+                    var dialog = scene.Get<Panel>(answer);
+                    dialog.Show();
+                    Save(answer.ToLowerInvariant() + "-" + code);
+                    dialog.Hide();
+                }
+                Click("AlchemyButton");
                 Click("ActivityButton");
                 Save("meditation-" + code);
                 Key(Keys.Escape);
