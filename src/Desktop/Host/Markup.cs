@@ -3,7 +3,7 @@ using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Host;
 
-/// <summary>One piece of a laid-out text: its characters, its mark-up colour (null: the label's own) and where it sits.</summary>
+/// <summary>A stretch of one line in one colour: its characters, spaces included, its mark-up colour (null: the label's own) and where it starts.</summary>
 public readonly record struct TextRun(string Text, Color4? Color, float X, int Line);
 
 /// <summary>A text broken into lines that fit a width.</summary>
@@ -13,6 +13,8 @@ public sealed class TextLayout
     public List<float> LineWidths { get; } = new();
     public int LineCount => LineWidths.Count;
     public float Width { get; internal set; }
+    /// <summary>A word was wider than a whole line and had to be broken between its letters.</summary>
+    public bool BrokeWord { get; internal set; }
 }
 
 /// <summary>
@@ -130,7 +132,11 @@ public static class Markup
         c is >= '\u3000' and <= '\u30FF' or >= '\u3400' and <= '\u4DBF' or >= '\u4E00' and <= '\u9FFF'
         or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
-    /// <summary>Lays a marked-up text out in lines no wider than <paramref name="maxWidth"/>; a piece wider than a whole line breaks between characters.</summary>
+    /// <summary>
+    /// Lays a marked-up text out in lines no wider than <paramref name="maxWidth"/>; a piece wider than a whole line
+    /// breaks between characters. The words of a line that share a colour come out as one run, spaces included, so
+    /// the font's own space advance and kerning space them when the run is drawn as one string.
+    /// </summary>
     public static TextLayout Layout(string text, float maxWidth, Func<string, float> measure)
     {
         ArgumentNullException.ThrowIfNull(measure);
@@ -155,36 +161,35 @@ public static class Markup
             first = false;
             if (t.End == t.Start) continue;
             float w = Width(plain, colorOf, t.Start, t.End, measure);
-            float sp = t.SpaceBefore && x > 0 ? space : 0;
-            if (x > 0 && x + sp + w > maxWidth)
+            bool sp = t.SpaceBefore && x > 0;
+            if (x > 0 && x + (sp ? space : 0) + w > maxWidth)
             {
                 layout.LineWidths.Add(0);
                 line++;
                 x = 0;
-                sp = 0;
+                sp = false;
             }
             if (w > maxWidth)
             {
                 // too long for any line: break it between characters
+                layout.BrokeWord = true;
                 for (int i = t.Start; i < t.End; i++)
                 {
                     float cw = measure(plain[i].ToString());
-                    if (x > 0 && x + sp + cw > maxWidth)
+                    if (x > 0 && x + (sp ? space : 0) + cw > maxWidth)
                     {
                         layout.LineWidths.Add(0);
                         line++;
                         x = 0;
-                        sp = 0;
+                        sp = false;
                     }
-                    Emit(layout, plain, colorOf, colors, i, i + 1, x + sp, line, measure);
-                    x += sp + cw;
-                    sp = 0;
+                    x = Emit(layout, plain, colorOf, colors, i, i + 1, x, sp, space, line, measure);
+                    sp = false;
                     layout.LineWidths[line] = x;
                 }
                 continue;
             }
-            Emit(layout, plain, colorOf, colors, t.Start, t.End, x + sp, line, measure);
-            x += sp + w;
+            x = Emit(layout, plain, colorOf, colors, t.Start, t.End, x, sp, space, line, measure);
             layout.LineWidths[line] = x;
         }
         foreach (float lw in layout.LineWidths) layout.Width = Math.Max(layout.Width, lw);
@@ -256,7 +261,11 @@ public static class Markup
         return w;
     }
 
-    private static void Emit(TextLayout layout, string s, List<int> colorOf, List<Color4> colors, int start, int end, float x, int line, Func<string, float> measure)
+    /// <summary>
+    /// Adds characters start..end after the line's end <paramref name="x"/>, joined to the line's last run when the
+    /// colour is the same; returns the line's new end, measured over the whole joined run.
+    /// </summary>
+    private static float Emit(TextLayout layout, string s, List<int> colorOf, List<Color4> colors, int start, int end, float x, bool spaceBefore, float space, int line, Func<string, float> measure)
     {
         int i = start;
         while (i < end)
@@ -264,10 +273,25 @@ public static class Markup
             int j = i + 1;
             while (j < end && colorOf[j] == colorOf[i]) j++;
             string piece = Visible(s, i, j);
-            layout.Runs.Add(new TextRun(piece, colorOf[i] >= 0 ? colors[colorOf[i]] : null, x, line));
-            x += measure(piece);
+            Color4? color = colorOf[i] >= 0 ? colors[colorOf[i]] : null;
+            var runs = layout.Runs;
+            if (runs.Count > 0 && runs[^1].Line == line && x > 0 && runs[^1].Color == color)
+            {
+                var last = runs[^1];
+                string joined = spaceBefore ? last.Text + " " + piece : last.Text + piece;
+                runs[^1] = last with { Text = joined };
+                x = last.X + measure(joined);
+            }
+            else
+            {
+                float at = x + (spaceBefore ? space : 0);
+                runs.Add(new TextRun(piece, color, at, line));
+                x = at + measure(piece);
+            }
+            spaceBefore = false;
             i = j;
         }
+        return x;
     }
 
     private static string Visible(string s, int start, int end)

@@ -16,6 +16,9 @@ internal sealed class TextDrawer : IDisposable
     // A text that does not fit its box shrinks in steps down to this share of its size.
     private const float SmallestShare = 0.6f;
 
+    // a label's font size is its em size, in every face of the chain
+    private static readonly EmFontLoader EmSized = new();
+
     private readonly Dictionary<(int Language, bool Bold), FontSystem> _systems = new();
     private readonly Dictionary<TextLabel, Cached> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Language, bool Bold, float Px), Func<string, float>> _measures = new();
@@ -58,7 +61,7 @@ internal sealed class TextDrawer : IDisposable
     {
         if (!_systems.TryGetValue((language, bold), out var fs))
         {
-            fs = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
+            fs = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512, FontLoader = EmSized });
             foreach (string path in FontChains.For(language, bold)) fs.AddFont(File.ReadAllBytes(path));
             _systems[(language, bold)] = fs;
         }
@@ -96,7 +99,8 @@ internal sealed class TextDrawer : IDisposable
                 TextAlign.Right => boxW - lw,
                 _ => 0f,
             };
-            var pos = new Vector2(MathF.Round(x0 + ax + run.X), y0 + run.Line * c.LineHeight) + offset;
+            // the line starts on a whole device pixel; the font spaces the glyphs of a run from there
+            var pos = new Vector2(MathF.Round(x0 + ax) + MathF.Round(run.X), y0 + run.Line * c.LineHeight) + offset;
             Color color = fixedColor;
             if (useMarkup)
             {
@@ -125,7 +129,9 @@ internal sealed class TextDrawer : IDisposable
             font = fs.GetFont(MathF.Round(px));
             layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
             lineHeight = font.LineHeight;
-            if (lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 || px <= label.FontSize * scale * SmallestShare) break;
+            // a word cut between its letters reads worse than a smaller word
+            bool fits = lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 && !layout.BrokeWord;
+            if (fits || px <= label.FontSize * scale * SmallestShare) break;
             px *= 0.9f;
         }
         c = new Cached

@@ -1,6 +1,5 @@
 using System.Globalization;
 using FontStashSharp.Interfaces;
-using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using QuietClouds.Desktop.Text;
 using Xunit;
 
@@ -8,15 +7,15 @@ namespace QuietClouds.Desktop.Tests.Fonts;
 
 /// <summary>
 /// Draws a few texts of every language with the rasteriser the game's font system uses, one
-/// glyph at a time along the language's chain, into TestOutput/Fonts/languages.png.
+/// glyph at a time along the language's chain at the em size the game means, into TestOutput/Fonts/languages.png.
 /// </summary>
 public class SampleRenderTests
 {
     private const int Size = 28;
     private const int Width = 1400;
-    private const int LineHeight = 42;
+    private const int LineHeight = 46;
 
-    private static readonly StbTrueTypeSharpLoader Loader = new(new StbTrueTypeSharpSettings());
+    private static readonly EmFontLoader Loader = new();
     private static readonly Dictionary<string, IFontSource> Sources = new(StringComparer.Ordinal);
 
     private static IFontSource Source(string path)

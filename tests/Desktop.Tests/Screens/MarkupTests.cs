@@ -77,6 +77,28 @@ public sealed class MarkupTests
         Assert.Equal(expected, string.Join('|', Lines(text, width)));
     }
 
+    [Theory]
+    // a line's words of one colour are one run, so the font spaces them rather than a sum of rounded words
+    [InlineData("Add a monster core", 500, "Add a monster core")]
+    [InlineData("aaa bbb ccc", 75, "aaa bbb|ccc")]
+    [InlineData("Age 22(<color=red>81</color>) years", 500, "Age 22(|81|) years")]
+    [InlineData("你好世界。", 30, "你好世|界。")]
+    [InlineData("aaaaaaaaaa", 40, "aaaa|aaaa|aa")]
+    public void RunsAreWholeStretchesOfOneColour(string text, float width, string expected)
+    {
+        Assert.Equal(expected, string.Join('|', Markup.Layout(text, width, Measure).Runs.Select(r => r.Text)));
+    }
+
+    [Theory]
+    // the drawer shrinks a label rather than cut a word between its letters
+    [InlineData("aaaaaaaaaa", 40, true)]
+    [InlineData("aaa bbb ccc", 75, false)]
+    [InlineData("你好世界。", 30, false)]
+    public void AWordCutBetweenLettersIsTold(string text, float width, bool cut)
+    {
+        Assert.Equal(cut, Markup.Layout(text, width, Measure).BrokeWord);
+    }
+
     [Fact]
     public void ColourRunsKeepTheirPlaceOnTheLine()
     {

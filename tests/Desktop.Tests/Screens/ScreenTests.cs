@@ -130,20 +130,50 @@ public sealed class ScreenTests
             var samples = new List<(int, string, string)>();
             for (int lang = 0; lang < LM.Codes.Length; lang++)
             {
+                string code = LM.Codes[lang];
                 Click("SettingsButton");
                 Click("LanguageButton");
                 Click("Language" + lang);
-                Assert.Equal(LM.Codes[lang], LM.CLanguage);
+                Assert.Equal(code, LM.CLanguage);
                 Assert.False(scene.Butts.LanguagePanel.IsShown);
+                Save("settings-" + code);
+                Click("LanguageButton");
+                Save("language-picker-" + code);
+                Key(Keys.Escape);
                 Click("SettingsClose");
                 Assert.False(scene.Butts.SettingsPanel.IsShown);
-                Save("main-" + LM.Codes[lang]);
+                Save("main-" + code);
                 Click("StatsButton");
-                Save("stats-" + LM.Codes[lang]);
+                Save("stats-" + code);
                 Click("StatsButton");
+                // every panel in every language, for the long words and the tall scripts
+                foreach (var (button, panel, shot) in mains)
+                {
+                    Click(button);
+                    Save(shot + "-" + code);
+                    Click(button);
+                }
+                // the two answers of the cauldron, the longest texts of a small dialog
+                Click("AlchemyButton");
+                foreach (string answer in new[] { "AlchemySuccess", "AlchemyFailure" })
+                {
+                    var dialog = scene.Get<Panel>(answer);
+                    dialog.Show();
+                    Save(answer.ToLowerInvariant() + "-" + code);
+                    dialog.Hide();
+                }
+                Click("AlchemyButton");
+                Click("ActivityButton");
+                Save("meditation-" + code);
+                Key(Keys.Escape);
+                Assert.False(scene.Butts.ChangeMeditationPanel.IsShown);
+                scene.IT.YouDiedPanel.Show();
+                Frames(1);
+                Save("death-" + code);
+                Click("YouDiedClose");
                 samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + "  " + LM.StatsText[0] + " " + LM.StagesText[0]));
             }
-            Write("scripts", game.DrawSampleSheet(samples, 900, 44, 24));
+            Write("scripts", game.DrawSampleSheet(samples, 1200, 44, 24));
 
             // a larger window: everything painted again at 1.5 pixels a unit, the pointer still finds the buttons
             game.FixedScale = 1.5f;

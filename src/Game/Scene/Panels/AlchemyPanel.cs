@@ -11,8 +11,9 @@ internal static class AlchemyPanel
         var ul = k.S.UL;
         var panel = k.MainPanel("AlchemyPanel", Sprites.IconAlchemy, k.B.OpenAlchemy, title: 13);
         k.B.AlchemyPanel = panel;
-        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 560, 452, 80), 19, TextAlign.Center) { Color = InkSoft });
-        ul.UIText[11] = panel.Add(new TextLabel("AlchemyMore", new Rect(30, 640, 452, 60), 18, TextAlign.Center) { Color = InkSoft });
+        // four lines of the hint at its size: the Romance and German texts need them
+        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 540, 452, 106), 19, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[11] = panel.Add(new TextLabel("AlchemyMore", new Rect(30, 648, 452, 56), 18, TextAlign.Center) { Color = InkSoft });
 
         var success = panel.Add(new Panel("AlchemySuccess", new Rect(76, 200, 360, 280), shown: false) { BlocksInput = true });
         success.Add(new Picture("AlchemySuccessFrame", new Rect(0, 0, 360, 280), Sprites.Panel) { Slice = 28 });

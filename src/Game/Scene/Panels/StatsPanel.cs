@@ -30,8 +30,8 @@ internal static class StatsPanel
         foreach (var (caption, value) in rows)
         {
             panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 62, 456, 6), Sprites.Divider));
-            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 210, 60), 19) { Color = InkSoft, Bold = true });
-            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(244, y, 240, 60), 20) { Color = Ink });
+            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 204, 60), 19) { Color = InkSoft, Bold = true });
+            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(250, y, 234, 60), 20) { Color = Ink });
             if (value == null) ul.StatsText[6] = label;
             else value(label);
             y += 70;

@@ -1,0 +1,141 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Tests.Screens;
+using QuietClouds.Desktop.Text;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Fonts;
+
+/// <summary>An offscreen graphics device and the game's text drawer, shared by the tests of a class.</summary>
+public sealed class TextDevice : IDisposable
+{
+    private readonly Game _game;
+
+    public TextDevice()
+    {
+        Offscreen.Set("SDL_VIDEODRIVER", "offscreen");
+        _game = new Game();
+        _ = new GraphicsDeviceManager(_game) { GraphicsProfile = GraphicsProfile.HiDef };
+        _game.RunOneFrame();
+        Batch = new SpriteBatch(_game.GraphicsDevice);
+        Drawer = new TextDrawer();
+    }
+
+    internal TextDrawer Drawer { get; }
+    public SpriteBatch Batch { get; }
+
+    /// <summary>The coverage (alpha) of white text drawn as the canvas draws it, one byte a pixel.</summary>
+    public byte[] Draw(TextLabel label, float scale, int width, int height)
+    {
+        var device = _game.GraphicsDevice;
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(Color.Transparent);
+        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        Drawer.Draw(Batch, label, new Vector2(4, 4), scale, Color4.White);
+        Batch.End();
+        device.SetRenderTarget(null);
+        var rgba = new byte[width * height * 4];
+        target.GetData(rgba);
+        var alpha = new byte[width * height];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        return alpha;
+    }
+
+    public void Dispose()
+    {
+        Drawer.Dispose();
+        Batch.Dispose();
+        _game.Dispose();
+    }
+}
+
+/// <summary>
+/// A label's font size is its em: a capital is as tall as the font says at that em, in every
+/// language's chain and at any window scale, and the words of a line sit where the font's advances put them.
+/// </summary>
+public sealed class TextSizeTests : IClassFixture<TextDevice>
+{
+    private readonly TextDevice _device;
+
+    public TextSizeTests(TextDevice device) => _device = device;
+
+    [Theory]
+    [InlineData(0, false, 1f)]
+    [InlineData(0, true, 1f)]
+    [InlineData(0, false, 1.5f)]
+    [InlineData(FontChains.Japanese, false, 1f)]
+    [InlineData(FontChains.Korean, true, 1f)]
+    [InlineData(FontChains.Chinese, false, 1.5f)]
+    public void CapitalsAreAsTallAsTheFontSaysAtTheEm(int language, bool bold, float scale)
+    {
+        const float size = 28;
+        _device.Drawer.UseLanguage(language);
+        // the face of the chain that draws the H
+        string face = FontChains.For(language, bold).First(path => FontFile.Load(path).Has('H'));
+        var metrics = FontMetrics.Read(File.ReadAllBytes(face));
+
+        int w = (int)(120 * scale), h = (int)(80 * scale);
+        var label = new TextLabel("H", new Rect(0, 0, 100, 60), size) { Text = "H", Bold = bold };
+        var ink = _device.Draw(label, scale, w, h);
+
+        int top = -1, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            bool inked = false;
+            for (int x = 0; x < w && !inked; x++) inked = ink[y * w + x] >= 128;
+            if (!inked) continue;
+            if (top < 0) top = y;
+            bottom = y;
+        }
+        Assert.True(top >= 0, "the H left no ink");
+        float expected = metrics.CapHeightPerEm * size * scale;
+        Assert.InRange(bottom - top + 1, expected - 1, expected + 1);
+    }
+
+    [Theory]
+    [InlineData(22, 1f, TextAlign.Left)]
+    [InlineData(19, 1f, TextAlign.Center)]
+    [InlineData(22, 1.37f, TextAlign.Center)]
+    public void WordsAreSpacedByTheFontsSpaceAdvance(float size, float scale, TextAlign align)
+    {
+        _device.Drawer.UseLanguage(0);
+        string[] words = "Add a monster core and at least 1 component".Split(' ');
+        int w = (int)(520 * scale), h = (int)(60 * scale);
+        var line = _device.Draw(new TextLabel("line", new Rect(0, 0, 500, 40), size, align) { Text = string.Join(' ', words) }, scale, w, h);
+        var font = _device.Drawer.System(0, false).GetFont(MathF.Round(size * scale));
+        float space = font.MeasureString(" ").X;
+
+        int expected = 0;
+        for (int k = 0; k < words.Length; k++)
+        {
+            var alone = _device.Draw(new TextLabel("word", new Rect(0, 0, 500, 40), size) { Text = words[k] }, scale, w, h);
+            int at = BestShift(line, alone, w, h, k == 0 ? 0 : expected - 6, k == 0 ? w / 2 : expected + 6);
+            if (k > 0) Assert.True(Math.Abs(at - expected) <= 1, $"'{words[k]}' drawn {at - expected} px from where the space advance puts it");
+            expected = at + (int)(font.MeasureString(words[k]).X + space);
+        }
+    }
+
+    /// <summary>How far right the ink of <paramref name="word"/> sits in <paramref name="line"/>, searched from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static int BestShift(byte[] line, byte[] word, int w, int h, int from, int to)
+    {
+        int left = w, right = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (word[y * w + x] > 0) (left, right) = (Math.Min(left, x), Math.Max(right, x));
+        Assert.True(right >= 0, "a word left no ink");
+        int best = from;
+        long bestCost = long.MaxValue;
+        for (int s = Math.Max(from, -left); s <= to && right + s < w; s++)
+        {
+            long cost = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = left; x <= right; x++)
+                    cost += Math.Abs(line[y * w + x + s] - word[y * w + x]);
+            if (cost < bestCost) (best, bestCost) = (s, cost);
+        }
+        return best;
+    }
+}
