@@ -20,6 +20,7 @@ public static class Sprites
     public const string BarFill = "ui/bar_fill";
     public const string Slot = "ui/slot";
     public const string SlotFill = "ui/slot_fill";
+    public const string SlotRing = "ui/slot_ring";
     public const string Close = "ui/close";
     public const string Header = "ui/header";
     public const string Divider = "ui/divider";
@@ -35,6 +36,7 @@ public static class Sprites
     public const string IconLanguage = "icon/language";
     public const string IconChat = "icon/chat";
     public const string IconDeath = "icon/death";
+    public const string IconVideo = "icon/video";
     public const string BoostSpirit = "boost/spirit";
     public const string BoostBattle = "boost/battle";
     public const string BoostX3 = "boost/x3";

@@ -53,6 +53,8 @@ public static class SceneBuilder
         butts.Missions = missions; butts.IT = it; butts.PI = pi; butts.Shop = shop; butts.Alc = alc;
         butts.Inventory = inv; butts.UL = ul; butts.IL = il; butts.LM = lm;
         ul.Missions = missions;
+        inv.IL = il; inv.PI = pi; inv.IT = it; inv.Butts = butts; inv.Random = services.Random; inv.Log = services.Log;
+        shop.IL = il; shop.Inventory = inv; shop.PI = pi; shop.Butts = butts; shop.Random = services.Random;
         missions.IT = it; missions.PI = pi; missions.IL = il; missions.Inv = inv; missions.Butt = butts;
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;

@@ -3,6 +3,7 @@ using QuietClouds.Platform;
 namespace QuietClouds.Scene;
 
 /// <summary>The parts of one item slot, for its owner to fill: frame colour, picture, count, shown flag.</summary>
+/// <remarks>The frame is a light ring over the slot's well, so its tint is the colour class it shows.</remarks>
 public sealed record SlotParts(Button Button, Picture Frame, Picture Image, TextLabel Count, ItemScript Script);
 
 /// <summary>
@@ -16,7 +17,7 @@ public static class SlotGrid
 {
     /// <summary>
     /// Adds the rows "{name}Row{r}" to <paramref name="grid"/>, each holding up to <see cref="SlotLayout.Columns"/>
-    /// slot buttons "{name}{i}" (frame "{name}Frame{i}", picture "{name}Image{i}", count "{name}Count{i}").
+    /// slot buttons "{name}{i}" (well "{name}Back{i}", picture "{name}Image{i}", frame "{name}Frame{i}", count "{name}Count{i}").
     /// Slot i's <see cref="ItemScript"/> carries i and forwards a tap to <paramref name="owner"/>;
     /// <paramref name="press"/> wraps the tap (for the click sound).
     /// </summary>
@@ -32,8 +33,9 @@ public static class SlotGrid
             var script = new ItemScript { Itemid = i, Owner = owner };
             Action tap = press == null ? script.OnTap : () => press(script.OnTap);
             var button = row!.Add(new Button(name + i, new Rect(c * layout.Pitch, 0, layout.Size, layout.Size), tap));
-            var frame = button.Add(new Picture(name + "Frame" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.Slot));
+            button.Add(new Picture(name + "Back" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.Slot));
             var image = button.Add(new Picture(name + "Image" + i, layout.ImageBox) { PreserveAspect = true });
+            var frame = button.Add(new Picture(name + "Frame" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.SlotRing));
             var label = button.Add(new TextLabel(name + "Count" + i, layout.CountBox, layout.CountFontSize, TextAlign.Right) { Bold = true, Outline = true });
             parts[i] = new SlotParts(button, frame, image, label, script);
         }

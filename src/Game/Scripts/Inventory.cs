@@ -2,15 +2,50 @@ using QuietClouds.Platform;
 
 namespace QuietClouds;
 
-/// <summary>Owned items and pills, the bag panel and item use.</summary>
+/// <summary>Owned items and pills, the bag with its two tabs, the info panel and item use.</summary>
 public sealed class Inventory
 {
+    public const int SlotCount = 30;
+
+    public ItemList IL = null!;
+    public PlayerInfo PI = null!;
+    public IdleTimers IT = null!;
+    public ButtonsActions Butts = null!;
+    public IRandomSource Random = null!;
+    public ILog Log = null!;
+
     public int[] MyItems = new int[100];
     public int[] MyPills = new int[100];
-    /// <summary>The bag tab shown: main items or pills.</summary>
+    /// <summary>The bag tab shown: 0 main items, 1 pills.</summary>
     public int ItemType;
-    public ItemScript[] ItemScripts = new ItemScript[30];
+    /// <summary>The id the info panel shows and <see cref="UseItem"/> uses.</summary>
+    public int C_item_id;
+    public ItemScript[] ItemScripts = new ItemScript[SlotCount];
     public Panel InventoryPanel = null!;
+    /// <summary>The bag grid of thirty slots.</summary>
+    public Panel ItemPanel = null!;
+    public Panel ItemDescriptionPanel = null!;
+    /// <summary>The frames of the two tab buttons, lit for the tab shown.</summary>
+    public Picture[] TabMarks = new Picture[2];
+
+    // Slot s of the bag: the button (shown or hidden as a whole), its picture, count label and frame.
+    public UiElement[] SlotButtons = new UiElement[SlotCount];
+    public Picture[] SlotImages = new Picture[SlotCount];
+    public TextLabel[] SlotCounts = new TextLabel[SlotCount];
+    public Picture[] SlotFrames = new Picture[SlotCount];
+
+    // The info panel's picture and three lines.
+    public Picture InfoImage = null!;
+    public TextLabel InfoName = null!;
+    public TextLabel InfoType = null!;
+    public TextLabel InfoDescription = null!;
+
+    private static readonly float[] LifePillDays = { 730, 1460, 2555, 3650, 10950 };
+    private static readonly float[] PowerByGrade = { 100, 500, 2500, 12500, 125000 };
+    private static readonly float[] SpeedPillFactor = { 1.5f, 2f, 2.5f, 3f, 5f };
+    private static readonly float[] TeachPillFactor = { 1.6f, 1.9f, 2.2f, 2.6f, 4f };
+    private static readonly float[] TechniqueRate = { 0.01f, 0.03f, 0.05f, 0.1f, 1f };
+    private static readonly float[] CoreSpirit = { 10, 50, 250, 1250, 12500 };
 
     /// <summary>Numbers the thirty bag slot buttons.</summary>
     public void LoadItemScript()
@@ -22,12 +57,169 @@ public sealed class Inventory
         }
     }
 
-    public void ShowItems(int type)
+    /// <summary>The bag slot that shows an id: families are rows, grades columns; slot 25 holds treasure 45.</summary>
+    public static int IdOfSlot(int s) => s == 25 ? 45 : s / 5 * 10 + s % 5;
+
+    public void ShowItems(int ItoShow)
     {
-        ItemType = type;
+        ItemType = ItoShow;
+        if (ItemType != 0 && ItemType != 1) return;
+        bool pills = ItemType == 1;
+        MarkTab(TabMarks, ItemType);
+        for (int s = 0; s < 25; s++)
+        {
+            int id = IdOfSlot(s);
+            int n = pills ? MyPills[id] : MyItems[id];
+            if (n <= 0)
+            {
+                SlotButtons[s].SetActive(false);
+                continue;
+            }
+            int c = pills ? s % 5 : s >= 20 ? 3 : s >= 15 ? 5 : s % 5;
+            ShowSlot(s, (pills ? IL.PillList : IL.MainList)[id].img, n, c);
+        }
+        if (!pills && MyItems[45] > 0) ShowSlot(25, IL.MainList[45].img, MyItems[45], 3);
+        else SlotButtons[25].SetActive(false);
+    }
+
+    private void ShowSlot(int s, string img, int n, int c)
+    {
+        SlotButtons[s].SetActive(true);
+        SlotImages[s].Sprite = img;
+        SlotCounts[s].Text = Formats.Plain(n);
+        SlotFrames[s].Tint = LM.BorderColors[c];
+    }
+
+    private static readonly Color4 TabIdle = new(0.62f, 0.62f, 0.62f, 1f);
+
+    /// <summary>Lights the frame of the tab shown and dims the other.</summary>
+    internal static void MarkTab(Picture[] marks, int shown)
+    {
+        for (int k = 0; k < marks.Length; k++)
+            if (marks[k] != null) marks[k].Tint = k == shown ? Color4.White : TabIdle;
+    }
+
+    /// <summary>The colour class of a main item: plants and treasures have their own, the rest follow the grade.</summary>
+    public static int MainClass(int id) => id is >= 30 and <= 39 ? 5 : id is >= 40 and <= 49 ? 3 : id % 5;
+
+    public void ShowItemInfo(int id)
+    {
+        List<ItemList.Item> list;
+        int c;
+        if (ItemType == 1) { list = IL.PillList; c = id % 5; }
+        else if (ItemType == 0) { list = IL.MainList; c = MainClass(id); }
+        else return;
+        C_item_id = id;
+        var item = list[id];
+        InfoImage.Sprite = item.img;
+        InfoName.Text = item.name;
+        InfoType.Text = LM.TextColors[c] + item.type + "</color>";
+        InfoDescription.Text = LM.TextColors[10] + item.description + "</color>";
+        ItemDescriptionPanel.Show();
     }
 
     public void UseItem()
     {
+        int id = C_item_id;
+        // The info panel may stay open while alchemy uses the last unit: then there is nothing to use.
+        int[]? counts = ItemType == 1 ? MyPills : ItemType == 0 ? MyItems : null;
+        if (counts != null && (id < 0 || id >= counts.Length || counts[id] <= 0))
+        {
+            ItemDescriptionPanel.Hide();
+            return;
+        }
+        if (ItemType == 1)
+        {
+            UsePill(id);
+            MyPills[id] -= 1;
+            ShowItems(ItemType);
+            if (MyPills[id] <= 0) ItemDescriptionPanel.Hide();
+        }
+        else if (ItemType == 0)
+        {
+            UseMainItem(id);
+            MyItems[id] -= 1;
+            ShowItems(ItemType);
+            if (MyItems[id] <= 0) ItemDescriptionPanel.Hide();
+        }
+        Butts.S_Use_Item();
+    }
+
+    private void UsePill(int id)
+    {
+        int g = id % 10;
+        if (g > 4) return;
+        switch (id / 10)
+        {
+            case 0: PI.AgeMax += (int)LifePillDays[g]; break;
+            case 1: PI.InitialBattlePower += PowerByGrade[g]; break;
+            case 2: IT.PillSpeedTimeLeft = 365f; IT.PillSpeed = SpeedPillFactor[g]; break;
+            case 3: IT.PillTeachTimeLeft = 365f; IT.PillTeach = TeachPillFactor[g]; break;
+            case 4: PI.SpiritPower += PowerByGrade[g]; break;
+        }
+    }
+
+    private void UseMainItem(int id)
+    {
+        int g = id % 10;
+        switch (id)
+        {
+            case >= 0 and <= 4: IT.CultivationRate += TechniqueRate[g]; break;
+            case >= 10 and <= 14: IT.TrainingRate += TechniqueRate[g]; break;
+            case >= 20 and <= 24: PI.SpiritPower += CoreSpirit[g]; break;
+            case 30: PI.AgeMax += 100; break;
+            case 31: PI.InitialBattlePower += 10f; break;
+            case 32: IT.PillSpeedTimeLeft = 365f; IT.PillSpeed = 1.2f; break;
+            case 33: IT.PillTeachTimeLeft = 365f; IT.PillTeach = 1.2f; break;
+            case 34: PI.SpiritPower += 10f; break;
+            case 40: IT.RewSpiritTimeLeft = 1095f; break;
+            case 41: IT.MissionTimeLeft *= 0.5f; break;
+            case 42: IT.RewBattleTimeLeft = 1095f; break;
+            // past the last level there is no requirement to take a fifth of
+            case 43: if (PI.Level >= 0 && PI.Level < PI.ExpMax.Length) PI.SpiritPower += 0.2f * PI.ExpMax[PI.Level]; break;
+            case 44: Rebirth(); break;
+            case 45: TalentGamble(); break;
+        }
+    }
+
+    private void Rebirth()
+    {
+        int a = Random.Range(0, 1000);
+        int L = PI.Level;
+        // the level draw is made at level 0 too (an empty range), so the draws keep their order
+        int level = Random.Range(4 * L / 5, L);
+        PI.Level = L > 0 ? level : 0;
+        float B = PI.InitialBattlePower;
+        PI.InitialBattlePower = Random.Range(2f * B / 3f, B);
+        if (PI.Age < PI.AgeMax - 730) PI.Age = Random.Range(PI.Age, PI.AgeMax - 730);
+        PI.SpiritPower = 0f;
+        PI.IBTalent = RebirthTalent(a);
+        PI.LoadIBTalent();
+        PI.CheckExp();
+    }
+
+    internal static int RebirthTalent(int a) => a switch
+    {
+        0 => 9,
+        <= 4 => 8,
+        <= 9 => 7,
+        <= 49 => 6,
+        <= 149 => 5,
+        <= 299 => 4,
+        <= 499 => 3,
+        <= 749 => 2,
+        <= 899 => 1,
+        _ => 0,
+    };
+
+    private void TalentGamble()
+    {
+        if (PI.IBTalent > 8) return;
+        int r = Random.Range(0, 4);
+        if (r == 0) IT.YouDied();
+        else PI.IBTalent += 1;
+        PI.LoadIBTalent();
+        Butts.InventoryPanel.Hide();
+        ItemDescriptionPanel.Hide();
     }
 }

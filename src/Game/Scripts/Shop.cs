@@ -1,14 +1,42 @@
+using QuietClouds.Platform;
+
 namespace QuietClouds;
 
 /// <summary>The shop: two stocks of ten goods, renewed every game year.</summary>
 public sealed class Shop
 {
-    public int[] ShopGoods = new int[10];
-    public bool[] GoodsSold = new bool[10];
-    public int[] ShopGoods1 = new int[10];
-    public bool[] GoodsSold1 = new bool[10];
-    public ItemScript[] ShopSlots = new ItemScript[10];
+    public const int SlotCount = 10;
+
+    public ItemList IL = null!;
+    public Inventory Inventory = null!;
+    public PlayerInfo PI = null!;
+    public ButtonsActions Butts = null!;
     public MyAds MyApp = null!;
+    public IRandomSource Random = null!;
+
+    public int[] ShopGoods = new int[SlotCount];
+    public bool[] GoodsSold = new bool[SlotCount];
+    public int[] ShopGoods1 = new int[SlotCount];
+    public bool[] GoodsSold1 = new bool[SlotCount];
+    public ItemScript[] ShopSlots = new ItemScript[SlotCount];
+    public Panel GoodsPanel = null!;
+    /// <summary>The frames of the two tab buttons, lit for the stock shown.</summary>
+    public Picture[] TabMarks = new Picture[2];
+    public int GetItemId;
+    public int ItemSlotId;
+    public int ShopType;
+
+    // Slot i of the shop: the slot as a whole, its picture, three lines, frame,
+    // the pay-with-money group with its price label, and the watch-a-video mark.
+    public UiElement[] Slots = new UiElement[SlotCount];
+    public Picture[] SlotImages = new Picture[SlotCount];
+    public TextLabel[] SlotNames = new TextLabel[SlotCount];
+    public TextLabel[] SlotTypes = new TextLabel[SlotCount];
+    public TextLabel[] SlotDescriptions = new TextLabel[SlotCount];
+    public Picture[] SlotFrames = new Picture[SlotCount];
+    public UiElement[] PayGroups = new UiElement[SlotCount];
+    public TextLabel[] PriceLabels = new TextLabel[SlotCount];
+    public UiElement[] VideoMarks = new UiElement[SlotCount];
 
     /// <summary>Numbers the ten shop slot buttons.</summary>
     public void LoadShopItemId()
@@ -20,23 +48,117 @@ public sealed class Shop
         }
     }
 
+    /// <summary>The grade of a weighted draw 0-999: rank 5 only for exactly 10, then ever commoner ranks.</summary>
+    internal static int GradeOf(int a)
+    {
+        if (a == 10) return 4;
+        if (a < 50) return 3;
+        if (a < 150) return 2;
+        if (a < 350) return 1;
+        return 0;
+    }
+
     /// <summary>Draws new stock for both shop types and marks every slot unsold.</summary>
     public void SetNewShop()
     {
-        Array.Clear(GoodsSold);
-        Array.Clear(GoodsSold1);
+        for (int i = 0; i < SlotCount; i++)
+        {
+            int a = Random.Range(0, 1000);
+            int f = Random.Range(0, 2);
+            int g = GradeOf(a);
+            if (Random.Range(0, 15) == 0)
+            {
+                g = Random.Range(0, 6);
+                f = 4;
+            }
+            ShopGoods[i] = 10 * f + g;
+            GoodsSold[i] = false;
+        }
+        for (int i = 0; i < SlotCount; i++)
+        {
+            int a = Random.Range(0, 1000);
+            int f = Random.Range(2, 4);
+            int g = GradeOf(a);
+            // plants ignore the weighted grade
+            if (f == 3) g = Random.Range(0, 5);
+            if (Random.Range(0, 15) == 0)
+            {
+                g = Random.Range(0, 6);
+                f = 4;
+            }
+            ShopGoods1[i] = 10 * f + g;
+            GoodsSold1[i] = false;
+        }
+        CheckShop();
     }
 
+    /// <summary>The colour class of a good: treasures and plants have their own, the rest follow the grade.</summary>
+    internal static int ClassOf(int id) => id is >= 40 and <= 49 ? 3 : id is >= 30 and <= 39 ? 5 : id % 10;
+
+    /// <summary>Redraws the ten slots from the stock shown.</summary>
     public void CheckShop()
     {
+        var goods = ShopType != 0 ? ShopGoods1 : ShopGoods;
+        var sold = ShopType != 0 ? GoodsSold1 : GoodsSold;
+        Inventory.MarkTab(TabMarks, ShopType != 0 ? 1 : 0);
+        for (int i = 0; i < SlotCount; i++)
+        {
+            int id = goods[i];
+            // a stock from outside data may name no catalogue entry: show nothing for it
+            if (sold[i] || id < 0 || id >= IL.MainList.Count)
+            {
+                Slots[i].SetActive(false);
+                continue;
+            }
+            Slots[i].SetActive(true);
+            int c = ClassOf(id);
+            var item = IL.MainList[id];
+            SlotImages[i].Sprite = item.img;
+            SlotNames[i].Text = item.name;
+            SlotTypes[i].Text = LM.TextColors[c] + item.type + "</color>";
+            SlotDescriptions[i].Text = LM.TextColors[10] + item.description + "</color>";
+            PriceLabels[i].Text = Formats.Plain(item.price);
+            SlotFrames[i].Tint = LM.BorderColors[c];
+            bool treasure = id is >= 40 and <= 49;
+            PayGroups[i].SetActive(!treasure);
+            VideoMarks[i].SetActive(treasure);
+        }
     }
 
-    public void BuyItem(int slot)
+    public void ChangeShopType(int id)
     {
+        ShopType = id;
+        CheckShop();
     }
 
-    /// <summary>Hands over the treasure paid for by a rewarded video.</summary>
+    public void BuyItem(int IId)
+    {
+        if (IId < 0 || IId >= SlotCount) return;
+        int id = ShopType != 0 ? ShopGoods1[IId] : ShopGoods[IId];
+        if (id < 0 || id >= IL.MainList.Count) return;
+        int price = IL.MainList[id].price;
+        GetItemId = id;
+        ItemSlotId = IId;
+        if (id is >= 40 and <= 49)
+        {
+            MyApp.RewardType = 1;
+            if (MyApp.Ads.IsLoaded(MyAds.RewardedVideo)) MyApp.Ads.Show(MyAds.RewardedVideoShowStyle);
+            return;
+        }
+        if (PI.Shards < price) return;
+        PI.Shards -= price;
+        GetItem();
+        PI.CheckMoney();
+    }
+
+    /// <summary>Hands over the good of the purchase under way and marks its slot sold.</summary>
     public void GetItem()
     {
+        Inventory.MyItems[GetItemId] += 1;
+        if (GetItemId == 41) Inventory.MyItems[GetItemId] += 2;
+        if (ShopType == 1) GoodsSold1[ItemSlotId] = true;
+        if (ShopType == 0) GoodsSold[ItemSlotId] = true;
+        CheckShop();
+        Butts.S_Purchase();
     }
 }

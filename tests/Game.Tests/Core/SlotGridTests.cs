@@ -35,7 +35,8 @@ public sealed class SlotGridTests
 
         var s = parts[7];
         Assert.Equal(("BagSlot7", "BagSlotFrame7", "BagSlotImage7", "BagSlotCount7"), (s.Button.Name, s.Frame.Name, s.Image.Name, s.Count.Name));
-        Assert.Equal(new UiElement[] { s.Frame, s.Image, s.Count }, s.Button.Children);
+        // the well, then the picture, the class-coloured ring over it, and the count on top
+        Assert.Equal(new UiElement[] { s.Image, s.Frame, s.Count }, s.Button.Children.Skip(1));
         Assert.Equal(Bag.ImageBox, s.Image.Bounds);
         Assert.Equal(Bag.CountBox, s.Count.Bounds);
         Assert.Equal(7, s.Script.Itemid);

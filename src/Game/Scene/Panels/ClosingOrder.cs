@@ -11,6 +11,7 @@ internal static class ClosingOrder
         s.Closable.Add((b.LanguagePanel, b.OpenLanguagePanel));
         s.Closable.Add((b.SettingsPanel, b.OpenSettingsPanel));
         s.Closable.Add((b.ChangeMeditationPanel, b.OpenMeditationPanel));
+        s.Closable.Add((s.Inventory.ItemDescriptionPanel, s.Inventory.ItemDescriptionPanel.Hide));
         s.Closable.Add((b.InventoryPanel, b.OpenInventory));
         s.Closable.Add((b.AlchemyPanel, b.OpenAlchemy));
         s.Closable.Add((b.StatsPanel, b.OpenStats));

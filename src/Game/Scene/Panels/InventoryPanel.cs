@@ -1,18 +1,51 @@
 using QuietClouds.Platform;
+using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>The bag with its use button.</summary>
+/// <summary>The bag: two tabs, thirty slots (families by row, grades by column) and the info panel with its use button.</summary>
 internal static class InventoryPanel
 {
+    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(28, 56, 50, 26));
+
     public static void Build(PanelKit k)
     {
-        var s = k.S;
+        var inv = k.S.Inventory;
         var panel = k.MainPanel("InventoryPanel", Sprites.IconBag, k.B.OpenInventory, title: 2);
         k.B.InventoryPanel = panel;
-        s.Inventory.InventoryPanel = panel;
-        var use = panel.Add(new Button("UseButton", new Rect(156, 644, 200, 64), () => k.Click(s.Inventory.UseItem)));
+        inv.InventoryPanel = panel;
+
+        inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(64, 80, 180, 60), Sprites.Item(0), () => inv.ShowItems(0));
+        inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(268, 80, 180, 60), Sprites.Pill(0), () => inv.ShowItems(1));
+
+        var grid = panel.Add(new Grid("ItemPanel", new Rect(28, 150, 456, 552)));
+        inv.ItemPanel = grid;
+        SlotParts[] parts = null!;
+        parts = SlotGrid.Build(grid, "BagSlot", Inventory.SlotCount, Slots, slot => parts[slot].Script.ShowItem(), k.Click);
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var p = parts[s];
+            p.Script.Inv = inv;
+            inv.ItemScripts[s] = p.Script;
+            inv.SlotButtons[s] = p.Button;
+            inv.SlotImages[s] = p.Image;
+            inv.SlotFrames[s] = p.Frame;
+            inv.SlotCounts[s] = p.Count;
+            p.Button.SetActive(false);
+        }
+
+        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(36, 140, 440, 500), shown: false) { BlocksInput = true });
+        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 440, 500), Sprites.Panel) { Slice = 28 });
+        info.Add(new Picture("ItemDescriptionBack", new Rect(150, 24, 140, 140), Sprites.Slot));
+        inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(162, 34, 116, 116)) { PreserveAspect = true });
+        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(24, 172, 392, 44), 26, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(24, 216, 392, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(30, 256, 380, 132), 20, TextAlign.Center) { Color = Ink });
+        var use = info.Add(new Button("UseButton", new Rect(120, 404, 200, 64), () => k.Click(inv.UseItem)) { Shortcut = "U" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
-        s.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
+        k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
+        var close = info.Add(new Button("ItemDescriptionClose", new Rect(378, 12, 50, 50), () => k.Click(info.Hide)));
+        close.Add(new Picture("ItemDescriptionCloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
+        inv.ItemDescriptionPanel = info;
     }
 }

@@ -61,6 +61,15 @@ internal sealed class PanelKit
         return b;
     }
 
+    /// <summary>A tab button with a picture; the returned frame is lit while its tab is shown.</summary>
+    public Picture Tab(Panel panel, string name, Rect box, string icon, Action select)
+    {
+        var b = panel.Add(new Button(name, box, () => { select(); B.S_Change_inv(); }));
+        var frame = b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 20 });
+        b.Add(new Picture(name + "Icon", new Rect(box.Width / 2 - 24, 6, 48, 48), icon) { PreserveAspect = true });
+        return frame;
+    }
+
     /// <summary>An interface button: its operation, then the click sound.</summary>
     public void Click(Action operation)
     {
