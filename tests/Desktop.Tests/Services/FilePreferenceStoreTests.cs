@@ -149,11 +149,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("a directory")]
     [InlineData("a fifo")]
-    public void Something_that_is_not_a_file_is_said_so_left_alone_and_not_written_over(string content)
+    public async Task Something_that_is_not_a_file_is_said_so_left_alone_and_not_written_over(string content)
     {
         Plant(content);
 
-        var store = new FilePreferenceStore(PrefsPath, _log);
+        var store = await Task.Run(() => new FilePreferenceStore(PrefsPath, _log)).WaitAsync(TimeSpan.FromSeconds(20));
         store.SetString("Language", "kr_KR");
 
         Assert.Equal("kr_KR", store.GetString("Language"));

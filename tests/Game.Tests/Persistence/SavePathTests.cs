@@ -72,7 +72,7 @@ public class SavePathTests
     }
 
     [Fact]
-    public void AnUnreadableLeftoverOfACrashedSaveIsClearedByTheNextRun()
+    public void TheLeftoverOfACrashedSaveIsClearedByTheNextRun()
     {
         using var dir = new TempDir();
         var files = new FailingFiles { FailAt = SaveStep.Flush, Crash = true };
