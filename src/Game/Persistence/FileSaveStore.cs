@@ -133,13 +133,14 @@ public sealed class FileSaveStore : ISaveStore
         string? temp = null;
         try
         {
+            target = _files.ResolveLinks(_path);
             if (!_directoryReady)
             {
                 _files.CreateDirectory(_directory);
                 _directoryReady = true;
                 RemoveStaleTemporaryFiles(_path);
+                if (target != _path) RemoveStaleTemporaryFiles(target);
             }
-            target = _files.ResolveLinks(_path);
             if (bytes.Length > ImoDataReader.MaxFileBytes)
             {
                 // a file the reader refuses would be kept aside as damaged at the next start
