@@ -93,10 +93,11 @@ internal sealed class PictureDiskCache
     private void Write(string path, RgbaImage img)
     {
         if (_writeFailed) return;
-        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        // a new file of a name nobody can guess: never opened through a link planted at a predictable name
+        string temp = path + "." + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)) + ".tmp";
         try
         {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 Span<byte> head = stackalloc byte[HeaderBytes];
                 BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);

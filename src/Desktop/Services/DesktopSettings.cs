@@ -15,6 +15,11 @@ public static partial class DesktopSettings
     public const string FileName = "appsettings.json";
     public const string EnvironmentPrefix = "QUIETCLOUDS_";
     public const int MaxFileBytes = 64 * 1024;
+    /// <summary>A library name is some tens of characters; a long one would push the save past what its reader takes.</summary>
+    public const int MaxSaveLibraryNameLength = 1024;
+
+    private static readonly string[] SettingNames =
+        [nameof(GameSettings.ChatInviteUrl), nameof(GameSettings.AdAppKey), nameof(GameSettings.SaveLibraryName)];
 
     /// <param name="environment">The variables to read; null reads the process's own.</param>
     public static GameSettings Load(string baseDirectory, ILog log, IDictionary? environment = null)
@@ -29,7 +34,8 @@ public static partial class DesktopSettings
         {
             configuration = FromJson(file);
         }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
+        // a byte that is not UTF-8 or a lone surrogate parses, and throws only when the string is read
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException)
         {
             log.Log("Settings: " + FileName + " is malformed, using the defaults (" + e.GetType().Name + ")");
             configuration = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
@@ -53,6 +59,11 @@ public static partial class DesktopSettings
         else log.Log("Settings: AdAppKey set, but not 48 lowercase hexadecimal characters");
 
         string saveLibrary = configuration.GetValueOrDefault(nameof(GameSettings.SaveLibraryName))?.Trim() ?? "";
+        if (saveLibrary.Length > MaxSaveLibraryNameLength)
+        {
+            log.Log("Settings: SaveLibraryName is longer than " + MaxSaveLibraryNameLength + " characters, using the default");
+            saveLibrary = "";
+        }
         if (saveLibrary.Length == 0) saveLibrary = defaults.SaveLibraryName;
 
         return new GameSettings(chatInviteUrl, appKey, saveLibrary);
@@ -86,15 +97,29 @@ public static partial class DesktopSettings
 
     // Same reading as the environment-variable provider: prefix matched without regard to
     // case and removed, "__" standing for the section separator; a variable wins over the file.
+    // One name in two spellings must not depend on the order of the environment: the exact
+    // spelling wins, else the first spelling in ordinal order.
     private static void AddVariables(Dictionary<string, string?> values, IDictionary environment)
     {
+        var chosen = new Dictionary<string, (string Key, string? Value)>(StringComparer.OrdinalIgnoreCase);
         foreach (DictionaryEntry entry in environment)
         {
             if (entry.Key is not string key || !key.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase)) continue;
             string name = key[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal);
-            values[name] = entry.Value as string;
+            if (chosen.TryGetValue(name, out var held) && !Before(key, held.Key)) continue;
+            chosen[name] = (key, entry.Value as string);
         }
+        foreach (var (name, (_, value)) in chosen) values[name] = value;
     }
+
+    private static bool Before(string key, string other)
+    {
+        bool exact = IsExactSpelling(key), otherExact = IsExactSpelling(other);
+        return exact != otherExact ? exact : string.CompareOrdinal(key, other) < 0;
+    }
+
+    private static bool IsExactSpelling(string key) =>
+        key.StartsWith(EnvironmentPrefix, StringComparison.Ordinal) && SettingNames.Contains(key[EnvironmentPrefix.Length..], StringComparer.Ordinal);
 
     private static byte[]? ReadFile(string path, ILog log)
     {

@@ -39,8 +39,8 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Log(string line)
     {
-        // one record per line: a stray line break must not forge a second entry
-        string text = Flatten(line);
+        // one record per line: a stray line break must not forge a second entry, nor an escape sequence reach a terminal
+        string text = Escape(line);
         lock (_gate)
         {
             WriteConsole(text);
@@ -112,10 +112,22 @@ public sealed class FileLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
-    private static string Flatten(string? line)
+    /// <summary>Every control character and line or paragraph separator written as \uXXXX.</summary>
+    internal static string Escape(string? line)
     {
         if (string.IsNullOrEmpty(line)) return "";
-        if (line.AsSpan().IndexOfAny('\r', '\n') < 0) return line;
-        return line.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\r', ' ').Replace('\n', ' ');
+        int first = line.AsSpan().IndexOfAny(Unsafe);
+        if (first < 0) return line;
+        var text = new StringBuilder(line.Length + 16).Append(line, 0, first);
+        foreach (char c in line.AsSpan(first))
+        {
+            if (Unsafe.Contains(c)) text.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else text.Append(c);
+        }
+        return text.ToString();
     }
+
+    // C0 controls, DEL, C1 controls (NEL among them), and the two Unicode line breaks
+    private static readonly System.Buffers.SearchValues<char> Unsafe = System.Buffers.SearchValues.Create(
+        string.Concat(Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Select(c => (char)c)) + "\u2028\u2029");
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Services;
@@ -7,7 +9,9 @@ namespace QuietClouds.Desktop.Services;
 /// Text preferences in one small JSON object on disk. The file is read once; every change
 /// rewrites it whole through a temporary file beside it, so a crash leaves either the old
 /// or the new file, never a torn one. A file that is missing or cannot be used reads as
-/// empty: the game then takes its first-start path instead of failing.
+/// empty: the game then takes its first-start path instead of failing. A file that cannot be
+/// used is first kept aside as "preferences.json.bad-&lt;time stamp&gt;"; anything that is not a
+/// regular file is left alone and not written over.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -16,14 +20,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
+    private readonly Func<DateTime> _now;
     private bool _writeFailureLogged;
+    // set when what is at the path must not be overwritten: something other than a file, or a bad file that could not be kept aside
+    private bool _keepOff;
 
-    public FilePreferenceStore(string path, ILog log)
+    /// <param name="now">The clock for the time stamp of a file kept aside; defaults to the local time.</param>
+    public FilePreferenceStore(string path, ILog log, Func<DateTime>? now = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = path;
         _log = log;
+        _now = now ?? (() => DateTime.Now);
         Load();
     }
 
@@ -46,35 +55,48 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Load()
     {
         RemoveStaleTemporaryFiles();
-        byte[] bytes;
+        string problem;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
+            // a FIFO would hang the start waiting for a writer; only a regular file is opened
+            if (RegularFile.Probe(FilePath) == FileKind.Missing)
             {
                 _log.Log("Preferences: no file yet, starting with none");
                 return;
             }
-            if (info.Length > MaxFileBytes)
-            {
-                _log.Log("Preferences: file too large, ignored (" + info.Length + " bytes)");
-                return;
-            }
-            bytes = ReadCapped(FilePath);
+            byte[] bytes = RegularFile.ReadAll(FilePath, MaxFileBytes, out bool tooLarge);
+            if (tooLarge) problem = "file too large";
+            else if (TryParse(bytes, out problem)) return;
+        }
+        catch (NotRegularFileException)
+        {
+            _keepOff = true;
+            _log.Log("Preferences: " + Path.GetFileName(FilePath) + " is not a regular file, left as it is; starting with none, changes kept for this run only");
+            return;
+        }
+        catch (FileNotFoundException)
+        {
+            _log.Log("Preferences: no file yet, starting with none");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            _log.Log("Preferences: file unreadable, ignored (" + e.GetType().Name + ")");
-            return;
+            problem = "file unreadable (" + e.GetType().Name + ")";
         }
+        KeepAside(problem);
+    }
 
+    private bool TryParse(byte[] bytes, out string problem)
+    {
+        // an editor may have put a byte order mark in front
+        ReadOnlyMemory<byte> json = bytes.AsMemory(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0);
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                _log.Log("Preferences: file malformed, ignored (not an object)");
-                return;
+                problem = "file malformed (not an object)";
+                return false;
             }
             var read = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
@@ -83,28 +105,39 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 if (p.Value.ValueKind == JsonValueKind.String) read[p.Name] = p.Value.GetString()!;
             }
             foreach (var pair in read) _values[pair.Key] = pair.Value;
+            problem = "";
+            return true;
         }
-        catch (JsonException)
+        // the text parses, but a lone surrogate or a byte that is not UTF-8 only shows when a string is read
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            _log.Log("Preferences: file malformed, ignored");
+            problem = "file malformed";
+            return false;
         }
     }
 
-    // The length checked above may change before the read; never take more than the cap.
-    private static byte[] ReadCapped(string path)
+    // a file we cannot use is never overwritten without a copy, as with the save
+    private void KeepAside(string problem)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        if (total > MaxFileBytes) throw new IOException("preferences file grew past the cap");
-        // an editor may have put a byte order mark in front
-        int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
-        return buffer.AsSpan(start, total - start).ToArray();
+        string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = FilePath + ".bad-" + stamp;
+        try
+        {
+            for (int n = 2; Path.Exists(aside); n++)
+                aside = FilePath + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            File.Move(FilePath, aside, overwrite: false);
+            _log.Log("Preferences: " + problem + ", kept as " + Path.GetFileName(aside) + "; starting with none");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            _keepOff = true;
+            _log.Log("Preferences: " + problem + ", and it could not be moved aside (" + e.GetType().Name + "); starting with none, changes kept for this run only");
+        }
     }
 
     private void Save()
     {
+        if (_keepOff) return;
         string? temp = null;
         try
         {

@@ -6,7 +6,8 @@ namespace QuietClouds.Desktop.Services;
 
 /// <summary>
 /// Hands a web address to the desktop's opener. Only absolute http and https addresses
-/// leave the game; the address is one argument of the opener, never shell text.
+/// leave the game; the address is one argument of the opener, never shell text, and the
+/// game's own QUIETCLOUDS_ variables are not passed on.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
@@ -41,6 +42,9 @@ public sealed class SystemUrlOpener : IUrlOpener
             CreateNoWindow = true,
         };
         info.ArgumentList.Add(uri.AbsoluteUri);
+        // the browser gets the desktop's environment, not the game's own settings (the ad key among them)
+        foreach (string name in info.Environment.Keys.ToArray())
+            if (name.StartsWith(DesktopSettings.EnvironmentPrefix, StringComparison.OrdinalIgnoreCase)) info.Environment.Remove(name);
 
         try
         {

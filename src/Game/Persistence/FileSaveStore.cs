@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Reflection.Metadata;
+using System.Security.Cryptography;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Persistence;
 
 /// <summary>
 /// The save file "MySaveData.dat" in the game's data directory.
-/// A save writes a temporary file beside it, flushes it to the disk and renames it over the old one,
-/// so a save cut short at any point leaves the previous file whole. A file that cannot be read is
-/// renamed aside with a time stamp and never overwritten.
+/// A save writes a new temporary file of an unguessable name beside it, flushes it to the disk and
+/// renames it over the old one, so a save cut short at any point leaves the previous file whole.
+/// A save that is a link is written through to the link's target. A file that cannot be read is
+/// renamed aside with a time stamp and never overwritten; something that is not a file at all is
+/// left where it is and not saved over.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
@@ -17,13 +20,13 @@ public sealed class FileSaveStore : ISaveStore
 
     private readonly string _directory;
     private readonly string _path;
-    private readonly string _tempPath;
     private readonly ILog _log;
     private readonly ISaveFiles _files;
     private readonly Func<DateTime> _now;
     private readonly ImoDataWriter _writer;
     private bool _directoryReady;
     private bool _failing;
+    private bool _tooLargeLogged;
     // set when an unreadable file could not be moved aside: a new game must not overwrite it
     private bool _saveBlocked;
 
@@ -40,7 +43,6 @@ public sealed class FileSaveStore : ISaveStore
         ArgumentNullException.ThrowIfNull(now);
         _directory = directory;
         _path = Path.Combine(directory, FileName);
-        _tempPath = _path + ".tmp";
         _log = log;
         _files = files;
         _now = now;
@@ -65,10 +67,21 @@ public sealed class FileSaveStore : ISaveStore
         {
             byte[] bytes = _files.ReadAll(_path, ImoDataReader.MaxFileBytes, out bool tooLarge);
             if (tooLarge) problem = "the file is too large";
-            else if (ImoDataReader.TryRead(bytes, bytes.Length, out data, out problem)) return true;
+            else if (ImoDataReader.TryRead(bytes, bytes.Length, out data, out problem, out var repairs))
+            {
+                foreach (string repair in repairs) _log.Log("Save file: " + repair);
+                return true;
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return false;
+        }
+        catch (NotRegularFileException)
+        {
+            // a FIFO, a device or a directory: not ours to read, move or replace
+            _saveBlocked = true;
+            _log.Log("Save file is not a regular file: left as it is; starting a new game that will not be saved.");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -101,30 +114,74 @@ public sealed class FileSaveStore : ISaveStore
     {
         if (_saveBlocked) return;
         var bytes = _writer.Encode(data);
+        string target = _path;
+        string? temp = null;
         try
         {
+            target = _files.ResolveLinks(_path);
             if (!_directoryReady)
             {
                 _files.CreateDirectory(_directory);
                 _directoryReady = true;
+                RemoveStaleTemporaryFiles(_path);
+                if (target != _path) RemoveStaleTemporaryFiles(target);
             }
-            _files.WriteDurably(_tempPath, bytes);
-            _files.Replace(_tempPath, _path);
+            if (bytes.Length > ImoDataReader.MaxFileBytes)
+            {
+                // a file the reader refuses would be kept aside as damaged at the next start
+                if (!_tooLargeLogged) _log.Log($"Save not written: it would be {bytes.Length} bytes, more than a save may hold ({ImoDataReader.MaxFileBytes}); {Kept(target)}.");
+                _tooLargeLogged = true;
+                return;
+            }
+            if (_files.Kind(target) == FileKind.Other)
+            {
+                _saveBlocked = true;
+                _log.Log("Save not written: the save file is not a regular file; it is left as it is and not saved over.");
+                return;
+            }
+            temp = TemporaryName(target);
+            _files.WriteNew(temp, bytes);
+            _files.Replace(temp, target);
+            temp = null;
             if (_failing) _log.Log("Saving works again.");
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // the previous file is untouched; the next game day tries again. Said once, not every day.
-            if (!_failing) _log.Log("Save failed, the previous save is kept: " + e.Message);
+            // the next game day tries again. Said once, not every day.
+            if (!_failing) _log.Log("Save failed, " + Kept(target) + ": " + e.Message);
             _failing = true;
-            TryDelete(_tempPath);
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    private string Kept(string target) => _files.Exists(target) ? "the previous save is kept" : "there is no previous save";
+
+    // beside the real file, so the rename stays on one file system; a name nobody can guess or plant a link at
+    private static string TemporaryName(string target) =>
+        target + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp";
+
+    // left only by a run that died between writing and renaming
+    private void RemoveStaleTemporaryFiles(string path)
+    {
+        try
+        {
+            string directory = Path.GetDirectoryName(path)!;
+            string name = Path.GetFileName(path);
+            foreach (string stale in _files.Find(directory, name + ".*.tmp")) TryDelete(stale);
+            // the fixed name earlier builds used
+            string legacy = path + ".tmp";
+            if (_files.Kind(legacy) == FileKind.Regular) TryDelete(legacy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // harmless: they are never read
         }
     }
 
     public bool Delete()
     {
-        TryDelete(_tempPath);
+        RemoveStaleTemporaryFiles(_path);
         if (!_files.Exists(_path)) return false;
         try
         {
@@ -146,7 +203,7 @@ public sealed class FileSaveStore : ISaveStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // a stale temporary file is harmless: the next save truncates it
+            // a stale temporary file is harmless: it is never read
         }
     }
 }

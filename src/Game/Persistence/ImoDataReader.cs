@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
 using static QuietClouds.Persistence.ImoDataLayout;
@@ -15,17 +16,22 @@ internal static class ImoDataReader
     /// <summary>A real save is under 2 KB; anything far past that is not one of ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    public static bool TryRead(byte[] bytes, int length, out GameLoader.ImoData data, out string problem)
+    public static bool TryRead(byte[] bytes, int length, out GameLoader.ImoData data, out string problem) =>
+        TryRead(bytes, length, out data, out problem, out _);
+
+    /// <param name="repairs">What was damaged in a file that still loads, and what it was set to.</param>
+    public static bool TryRead(byte[] bytes, int length, out GameLoader.ImoData data, out string problem, out List<string> repairs)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         data = null!;
+        repairs = [];
         if (length == 0) { problem = "the file is empty"; return false; }
         if (length > MaxFileBytes) { problem = $"the file is too large ({length} bytes)"; return false; }
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes.AsSpan(0, length))) { problem = "no save header"; return false; }
 
         try
         {
-            return TryDecode(bytes, length, out data, out problem);
+            return TryDecode(bytes, length, out data, out problem, repairs);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException
                                       or EndOfStreamException or IOException or ArgumentException)
@@ -37,10 +43,11 @@ internal static class ImoDataReader
         }
     }
 
-    private static bool TryDecode(byte[] bytes, int length, out GameLoader.ImoData data, out string problem)
+    private static bool TryDecode(byte[] bytes, int length, out GameLoader.ImoData data, out string problem, List<string> repairs)
     {
         data = null!;
         SerializationRecord root;
+        (bytes, length) = WithUsableLibraryName(bytes, length);
         using (var stream = new MemoryStream(bytes, 0, length, writable: false))
             root = NrbfDecoder.Decode(stream, options: null, leaveOpen: false);
 
@@ -61,10 +68,77 @@ internal static class ImoDataReader
             if (!record.HasMember(name)) continue;
             if (!TryApply(d, name, kind, record.GetRawValue(name), out problem)) return false;
         }
+        RepairNotANumber(d, repairs);
         data = d;
         problem = "";
         return true;
     }
+
+    private const int HeaderLength = 17;
+    private const string StandInLibrary = "SaveLibrary";
+
+    /// <summary>
+    /// The format lets a reader take any library name, but the decoder refuses one that does not parse as
+    /// an assembly name ("a,b", an empty name). Such a name in the library record that follows the header
+    /// is swapped for a stand-in in a copy of the file; the record is matched by its class name alone.
+    /// </summary>
+    private static (byte[] Bytes, int Length) WithUsableLibraryName(byte[] bytes, int length)
+    {
+        var span = bytes.AsSpan(0, length);
+        int at = HeaderLength;
+        if (span.Length < at + 6 || span[at] != ImoDataLayout.BinaryLibrary) return (bytes, length);
+        int nameAt = at + 5, nameLength = 0, shift = 0, prefix = 0;
+        while (true)
+        {
+            if (nameAt + prefix >= span.Length || prefix == 5) return (bytes, length);
+            byte b = span[nameAt + prefix++];
+            nameLength |= (b & 0x7F) << shift;
+            shift += 7;
+            if ((b & 0x80) == 0) break;
+        }
+        if (nameLength < 0 || nameLength > span.Length - nameAt - prefix) return (bytes, length);
+        var name = span.Slice(nameAt + prefix, nameLength);
+        if (IsUsableLibraryName(name)) return (bytes, length);
+
+        var copy = new byte[length - prefix - nameLength + 1 + StandInLibrary.Length];
+        span[..nameAt].CopyTo(copy);
+        copy[nameAt] = (byte)StandInLibrary.Length;
+        Encoding.ASCII.GetBytes(StandInLibrary, copy.AsSpan(nameAt + 1));
+        span[(nameAt + prefix + nameLength)..].CopyTo(copy.AsSpan(nameAt + 1 + StandInLibrary.Length));
+        return (copy, copy.Length);
+    }
+
+    private static bool IsUsableLibraryName(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            string name = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(utf8);
+            return name.Length > 0 && AssemblyNameInfo.TryParse(name, out _);
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A NaN never comes from play: it is damage, and taken in it would spread into every later save.
+    /// Such a member takes its new-game value. Infinities are left as they are.
+    /// </summary>
+    private static void RepairNotANumber(GameLoader.ImoData d, List<string> repairs)
+    {
+        var fresh = new GameLoader.ImoData { InitialBattlePower = NewGameBattlePower };
+        foreach (var (name, kind) in Members)
+        {
+            if (kind != MemberKind.Single || !float.IsNaN(GetSingle(d, name))) continue;
+            float value = GetSingle(fresh, name);
+            SetSingle(d, name, value);
+            repairs.Add(name + " was not a number; set to " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    // a new game draws it from 0.5 to 1; the reader takes the low end rather than a random draw
+    private const float NewGameBattlePower = 0.5f;
 
     /// <summary>
     /// A member the file lacks reads as 0, false or absent, never as the record default:
@@ -151,6 +225,24 @@ internal static class ImoDataReader
             default: throw new ArgumentOutOfRangeException(nameof(name), name, null);
         }
     }
+
+    private static float GetSingle(GameLoader.ImoData d, string name) => name switch
+    {
+        "SpiritPower" => d.SpiritPower,
+        "InitialBattlePower" => d.InitialBattlePower,
+        "ShopTimeLeft" => d.ShopTimeLeft,
+        "MissionTimeLeft" => d.MissionTimeLeft,
+        "CultivationRate" => d.CultivationRate,
+        "TrainingRate" => d.TrainingRate,
+        "x3RewardTimeLeft" => d.x3RewardTimeLeft,
+        "RewSpiritTimeLeft" => d.RewSpiritTimeLeft,
+        "RewBattleTimeLeft" => d.RewBattleTimeLeft,
+        "PillSpeedTimeLeft" => d.PillSpeedTimeLeft,
+        "PillSpeed" => d.PillSpeed,
+        "PillTeachTimeLeft" => d.PillTeachTimeLeft,
+        "PillTeach" => d.PillTeach,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
 
     private static void SetInt32(GameLoader.ImoData d, string name, int v)
     {

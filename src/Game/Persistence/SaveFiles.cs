@@ -3,12 +3,18 @@ namespace QuietClouds.Persistence;
 /// <summary>The few file operations the save store needs; tests put a failing one in their place.</summary>
 internal interface ISaveFiles
 {
+    /// <summary>True when anything at all is at the path (links followed).</summary>
     bool Exists(string path);
+    FileKind Kind(string path);
     void CreateDirectory(string path);
-    /// <summary>Reads the whole file, refusing one longer than <paramref name="maxBytes"/> before reading it.</summary>
+    /// <summary>Reads the whole file, refusing one longer than <paramref name="maxBytes"/>; throws <see cref="NotRegularFileException"/> for anything but a regular file.</summary>
     byte[] ReadAll(string path, int maxBytes, out bool tooLarge);
-    /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk.</summary>
-    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
+    /// <summary>The path with every symbolic link on it followed to its final target.</summary>
+    string ResolveLinks(string path);
+    /// <summary>Creates the file, failing if anything (a link included) is already there, writes the bytes and flushes them to the disk.</summary>
+    void WriteNew(string path, ReadOnlySpan<byte> bytes);
+    /// <summary>The files in the directory whose names match the pattern.</summary>
+    IEnumerable<string> Find(string directory, string pattern);
     /// <summary>One rename, replacing the target if it exists.</summary>
     void Replace(string source, string target);
     /// <summary>One rename that never replaces an existing file.</summary>
@@ -20,33 +26,31 @@ internal sealed class PhysicalSaveFiles : ISaveFiles
 {
     public static readonly PhysicalSaveFiles Instance = new();
 
-    public bool Exists(string path) => File.Exists(path);
+    public bool Exists(string path) => RegularFile.Probe(path) != FileKind.Missing;
+
+    public FileKind Kind(string path) => RegularFile.Probe(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public byte[] ReadAll(string path, int maxBytes, out bool tooLarge)
+    public byte[] ReadAll(string path, int maxBytes, out bool tooLarge) => RegularFile.ReadAll(path, maxBytes, out tooLarge);
+
+    public string ResolveLinks(string path)
     {
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        long length = RandomAccess.GetLength(handle);
-        tooLarge = length > maxBytes;
-        if (tooLarge) return [];
-        var bytes = new byte[length];
-        int read = 0;
-        while (read < bytes.Length)
-        {
-            int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-            if (n == 0) break;
-            read += n;
-        }
-        return read == bytes.Length ? bytes : bytes[..read];
+        var info = new FileInfo(path);
+        // a dangling link resolves too: the save then creates the file it names
+        return info.LinkTarget is null ? path : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
     }
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        // CreateNew never opens through a link, nor anything another program put there first
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
+
+    public IEnumerable<string> Find(string directory, string pattern) =>
+        Directory.Exists(directory) ? Directory.EnumerateFiles(directory, pattern) : [];
 
     public void Replace(string source, string target) => File.Move(source, target, overwrite: true);
 

@@ -93,14 +93,41 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("\"just a text\"")]
     [InlineData("not json at all")]
     [InlineData("[1, 2")]
+    [InlineData("{ \"ChatInviteUrl\": \"https://chat.example.com/\\ud800\" }")]
+    [InlineData("{ \"\\udc00\": \"x\" }")]
+    [InlineData("invalid utf-8")]
     public void A_broken_file_gives_the_defaults_and_a_log_line_but_variables_still_apply(string content)
     {
-        WriteFile(content);
+        // a lone surrogate or a byte that is not UTF-8 used to crash every start
+        if (content == "invalid utf-8") File.WriteAllBytes(_dir.File("appsettings.json"), [.. "{ \"ChatInviteUrl\": \"https://chat.example.com/"u8, 0xFF, .. "\" }"u8]);
+        else WriteFile(content);
 
         GameSettings settings = Load("QUIETCLOUDS_AdAppKey=" + EnvKey);
 
         Assert.Equal(GameSettings.Default with { AdAppKey = EnvKey }, settings);
         Assert.Contains(_log.Lines, l => l.Contains("malformed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_library_name_too_long_for_the_save_gives_the_default_and_a_log_line()
+    {
+        string name = new('L', DesktopSettings.MaxSaveLibraryNameLength + 1);
+        WriteFile($$"""{ "SaveLibraryName": "{{name}}" }""");
+
+        Assert.Equal(GameSettings.Default.SaveLibraryName, Load().SaveLibraryName);
+        Assert.Contains(_log.Lines, l => l.Contains("SaveLibraryName is longer than", StringComparison.Ordinal));
+        Assert.Equal(name[1..], Load("QUIETCLOUDS_SaveLibraryName=" + name[1..]).SaveLibraryName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_spellings_of_a_variable_the_exact_one_wins_whatever_the_order(bool exactFirst)
+    {
+        string[] env = ["QUIETCLOUDS_AdAppKey=" + EnvKey, "QUIETCLOUDS_ADAPPKEY=" + FileKey, "quietclouds_adappkey=" + FileKey];
+        if (!exactFirst) Array.Reverse(env);
+
+        Assert.Equal(EnvKey, Load(env).AdAppKey);
     }
 
     [Theory]

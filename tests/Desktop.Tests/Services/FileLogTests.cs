@@ -52,6 +52,28 @@ public sealed class FileLogTests : IDisposable
         Assert.Single(ReadLines(LogPath));
     }
 
+    [Theory]
+    [InlineData("\u2028", "\\u2028")]
+    [InlineData("\u2029", "\\u2029")]
+    [InlineData("\u0085", "\\u0085")]
+    [InlineData("\v", "\\u000B")]
+    [InlineData("\f", "\\u000C")]
+    [InlineData("\0", "\\u0000")]
+    [InlineData("\u001B[2J\u001B]0;title\u0007", "\\u001B[2J\\u001B]0;title\\u0007")]
+    [InlineData("\r\n", "\\u000D\\u000A")]
+    public void Control_and_line_separator_characters_are_written_escaped(string raw, string escaped)
+    {
+        using (var log = new FileLog(LogPath, _console, () => Noon))
+        {
+            log.Log("name " + raw + " end");
+        }
+
+        string file = File.ReadAllText(LogPath);
+        Assert.EndsWith(" name " + escaped + " end\n", file, StringComparison.Ordinal);
+        Assert.DoesNotContain(file[..^1], char.IsControl);
+        Assert.Equal("name " + escaped + " end", _console.ToString().TrimEnd('\r', '\n'));
+    }
+
     [Fact]
     public void A_file_above_the_cap_is_moved_aside_and_a_new_one_begun()
     {

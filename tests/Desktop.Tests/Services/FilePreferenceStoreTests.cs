@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Services;
+using QuietClouds.Persistence;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Services;
@@ -74,16 +75,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("po_PO", new FilePreferenceStore(PrefsPath, new LinesLog()).GetString("Language"));
     }
 
-    [Theory]
-    [InlineData("missing")]
-    [InlineData("{ \"Language\": \"ru_")]
-    [InlineData("")]
-    [InlineData("[\"ru_RU\"]")]
-    [InlineData("\"ru_RU\"")]
-    [InlineData("\u0000\u0001garbage")]
-    [InlineData("too large")]
-    [InlineData("a directory")]
-    public void An_unusable_file_reads_as_empty_with_one_log_line(string content)
+    private void Plant(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
         switch (content)
@@ -91,14 +83,85 @@ public sealed class FilePreferenceStoreTests : IDisposable
             case "missing": break;
             case "too large": File.WriteAllText(PrefsPath, "{\"Language\":\"ru_RU\",\"Pad\":\"" + new string('x', FilePreferenceStore.MaxFileBytes) + "\"}"); break;
             case "a directory": Directory.CreateDirectory(PrefsPath); break;
+            case "a fifo": MakeFifo(PrefsPath); break;
+            case "invalid utf-8": File.WriteAllBytes(PrefsPath, [.. "{\"Language\":\"ru_"u8, 0xFF, .. "\"}"u8]); break;
+            case "invalid utf-8 key": File.WriteAllBytes(PrefsPath, [.. "{\""u8, 0xC3, .. "\":\"ru_RU\"}"u8]); break;
             default: File.WriteAllText(PrefsPath, content); break;
         }
+    }
 
-        var store = new FilePreferenceStore(PrefsPath, _log);
+    private static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    public static TheoryData<string> Unusable => new()
+    {
+        "{ \"Language\": \"ru_", "", "[\"ru_RU\"]", "\"ru_RU\"", "\u0000\u0001garbage", "too large",
+        "{ \"Language\": \"ru_RU\", }", "invalid utf-8", "invalid utf-8 key", "{ \"Language\": \"\\ud800\" }",
+    };
+
+    public static TheoryData<string> UnusableOrAbsent()
+    {
+        var data = new TheoryData<string> { "missing", "a directory", "a fifo" };
+        foreach (string content in Unusable) data.Add(content);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableOrAbsent))]
+    public async Task An_unusable_file_reads_as_empty_with_one_log_line(string content)
+    {
+        Plant(content);
+
+        // a FIFO used to hang the start for good, and a bad string to crash it
+        var store = await Task.Run(() => new FilePreferenceStore(PrefsPath, _log)).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.False(store.HasKey("Language"));
         Assert.Equal("", store.GetString("Language"));
         Assert.Single(_log.Lines);
+    }
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void An_unusable_file_is_kept_aside_before_a_new_one_is_written(string content)
+    {
+        Plant(content);
+        byte[] bad = File.ReadAllBytes(PrefsPath);
+
+        var store = new FilePreferenceStore(PrefsPath, _log, () => new DateTime(2026, 3, 4, 5, 6, 7));
+        store.SetString("Language", "it_IT");
+
+        string aside = PrefsPath + ".bad-20260304-050607";
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        Assert.Contains("kept as preferences.json.bad-20260304-050607", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Equal("it_IT", new FilePreferenceStore(PrefsPath, new LinesLog()).GetString("Language"));
+
+        // a second bad file in the same second gets a name of its own
+        File.WriteAllText(PrefsPath, "{");
+        _ = new FilePreferenceStore(PrefsPath, new LinesLog(), () => new DateTime(2026, 3, 4, 5, 6, 7));
+        Assert.Equal("{", File.ReadAllText(aside + "-2"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+    }
+
+    [Theory]
+    [InlineData("a directory")]
+    [InlineData("a fifo")]
+    public async Task Something_that_is_not_a_file_is_said_so_left_alone_and_not_written_over(string content)
+    {
+        Plant(content);
+
+        var store = await Task.Run(() => new FilePreferenceStore(PrefsPath, _log)).WaitAsync(TimeSpan.FromSeconds(20));
+        store.SetString("Language", "kr_KR");
+
+        Assert.Equal("kr_KR", store.GetString("Language"));
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains("not a regular file", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("no file yet", line, StringComparison.Ordinal);
+        Assert.Equal(FileKind.Other, RegularFile.Probe(PrefsPath));
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsPath)!));
     }
 
     [Fact]

@@ -51,6 +51,26 @@ public class SystemUrlOpenerTests
     }
 
     [Fact]
+    public void The_opener_gets_the_environment_without_the_games_own_variables()
+    {
+        string[] names = ["QUIETCLOUDS_AdAppKey", "quietclouds_chatinviteurl", "QC_TEST_KEPT"];
+        try
+        {
+            foreach (string name in names) Environment.SetEnvironmentVariable(name, "secret-" + name);
+            Opener().Open("https://example.com/");
+        }
+        finally
+        {
+            foreach (string name in names) Environment.SetEnvironmentVariable(name, null);
+        }
+
+        IDictionary<string, string?> env = Assert.Single(_started).Environment;
+        Assert.DoesNotContain(env.Keys, k => k.StartsWith("QUIETCLOUDS_", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal("secret-QC_TEST_KEPT", env["QC_TEST_KEPT"]);
+        Assert.Equal(Environment.GetEnvironmentVariable("PATH"), env["PATH"]);
+    }
+
+    [Fact]
     public void An_opener_that_cannot_start_is_a_log_line()
     {
         new SystemUrlOpener(_log, _ => throw new Win32Exception(2, "No such file")).Open("https://example.com/");

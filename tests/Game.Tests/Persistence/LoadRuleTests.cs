@@ -213,4 +213,51 @@ public class LoadRuleTests
         Assert.False(File.Exists(dir.SaveFile));
         Assert.Equal(["Data reset complete!", "No save data to delete."], game.Log.Lines.TakeLast(2));
     }
+
+    [Theory]
+    [InlineData("a,b")]
+    [InlineData("")]
+    [InlineData("=")]
+    public void AnyLibraryNameIsRead(string library)
+    {
+        using var dir = new TempDir();
+        var d = NrbfFixture.Sample();
+        File.WriteAllBytes(dir.SaveFile, NrbfFixture.Write(NrbfFixture.Members(d), library: library));
+        var game = FileScene.Started(dir.Path);
+
+        Assert.Equal(d.Age, game.Scene.PI.Age);
+        Assert.Equal(d.Shards, game.Scene.PI.Shards);
+        Assert.Empty(dir.BadFiles());
+    }
+
+    [Fact]
+    public void ANaNIsDamageAndTakesTheNewGameValueWhileInfinitiesStay()
+    {
+        var d = NrbfFixture.Sample();
+        d.SpiritPower = float.NaN;
+        d.InitialBattlePower = float.NaN;
+        d.CultivationRate = float.NaN;
+        d.PillSpeed = float.NaN;
+        d.ShopTimeLeft = float.NaN;
+        d.TrainingRate = float.PositiveInfinity;
+        d.MissionTimeLeft = float.NegativeInfinity;
+        using var dir = new TempDir();
+        var game = StartWith(dir, d);
+        var live = game.Scene;
+
+        Assert.Equal(0f, live.PI.SpiritPower);
+        Assert.Equal(0.5f, live.PI.InitialBattlePower);
+        Assert.Equal(0.01f, live.IT.CultivationRate);
+        Assert.Equal(1f, live.IT.PillSpeed);
+        Assert.Equal(365f, live.IT.ShopTimeLeft);
+        Assert.Equal(float.PositiveInfinity, live.IT.TrainingRate);
+        Assert.Equal(5, game.Log.Lines.Count(l => l.StartsWith("Save file: ", StringComparison.Ordinal) && l.Contains("was not a number", StringComparison.Ordinal)));
+        Assert.Contains(game.Log.Lines, l => l.Contains("SpiritPower was not a number; set to 0", StringComparison.Ordinal));
+
+        game.OneDay();
+        var saved = File.ReadAllBytes(dir.SaveFile);
+        Assert.True(ImoDataReader.TryRead(saved, saved.Length, out var again, out string problem, out var repairs), problem);
+        Assert.Empty(repairs);
+        Assert.Equal(float.PositiveInfinity, again.TrainingRate);
+    }
 }

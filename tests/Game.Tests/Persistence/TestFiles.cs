@@ -32,6 +32,9 @@ internal sealed class FailingFiles : ISaveFiles
     }
 
     public bool Exists(string path) => _real.Exists(path);
+    public FileKind Kind(string path) => _real.Kind(path);
+    public string ResolveLinks(string path) => _real.ResolveLinks(path);
+    public IEnumerable<string> Find(string directory, string pattern) => _real.Find(directory, pattern);
 
     public void CreateDirectory(string path)
     {
@@ -41,19 +44,19 @@ internal sealed class FailingFiles : ISaveFiles
 
     public byte[] ReadAll(string path, int maxBytes, out bool tooLarge) => _real.ReadAll(path, maxBytes, out tooLarge);
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
         if (FailAt == SaveStep.Write)
         {
-            using (var s = new FileStream(path, FileMode.Create)) s.Write(bytes[..Math.Min(BytesBeforeFailure, bytes.Length)]);
+            using (var s = new FileStream(path, FileMode.CreateNew)) s.Write(bytes[..Math.Min(BytesBeforeFailure, bytes.Length)]);
             Fail(SaveStep.Write);
         }
         if (FailAt == SaveStep.Flush)
         {
-            using (var s = new FileStream(path, FileMode.Create)) s.Write(bytes);
+            using (var s = new FileStream(path, FileMode.CreateNew)) s.Write(bytes);
             Fail(SaveStep.Flush);
         }
-        _real.WriteDurably(path, bytes);
+        _real.WriteNew(path, bytes);
     }
 
     public void Replace(string source, string target)
@@ -78,6 +81,9 @@ internal sealed class MemoryFiles : ISaveFiles
     public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
 
     public bool Exists(string path) => Files.ContainsKey(path);
+    public FileKind Kind(string path) => Exists(path) ? FileKind.Regular : FileKind.Missing;
+    public string ResolveLinks(string path) => path;
+    public IEnumerable<string> Find(string directory, string pattern) => [];
     public void CreateDirectory(string path) { }
 
     public byte[] ReadAll(string path, int maxBytes, out bool tooLarge)
@@ -87,7 +93,10 @@ internal sealed class MemoryFiles : ISaveFiles
         return tooLarge ? [] : b;
     }
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes) => Files[path] = bytes.ToArray();
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!Files.TryAdd(path, bytes.ToArray())) throw new IOException("exists");
+    }
 
     public void Replace(string source, string target)
     {

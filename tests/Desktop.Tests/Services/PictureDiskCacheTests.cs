@@ -1,0 +1,41 @@
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Services;
+
+public sealed class PictureDiskCacheTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private readonly LinesLog _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData("link to a file")]
+    [InlineData("dangling link")]
+    [InlineData("directory")]
+    public void A_picture_is_written_through_a_new_temporary_file_never_through_what_sits_at_a_guessable_name(string kind)
+    {
+        var cache = PictureDiskCache.Open(_dir.Path, _log);
+        string build = typeof(PictureBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        string entry = Path.Combine(_dir.Path, "QuietClouds", "pictures", build, "ui_panel_8x8@1.rgba");
+        // the name the cache once used for its temporary file
+        string planted = entry + "." + Environment.ProcessId + ".tmp";
+        string victim = _dir.File("victim");
+        switch (kind)
+        {
+            case "link to a file": File.WriteAllText(victim, "mine"); File.CreateSymbolicLink(planted, victim); break;
+            case "dangling link": File.CreateSymbolicLink(planted, victim); break;
+            case "directory": Directory.CreateDirectory(planted); break;
+        }
+
+        RgbaImage drawn = cache.Get("ui/panel", 8, 8, 1f);
+
+        if (kind == "link to a file") Assert.Equal("mine", File.ReadAllText(victim));
+        else Assert.False(File.Exists(victim));
+        Assert.Equal(drawn.Pixels, cache.TryGet("ui/panel", 8, 8, 1f)?.Pixels);
+        Assert.Empty(_log.Lines);
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(entry)!, "*.tmp"), f => f != planted);
+    }
+}
