@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
 

@@ -3,6 +3,7 @@ using QuietClouds.Desktop.Audio;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scene;
 
 namespace QuietClouds.Desktop.Host;
 
@@ -15,8 +16,8 @@ public sealed class HostOptions
     /// <summary>Mouse and keyboard; the system's when null.</summary>
     public IInputSource? Input { get; init; }
 
-    /// <summary>Folder for the picture cache; $XDG_CACHE_HOME (else ~/.cache) when null.</summary>
-    public string? CacheHome { get; init; }
+    /// <summary>Where the game's files go; those of the process's environment when null.</summary>
+    public DesktopPaths? Paths { get; init; }
 
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
@@ -79,7 +80,7 @@ public sealed class HostComposition : IDisposable
     public static HostComposition Create(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        var paths = DesktopPaths.FromProcess();
+        var paths = options.Paths ?? DesktopPaths.FromProcess();
         var owned = new List<IDisposable>();
         var fileLog = new FileLog(paths.LogFile);
         owned.Add(fileLog);
@@ -103,14 +104,14 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = new OfflineAds(log),
-            SaveStore = new FileSaveStore(FileSaveStore.DefaultDirectory(), log, settings.SaveLibraryName),
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
             Settings = settings,
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
             _music = music,
             _effects = effects,
-            Pictures = PictureDiskCache.Open(options.CacheHome ?? PictureDiskCache.DefaultHome(), log),
+            Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
         };
         host._owned.AddRange(owned);
         return host;

@@ -7,7 +7,7 @@ namespace QuietClouds.Desktop.Host;
 
 /// <summary>
 /// Pictures already painted by an earlier start of the same build, kept in the user's cache folder
-/// ($XDG_CACHE_HOME/QuietClouds/pictures, else ~/.cache/...), so a start draws its first frame without
+/// (one sub-folder per build), so a start draws its first frame without
 /// painting the large backdrop again. Anything unreadable is painted anew; a failure to write is only logged.
 /// </summary>
 internal sealed class PictureDiskCache
@@ -25,12 +25,11 @@ internal sealed class PictureDiskCache
         _log = log;
     }
 
-    /// <summary>A cache under <paramref name="cacheHome"/>, or one that keeps nothing when there is no usable place.</summary>
-    public static PictureDiskCache Open(string? cacheHome, ILog log)
+    /// <summary>A cache in <paramref name="root"/>, or one that keeps nothing when there is no usable place.</summary>
+    public static PictureDiskCache Open(string? root, ILog log)
     {
-        if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathFullyQualified(cacheHome)) return new PictureDiskCache(null, log);
+        if (string.IsNullOrEmpty(root) || !Path.IsPathFullyQualified(root)) return new PictureDiskCache(null, log);
         string build = typeof(PictureBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        string root = Path.Combine(cacheHome, "QuietClouds", "pictures");
         string dir = Path.Combine(root, build);
         try
         {
@@ -45,15 +44,6 @@ internal sealed class PictureDiskCache
             return new PictureDiskCache(null, log);
         }
         return new PictureDiskCache(dir, log);
-    }
-
-    /// <summary>$XDG_CACHE_HOME when it is an absolute path, else ~/.cache.</summary>
-    public static string? DefaultHome()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache");
     }
 
     private string FileOf(string id, int width, int height, float scale)

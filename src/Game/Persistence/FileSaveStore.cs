@@ -14,7 +14,6 @@ public sealed class FileSaveStore : ISaveStore
 {
     public const string FileName = "MySaveData.dat";
     public const string DefaultLibraryName = "QuietClouds, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
-    private const string GameFolder = "QuietClouds";
 
     private readonly string _directory;
     private readonly string _path;
@@ -55,20 +54,6 @@ public sealed class FileSaveStore : ISaveStore
     }
 
     public string FilePath => _path;
-
-    /// <summary>$XDG_DATA_HOME/QuietClouds, else ~/.local/share/QuietClouds.</summary>
-    public static string DefaultDirectory() => DefaultDirectory(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string DefaultDirectory(string? xdgDataHome, string home)
-    {
-        // a relative XDG_DATA_HOME is invalid and is ignored, as the base directory rules say
-        string dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(dataHome, GameFolder);
-    }
 
     public bool Exists => _files.Exists(_path);
 

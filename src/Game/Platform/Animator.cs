@@ -39,7 +39,7 @@ public sealed class Animator
         }
     }
 
-    /// <summary>The end-of-animation event (bound to an <c>AnimScript</c> operation by the scene).</summary>
+    /// <summary>The end-of-animation event (bound to a component operation by the scene).</summary>
     public Action? AnimationEnded { get; set; }
 
     public void SetBool(string name, bool value)

@@ -1,3 +1,4 @@
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
 namespace QuietClouds;

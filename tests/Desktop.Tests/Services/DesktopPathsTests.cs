@@ -5,27 +5,42 @@ namespace QuietClouds.Desktop.Tests.Services;
 
 public class DesktopPathsTests
 {
-    [Theory]
-    // unset: under HOME
-    [InlineData(new[] { "HOME=/home/ann" }, "/home/ann/.config/QuietClouds", "/home/ann/.local/share/QuietClouds", "/home/ann/.local/state/QuietClouds")]
-    // absolute XDG values win
-    [InlineData(new[] { "HOME=/home/ann", "XDG_CONFIG_HOME=/cfg", "XDG_DATA_HOME=/data", "XDG_STATE_HOME=/st" }, "/cfg/QuietClouds", "/data/QuietClouds", "/st/QuietClouds")]
-    // each variable on its own
-    [InlineData(new[] { "HOME=/home/ann", "XDG_DATA_HOME=/data" }, "/home/ann/.config/QuietClouds", "/data/QuietClouds", "/home/ann/.local/state/QuietClouds")]
-    // relative values are invalid and ignored
-    [InlineData(new[] { "HOME=/home/ann", "XDG_CONFIG_HOME=cfg", "XDG_DATA_HOME=./data", "XDG_STATE_HOME=~/st" }, "/home/ann/.config/QuietClouds", "/home/ann/.local/share/QuietClouds", "/home/ann/.local/state/QuietClouds")]
-    // empty counts as unset
-    [InlineData(new[] { "HOME=/home/ann", "XDG_CONFIG_HOME=", "XDG_STATE_HOME=" }, "/home/ann/.config/QuietClouds", "/home/ann/.local/share/QuietClouds", "/home/ann/.local/state/QuietClouds")]
-    // a relative HOME falls back to the given home
-    [InlineData(new[] { "HOME=ann" }, "/fallback/.config/QuietClouds", "/fallback/.local/share/QuietClouds", "/fallback/.local/state/QuietClouds")]
-    [InlineData(new string[0], "/fallback/.config/QuietClouds", "/fallback/.local/share/QuietClouds", "/fallback/.local/state/QuietClouds")]
-    public void Directories_follow_the_base_directory_rules(string[] env, string config, string data, string state)
-    {
-        var paths = new DesktopPaths(Env.Lookup(Env.Of(env)), fallbackHome: "/fallback");
+    private const string AllSet = "XDG_CONFIG_HOME=/cfg|XDG_DATA_HOME=/data|XDG_STATE_HOME=/st|XDG_CACHE_HOME=/cache";
 
-        Assert.Equal(config, paths.ConfigDirectory);
-        Assert.Equal(data, paths.DataDirectory);
-        Assert.Equal(state, paths.StateDirectory);
+    [Theory]
+    // all set and absolute: they win
+    [InlineData("HOME=/home/ann|" + AllSet, "/profile", "/cfg", "/data", "/st", "/cache")]
+    // none set: under HOME
+    [InlineData("HOME=/home/ann", "/profile", "/home/ann/.config", "/home/ann/.local/share", "/home/ann/.local/state", "/home/ann/.cache")]
+    // each variable on its own
+    [InlineData("HOME=/home/ann|XDG_DATA_HOME=/data", "/profile", "/home/ann/.config", "/data", "/home/ann/.local/state", "/home/ann/.cache")]
+    // relative values are invalid and ignored
+    [InlineData("HOME=/home/ann|XDG_CONFIG_HOME=cfg|XDG_DATA_HOME=./data|XDG_STATE_HOME=~/st|XDG_CACHE_HOME=cache", "/profile", "/home/ann/.config", "/home/ann/.local/share", "/home/ann/.local/state", "/home/ann/.cache")]
+    // empty counts as unset
+    [InlineData("HOME=/home/ann|XDG_CONFIG_HOME=|XDG_DATA_HOME=|XDG_STATE_HOME=|XDG_CACHE_HOME=", "/profile", "/home/ann/.config", "/home/ann/.local/share", "/home/ann/.local/state", "/home/ann/.cache")]
+    // no HOME, an empty or a relative one: the user profile folder
+    [InlineData("", "/profile", "/profile/.config", "/profile/.local/share", "/profile/.local/state", "/profile/.cache")]
+    [InlineData("HOME=", "/profile", "/profile/.config", "/profile/.local/share", "/profile/.local/state", "/profile/.cache")]
+    [InlineData("HOME=ann", "/profile", "/profile/.config", "/profile/.local/share", "/profile/.local/state", "/profile/.cache")]
+    // a home-less account still gets absolute XDG values
+    [InlineData(AllSet, "", "/cfg", "/data", "/st", "/cache")]
+    public void Base_directories_follow_the_xdg_rules_with_one_home(string env, string profile, string config, string data, string state, string cache)
+    {
+        var paths = new DesktopPaths(Env.Lookup(Env.Of(env.Split('|', StringSplitOptions.RemoveEmptyEntries))), profile);
+
+        Assert.Equal(config + "/QuietClouds", paths.ConfigDirectory);
+        Assert.Equal(data + "/QuietClouds", paths.DataDirectory);
+        Assert.Equal(state + "/QuietClouds", paths.StateDirectory);
+        Assert.Equal(cache + "/QuietClouds", paths.CacheDirectory);
+    }
+
+    [Fact]
+    public void Without_any_usable_home_files_stay_out_of_the_working_directory()
+    {
+        var paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=rel")), userProfile: "");
+
+        Assert.True(Path.IsPathFullyQualified(paths.DataDirectory));
+        Assert.StartsWith(Path.GetTempPath(), paths.DataDirectory, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -36,5 +51,6 @@ public class DesktopPathsTests
         Assert.Equal("/h/.config/QuietClouds/preferences.json", paths.PreferencesFile);
         Assert.Equal("/h/.local/share/QuietClouds/MySaveData.dat", paths.SaveFile);
         Assert.Equal("/h/.local/state/QuietClouds/QuietClouds.log", paths.LogFile);
+        Assert.Equal("/h/.cache/QuietClouds/pictures", paths.PicturesDirectory);
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Tests.Fakes;

@@ -193,14 +193,4 @@ public class SaveFormatTests
         Assert.True(store.TryLoad(out _));
         Assert.Single(log.Lines);
     }
-
-    [Theory]
-    [InlineData("/data/xdg", "/home/p", "/data/xdg/QuietClouds")]
-    [InlineData(null, "/home/p", "/home/p/.local/share/QuietClouds")]
-    [InlineData("", "/home/p", "/home/p/.local/share/QuietClouds")]
-    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/QuietClouds")]
-    public void TheDataDirectoryFollowsXdgDataHome(string? xdg, string home, string expected)
-    {
-        Assert.Equal(expected, FileSaveStore.DefaultDirectory(xdg, home));
-    }
 }

@@ -1,4 +1,7 @@
-namespace QuietClouds.Platform;
+using QuietClouds.Persistence;
+using QuietClouds.Platform;
+
+namespace QuietClouds.Scene;
 
 /// <summary>Everything the scene needs from the machine it runs on.</summary>
 public sealed class PlatformServices

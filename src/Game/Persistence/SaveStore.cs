@@ -1,4 +1,4 @@
-namespace QuietClouds.Platform;
+namespace QuietClouds.Persistence;
 
 /// <summary>
 /// The save file "MySaveData.dat" in the game's private data directory.
