@@ -1,4 +1,5 @@
 using System.Globalization;
+using QuietClouds.Catalogue;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -76,17 +77,18 @@ public static class PictureBook
             b["flag/" + Num(n)] = c => Flags.Draw(c, n);
         }
 
-        for (int family = 0; family < 5; family++)
+        foreach (var e in ItemTable.MainItems)
         {
-            for (int grade = 0; grade < 5; grade++)
-            {
-                int id = family * 10 + grade;
-                b["item/" + Num(id)] = c => Items.MainItem(c, id);
-                b["pill/" + Num(id)] = c => Items.Pill(c, id);
-            }
+            int id = e.Id;
+            b[e.Picture] = c => Items.MainItem(c, id);
         }
 
-        b["item/45"] = c => Items.MainItem(c, 45);
+        foreach (var e in ItemTable.Pills)
+        {
+            int id = e.Id;
+            b[e.Picture] = c => Items.Pill(c, id);
+        }
+
         return b;
     }
 

@@ -13,6 +13,8 @@ internal sealed class CanvasRenderer : IDisposable
 {
     private static readonly Color4 HoverLook = new(1f, 0.95f, 0.84f, 1f);
     private static readonly Color4 PressedLook = new(0.76f, 0.74f, 0.7f, 1f);
+    // greyed and see-through, so a button that does nothing does not look pressable
+    private static readonly Color4 DisabledLook = new(0.62f, 0.62f, 0.62f, 0.55f);
     private const float PressedDrop = 2f;
 
     private readonly SpriteBatch _batch;
@@ -191,7 +193,11 @@ internal sealed class CanvasRenderer : IDisposable
                     Text.Draw(_batch, t, new Vector2(MathF.Round(x * _scale), MathF.Round(y * _scale)), _scale, look);
                 break;
             case Button button:
-                if (ReferenceEquals(button, Pressed) && ReferenceEquals(button, Hover))
+                if (!button.Interactable)
+                {
+                    look = Mul(look, DisabledLook);
+                }
+                else if (ReferenceEquals(button, Pressed) && ReferenceEquals(button, Hover))
                 {
                     look = Mul(look, PressedLook);
                     y += PressedDrop;

@@ -97,11 +97,19 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer.Pictures.DraftsAllowed = true;
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
-        _renderer.Players =
-        [
-            new AnimationPlayer(_scene.GainAnimator, 1f, AnimationPlayer.Gain, hiddenAfterPlay: true),
-            new AnimationPlayer(_scene.RewardAnimator, 2.4f, AnimationPlayer.Reward, hiddenAfterPlay: true),
-        ];
+        var animated = _scene.Animated;
+        var players = new AnimationPlayer[animated.Count];
+        for (int i = 0; i < players.Length; i++)
+        {
+            var (animator, kind) = animated[i];
+            players[i] = kind switch
+            {
+                AnimationKind.GainFloatUp => new AnimationPlayer(animator, 1f, AnimationPlayer.Gain, hiddenAfterPlay: true),
+                AnimationKind.RewardPopUp => new AnimationPlayer(animator, 2.4f, AnimationPlayer.Reward, hiddenAfterPlay: true),
+                _ => throw new NotSupportedException("no animation for " + kind),
+            };
+        }
+        _renderer.Players = players;
         CollectShortcuts(_scene.Ui);
     }
 

@@ -83,7 +83,7 @@ public readonly record struct AdReward(double Amount, string Currency);
 public sealed record GameSettings(string ChatInviteUrl, string AdAppKey, string SaveLibraryName)
 {
     public static readonly GameSettings Default = new(
-        "https://discord.gg/quietclouds",
+        "",
         "",
         "QuietClouds, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null");
 }

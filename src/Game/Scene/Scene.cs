@@ -37,6 +37,10 @@ public sealed class GameScene
     public Animator RewardAnimator { get; internal set; } = null!;
     public AnimScript RewardAnimScript { get; internal set; } = null!;
 
+    /// <summary>Every animated element with the kind of its animation, in drawing order; the host plays each.</summary>
+    public IReadOnlyList<AnimatedElement> Animated => AnimatedList;
+    internal List<AnimatedElement> AnimatedList { get; } = new();
+
     /// <summary>Panels that Escape closes, topmost first, each with the operation that closes it.</summary>
     internal List<(Panel Panel, Action Close)> Closable { get; } = new();
 
@@ -73,3 +77,14 @@ public sealed class GameScene
     public T Get<T>(string name) where T : UiElement =>
         Ui.Find(name) as T ?? throw new KeyNotFoundException($"no {typeof(T).Name} named {name}");
 }
+
+/// <summary>How an animated element moves when its flag rises.</summary>
+public enum AnimationKind
+{
+    /// <summary>The gain of a day: rises above the activity picture and fades.</summary>
+    GainFloatUp,
+    /// <summary>A mission's special reward: pops in, holds, drifts up and fades; unseen between plays.</summary>
+    RewardPopUp,
+}
+
+public sealed record AnimatedElement(Animator Animator, AnimationKind Kind);

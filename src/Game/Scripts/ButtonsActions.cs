@@ -42,7 +42,9 @@ public sealed class ButtonsActions
     public string Success = "";
 
     public IUrlOpener UrlOpener = null!;
+    /// <summary>Empty when no chat is set up; the scene then shows the chat button disabled.</summary>
     public string ChatInviteUrl = "";
+    public ILog Log = null!;
 
     private static readonly Color4 TrainingTint = new(1f, 0.69f, 0.69f, 1f);
     private static readonly Color4 CultivationTint = new(0.74f, 0.8f, 1f, 1f);
@@ -157,7 +159,17 @@ public sealed class ButtonsActions
         }
     }
 
-    public void DiscordButton() => UrlOpener.Open(ChatInviteUrl);
+    public void DiscordButton()
+    {
+        if (!HasChatInvite)
+        {
+            Log.Log("Chat invite: no link set");
+            return;
+        }
+        UrlOpener.Open(ChatInviteUrl);
+    }
+
+    public bool HasChatInvite => !string.IsNullOrWhiteSpace(ChatInviteUrl);
 
     public void S_Change_inv() => ButtonFX.PlayOneShot(Change_inv);
     public void S_Level_up() => ButtonFX.PlayOneShot(Level_up);

@@ -1,3 +1,4 @@
+using QuietClouds.Catalogue;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
@@ -73,13 +74,8 @@ public sealed class GameLoader
             if (k <= 39) Inventory.MyItems[k] = 0;
             Inventory.MyPills[k] = 0;
         }
-        Inventory.MyItems[20] = 2;
-        Inventory.MyItems[30] = 2;
-        Inventory.MyItems[32] = 2;
-        Inventory.MyItems[33] = 2;
-        Inventory.MyPills[20] = 1;
-        Inventory.MyPills[30] = 1;
-        Inventory.MyItems[0] = 1;
+        foreach (var (entry, count) in ItemTable.StartKit)
+            (entry.IsPill ? Inventory.MyPills : Inventory.MyItems)[entry.Id] = count;
         Shop.SetNewShop();
         PI.CheckMoney();
         Butts.ChangeMeditation(0);

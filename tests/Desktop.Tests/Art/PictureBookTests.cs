@@ -1,3 +1,4 @@
+using QuietClouds.Catalogue;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Scene;
 using Xunit;
@@ -109,6 +110,16 @@ public class PictureBookTests
         Assert.Equal(w, img.Width);
         Assert.Equal(h, img.Height);
         Assert.Equal(w * h * 4, img.Pixels.Length);
+    }
+
+    [Fact]
+    public void EveryCatalogueEntryHasAPictureTheBookKnows()
+    {
+        foreach (var e in ItemTable.MainItems.Concat(ItemTable.Pills))
+        {
+            Assert.True(e.Price > 0, e.Picture);
+            Assert.True(PictureBook.Knows(e.Picture), e.Picture);
+        }
     }
 
     [Theory]

@@ -128,8 +128,8 @@ public sealed class DesktopSettingsTests : IDisposable
         // the copy beside the test binaries is the one shipped beside the game
         GameSettings settings = DesktopSettings.Load(AppContext.BaseDirectory, _log, new Dictionary<string, string>());
 
-        Assert.True(Uri.TryCreate(settings.ChatInviteUrl, UriKind.Absolute, out Uri? uri));
-        Assert.Equal(Uri.UriSchemeHttps, uri.Scheme);
+        // no chat of the game's own yet: the link is left for the one who ships it to set
+        Assert.Equal("", settings.ChatInviteUrl);
         Assert.DoesNotContain(_log.Lines, l => l.Contains("appsettings.json", StringComparison.Ordinal));
     }
 }

@@ -251,6 +251,41 @@ public class ShellTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void WithNoInviteLinkTheChatButtonIsDisabledAndAPressOnlyLogs(string link)
+    {
+        var t = TestScene.Started(before: s => s.Settings = s.Settings with { ChatInviteUrl = link });
+        var chat = t.Get<Button>("ChatButton");
+        Assert.False(chat.Interactable);
+        chat.Click();
+        Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith("Chat", StringComparison.Ordinal));
+
+        t.Scene.Butts.DiscordButton();
+        Assert.Single(t.Log.Lines, l => l.StartsWith("Chat", StringComparison.Ordinal));
+        Assert.Empty(t.Urls.Opened);
+    }
+
+    [Fact]
+    public void TheDefaultSettingsSetNoInviteLink()
+    {
+        Assert.Equal("", GameSettings.Default.ChatInviteUrl);
+        Assert.True(TestScene.Started(before: s => s.Settings = s.Settings with { ChatInviteUrl = "https://example.org/invite" })
+            .Get<Button>("ChatButton").Interactable);
+    }
+
+    [Fact]
+    public void TheSceneListsItsAnimatedElementsWithTheirKinds()
+    {
+        var s = TestScene.Started().Scene;
+        Assert.Equal(
+            new[] { new AnimatedElement(s.GainAnimator, AnimationKind.GainFloatUp), new AnimatedElement(s.RewardAnimator, AnimationKind.RewardPopUp) },
+            s.Animated);
+        Assert.Same(s.Get<TextLabel>("ExpText"), s.GainAnimator.Target);
+        Assert.Same(s.Get<Panel>("missionReward"), s.RewardAnimator.Target);
+    }
+
+    [Theory]
     [InlineData(nameof(ButtonsActions.S_Change_inv), Sounds.ChangeInv)]
     [InlineData(nameof(ButtonsActions.S_Level_up), Sounds.LevelUp)]
     [InlineData(nameof(ButtonsActions.S_Mission_Start), Sounds.MissionStart)]

@@ -1,0 +1,20 @@
+namespace QuietClouds.Scene.Panels;
+
+/// <summary>The order in which Escape closes open panels, topmost first.</summary>
+internal static class ClosingOrder
+{
+    public static void Build(PanelKit k)
+    {
+        var s = k.S;
+        var b = k.B;
+        s.Closable.Add((s.IT.YouDiedPanel, s.IT.YouDiedPanel.Hide));
+        s.Closable.Add((b.LanguagePanel, b.OpenLanguagePanel));
+        s.Closable.Add((b.SettingsPanel, b.OpenSettingsPanel));
+        s.Closable.Add((b.ChangeMeditationPanel, b.OpenMeditationPanel));
+        s.Closable.Add((b.InventoryPanel, b.OpenInventory));
+        s.Closable.Add((b.AlchemyPanel, b.OpenAlchemy));
+        s.Closable.Add((b.StatsPanel, b.OpenStats));
+        s.Closable.Add((b.MissionsPanel, b.OpenMissions));
+        s.Closable.Add((b.ShopPanel, b.OpenShop));
+    }
+}

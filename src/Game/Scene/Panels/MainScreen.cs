@@ -1,0 +1,76 @@
+using QuietClouds.Platform;
+using static QuietClouds.Scene.Panels.PanelKit;
+
+namespace QuietClouds.Scene.Panels;
+
+/// <summary>The screen under every panel: top bar, gain and activity, spirit bar, boosts and the main bar.</summary>
+internal static class MainScreen
+{
+    public static void Build(PanelKit k)
+    {
+        var ui = k.Ui;
+        var s = k.S;
+        var b = k.B;
+        var it = s.IT;
+        var pi = s.PI;
+        ui.Add(new Picture("Background", new Rect(0, 0, 540, 960), Sprites.Background));
+
+        var top = ui.Add(new Panel("TopBar", new Rect(0, 0, 540, 104)));
+        top.Add(new Picture("TopBarFrame", new Rect(8, 10, 524, 86), Sprites.PanelDark) { Slice = 20 });
+        top.Add(new Picture("MoneyIcon", new Rect(22, 26, 52, 52), Sprites.IconMoney) { PreserveAspect = true });
+        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(80, 26, 150, 52), 28) { Bold = true, Color = Gold, Outline = true });
+        top.Add(new Picture("PowerIcon", new Rect(238, 26, 52, 52), Sprites.IconPower) { PreserveAspect = true });
+        pi.BPText = top.Add(new TextLabel("BPText", new Rect(296, 26, 150, 52), 28) { Bold = true, Outline = true });
+        var settings = top.Add(k.RoundButton("SettingsButton", new Rect(456, 18, 68, 68), Sprites.IconSettings, () => k.Click(b.OpenSettingsPanel)));
+        settings.Shortcut = "O";
+
+        // The activity picture with the gain of the last game day floating above it.
+        it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), 38, TextAlign.Center) { Bold = true, Outline = true });
+        it.ExpImage = ui.Add(new Picture("ExpImage", new Rect(150, 236, 240, 240), Sprites.Exp[0]) { PreserveAspect = true });
+        s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
+        s.GainAnimScript = new AnimScript(s.GainAnimator);
+        s.GainAnimator.AnimationEnded = s.GainAnimScript.StopAnim;
+        it.ExpAnim = s.GainAnimator;
+        s.AnimatedList.Add(new AnimatedElement(s.GainAnimator, AnimationKind.GainFloatUp));
+
+        var bar = ui.Add(new Panel("SpiritBarBox", new Rect(20, 500, 500, 56)));
+        bar.Add(new Picture("SpiritIcon", new Rect(0, 0, 56, 56), Sprites.IconSpirit) { PreserveAspect = true });
+        bar.Add(new Picture("SpiritBarBack", new Rect(60, 10, 436, 36), Sprites.BarBack) { Slice = 10 });
+        pi.SpiritBar = bar.Add(new Picture("SpiritBar", new Rect(64, 14, 428, 28), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
+        pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 10, 436, 36), 20, TextAlign.Center) { Bold = true, Outline = true });
+
+        var boosts = ui.Add(new Grid("Boosts", new Rect(70, 570, 400, 70)));
+        it.Boosts = boosts;
+        string?[] boostIcons = { Sprites.BoostSpirit, Sprites.BoostBattle, null, null, Sprites.BoostX3 };
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = boosts.Add(new Panel("BoostSlot" + i, new Rect(i * 80 + 6, 0, 68, 70), shown: false));
+            slot.Add(new Picture("BoostFrame" + i, new Rect(0, 0, 68, 68), Sprites.Slot));
+            it.BoostIcons[i] = slot.Add(new Picture("BoostIcon" + i, new Rect(10, 8, 48, 48), boostIcons[i]) { PreserveAspect = true });
+            it.BoostFills[i] = slot.Add(new Picture("BoostFill" + i, new Rect(6, 58, 56, 8), Sprites.SlotFill) { FillMode = FillMode.Horizontal });
+            it.BoostSlots[i] = slot;
+        }
+
+        var activity = ui.Add(new Button("ActivityButton", new Rect(200, 662, 140, 140), () => k.Click(b.OpenMeditationPanel)) { Shortcut = "Space" });
+        activity.Add(new Picture("ActivityFrame", new Rect(0, 0, 140, 140), Sprites.ButtonRound));
+        b.MeditationImage = activity.Add(new Picture("MeditationImage", new Rect(22, 22, 96, 96), Sprites.Exp[0]) { PreserveAspect = true });
+
+        var mainBar = ui.Add(new Panel("MainBar", new Rect(0, 846, 540, 114)));
+        mainBar.Add(new Picture("MainBarFrame", new Rect(6, 4, 528, 104), Sprites.PanelDark) { Slice = 20 });
+        (string Name, string Icon, Action Open)[] entries =
+        {
+            ("StatsButton", Sprites.IconStats, b.OpenStats),
+            ("MissionsButton", Sprites.IconMissions, b.OpenMissions),
+            ("ShopButton", Sprites.IconShop, b.OpenShop),
+            ("BagButton", Sprites.IconBag, b.OpenInventory),
+            ("AlchemyButton", Sprites.IconAlchemy, b.OpenAlchemy),
+        };
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (name, icon, open) = entries[i];
+            var e = mainBar.Add(new Button(name, new Rect(16 + i * 102, 14, 96, 86), () => k.Click(open)) { Shortcut = "D" + (i + 1) });
+            e.Add(new Picture(name + "Frame", new Rect(0, 0, 96, 86), Sprites.Button) { Slice = 20 });
+            e.Add(new Picture(name + "Icon", new Rect(18, 10, 60, 60), icon) { PreserveAspect = true });
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds.Scene.Panels;
+
+/// <summary>
+/// What every panel builder shares: the canvas (portrait, 540 x 960), the scene whose fields it sets,
+/// the common colours and the pieces several panels are made of.
+/// </summary>
+internal sealed class PanelKit
+{
+    public static readonly Color4 Ink = new(0.23f, 0.15f, 0.09f, 1f);
+    public static readonly Color4 InkSoft = new(0.42f, 0.3f, 0.2f, 1f);
+    public static readonly Color4 Gold = new(1f, 0.88f, 0.55f, 1f);
+    public static readonly Color4 Dim = new(1f, 1f, 1f, 0.92f);
+
+    /// <summary>Main panels fill the space between the top bar and the main bar.</summary>
+    public static readonly Rect MainPanelBox = new(14, 112, 512, 732);
+
+    public PanelKit(UiRoot ui, GameScene scene)
+    {
+        Ui = ui;
+        S = scene;
+    }
+
+    public UiRoot Ui { get; }
+    public GameScene S { get; }
+    public ButtonsActions B => S.Butts;
+
+    /// <summary>A main panel: framed, with a header (an icon, or the fixed label k of the loader) and a close button.</summary>
+    public Panel MainPanel(string name, string icon, Action toggle, int? title)
+    {
+        var panel = Ui.Add(new Panel(name, MainPanelBox, shown: false) { BlocksInput = true });
+        panel.Add(new Picture(name + "Frame", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.Panel) { Slice = 28 });
+        panel.Add(new Picture(name + "Header", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
+        // with no title the icon sits in the middle of the ribbon
+        var iconBox = title is null ? new Rect(226, 14, 56, 56) : new Rect(110, 16, 52, 52);
+        panel.Add(new Picture(name + "HeaderIcon", iconBox, icon) { PreserveAspect = true });
+        if (title is int k)
+            S.UL.UIText[k] = panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+        var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));
+        close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
+        return panel;
+    }
+
+    /// <summary>
+    /// A dimmed screen behind a small dialog; a tap on it closes the dialog, as on a phone.
+    /// It reaches past the canvas so the shade's own edge never shows.
+    /// </summary>
+    public void Veil(Panel dialog, string name, Action close)
+    {
+        var at = dialog.Bounds;
+        var veil = dialog.Add(new Button(name, new Rect(-at.X, -at.Y, 540, 960), () => Click(close)));
+        veil.Add(new Picture(name + "Shade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
+    }
+
+    public Button RoundButton(string name, Rect box, string icon, Action onClick)
+    {
+        var b = new Button(name, box, onClick);
+        b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.ButtonRound));
+        b.Add(new Picture(name + "Icon", new Rect(box.Width * 0.18f, box.Height * 0.18f, box.Width * 0.64f, box.Height * 0.64f), icon) { PreserveAspect = true });
+        return b;
+    }
+
+    /// <summary>An interface button: its operation, then the click sound.</summary>
+    public void Click(Action operation)
+    {
+        operation();
+        B.S_Click();
+    }
+}

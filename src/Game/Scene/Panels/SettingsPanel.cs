@@ -1,0 +1,32 @@
+using QuietClouds.Platform;
+
+namespace QuietClouds.Scene.Panels;
+
+/// <summary>Settings: music switch, language picker and the chat invite.</summary>
+internal static class SettingsPanel
+{
+    public static void Build(PanelKit k)
+    {
+        var b = k.B;
+        var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect(60, 250, 420, 250), shown: false) { BlocksInput = true });
+        k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
+        panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, 250), Sprites.Panel) { Slice = 28 });
+        panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
+        panel.Add(new Picture("SettingsHeaderIcon", new Rect(184, 16, 52, 52), Sprites.IconSettings) { PreserveAspect = true });
+        var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
+        close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
+
+        var music = panel.Add(new Button("MusicButton", new Rect(40, 102, 104, 104), () => k.Click(b.MuteAudio)) { Shortcut = "M" });
+        music.Add(new Picture("MusicFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
+        b.MusicOnOff = music.Add(new Picture("MusicOnOff", new Rect(14, 14, 76, 76), Sprites.MusicOn) { PreserveAspect = true });
+
+        var lang = panel.Add(new Button("LanguageButton", new Rect(158, 102, 104, 104), () => k.Click(b.OpenLanguagePanel)) { Shortcut = "L" });
+        lang.Add(new Picture("LanguageButtonFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
+        b.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(14, 22, 76, 60), Sprites.Flags[0]) { PreserveAspect = true });
+
+        var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite });
+        chat.Add(new Picture("ChatFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
+        chat.Add(new Picture("ChatIcon", new Rect(20, 20, 64, 64), Sprites.IconChat) { PreserveAspect = true });
+        b.SettingsPanel = panel;
+    }
+}

@@ -1,0 +1,45 @@
+using QuietClouds.Platform;
+using static QuietClouds.Scene.Panels.PanelKit;
+
+namespace QuietClouds.Scene.Panels;
+
+/// <summary>The stats view: a caption and a value per row.</summary>
+internal static class StatsPanel
+{
+    public static void Build(PanelKit k)
+    {
+        var pi = k.S.PI;
+        var ul = k.S.UL;
+        var panel = k.MainPanel("StatsPanel", Sprites.IconStats, k.B.OpenStats, title: null);
+        k.B.StatsPanel = panel;
+
+        // Caption label k of the stats view, with its value beside it.
+        (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
+        {
+            (5, null),
+            (0, v => pi.PlayerStageText = v),
+            (2, v => pi.PlayerLevelText = v),
+            (3, v => pi.PlayerPowerText = v),
+            (4, v => pi.PlayerAgeText = v),
+            (7, v => pi.PlayerStatusText = v),
+            (9, v => pi.PlayerCRateText = v),
+            (10, v => pi.PlayerTRateText = v),
+            (11, v => pi.PlayerIBTalentText = v),
+        };
+        float y = 84;
+        foreach (var (caption, value) in rows)
+        {
+            panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 62, 456, 6), Sprites.Divider));
+            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 210, 60), 19) { Color = InkSoft, Bold = true });
+            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(244, y, 240, 60), 20) { Color = Ink });
+            if (value == null) ul.StatsText[6] = label;
+            else value(label);
+            y += 70;
+        }
+        // captions 1 and 8 exist but no text is ever copied to them
+        ul.StatsText[1] = panel.Add(new TextLabel("StatsCaption1", new Rect(0, 0, 0, 0)));
+        ul.StatsText[8] = panel.Add(new TextLabel("StatsCaption8", new Rect(0, 0, 0, 0)));
+        ul.StatsText[1].SetActive(false);
+        ul.StatsText[8].SetActive(false);
+    }
+}
