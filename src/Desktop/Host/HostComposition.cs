@@ -105,7 +105,7 @@ public sealed class HostComposition : IDisposable
             Runtime = runtime,
             Ads = new OfflineAds(log),
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
-            Settings = settings,
+            Settings = settings with { Version = Version.Split('+')[0] },
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
