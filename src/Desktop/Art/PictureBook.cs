@@ -46,6 +46,7 @@ public static class PictureBook
             ["ui/close"] = Frames.Close,
             ["ui/header"] = Frames.Header,
             ["ui/divider"] = Frames.Divider,
+            [Emblem.Id] = Emblem.DrawOn,
             ["icon/stats"] = Icons.Stats,
             ["icon/missions"] = Icons.Missions,
             ["icon/shop"] = Icons.Shop,

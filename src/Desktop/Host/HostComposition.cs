@@ -1,3 +1,4 @@
+using System.Reflection;
 using QuietClouds.Desktop.Audio;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Persistence;
@@ -41,6 +42,10 @@ public sealed class HostComposition : IDisposable
     public HostSceneRuntime Runtime { get; }
     public ILog Log => Services.Log;
 
+    /// <summary>The build's version ("0.9.0", the commit after a '+').</summary>
+    public static string Version { get; } =
+        typeof(HostComposition).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     /// <summary>Pictures painted by an earlier start of this build.</summary>
     internal PictureDiskCache Pictures { get; private init; } = null!;
 
@@ -80,6 +85,7 @@ public sealed class HostComposition : IDisposable
         var fileLog = new FileLog(paths.LogFile);
         owned.Add(fileLog);
         ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
+        log.Log("Quiet Clouds " + Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")");
 
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
@@ -99,7 +105,7 @@ public sealed class HostComposition : IDisposable
             Runtime = runtime,
             Ads = new OfflineAds(log),
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
-            Settings = settings,
+            Settings = settings with { Version = Version.Split('+')[0] },
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {

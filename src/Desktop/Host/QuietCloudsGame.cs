@@ -87,6 +87,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 

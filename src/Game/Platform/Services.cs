@@ -82,6 +82,9 @@ public readonly record struct AdReward(double Amount, string Currency);
 /// <summary>The two settings of the game; the key is a secret and never logged.</summary>
 public sealed record GameSettings(string ChatInviteUrl, string AdAppKey, string SaveLibraryName)
 {
+    /// <summary>The build's version as the settings panel shows it ("0.9.0"); empty shows none.</summary>
+    public string Version { get; init; } = "";
+
     public static readonly GameSettings Default = new(
         "",
         "",

@@ -187,6 +187,17 @@ public class ShellTests
     }
 
     [Fact]
+    public void TheSettingsShowTheVersionTheHostGaveAndNoneWithout()
+    {
+        var t = TestScene.Started(before: s => s.Settings = s.Settings with { Version = "0.9.0" });
+        var label = t.Get<TextLabel>("VersionText");
+        Assert.Equal("v0.9.0", label.Text);
+        Assert.Same(t.Scene.Butts.SettingsPanel, label.Parent);
+
+        Assert.Null(Fresh().Scene.Ui.Find("VersionText"));
+    }
+
+    [Fact]
     public void ClosingTheSettingsClosesTheLanguagePicker()
     {
         var t = Fresh();

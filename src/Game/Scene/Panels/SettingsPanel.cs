@@ -2,7 +2,7 @@ using QuietClouds.Platform;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>Settings: music switch, language picker and the chat invite.</summary>
+/// <summary>Settings: music switch, language picker and the chat invite, with the game's version below.</summary>
 internal static class SettingsPanel
 {
     public static void Build(PanelKit k)
@@ -27,6 +27,9 @@ internal static class SettingsPanel
         var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite });
         chat.Add(new Picture("ChatFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
         chat.Add(new Picture("ChatIcon", new Rect(20, 20, 64, 64), Sprites.IconChat) { PreserveAspect = true });
+        string version = k.S.Services.Settings.Version;
+        if (version.Length > 0)
+            panel.Add(new TextLabel("VersionText", new Rect(40, 210, 340, 24), 15, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
     }
 }

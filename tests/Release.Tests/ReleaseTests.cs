@@ -1,0 +1,186 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
+using Xunit;
+
+namespace QuietClouds.Release.Tests;
+
+public sealed class ReleaseTests(ReleaseArchive release) : IClassFixture<ReleaseArchive>
+{
+    private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    [Theory]
+    [InlineData("game/QuietClouds")]
+    [InlineData("game/libcoreclr.so")]
+    [InlineData("game/appsettings.json")]
+    [InlineData("game/Fonts/OFL.txt")]
+    [InlineData("game/Fonts/NotoSans-Regular.ttf")]
+    [InlineData("quietclouds.desktop")]
+    [InlineData("install.sh")]
+    [InlineData("uninstall.sh")]
+    [InlineData("README.txt")]
+    public void TheArchiveHolds(string file) => Assert.True(File.Exists(Path.Combine(release.Folder, file)), file);
+
+    [Fact]
+    public void TheScriptsAndTheGameAreExecutable()
+    {
+        foreach (string file in new[] { "game/QuietClouds", "install.sh", "uninstall.sh" })
+            Assert.True(File.GetUnixFileMode(Path.Combine(release.Folder, file)).HasFlag(UnixFileMode.UserExecute), file);
+    }
+
+    [Fact]
+    public void ThePlayersReadmeNamesTheVersionAndWhereTheSaveLives()
+    {
+        string text = File.ReadAllText(Path.Combine(release.Folder, "README.txt"));
+        Assert.Contains("Quiet Clouds " + release.Version, text, StringComparison.Ordinal);
+        Assert.Contains("$XDG_DATA_HOME/QuietClouds/MySaveData.dat", text, StringComparison.Ordinal);
+        Assert.Contains("$XDG_CONFIG_HOME/QuietClouds/preferences.json", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("@", text.Replace("<size>", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheGameStartsFromTheUnpackedFolderWithItsOwnRuntime()
+    {
+        string home = release.NewFolder("player");
+        var env = PlayerEnvironment(home);
+        env["SDL_VIDEODRIVER"] = "offscreen";
+        env["ALSOFT_DRIVERS"] = "null";
+        string log = Path.Combine(home, "state", "QuietClouds", "QuietClouds.log");
+
+        var info = Proc.Start(Path.Combine(release.Folder, "game", "QuietClouds"), [], env, workingDirectory: home);
+        using var game = Process.Start(info)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string runtime;
+        try
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (!LogSays(log, "First frame drawn"))
+            {
+                Assert.False(game.HasExited, "the game ended before its first frame (exit code " + (game.HasExited ? game.ExitCode : 0) + ")\n" + Read(log));
+                Assert.True(DateTime.UtcNow < until, "no first frame within 60 s\n" + Read(log));
+                Thread.Sleep(100);
+            }
+            // the runtime it runs on is the one in the archive, not an installed one
+            runtime = File.ReadLines("/proc/" + game.Id.ToString(CultureInfo.InvariantCulture) + "/maps")
+                .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "")
+                .First(p => p.EndsWith("/libcoreclr.so", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+
+        Assert.Equal(Path.Combine(release.Folder, "game", "libcoreclr.so"), runtime);
+        string first = File.ReadLines(log).First();
+        Assert.Contains(" Quiet Clouds " + release.Version, first, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheMenuEntryIsValid()
+    {
+        var (code, output) = Proc.Run("desktop-file-validate", [Path.Combine(release.Folder, "quietclouds.desktop")], null, TimeSpan.FromSeconds(30));
+        Assert.True(code == 0 && output.Trim().Length == 0, output);
+    }
+
+    [Fact]
+    public void EveryIconIsAPngOfTheSizeItsFolderNames()
+    {
+        string hicolor = Path.Combine(release.Folder, "icons", "hicolor");
+        var found = new List<int>();
+        foreach (string file in Directory.EnumerateFiles(hicolor, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(hicolor, file);
+            string[] parts = rel.Split(Path.DirectorySeparatorChar);
+            Assert.True(parts.Length == 3 && parts[1] == "apps" && parts[2] == "quietclouds.png", rel);
+            string[] wh = parts[0].Split('x');
+            int size = int.Parse(wh[0], CultureInfo.InvariantCulture);
+            Assert.Equal(parts[0], size.ToString(CultureInfo.InvariantCulture) + "x" + size.ToString(CultureInfo.InvariantCulture));
+
+            var (width, height) = PngSize(File.ReadAllBytes(file), rel);
+            Assert.Equal((size, size), (width, height));
+            found.Add(size);
+        }
+        Assert.Equal(IconSizes, found.Order());
+    }
+
+    [Fact]
+    public void InstallAndUninstallLeaveTheSaveAndThePreferencesAlone()
+    {
+        string home = release.NewFolder("installer");
+        var env = PlayerEnvironment(home);
+        string save = Path.Combine(home, "data", "QuietClouds", "MySaveData.dat");
+        string prefs = Path.Combine(home, "config", "QuietClouds", "preferences.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(save)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+        File.WriteAllBytes(save, [1, 2, 3]);
+        File.WriteAllText(prefs, "{\"CLanguage\":3}");
+
+        string entry = Path.Combine(home, "data", "applications", "quietclouds.desktop");
+        string game = Path.Combine(home, ".local", "lib", "quietclouds");
+        // twice: a second install replaces the first
+        for (int i = 0; i < 2; i++)
+        {
+            var (code, output) = Proc.Run("/bin/sh", [Path.Combine(release.Folder, "install.sh")], env, TimeSpan.FromMinutes(1), home);
+            Assert.True(code == 0, output);
+        }
+        Assert.True(File.Exists(Path.Combine(game, "QuietClouds")));
+        Assert.Contains("Exec=" + Path.Combine(game, "QuietClouds"), File.ReadAllLines(entry));
+        var (valid, complaints) = Proc.Run("desktop-file-validate", [entry], null, TimeSpan.FromSeconds(30));
+        Assert.True(valid == 0 && complaints.Trim().Length == 0, complaints);
+        foreach (int size in IconSizes)
+            Assert.True(File.Exists(IconPath(home, size)), IconPath(home, size));
+
+        // the installed copy of the uninstaller, as a player who deleted the unpacked folder would run it
+        var (gone, said) = Proc.Run("/bin/sh", [Path.Combine(game, "uninstall.sh")], env, TimeSpan.FromMinutes(1), home);
+        Assert.True(gone == 0, said);
+        Assert.False(File.Exists(entry));
+        Assert.False(Directory.Exists(game));
+        foreach (int size in IconSizes) Assert.False(File.Exists(IconPath(home, size)));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(save));
+        Assert.Equal("{\"CLanguage\":3}", File.ReadAllText(prefs));
+    }
+
+    private static string IconPath(string home, int size)
+    {
+        string n = size.ToString(CultureInfo.InvariantCulture);
+        return Path.Combine(home, "data", "icons", "hicolor", n + "x" + n, "apps", "quietclouds.png");
+    }
+
+    /// <summary>A player's bare environment: no SDK on the path, no DOTNET_ROOT, every XDG folder under <paramref name="home"/>.</summary>
+    private static Dictionary<string, string?> PlayerEnvironment(string home) => new(StringComparer.Ordinal)
+    {
+        ["HOME"] = home,
+        ["PATH"] = "/usr/bin:/bin",
+        ["LANG"] = "C.UTF-8",
+        ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
+        ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
+        ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
+        ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
+    };
+
+    private static (int Width, int Height) PngSize(byte[] png, string name)
+    {
+        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
+        Assert.True(png.Length > 33 && png.AsSpan(0, 8).SequenceEqual(signature), name + ": not a PNG");
+        Assert.True(png.AsSpan(12, 4).SequenceEqual("IHDR"u8), name + ": no IHDR first");
+        return (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+    }
+
+    private static bool LogSays(string log, string line) => Read(log).Contains(line, StringComparison.Ordinal);
+
+    private static string Read(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(f);
+            return r.ReadToEnd();
+        }
+        catch (FileNotFoundException) { return ""; }
+        catch (DirectoryNotFoundException) { return ""; }
+    }
+}
