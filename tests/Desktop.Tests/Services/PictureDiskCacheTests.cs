@@ -19,7 +19,7 @@ public sealed class PictureDiskCacheTests : IDisposable
     {
         var cache = PictureDiskCache.Open(_dir.Path, _log);
         string build = typeof(PictureBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        string entry = Path.Combine(_dir.Path, "QuietClouds", "pictures", build, "ui_panel_8x8@1.rgba");
+        string entry = Path.Combine(_dir.Path, build, "ui_panel_8x8@1.rgba");
         // the name the cache once used for its temporary file
         string planted = entry + "." + Environment.ProcessId + ".tmp";
         string victim = _dir.File("victim");
