@@ -26,6 +26,13 @@ public sealed partial class LM
         foreach (var e in entries) e.Table[e.Index] = e.Text;
     }
 
+    /// <summary>Drops what was read, so the next fill reads the resources again (for measuring that read).</summary>
+    internal static void ForgetTexts()
+    {
+        Array.Clear(Parsed);
+        _families = null;
+    }
+
     internal static CultureInfo CultureOf(int language) =>
         language == 0 ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(Cultures[language]);
 
