@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Cuts the font subsets that ship in src/Desktop/Fonts down to the characters of the
-# game's texts. Re-run after changing any text; the coverage test fails until then.
+# game's texts (src/Game/Texts/*.resx). Re-run after changing any text; the coverage test
+# fails until then.
 # Same inputs give byte-identical outputs.
 set -euo pipefail
 

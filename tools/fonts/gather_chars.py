@@ -13,18 +13,21 @@ stop the build with a message, so a missing glyph is found here and not on scree
 
 import glob
 import os
-import re
 import sys
 import unicodedata
+import xml.etree.ElementTree as ET
 
 from fontTools.ttLib import TTFont
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from csharp_strings import literal_spans  # noqa: E402
 
-# language number -> LM.<Name>.cs; the order is the game's language numbering
+# the order is the game's language numbering; English is the neutral resource set
 LANGUAGES = ["English", "Russian", "French", "Italian", "German", "Spanish", "Portuguese",
              "Korean", "Japanese", "Chinese", "Indonesian"]
+CULTURES = {"English": "", "Russian": "ru", "French": "fr", "Italian": "it", "German": "de",
+            "Spanish": "es", "Portuguese": "pt", "Korean": "ko", "Japanese": "ja",
+            "Chinese": "zh-Hans", "Indonesian": "id"}
 CJK_GROUP = {"Japanese": "jp", "Korean": "kr", "Chinese": "sc"}
 
 # What the number formats and the host write besides the tables: digits, signs, the
@@ -35,29 +38,22 @@ CJK_GROUP = {"Japanese": "jp", "Korean": "kr", "Chinese": "sc"}
 ASCII = "".join(chr(c) for c in range(0x20, 0x7F))
 EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF"
 
-_ASSIGN = re.compile(r"\b(\w+)\s*\[\s*(\d+)\s*\]\s*=(?!=)")
 
-
-def table_entries(src):
-    """(table, index) -> text for every `Table[i] = "..." + "...";` in src."""
-    spans = list(literal_spans(src))
+def resx_entries(path):
+    """(table, index) -> text for every `<data name="Table.i">` of a resx file."""
     entries = {}
-    for m in _ASSIGN.finditer(src):
-        if any(s <= m.start() < e for s, e, _ in spans):
-            continue  # inside a literal
-        parts = []
-        pos = m.end()
-        for s, e, text in spans:
-            if e <= pos:
-                continue
-            semi = src.find(";", pos, s)
-            if semi >= 0:
-                break
-            parts.append(text)
-            pos = e
-        if parts:
-            entries[(m.group(1), int(m.group(2)))] = "".join(parts)
+    for data in ET.parse(path).getroot().iter("data"):
+        table, _, index = data.get("name").rpartition(".")
+        value = data.find("value")
+        entries[(table, int(index))] = (value.text or "") if value is not None else ""
     return entries
+
+
+def families(texts):
+    """Base names of the neutral resource families: Texts/<Family>.resx."""
+    return sorted(os.path.basename(p)[:-len(".resx")]
+                  for p in glob.glob(os.path.join(texts, "*.resx"))
+                  if os.path.basename(p).count(".") == 1)
 
 
 def drawable(ch):
@@ -67,24 +63,26 @@ def drawable(ch):
 
 def main():
     repo, outdir, noto_sans = sys.argv[1:4]
-    scripts = os.path.join(repo, "src", "Game", "Scripts")
+    texts = os.path.join(repo, "src", "Game", "Texts")
 
-    tables = {}
+    tables = {name: {} for name in LANGUAGES}
+    for family in families(texts):
+        for name in LANGUAGES:
+            culture = CULTURES[name]
+            path = os.path.join(texts, f"{family}.{culture}.resx" if culture else f"{family}.resx")
+            if os.path.exists(path):
+                tables[name].update(resx_entries(path))
     for name in LANGUAGES:
-        path = os.path.join(scripts, f"LM.{name}.cs")
-        with open(path, encoding="utf-8") as f:
-            tables[name] = table_entries(f.read())
         if not tables[name]:
-            sys.exit(f"no table entries found in {path}")
+            sys.exit(f"no texts found for {name} in {texts}")
 
-    # every other literal the game or its host may put on screen (names and log lines too:
-    # a few extra ASCII-range glyphs cost nothing)
+    # every literal the game or its host may put on screen besides the texts (names and log
+    # lines too: a few extra ASCII-range glyphs cost nothing)
     others = set()
-    lm_files = {os.path.join(scripts, f"LM.{n}.cs") for n in LANGUAGES}
     sources = sorted(glob.glob(os.path.join(repo, "src", "Game", "**", "*.cs"), recursive=True)
                      + glob.glob(os.path.join(repo, "src", "Desktop", "**", "*.cs"), recursive=True))
     for path in sources:
-        if path in lm_files or f"{os.sep}obj{os.sep}" in path or f"{os.sep}bin{os.sep}" in path:
+        if f"{os.sep}obj{os.sep}" in path or f"{os.sep}bin{os.sep}" in path:
             continue
         with open(path, encoding="utf-8") as f:
             for _, _, text in literal_spans(f.read()):

@@ -372,7 +372,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         var pp = device.PresentationParameters;
         if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
         var ui = _scene.Ui;
-        _renderer.Text.UseLanguage(FontChains.LanguageOf(LM.CLanguage));
+        _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         _renderer.DrawStill(ui, Scale, null);
@@ -395,7 +395,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _canvas = new RenderTarget2D(device, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             ui.AddDirtyAll();
         }
-        int language = FontChains.LanguageOf(LM.CLanguage);
+        int language = FontChains.LanguageOf(_scene.LanguageCode);
         if (language != _renderer.Text.Language)
         {
             _renderer.Text.UseLanguage(language);

@@ -46,6 +46,9 @@ public sealed class GameScene
 
     public bool Started { get; private set; }
 
+    /// <summary>The code of the language the texts are in, as the manager holds it.</summary>
+    public string LanguageCode => QuietClouds.LM.CLanguage;
+
     /// <summary>The scene-start step of every component, in order.</summary>
     public void Start()
     {

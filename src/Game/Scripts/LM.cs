@@ -69,20 +69,9 @@ public sealed partial class LM
     /// <summary>Writes the texts of the language named by <see cref="CLanguage"/> into the tables.</summary>
     public void LLText()
     {
-        switch (CLanguage)
-        {
-            case "ru_RU": Russian(); break;
-            case "fr_FR": French(); break;
-            case "it_IT": Italian(); break;
-            case "gr_GR": German(); break;
-            case "sp_SP": Spanish(); break;
-            case "po_PO": Portuguese(); break;
-            case "kr_KR": Korean(); break;
-            case "jp_JP": Japanese(); break;
-            case "cn_CN": Chinese(); break;
-            case "id_ID": Indonesian(); break;
-            default: English(); break;
-        }
+        // exact comparison: another letter case or an unknown code gets the English texts
+        int language = Array.IndexOf(Codes, CLanguage);
+        FillTexts(language < 0 ? 0 : language, Log);
     }
 
     public static string CodeForDevice(SystemLanguage language) => language switch

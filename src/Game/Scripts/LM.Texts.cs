@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Resources;
+using QuietClouds.Platform;
+
+namespace QuietClouds;
+
+// The texts of every language live in the resource families under Texts/ (Texts.resx,
+// Catalogue.resx and their culture satellites), one key "<Table>.<index>" per entry.
+public sealed partial class LM
+{
+    /// <summary>Resource culture of each language number; English is the neutral set.</summary>
+    internal static readonly string[] Cultures = { "", "ru", "fr", "it", "de", "es", "pt", "ko", "ja", "zh-Hans", "id" };
+
+    /// <summary>Manifest names of the neutral families start with this and end with ".resources".</summary>
+    internal const string FamilyPrefix = "QuietClouds.Texts.";
+
+    private readonly record struct TextEntry(string?[] Table, int Index, string Text);
+
+    // Each language is read from its resources once; later fills only assign these strings.
+    private static readonly TextEntry[]?[] Parsed = new TextEntry[Cultures.Length][];
+    private static ResourceManager[]? _families;
+
+    private static void FillTexts(int language, ILog? log)
+    {
+        var entries = Parsed[language] ??= ParseTexts(language, log);
+        foreach (var e in entries) e.Table[e.Index] = e.Text;
+    }
+
+    /// <summary>Drops what was read, so the next fill reads the resources again (for measuring that read).</summary>
+    internal static void ForgetTexts()
+    {
+        Array.Clear(Parsed);
+        _families = null;
+    }
+
+    internal static CultureInfo CultureOf(int language) =>
+        language == 0 ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(Cultures[language]);
+
+    /// <summary>Every neutral text family embedded in the game, in name order.</summary>
+    internal static ResourceManager[] TextFamilies()
+    {
+        if (_families != null) return _families;
+        var assembly = typeof(LM).Assembly;
+        var names = new List<string>();
+        foreach (string name in assembly.GetManifestResourceNames())
+        {
+            if (name.StartsWith(FamilyPrefix, StringComparison.Ordinal) && name.EndsWith(".resources", StringComparison.Ordinal))
+                names.Add(name[..^".resources".Length]);
+        }
+        names.Sort(StringComparer.Ordinal);
+        var families = new ResourceManager[names.Count];
+        for (int i = 0; i < families.Length; i++) families[i] = new ResourceManager(names[i], assembly);
+        return _families = families;
+    }
+
+    /// <summary>The entries a language defines itself: its own culture's sets only, no fallback.</summary>
+    private static TextEntry[] ParseTexts(int language, ILog? log)
+    {
+        var culture = CultureOf(language);
+        var entries = new List<TextEntry>(256);
+        foreach (var family in TextFamilies())
+        {
+            var set = family.GetResourceSet(culture, createIfNotExists: true, tryParents: false);
+            if (set == null) continue;
+            var it = set.GetEnumerator();
+            while (it.MoveNext())
+            {
+                string key = (string)it.Key;
+                if (it.Value is string text && TryPlace(key, out var table, out int index))
+                    entries.Add(new TextEntry(table, index, text));
+                else
+                    log?.Log("Texts: " + family.BaseName + " " + Codes[language] + " has no table entry " + key);
+            }
+        }
+        return entries.ToArray();
+    }
+
+    /// <summary>The table and index a key "<Table>.<index>" names; false past the table's end or for no table.</summary>
+    internal static bool TryPlace(string key, out string?[] table, out int index)
+    {
+        int dot = key.LastIndexOf('.');
+        table = dot < 0 ? null! : TextTable(key[..dot])!;
+        if (table == null
+            || !int.TryParse(key.AsSpan(dot + 1), NumberStyles.None, CultureInfo.InvariantCulture, out index)
+            || index >= table.Length)
+        {
+            index = -1;
+            return false;
+        }
+        return true;
+    }
+
+    private static string?[]? TextTable(string name) => name switch
+    {
+        nameof(UIText) => UIText,
+        nameof(ItemList) => ItemList,
+        nameof(PillList) => PillList,
+        nameof(MissionsText) => MissionsText,
+        nameof(StatsText) => StatsText,
+        nameof(StagesText) => StagesText,
+        nameof(StatusText) => StatusText,
+        nameof(YouDiedText) => YouDiedText,
+        nameof(AlchemyText) => AlchemyText,
+        nameof(IBTalentText) => IBTalentText,
+        _ => null,
+    };
+}

@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Resources;
+using Xunit;
+
+namespace QuietClouds.Tests.Core;
+
+public class TextDataTests
+{
+    // Indonesian never had pill texts 50-62; those entries keep the previous language's text.
+    private static readonly HashSet<(string Family, string Code, string Key)> KnownGaps =
+        Enumerable.Range(50, 13).Select(i => ("Catalogue", "id_ID", "PillList." + i)).ToHashSet();
+
+    private static string Name(ResourceManager family) => family.BaseName[LM.FamilyPrefix.Length..];
+
+    /// <summary>The keys a language's own set of a family defines, without falling back to English.</summary>
+    private static SortedSet<string> Keys(ResourceManager family, int language)
+    {
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        var set = family.GetResourceSet(LM.CultureOf(language), createIfNotExists: true, tryParents: false);
+        if (set != null)
+            foreach (DictionaryEntry e in set) keys.Add((string)e.Key);
+        return keys;
+    }
+
+    public static TheoryData<string, int> FamiliesAndLanguages()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var family in LM.TextFamilies())
+            for (int n = 1; n < LM.Codes.Length; n++) data.Add(Name(family), n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FamiliesAndLanguages))]
+    public void EachLanguageDefinesTheKeysEnglishDefines(string familyName, int language)
+    {
+        var family = LM.TextFamilies().Single(f => Name(f) == familyName);
+        var english = Keys(family, 0);
+        var own = Keys(family, language);
+        string code = LM.Codes[language];
+        var faults = english.Except(own).Where(k => !KnownGaps.Contains((familyName, code, k)))
+            .Select(k => $"{code} lacks {familyName} {k}")
+            .Concat(own.Except(english).Select(k => $"{code} has {familyName} {k}, English does not"))
+            .ToArray();
+        Assert.True(faults.Length == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void TheTextsFamilyIsFound() =>
+        Assert.Contains(LM.TextFamilies(), f => Name(f) == "Texts");
+
+    [Fact]
+    public void EveryKeyNamesAnEntryOfItsTable()
+    {
+        var faults = new List<string>();
+        foreach (var family in LM.TextFamilies())
+            for (int n = 0; n < LM.Codes.Length; n++)
+                faults.AddRange(Keys(family, n).Where(k => !LM.TryPlace(k, out _, out _)).Select(k => $"{LM.Codes[n]} {Name(family)} {k}"));
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("UIText.0", true)]
+    [InlineData("UIText.49", true)]
+    [InlineData("UIText.50", false)]
+    [InlineData("StagesText.10", false)]
+    [InlineData("UIText.-1", false)]
+    [InlineData("UIText.+1", false)]
+    [InlineData("UIText.", false)]
+    [InlineData("UIText", false)]
+    [InlineData("TextColors.0", false)]
+    [InlineData("Nothing.0", false)]
+    [InlineData("uitext.0", false)]
+    public void AKeyNamesATextTableAndAnIndexInsideIt(string key, bool placed)
+    {
+        Assert.Equal(placed, LM.TryPlace(key, out _, out _));
+    }
+
+    [Fact]
+    public void AFillWritesOnlyItsOwnEntriesAndOnceReadAllocatesNothing()
+    {
+        var lm = new LM();
+        string before = LM.CLanguage;
+        try
+        {
+            LM.UIText[20] = "left alone";
+            foreach (string code in LM.Codes)
+            {
+                LM.CLanguage = code;
+                lm.LLText();
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            foreach (string code in LM.Codes)
+            {
+                LM.CLanguage = code;
+                lm.LLText();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            Assert.Equal("left alone", LM.UIText[20]);
+            Assert.Equal("Misi", LM.UIText[0]);
+        }
+        finally
+        {
+            LM.UIText[20] = null;
+            LM.CLanguage = before;
+            lm.LLText();
+        }
+    }
+}
