@@ -23,8 +23,6 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
-    // Painting the drafts of the first frame properly takes this long a frame at most (one picture may run over).
-    private static readonly TimeSpan RefineBudget = TimeSpan.FromMilliseconds(12);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostComposition _host;
@@ -40,8 +38,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private float _sinceAnimationFrame = -1;
     private float _sincePresent;
     private bool _firstFrameLogged;
-    // 0 before the first frame; then 1 effects, 2 music, 3 tidy up, 4 done
-    private int _audioStep;
+    private StartupStaging _staging = null!;
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
     private Button? _hover, _pressed, _over;
@@ -87,6 +84,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        _staging = new StartupStaging(_renderer.Pictures, _host);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -146,38 +144,44 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        // After the first frame: first the pictures drafted for it, then the sounds, one step a frame.
-        // The time such a step takes is not a frame the game lived through.
-        if (_firstFrameLogged && _renderer.Pictures.HasDrafts)
+        // a start-up step's time is not a frame the game lived through
+        if (StageStartUp()) gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
+        bool playing = AdvanceAnimations(dt, out bool covered);
+        SchedulePresent(dt, playing, covered);
+        base.Update(gameTime);
+        if (!_stillDirty && !_presentDirty)
         {
-            _renderer.Pictures.DraftsAllowed = false;
-            if (_renderer.Pictures.RefineDrafts(RefineBudget)) _scene.Ui.AddDirtyAll();
-            _stillDirty = true;
-            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+            SuppressDraw();
+            Pace();
         }
-        else if (_audioStep is 1 or 2)
-        {
-            _renderer.Pictures.DraftsAllowed = false;
-            // let the scratch memory of the painting, then of the effects, go before the next sounds are made
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            if (_audioStep++ == 1) _host.StartAudio();
-            else _host.LoadMusic();
-            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
-        }
-        else if (_audioStep == 3)
-        {
-            // the music's render scratch too, so the idle game holds only what it uses
-            _audioStep++;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
-        }
-        _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
-        float dt = _host.Clock.DeltaTime;
+    }
+
+    private bool StageStartUp()
+    {
+        if (!_staging.RunStep(_scene.Ui, out bool picturesChanged)) return false;
+        if (picturesChanged) _stillDirty = true;
+        return true;
+    }
+
+    /// <summary>One frame of the game: the clock, the canvas's place in the window, the input, the scene's tick.</summary>
+    private float Tick(TimeSpan elapsed)
+    {
+        _host.Clock.Advance(elapsed);
         Layout();
         RouteInput();
         _scene.Update();
         _host.Runtime.EndFrame();
+        return _host.Clock.DeltaTime;
+    }
 
+    /// <summary>
+    /// Moves the animations on; the still picture is painted again when the scene changed or when an
+    /// animation enters or leaves it (the places it passes through are marked).
+    /// </summary>
+    /// <returns>Whether one is playing.</returns>
+    private bool AdvanceAnimations(float dt, out bool covered)
+    {
         bool playing = false;
         int mask = 0;
         var players = _renderer.Players;
@@ -188,7 +192,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             if (players[i].KeepsOutOfStill) mask |= 1 << i;
         }
         var ui = _scene.Ui;
-        bool covered = _renderer.FindCovered(ui);
+        covered = _renderer.FindCovered(ui);
         for (int i = 0; i < players.Length; i++)
             if (players[i].Inline) mask |= 1 << (i + 16);
         long still = ui.Version - ui.AnimatorChanges;
@@ -200,7 +204,15 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _stillDirty = true;
         }
         _outOfStillMask = mask;
+        return playing;
+    }
 
+    /// <summary>
+    /// Presents at <see cref="AnimationStep"/> while an animation plays (repainting the ones a panel
+    /// covers inside the still picture), once more when it ends, and every <see cref="RefreshEvery"/> when idle.
+    /// </summary>
+    private void SchedulePresent(float dt, bool playing, bool covered)
+    {
         _sincePresent += dt;
         if (playing)
         {
@@ -211,8 +223,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
                 _presentDirty = true;
                 if (covered)
                 {
-                    foreach (var p in players)
-                        if (p.Inline) ui.AddDirty(CanvasRenderer.PathOf(p));
+                    foreach (var p in _renderer.Players)
+                        if (p.Inline) _scene.Ui.AddDirty(CanvasRenderer.PathOf(p));
                     _stillDirty = true;
                 }
             }
@@ -224,12 +236,6 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _presentDirty = true;
         }
         if (_sincePresent >= RefreshEvery) _presentDirty = true;
-        base.Update(gameTime);
-        if (!_stillDirty && !_presentDirty)
-        {
-            SuppressDraw();
-            Pace();
-        }
     }
 
     private readonly System.Diagnostics.Stopwatch _pacer = System.Diagnostics.Stopwatch.StartNew();
@@ -427,7 +433,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             _host.Log.Log(FirstFrameLine);
-            _audioStep = 1;
+            _staging.FirstFrameShown();
         }
         Pace();
     }
