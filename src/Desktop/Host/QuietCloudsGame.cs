@@ -17,6 +17,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     public const int CanvasWidth = (int)UiRoot.CanvasWidth;
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
     public const string FirstFrameLine = "First frame drawn";
+    /// <summary>The last line of a run, followed by the age the game was saved at.</summary>
+    public const string ClosingLine = "Closing at age ";
 
     private static readonly TimeSpan FramePeriod = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
     // Animations redraw at 20 frames a second: smooth enough for a fade, a third of the cost of every frame.
@@ -68,6 +70,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     }
 
     public GameScene Scene => _scene;
+
+    /// <summary>Signals that close the game as its window does; none are listened to when null.</summary>
+    public QuitSignals? QuitSignals { get; init; }
 
     /// <summary>Pixels per canvas unit; null fits the window.</summary>
     public float? FixedScale { get; set; }
@@ -144,6 +149,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (QuitSignals is { Requested: true }) Exit();
         // a start-up step's time is not a frame the game lived through
         if (StageStartUp()) gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
@@ -495,6 +501,32 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         var pixels = new byte[sheet.Width * sheet.Height * 4];
         sheet.GetData(pixels);
         return new RgbaImage(sheet.Width, sheet.Height, pixels);
+    }
+
+    // Raised once however the game ends: its window closed, Exit called (a signal), the run loop over.
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        base.OnExiting(sender, args);
+        if (!args.Cancel) SaveOnClosing();
+    }
+
+    private bool _closed;
+
+    /// <summary>Saves the progress made since the last game day, once, and says the game is closing.</summary>
+    internal void SaveOnClosing()
+    {
+        if (_closed || _scene is not { Started: true }) return;
+        _closed = true;
+        try
+        {
+            // the store writes beside the old file and swaps it in, so a failure here keeps the last save
+            _scene.GL.SaveMyGame();
+        }
+        catch (Exception e)
+        {
+            _host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
+        }
+        _host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void UnloadContent()
