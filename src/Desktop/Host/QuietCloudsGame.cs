@@ -28,6 +28,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostComposition _host;
+    private readonly ScreenBox _placement;
     private readonly List<(Button Button, Keys Key)> _shortcuts = new();
     private CanvasRenderer _renderer = null!;
     private RenderTarget2D? _canvas;
@@ -52,10 +53,12 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         ArgumentNullException.ThrowIfNull(host);
         _host = host;
+        // SDL is up once the base game is made: the first window fits the screen it opens on
+        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(host.Services.Preferences));
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = CanvasWidth,
-            PreferredBackBufferHeight = CanvasHeight,
+            PreferredBackBufferWidth = _placement.Width,
+            PreferredBackBufferHeight = _placement.Height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredDepthStencilFormat = DepthFormat.None,
@@ -90,6 +93,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _staging = new StartupStaging(_renderer.Pictures, _host);
+        // placed once the device has sized the window, which centres it
+        Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -507,7 +512,21 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         base.OnExiting(sender, args);
-        if (!args.Cancel) SaveOnClosing();
+        if (args.Cancel) return;
+        RememberWindow();
+        SaveOnClosing();
+    }
+
+    private bool _windowRemembered;
+
+    /// <summary>Keeps the window's size and place for the next start.</summary>
+    internal void RememberWindow()
+    {
+        if (_windowRemembered) return;
+        _windowRemembered = true;
+        var box = Window.ClientBounds;
+        if (box.Width > 0 && box.Height > 0)
+            new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
     }
 
     private bool _closed;
