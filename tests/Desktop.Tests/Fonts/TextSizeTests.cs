@@ -8,48 +8,55 @@ using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Fonts;
 
-/// <summary>An offscreen graphics device and the game's text drawer, shared by the tests of a class.</summary>
+/// <summary>The game's text drawer on the test window's device, shared by the tests of a class.</summary>
 public sealed class TextDevice : IDisposable
 {
-    private readonly Game _game;
+    private SpriteBatch _batch = null!;
+    private TextDrawer _drawer = null!;
 
-    public TextDevice()
+    public TextDevice() => TestWindow.Shared.Run(w =>
     {
-        Offscreen.Set("SDL_VIDEODRIVER", "offscreen");
-        _game = new Game();
-        _ = new GraphicsDeviceManager(_game) { GraphicsProfile = GraphicsProfile.HiDef };
-        _game.RunOneFrame();
-        Batch = new SpriteBatch(_game.GraphicsDevice);
-        Drawer = new TextDrawer();
-    }
+        _batch = new SpriteBatch(w.Game.GraphicsDevice);
+        _drawer = new TextDrawer();
+    });
 
-    internal TextDrawer Drawer { get; }
-    public SpriteBatch Batch { get; }
+    public void UseLanguage(int language) => TestWindow.Shared.Run(_ => _drawer.UseLanguage(language));
+
+    /// <summary>The width the drawer's font gives a text at a pixel size.</summary>
+    public float Measure(int language, float px, string text)
+    {
+        float width = 0;
+        TestWindow.Shared.Run(_ => width = _drawer.System(language, false).GetFont(px).MeasureString(text).X);
+        return width;
+    }
 
     /// <summary>The coverage (alpha) of white text drawn as the canvas draws it, one byte a pixel.</summary>
     public byte[] Draw(TextLabel label, float scale, int width, int height)
     {
-        var device = _game.GraphicsDevice;
-        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(target);
-        device.Clear(Color.Transparent);
-        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        Drawer.Draw(Batch, label, new Vector2(4, 4), scale, Color4.White);
-        Batch.End();
-        device.SetRenderTarget(null);
-        var rgba = new byte[width * height * 4];
-        target.GetData(rgba);
-        var alpha = new byte[width * height];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        byte[] alpha = null!;
+        TestWindow.Shared.Run(w =>
+        {
+            var device = w.Game.GraphicsDevice;
+            using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            device.SetRenderTarget(target);
+            device.Clear(Color.Transparent);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            _drawer.Draw(_batch, label, new Vector2(4, 4), scale, Color4.White);
+            _batch.End();
+            device.SetRenderTarget(null);
+            var rgba = new byte[width * height * 4];
+            target.GetData(rgba);
+            alpha = new byte[width * height];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        });
         return alpha;
     }
 
-    public void Dispose()
+    public void Dispose() => TestWindow.Shared.Run(_ =>
     {
-        Drawer.Dispose();
-        Batch.Dispose();
-        _game.Dispose();
-    }
+        _drawer.Dispose();
+        _batch.Dispose();
+    });
 }
 
 /// <summary>
@@ -72,7 +79,7 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
     public void CapitalsAreAsTallAsTheFontSaysAtTheEm(int language, bool bold, float scale)
     {
         const float size = 28;
-        _device.Drawer.UseLanguage(language);
+        _device.UseLanguage(language);
         // the face of the chain that draws the H
         string face = FontChains.For(language, bold).First(path => FontFile.Load(path).Has('H'));
         var metrics = FontMetrics.Read(File.ReadAllBytes(face));
@@ -101,12 +108,12 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
     [InlineData(22, 1.37f, TextAlign.Center)]
     public void WordsAreSpacedByTheFontsSpaceAdvance(float size, float scale, TextAlign align)
     {
-        _device.Drawer.UseLanguage(0);
+        _device.UseLanguage(0);
         string[] words = "Add a monster core and at least 1 component".Split(' ');
         int w = (int)(520 * scale), h = (int)(60 * scale);
         var line = _device.Draw(new TextLabel("line", new Rect(0, 0, 500, 40), size, align) { Text = string.Join(' ', words) }, scale, w, h);
-        var font = _device.Drawer.System(0, false).GetFont(MathF.Round(size * scale));
-        float space = font.MeasureString(" ").X;
+        float px = MathF.Round(size * scale);
+        float space = _device.Measure(0, px, " ");
 
         int expected = 0;
         for (int k = 0; k < words.Length; k++)
@@ -114,7 +121,7 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
             var alone = _device.Draw(new TextLabel("word", new Rect(0, 0, 500, 40), size) { Text = words[k] }, scale, w, h);
             int at = BestShift(line, alone, w, h, k == 0 ? 0 : expected - 6, k == 0 ? w / 2 : expected + 6);
             if (k > 0) Assert.True(Math.Abs(at - expected) <= 1, $"'{words[k]}' drawn {at - expected} px from where the space advance puts it");
-            expected = at + (int)(font.MeasureString(words[k]).X + space);
+            expected = at + (int)(_device.Measure(0, px, words[k]) + space);
         }
     }
 

@@ -12,23 +12,16 @@ namespace QuietClouds.Desktop.Tests.Screens;
 /// </summary>
 public sealed class ScreenTests
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
-
-    private readonly ScriptedInput _input = new();
-    private QuietCloudsGame _game = null!;
+    private TestWindow _w = null!;
 
     [Fact]
-    public void ScreensOpenCloseAndArePictured()
+    public void ScreensOpenCloseAndArePictured() => TestWindow.Shared.Run(w =>
     {
-        string home = Offscreen.Prepare();
-        Directory.CreateDirectory(Shots);
-        var lines = new List<string>();
-        try
+        w.Reset();
+        _w = w;
+        var game = w.Game;
+        var lines = w.Lines;
         {
-            using var host = HostComposition.Create(new HostOptions { Input = _input, LogSink = lines.Add });
-            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
-            _game = game;
-            Frames(3);
             Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);
             var scene = game.Scene;
 
@@ -198,66 +191,16 @@ public sealed class ScreenTests
             Click("StatsButton");
             Assert.False(scene.Butts.StatsPanel.IsShown);
         }
-        finally
-        {
-            try { Directory.Delete(home, recursive: true); } catch (IOException) { }
-        }
-    }
+        w.Reset();
+    });
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _game.RunOneFrame();
-    }
-
-    private void Click(string button)
-    {
-        var b = _game.Scene.Get<Button>(button);
-        Assert.True(b.ActiveInHierarchy, button + " should be shown");
-        var box = b.CanvasBounds;
-        Press(box.X + box.Width / 2, box.Y + box.Height / 2);
-        Release(box.X + box.Width / 2, box.Y + box.Height / 2);
-    }
-
-    private void Press(float x, float y)
-    {
-        var at = _game.CanvasToWindow(x, y);
-        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
-        Frames(1);
-        _input.Down = true;
-        Frames(1);
-    }
-
-    private void Release(float x, float y)
-    {
-        var at = _game.CanvasToWindow(x, y);
-        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
-        Frames(1);
-        // move away so no hover look is left in the picture
-        (_input.X, _input.Y) = (-1, -1);
-        Frames(1);
-    }
-
-    private void Key(Keys key)
-    {
-        _input.Held.Add(key);
-        Frames(1);
-        _input.Held.Remove(key);
-        Frames(1);
-    }
-
-    private RgbaImage Save(string name)
-    {
-        Frames(1);
-        var shot = _game.Capture();
-        Write(name, shot);
-        return shot;
-    }
-
-    private static void Write(string name, RgbaImage image)
-    {
-        using var file = File.Create(Path.Combine(Shots, name + ".png"));
-        PngWriter.Write(file, image);
-    }
+    private void Frames(int n) => _w.Frames(n);
+    private void Click(string button) => _w.Click(button);
+    private void Press(float x, float y) => _w.Press(x, y);
+    private void Release(float x, float y) => _w.Release(x, y);
+    private void Key(Keys key) => _w.Key(key);
+    private RgbaImage Save(string name) => _w.Save(name);
+    private static void Write(string name, RgbaImage image) => TestWindow.Write(name, image);
 
     /// <summary>Mean difference per channel inside a canvas box (the test draws at scale 1).</summary>
     private static double Difference(RgbaImage a, RgbaImage b, Rect box)

@@ -1,0 +1,159 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>
+/// The one game window of the test process, on a thread of its own. The engine takes the first thread
+/// that touches it for its UI thread and sends graphics calls from any other thread through a second
+/// context; a second window, or a test body on another thread, ends in a corrupted heap. So every test
+/// that draws runs its body here, on this thread, against this window.
+/// </summary>
+internal sealed class TestWindow
+{
+    public static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
+
+    private static readonly Lazy<TestWindow> Instance = new(() => new TestWindow(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly BlockingCollection<Action> _work = new();
+    private (int Width, int Height) _windowSize;
+
+    public static TestWindow Shared => Instance.Value;
+
+    public QuietCloudsGame Game { get; private set; } = null!;
+    public ScriptedInput Input { get; } = new();
+    /// <summary>Every log line since the window opened.</summary>
+    public List<string> Lines { get; } = new();
+
+    private TestWindow()
+    {
+        Directory.CreateDirectory(Shots);
+        Exception? failed = null;
+        using var ready = new ManualResetEventSlim();
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                ClaimUiThread();
+                Offscreen.Prepare();
+                var host = HostComposition.Create(new HostOptions { Input = Input, LogSink = Lines.Add });
+                Game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
+                Frames(3);
+                var pp = Game.GraphicsDevice.PresentationParameters;
+                _windowSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
+            ready.Set();
+            if (failed != null) return;
+            foreach (var job in _work.GetConsumingEnumerable()) job();
+        })
+        { IsBackground = true, Name = "game window" };
+        thread.Start();
+        ready.Wait();
+        if (failed != null) throw new InvalidOperationException("the test window did not open", failed);
+    }
+
+    // the engine keeps the thread it first met; this thread is the one that draws
+    private static void ClaimUiThread()
+    {
+        var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading");
+        var field = threading?.GetField("_mainThreadId", BindingFlags.NonPublic | BindingFlags.Static);
+        field?.SetValue(null, Environment.CurrentManagedThreadId);
+    }
+
+    /// <summary>Runs a test body on the window's thread and waits for it; its failure is the caller's.</summary>
+    public void Run(Action<TestWindow> body)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _work.Add(() =>
+        {
+            try
+            {
+                body(this);
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        done.Task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Back to the state a test starts from: no panel open, English, one pixel a unit, a tall window.</summary>
+    public void Reset()
+    {
+        var scene = Game.Scene;
+        while (scene.CloseTopPanel()) Frames(1);
+        if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
+        Game.FixedScale = 1f;
+        Game.UseWindowSize(_windowSize.Width, _windowSize.Height);
+        Game.FrameTimeOverride = null;
+        (Input.X, Input.Y, Input.Down) = (-1, -1, false);
+        Input.Held.Clear();
+        Frames(2);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Game.RunOneFrame();
+    }
+
+    public void Click(string button)
+    {
+        var b = Game.Scene.Get<Button>(button);
+        Assert.True(b.ActiveInHierarchy, button + " should be shown");
+        var box = b.CanvasBounds;
+        Press(box.X + box.Width / 2, box.Y + box.Height / 2);
+        Release(box.X + box.Width / 2, box.Y + box.Height / 2);
+    }
+
+    public void Press(float x, float y)
+    {
+        var at = Game.CanvasToWindow(x, y);
+        (Input.X, Input.Y, Input.Down) = (at.X, at.Y, false);
+        Frames(1);
+        Input.Down = true;
+        Frames(1);
+    }
+
+    public void Release(float x, float y)
+    {
+        var at = Game.CanvasToWindow(x, y);
+        (Input.X, Input.Y, Input.Down) = (at.X, at.Y, false);
+        Frames(1);
+        // move away so no hover look is left in the picture
+        (Input.X, Input.Y) = (-1, -1);
+        Frames(1);
+    }
+
+    public void Key(Keys key)
+    {
+        Input.Held.Add(key);
+        Frames(1);
+        Input.Held.Remove(key);
+        Frames(1);
+    }
+
+    /// <summary>The screen as a player sees it now, also written to TestResults/screens/name.png.</summary>
+    public RgbaImage Save(string name)
+    {
+        Frames(1);
+        var shot = Game.Capture();
+        Write(name, shot);
+        return shot;
+    }
+
+    public static void Write(string name, RgbaImage image)
+    {
+        using var file = File.Create(Path.Combine(Shots, name + ".png"));
+        PngWriter.Write(file, image);
+    }
+}
