@@ -31,6 +31,7 @@ public sealed class Missions
     // the picture slots r * 3 + 0..2 of the possible finds.
     public ItemScript[] RowScripts = new ItemScript[Rows];
     public TextLabel[] NameTexts = new TextLabel[Rows];
+    public TextLabel[] DurationCaptions = new TextLabel[Rows];
     public TextLabel[] DurationTexts = new TextLabel[Rows];
     public TextLabel[] RewardCaptions = new TextLabel[Rows];
     public TextLabel[] RewardTexts = new TextLabel[Rows];
@@ -52,6 +53,8 @@ public sealed class Missions
     public Picture[] ProgressFills = new Picture[Rows];
     public TextLabel[] ProgressTexts = new TextLabel[Rows];
     public Button[] AdButtons = new Button[Rows];
+    /// <summary>The hourglass on an advert button while no video is ready.</summary>
+    public UiElement[] AdWaitMarks = new UiElement[Rows];
     public UiElement[] SpareElements = new UiElement[Rows];
     public UiElement[] CancelButtons = new UiElement[Rows];
     public TextLabel[] CancelTexts = new TextLabel[Rows];
@@ -118,6 +121,7 @@ public sealed class Missions
         for (int r = 0; r < Rows; r++)
         {
             RowScripts[r].Itemid = r;
+            DurationCaptions[r].Text = LM.UIText[4] ?? "";
             RewardCaptions[r].Text = LM.UIText[5] ?? "";
             ReqCaptions[r].Text = LM.UIText[6] ?? "";
             AcceptTexts[r].Text = LM.UIText[7] ?? "";
@@ -178,7 +182,12 @@ public sealed class Missions
         {
             ProgressFills[row].Fill = 1f - IT.MissionTimeLeft / (MissionDurations[k] * 2f);
             CancelTexts[row].Text = LM.UIText[11] ?? "";
-            if (IT.x3RewardTimeLeft <= 0f) AdButtons[row].Interactable = MyApp.Ads.IsLoaded(MyAds.RewardedVideo);
+            if (IT.x3RewardTimeLeft <= 0f)
+            {
+                bool ready = MyApp.Ads.IsLoaded(MyAds.RewardedVideo);
+                AdButtons[row].Interactable = ready;
+                AdWaitMarks[row].SetActive(!ready);
+            }
             ShowDaysLeft(ProgressTexts[row], k);
         }
 

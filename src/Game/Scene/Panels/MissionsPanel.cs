@@ -9,7 +9,7 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class MissionsPanel
 {
-    private const float RowPitch = 110, RowWidth = 480, RowHeight = 104;
+    private const float RowPitch = 108, RowWidth = 480, RowHeight = 104;
     private static readonly Color4 Shade = new(0.1f, 0.12f, 0.12f, 0.6f);
 
     public static void Build(PanelKit k)
@@ -28,9 +28,9 @@ internal static class MissionsPanel
             missions.TabMarks[g] = k.Tab(panel, "MissionsTab" + g, new Rect(22 + g * 160, 78, 148, 58), Sprites.Item(tabIcons[g]), () => missions.ChangeMissionsType(group));
         }
 
-        var grid = panel.Add(new Grid("GridMissions", new Rect(16, 142, RowWidth, 5 * RowPitch)));
+        var grid = panel.Add(new Grid("GridMissions", new Rect(16, 140, RowWidth, 5 * RowPitch)));
         // the overlay swallows presses, so no second mission is accepted while one runs
-        var overlay = panel.Add(new Grid("GridBlack", new Rect(16, 142, RowWidth, 5 * RowPitch), shown: false) { BlocksInput = true });
+        var overlay = panel.Add(new Grid("GridBlack", new Rect(16, 140, RowWidth, 5 * RowPitch), shown: false) { BlocksInput = true });
         for (int r = 0; r < Missions.Rows; r++)
         {
             BuildRow(k, grid.Add(new Panel("MissionRow" + r, new Rect(0, r * RowPitch, RowWidth, RowHeight))), r);
@@ -41,9 +41,9 @@ internal static class MissionsPanel
         k.S.UL.MissionsGrid = grid;
 
         // the last pay-out, written by the idle tick
-        panel.Add(new Picture("MissionTimerIcon", new Rect(24, 694, 30, 30), Sprites.Exp[3]) { PreserveAspect = true });
-        it.MissionTimerText = panel.Add(new TextLabel("MissionTimerText", new Rect(60, 692, 190, 34), 20) { Color = Ink, Bold = true });
-        var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(260, 690, 228, 38), shown: false));
+        panel.Add(new Picture("MissionTimerIcon", new Rect(26, 686, 30, 30), Sprites.Exp[3]) { PreserveAspect = true });
+        it.MissionTimerText = panel.Add(new TextLabel("MissionTimerText", new Rect(62, 684, 190, 34), 20) { Color = Ink, Bold = true });
+        var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(262, 682, 228, 38), shown: false));
         x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 38, 38), Sprites.BoostX3) { PreserveAspect = true });
         x3.Add(new Picture("x3RewardBack", new Rect(44, 9, 120, 20), Sprites.BarBack) { Slice = 10 });
         it.x3RewardFill = x3.Add(new Picture("x3RewardFill", new Rect(46, 11, 116, 16), Sprites.BarFill) { Slice = 8, FillMode = FillMode.Horizontal });
@@ -59,64 +59,67 @@ internal static class MissionsPanel
         row.Add(new Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.Panel) { Slice = 18 });
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(14, 6, 334, 42), 16) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(20, 8, 324, 42), 16) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
         {
             int s = r * Missions.PictureSlots + p;
-            var slot = row.Add(new Panel("MissionPrize" + s, new Rect(352 + p * 40, 8, 38, 38)));
-            slot.Add(new Picture("MissionPrizeBack" + s, new Rect(0, 0, 38, 38), Sprites.Slot));
-            m.RewardImages[s] = slot.Add(new Picture("MissionPrizeImage" + s, new Rect(4, 4, 30, 30)) { PreserveAspect = true });
-            m.RewardFrames[s] = slot.Add(new Picture("MissionPrizeFrame" + s, new Rect(0, 0, 38, 38), Sprites.SlotRing));
+            var slot = row.Add(new Panel("MissionPrize" + s, new Rect(348 + p * 40, 10, 36, 36)));
+            slot.Add(new Picture("MissionPrizeBack" + s, new Rect(0, 0, 36, 36), Sprites.Slot));
+            m.RewardImages[s] = slot.Add(new Picture("MissionPrizeImage" + s, new Rect(4, 4, 28, 28)) { PreserveAspect = true });
+            m.RewardFrames[s] = slot.Add(new Picture("MissionPrizeFrame" + s, new Rect(0, 0, 36, 36), Sprites.SlotRing));
             m.RewardSlots[s] = slot;
         }
 
-        // four cells under the name: a caption (or the hourglass) over its value
-        row.Add(new Picture("MissionDurationIcon" + r, new Rect(14, 52, 20, 20), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
-        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(14, 72, 84, 26), 17) { Color = Ink, Bold = true });
-        m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 102, 84);
-        row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, 75, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
-        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 72, 62, 26), 17) { Color = Ink, Bold = true });
-        m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 190, 90);
-        row.Add(new Picture("MissionReqIcon" + r, new Rect(190, 75, 20, 20), Sprites.IconPower) { PreserveAspect = true });
-        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(212, 72, 70, 26), 17) { Color = Ink, Bold = true });
-        m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 284, 82);
-        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 72, 70, 26), 17) { Color = Ink, Bold = true });
+        // four cells under the name, each a caption over its value
+        m.DurationCaptions[r] = Caption(row, "MissionDurationCaption" + r, 20, 84);
+        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(20, 68, 86, 26), 17) { Color = Ink, Bold = true });
+        m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 108, 82);
+        row.Add(new Picture("MissionRewardCoin" + r, new Rect(108, 71, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
+        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(130, 68, 60, 26), 17) { Color = Ink, Bold = true });
+        m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 192, 88);
+        row.Add(new Picture("MissionReqIcon" + r, new Rect(192, 71, 20, 20), Sprites.IconPower) { PreserveAspect = true });
+        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(214, 68, 70, 26), 17) { Color = Ink, Bold = true });
+        m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 286, 78);
+        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(286, 68, 66, 26), 17) { Color = Ink, Bold = true });
 
-        var accept = row.Add(new Button("MissionAccept" + r, new Rect(366, 54, 106, 42), script.MissionStart));
-        accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 106, 42), Sprites.Button) { Slice = 20 });
-        m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(0, 0, 106, 42), 17, TextAlign.Center) { Bold = true, Outline = true });
+        var accept = row.Add(new Button("MissionAccept" + r, new Rect(358, 52, 108, 42), script.MissionStart));
+        accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
+        m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(0, 0, 108, 42), 17, TextAlign.Center) { Bold = true, Outline = true });
         m.AcceptButtons[r] = accept;
     }
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
-        row.Add(new TextLabel(name, new Rect(x, 50, width, 22), 13) { Color = InkSoft });
+        row.Add(new TextLabel(name, new Rect(x, 48, width, 20), 14) { Color = InkSoft });
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {
         var m = k.S.Missions;
         cover.Add(new Picture("MissionCoverShade" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.PanelDark) { Slice = 18, Tint = Shade });
 
-        var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(14, 56, 340, 38)));
-        bar.Add(new Picture("MissionProgressBack" + r, new Rect(0, 0, 340, 38), Sprites.BarBack) { Slice = 10 });
-        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(4, 4, 332, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(0, 0, 340, 38), 17, TextAlign.Center) { Bold = true, Outline = true });
+        // the progress line lies on a plate of its own over the row's figures
+        var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, 46, 464, 54)));
+        bar.Add(new Picture("MissionProgressPlate" + r, new Rect(0, 0, 464, 54), Sprites.Panel) { Slice = 14 });
+        bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 216, 38), Sprites.BarBack) { Slice = 10 });
+        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 208, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
+        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 216, 38), 17, TextAlign.Center) { Bold = true, Outline = true });
         m.ProgressBars[r] = bar;
 
         // x3 money for a video; greyed while the service has none ready
-        var ad = cover.Add(new Button("MissionAd" + r, new Rect(366, 6, 106, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
-        ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 106, 42), Sprites.Button) { Slice = 20 });
+        var ad = cover.Add(new Button("MissionAd" + r, new Rect(242, 52, 108, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
+        ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
         ad.Add(new Picture("MissionAdX3" + r, new Rect(14, 3, 36, 36), Sprites.BoostX3) { PreserveAspect = true });
         ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
+        m.AdWaitMarks[r] = ad.Add(new Picture("MissionAdWait" + r, new Rect(84, 18, 22, 22), Sprites.Exp[4]) { PreserveAspect = true });
         m.AdButtons[r] = ad;
 
         // the spare element: the refresh only ever hides it
         m.SpareElements[r] = cover.Add(new Picture("MissionCoverMark" + r, new Rect(210, 22, 60, 60), Sprites.Exp[2]) { PreserveAspect = true });
 
-        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(366, 54, 106, 42), m.CancelMission));
-        cancel.Add(new Picture("MissionCancelFrame" + r, new Rect(0, 0, 106, 42), Sprites.ButtonRed) { Slice = 20 });
-        m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, new Rect(0, 0, 106, 42), 16, TextAlign.Center) { Bold = true, Outline = true });
+        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(358, 52, 108, 42), m.CancelMission));
+        cancel.Add(new Picture("MissionCancelFrame" + r, new Rect(0, 0, 108, 42), Sprites.ButtonRed) { Slice = 20 });
+        m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, new Rect(0, 0, 108, 42), 16, TextAlign.Center) { Bold = true, Outline = true });
         m.CancelButtons[r] = cancel;
     }
 
