@@ -17,17 +17,18 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     public const int CanvasWidth = (int)UiRoot.CanvasWidth;
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
     public const string FirstFrameLine = "First frame drawn";
+    /// <summary>The last line of a run, followed by the age the game was saved at.</summary>
+    public const string ClosingLine = "Closing at age ";
 
     private static readonly TimeSpan FramePeriod = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
     // Animations redraw at 20 frames a second: smooth enough for a fade, a third of the cost of every frame.
     private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
-    // Painting the drafts of the first frame properly takes this long a frame at most (one picture may run over).
-    private static readonly TimeSpan RefineBudget = TimeSpan.FromMilliseconds(12);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostComposition _host;
+    private readonly ScreenBox _placement;
     private readonly List<(Button Button, Keys Key)> _shortcuts = new();
     private CanvasRenderer _renderer = null!;
     private RenderTarget2D? _canvas;
@@ -40,8 +41,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private float _sinceAnimationFrame = -1;
     private float _sincePresent;
     private bool _firstFrameLogged;
-    // 0 before the first frame; then 1 effects, 2 music, 3 tidy up, 4 done
-    private int _audioStep;
+    private StartupStaging _staging = null!;
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
     private Button? _hover, _pressed, _over;
@@ -53,10 +53,12 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         ArgumentNullException.ThrowIfNull(host);
         _host = host;
+        // SDL is up once the base game is made: the first window fits the screen it opens on
+        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(host.Services.Preferences));
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = CanvasWidth,
-            PreferredBackBufferHeight = CanvasHeight,
+            PreferredBackBufferWidth = _placement.Width,
+            PreferredBackBufferHeight = _placement.Height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredDepthStencilFormat = DepthFormat.None,
@@ -71,6 +73,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     }
 
     public GameScene Scene => _scene;
+
+    /// <summary>Signals that close the game as its window does; none are listened to when null.</summary>
+    public QuitSignals? QuitSignals { get; init; }
 
     /// <summary>Pixels per canvas unit; null fits the window.</summary>
     public float? FixedScale { get; set; }
@@ -88,6 +93,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log);
+        _staging = new StartupStaging(_renderer.Pictures, _host);
+        // placed once the device has sized the window, which centres it
+        Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -155,38 +163,45 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        // After the first frame: first the pictures drafted for it, then the sounds, one step a frame.
-        // The time such a step takes is not a frame the game lived through.
-        if (_firstFrameLogged && _renderer.Pictures.HasDrafts)
+        if (QuitSignals is { Requested: true }) Exit();
+        // a start-up step's time is not a frame the game lived through
+        if (StageStartUp()) gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
+        bool playing = AdvanceAnimations(dt, out bool covered);
+        SchedulePresent(dt, playing, covered);
+        base.Update(gameTime);
+        if (!_stillDirty && !_presentDirty)
         {
-            _renderer.Pictures.DraftsAllowed = false;
-            if (_renderer.Pictures.RefineDrafts(RefineBudget)) _scene.Ui.AddDirtyAll();
-            _stillDirty = true;
-            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+            SuppressDraw();
+            Pace();
         }
-        else if (_audioStep is 1 or 2)
-        {
-            _renderer.Pictures.DraftsAllowed = false;
-            // let the scratch memory of the painting, then of the effects, go before the next sounds are made
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            if (_audioStep++ == 1) _host.StartAudio();
-            else _host.LoadMusic();
-            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
-        }
-        else if (_audioStep == 3)
-        {
-            // the music's render scratch too, so the idle game holds only what it uses
-            _audioStep++;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
-        }
-        _host.Clock.Advance(FrameTimeOverride ?? gameTime.ElapsedGameTime);
-        float dt = _host.Clock.DeltaTime;
+    }
+
+    private bool StageStartUp()
+    {
+        if (!_staging.RunStep(_scene.Ui, out bool picturesChanged)) return false;
+        if (picturesChanged) _stillDirty = true;
+        return true;
+    }
+
+    /// <summary>One frame of the game: the clock, the canvas's place in the window, the input, the scene's tick.</summary>
+    private float Tick(TimeSpan elapsed)
+    {
+        _host.Clock.Advance(elapsed);
         Layout();
         RouteInput();
         _scene.Update();
         _host.Runtime.EndFrame();
+        return _host.Clock.DeltaTime;
+    }
 
+    /// <summary>
+    /// Moves the animations on; the still picture is painted again when the scene changed or when an
+    /// animation enters or leaves it (the places it passes through are marked).
+    /// </summary>
+    /// <returns>Whether one is playing.</returns>
+    private bool AdvanceAnimations(float dt, out bool covered)
+    {
         bool playing = false;
         int mask = 0;
         var players = _renderer.Players;
@@ -197,7 +212,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             if (players[i].KeepsOutOfStill) mask |= 1 << i;
         }
         var ui = _scene.Ui;
-        bool covered = _renderer.FindCovered(ui);
+        covered = _renderer.FindCovered(ui);
         for (int i = 0; i < players.Length; i++)
             if (players[i].Inline) mask |= 1 << (i + 16);
         long still = ui.Version - ui.AnimatorChanges;
@@ -209,7 +224,15 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _stillDirty = true;
         }
         _outOfStillMask = mask;
+        return playing;
+    }
 
+    /// <summary>
+    /// Presents at <see cref="AnimationStep"/> while an animation plays (repainting the ones a panel
+    /// covers inside the still picture), once more when it ends, and every <see cref="RefreshEvery"/> when idle.
+    /// </summary>
+    private void SchedulePresent(float dt, bool playing, bool covered)
+    {
         _sincePresent += dt;
         if (playing)
         {
@@ -220,8 +243,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
                 _presentDirty = true;
                 if (covered)
                 {
-                    foreach (var p in players)
-                        if (p.Inline) ui.AddDirty(CanvasRenderer.PathOf(p));
+                    foreach (var p in _renderer.Players)
+                        if (p.Inline) _scene.Ui.AddDirty(CanvasRenderer.PathOf(p));
                     _stillDirty = true;
                 }
             }
@@ -233,12 +256,6 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _presentDirty = true;
         }
         if (_sincePresent >= RefreshEvery) _presentDirty = true;
-        base.Update(gameTime);
-        if (!_stillDirty && !_presentDirty)
-        {
-            SuppressDraw();
-            Pace();
-        }
     }
 
     private readonly System.Diagnostics.Stopwatch _pacer = System.Diagnostics.Stopwatch.StartNew();
@@ -436,7 +453,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             _host.Log.Log(FirstFrameLine);
-            _audioStep = 1;
+            _staging.FirstFrameShown();
         }
         Pace();
     }
@@ -498,6 +515,46 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         var pixels = new byte[sheet.Width * sheet.Height * 4];
         sheet.GetData(pixels);
         return new RgbaImage(sheet.Width, sheet.Height, pixels);
+    }
+
+    // Raised once however the game ends: its window closed, Exit called (a signal), the run loop over.
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        base.OnExiting(sender, args);
+        if (args.Cancel) return;
+        RememberWindow();
+        SaveOnClosing();
+    }
+
+    private bool _windowRemembered;
+
+    /// <summary>Keeps the window's size and place for the next start.</summary>
+    internal void RememberWindow()
+    {
+        if (_windowRemembered) return;
+        _windowRemembered = true;
+        var box = Window.ClientBounds;
+        if (box.Width > 0 && box.Height > 0)
+            new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
+    }
+
+    private bool _closed;
+
+    /// <summary>Saves the progress made since the last game day, once, and says the game is closing.</summary>
+    internal void SaveOnClosing()
+    {
+        if (_closed || _scene is not { Started: true }) return;
+        _closed = true;
+        try
+        {
+            // the store writes beside the old file and swaps it in, so a failure here keeps the last save
+            _scene.GL.SaveMyGame();
+        }
+        catch (Exception e)
+        {
+            _host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
+        }
+        _host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void UnloadContent()

@@ -6,10 +6,6 @@ namespace QuietClouds.Tests.Core;
 
 public class TextDataTests
 {
-    // Indonesian never had pill texts 50-62; those entries keep the previous language's text.
-    private static readonly HashSet<(string Family, string Code, string Key)> KnownGaps =
-        Enumerable.Range(50, 13).Select(i => ("Catalogue", "id_ID", "PillList." + i)).ToHashSet();
-
     private static string Name(ResourceManager family) => family.BaseName[LM.FamilyPrefix.Length..];
 
     /// <summary>The keys a language's own set of a family defines, without falling back to English.</summary>
@@ -38,7 +34,7 @@ public class TextDataTests
         var english = Keys(family, 0);
         var own = Keys(family, language);
         string code = LM.Codes[language];
-        var faults = english.Except(own).Where(k => !KnownGaps.Contains((familyName, code, k)))
+        var faults = english.Except(own)
             .Select(k => $"{code} lacks {familyName} {k}")
             .Concat(own.Except(english).Select(k => $"{code} has {familyName} {k}, English does not"))
             .ToArray();

@@ -1,0 +1,54 @@
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// The work put off until the first frame is up, so the window shows at once: first the pictures
+/// drafted for that frame painted properly, then the effects, then the music, then a tidy-up, one
+/// step a frame.
+/// </summary>
+internal sealed class StartupStaging
+{
+    // Painting the drafts properly takes this long a frame at most (one picture may run over).
+    private static readonly TimeSpan RefineBudget = TimeSpan.FromMilliseconds(12);
+
+    private readonly PictureCache _pictures;
+    private readonly HostComposition _host;
+    private Step _next = Step.AwaitFirstFrame;
+
+    private enum Step { AwaitFirstFrame, Effects, Music, TidyUp, Done }
+
+    public StartupStaging(PictureCache pictures, HostComposition host)
+    {
+        _pictures = pictures;
+        _host = host;
+    }
+
+    public void FirstFrameShown()
+    {
+        if (_next == Step.AwaitFirstFrame) _next = Step.Effects;
+    }
+
+    /// <summary>Runs this frame's step, if one is left; <paramref name="picturesChanged"/> says the canvas needs painting again.</summary>
+    /// <returns>Whether the frame went to a step (its time is then not time the game lived through).</returns>
+    public bool RunStep(Platform.UiRoot ui, out bool picturesChanged)
+    {
+        picturesChanged = false;
+        if (_next is Step.AwaitFirstFrame or Step.Done) return false;
+        _pictures.DraftsAllowed = false;
+        if (_pictures.HasDrafts)
+        {
+            if (_pictures.RefineDrafts(RefineBudget)) ui.AddDirtyAll();
+            picturesChanged = true;
+            return true;
+        }
+        // let the scratch memory of the painting, then of the effects, then of the music go before
+        // the next is made, so the idle game holds only what it uses
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        switch (_next)
+        {
+            case Step.Effects: _host.StartAudio(); break;
+            case Step.Music: _host.LoadMusic(); break;
+        }
+        _next++;
+        return true;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Services;
+using QuietClouds.Desktop.Tests.Services;
+using QuietClouds.Persistence;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace QuietClouds.Desktop.Tests.Host;
+
+/// <summary>
+/// However the real host is closed (a signal, the window), the progress since the last game day is
+/// saved once, one closing line is logged and the process ends with status 0. Each run is a child
+/// process on SDL's offscreen driver with its own data folders.
+/// </summary>
+public sealed class QuitTests(ITestOutputHelper output)
+{
+    private const int SigInt = 2, SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(SigTerm)]
+    [InlineData(SigInt)]
+    public async Task SignalSavesTheGameAndEndsCleanly(int signal)
+    {
+        if (signal == SigInt && IgnoredHere(SigInt))
+        {
+            // a process started from a background job inherits an ignored SIGINT and may not undo it
+            output.WriteLine("SIGINT is ignored in this process tree; only SIGTERM can be sent");
+            return;
+        }
+        using var home = new TempDir();
+        using var host = Start("QuietClouds.dll", home.Path);
+        // the first save ends the first game day; two more days follow
+        Assert.True(WaitFor(() => File.Exists(host.SaveFile), 60), "no game day was saved");
+        Assert.Contains(QuietCloudsGame.FirstFrameLine, File.ReadAllText(host.LogFile));
+        int firstAge = ReadSave(host.SaveFile).Age;
+        await Task.Delay(TimeSpan.FromSeconds(4.5));
+        var sent = DateTime.UtcNow;
+        Assert.Equal(0, Kill(host.Process.Id, signal));
+        await host.Finish(output);
+
+        int ageAtQuit = ClosingAge(host.LogFile);
+        var saved = ReadSave(host.SaveFile);
+        Assert.Equal(ageAtQuit, saved.Age);
+        Assert.InRange(saved.Age, firstAge + 2, firstAge + 4);
+        // written after the signal, not left from the last game day
+        Assert.True(File.GetLastWriteTimeUtc(host.SaveFile) >= sent.AddMilliseconds(-5), "the file is the last daily save");
+        Assert.False(File.Exists(host.SaveFile + ".tmp"));
+    }
+
+    [Fact]
+    public async Task ClosingTheWindowSavesWhatChangedSinceTheLastGameDay()
+    {
+        using var home = new TempDir();
+        using var host = Start("WindowProbe.dll", home.Path);
+        string said = await host.Finish(output);
+
+        int ageAtQuit = ClosingAge(host.LogFile);
+        Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"closed age={ageAtQuit} shards=987654"), said);
+        var saved = ReadSave(host.SaveFile);
+        Assert.Equal(987_654, saved.Shards);
+        Assert.Equal(ageAtQuit, saved.Age);
+        // and the window's size and place are kept for the next start
+        var prefs = new FilePreferenceStore(Path.Combine(home.Path, "config", DesktopPaths.AppFolder, DesktopPaths.PreferencesFileName), new LinesLog());
+        Assert.NotNull(RememberedWindow.Read(prefs));
+    }
+
+    /// <summary>The age in the one closing line, which must be the log's last.</summary>
+    private static int ClosingAge(string logFile)
+    {
+        var lines = File.ReadAllLines(logFile);
+        Assert.Single(lines, l => l.Contains(QuietCloudsGame.ClosingLine, StringComparison.Ordinal));
+        string last = lines[^1];
+        int at = last.IndexOf(QuietCloudsGame.ClosingLine, StringComparison.Ordinal);
+        Assert.True(at >= 0, "the last line is not the closing line: " + last);
+        return int.Parse(last[(at + QuietCloudsGame.ClosingLine.Length)..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Decodes a copy of the save, so a failed read never moves the real file aside.</summary>
+    private static GameLoader.ImoData ReadSave(string saveFile)
+    {
+        using var copy = new TempDir();
+        File.Copy(saveFile, copy.File(FileSaveStore.FileName));
+        var log = new LinesLog();
+        Assert.True(new FileSaveStore(copy.Path, log, FileSaveStore.DefaultLibraryName).TryLoad(out var data), string.Join('\n', log.Lines));
+        return data;
+    }
+
+    private static ChildHost Start(string program, string home)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache") })
+            psi.Environment[name] = Path.Combine(home, sub);
+        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        return new ChildHost(Process.Start(psi)!,
+            Path.Combine(home, "data", DesktopPaths.AppFolder, FileSaveStore.FileName),
+            Path.Combine(home, "state", DesktopPaths.AppFolder, DesktopPaths.LogFileName));
+    }
+
+    private sealed class ChildHost : IDisposable
+    {
+        private readonly Task<string> _stdout, _stderr;
+
+        public ChildHost(Process process, string saveFile, string logFile)
+        {
+            Process = process;
+            SaveFile = saveFile;
+            LogFile = logFile;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process { get; }
+        public string SaveFile { get; }
+        public string LogFile { get; }
+
+        /// <summary>Waits for the exit, which must be clean; returns what it printed.</summary>
+        public async Task<string> Finish(ITestOutputHelper output)
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await Process.WaitForExitAsync(timeout.Token);
+            string said = await _stdout;
+            output.WriteLine(said + await _stderr);
+            Assert.Equal(0, Process.ExitCode);
+            return said;
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill();
+            Process.Dispose();
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+
+    private static bool IgnoredHere(int signal)
+    {
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (ulong.Parse(line[7..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (signal - 1))) != 0;
+    }
+}

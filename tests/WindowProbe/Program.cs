@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using QuietClouds.Desktop.Host;
+
+namespace QuietClouds.WindowProbe;
+
+/// <summary>
+/// The real host, closed as the window system closes it: right after its second game day it is given
+/// money that no daily save has seen, then SDL is handed the quit event a window close turns into.
+/// Prints "closed age=A shards=S" once the game has returned.
+/// </summary>
+internal static class Program
+{
+    public const int Marker = 987_654;
+
+    private static int Main()
+    {
+        using var host = HostComposition.Create();
+        using var game = new QuietCloudsGame(host);
+        game.Components.Add(new CloseAfterDays(game, 2));
+        game.Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
+        return 0;
+    }
+
+    private sealed class CloseAfterDays(QuietCloudsGame game, int days) : GameComponent(game)
+    {
+        private int _startAge = -1, _lastAge;
+        private bool _closing;
+
+        public override void Update(GameTime gameTime)
+        {
+            int age = game.Scene.PI.Age;
+            if (_startAge < 0) (_startAge, _lastAge) = (age, age);
+            // a day has just ticked and been saved: the next is two seconds away
+            if (_closing || age == _lastAge) return;
+            _lastAge = age;
+            if (age - _startAge < days) return;
+            _closing = true;
+            game.Scene.PI.Shards = Marker;
+            PushQuit();
+        }
+    }
+
+    private const int QuitEvent = 0x100;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int PushEventFn(byte[] sdlEvent);
+
+    private static void PushQuit()
+    {
+        string rid = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
+        var lib = NativeLibrary.Load(Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native", "libSDL2-2.0.so.0"));
+        var push = Marshal.GetDelegateForFunctionPointer<PushEventFn>(NativeLibrary.GetExport(lib, "SDL_PushEvent"));
+        var sdlEvent = new byte[56];
+        BitConverter.TryWriteBytes(sdlEvent, QuitEvent);
+        if (push(sdlEvent) != 1) throw new InvalidOperationException("SDL did not queue the quit event");
+    }
+}
