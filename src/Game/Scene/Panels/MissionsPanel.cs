@@ -59,7 +59,7 @@ internal static class MissionsPanel
         row.Add(new Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.Panel) { Slice = 18 });
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(20, 8, 324, 42), 16) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(20, 5, 324, 42), 15) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
