@@ -56,6 +56,7 @@ public static class SceneBuilder
         inv.IL = il; inv.PI = pi; inv.IT = it; inv.Butts = butts; inv.Random = services.Random; inv.Log = services.Log;
         shop.IL = il; shop.Inventory = inv; shop.PI = pi; shop.Butts = butts; shop.Random = services.Random;
         missions.IT = it; missions.PI = pi; missions.IL = il; missions.Inv = inv; missions.Butt = butts;
+        missions.MyApp = ads; missions.Random = services.Random;
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
 

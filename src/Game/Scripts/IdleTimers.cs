@@ -150,6 +150,8 @@ public sealed class IdleTimers
         ExpText.Text = "+" + Formats.Plain(R);
         ExpText.Color = Color4.White;
         MissionTimerText.Text = "0 / " + Formats.Hash(Missions.MissionDurations[k]);
+        // a reward id that names no catalogue entry shows nothing rather than stopping the tick
+        if (missionRewardType >= IL.MainList.Count) missionRewardType = -1;
         if (missionRewardType >= 0)
         {
             missionRewardText.Text = "+" + Formats.Plain(missionRewardCount);

@@ -21,4 +21,7 @@ public sealed class ItemScript
 
     /// <summary>A shop slot's buy button.</summary>
     public void PurchaseShopItem() => Shop.BuyItem(Itemid);
+
+    /// <summary>A mission row's Accept button.</summary>
+    public void MissionStart() => Missions.MissionStart(Itemid);
 }

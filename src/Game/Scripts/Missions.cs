@@ -1,3 +1,4 @@
+using System.Globalization;
 using QuietClouds.Platform;
 
 namespace QuietClouds;
@@ -5,6 +6,9 @@ namespace QuietClouds;
 /// <summary>The fifteen timed missions: their tables, the board and the running mission.</summary>
 public sealed class Missions
 {
+    public const int Rows = 5;
+    public const int PictureSlots = 3;
+
     public float[] MissionDurations = new float[15];
     public int[] MissionRewards = new int[15];
     public float[] MissionReqs = new float[15];
@@ -19,10 +23,66 @@ public sealed class Missions
     public Panel GridMissions = null!;
     public Panel RewardPanel = null!;
 
+    /// <summary>For the advert button's waiting look while no video is ready.</summary>
+    public MyAds MyApp = null!;
+    public IRandomSource Random = null!;
+
+    // Row r of the board, set with the scene: its start handle, the texts, the Accept button and
+    // the picture slots r * 3 + 0..2 of the possible finds.
+    public ItemScript[] RowScripts = new ItemScript[Rows];
+    public TextLabel[] NameTexts = new TextLabel[Rows];
+    public TextLabel[] DurationCaptions = new TextLabel[Rows];
+    public TextLabel[] DurationTexts = new TextLabel[Rows];
+    public TextLabel[] RewardCaptions = new TextLabel[Rows];
+    public TextLabel[] RewardTexts = new TextLabel[Rows];
+    public TextLabel[] ReqCaptions = new TextLabel[Rows];
+    public TextLabel[] ReqTexts = new TextLabel[Rows];
+    public UiElement[] AcceptButtons = new UiElement[Rows];
+    public TextLabel[] AcceptTexts = new TextLabel[Rows];
+    public TextLabel[] ChanceCaptions = new TextLabel[Rows];
+    public TextLabel[] ChanceTexts = new TextLabel[Rows];
+    public UiElement[] RewardSlots = new UiElement[Rows * PictureSlots];
+    public Picture[] RewardImages = new Picture[Rows * PictureSlots];
+    public Picture[] RewardFrames = new Picture[Rows * PictureSlots];
+    /// <summary>The frames of the three tab buttons, lit for the group shown.</summary>
+    public Picture[] TabMarks = new Picture[3];
+
+    // Row r of the overlay: the progress bar with its fill and days label, the x3 advert button,
+    // the spare element and the Cancel button with its caption.
+    public UiElement[] ProgressBars = new UiElement[Rows];
+    public Picture[] ProgressFills = new Picture[Rows];
+    public TextLabel[] ProgressTexts = new TextLabel[Rows];
+    public Button[] AdButtons = new Button[Rows];
+    /// <summary>The hourglass on an advert button while no video is ready.</summary>
+    public UiElement[] AdWaitMarks = new UiElement[Rows];
+    public UiElement[] SpareElements = new UiElement[Rows];
+    public UiElement[] CancelButtons = new UiElement[Rows];
+    public TextLabel[] CancelTexts = new TextLabel[Rows];
+
+    // The notice of a special find.
+    public Picture RewardPanelImage = null!;
+    public Picture RewardPanelFrame = null!;
+    public TextLabel RewardPanelName = null!;
+    public TextLabel RewardPanelCount = null!;
+
     private static readonly float[] Durations = { 7, 14, 30, 90, 365, 7, 14, 21, 28, 35, 7, 14, 28, 42, 84 };
     private static readonly int[] Rewards = { 1, 5, 50, 300, 6000, 5, 15, 55, 120, 220, 5, 25, 100, 250, 500 };
     private static readonly float[] Reqs = { 1, 50, 300, 3000, 30000, 100, 500, 2000, 10000, 50000, 100, 500, 5000, 30000, 100000 };
     private static readonly int[] Chances = { 15, 15, 15, 15, 10, 10, 25, 15, 15, 35, 10, 10, 10, 10, 10 };
+
+    /// <summary>The items a mission's pictures announce: exactly what its special reward can give.</summary>
+    internal static readonly int[][] MissionPictures =
+    {
+        [0, 10], [1, 11], [2, 12], [3, 13], [4, 14],
+        [31, 34], [31, 34], [30, 31, 34], [32, 33, 30], [32, 33, 30],
+        [20], [21], [22], [23], [24],
+    };
+
+    private static readonly Color4 PowerShort = new(0.7f, 0.12f, 0.08f, 1f);
+    private static readonly Color4 PowerMet = new(0.23f, 0.15f, 0.09f, 1f);
+    private static readonly Color4 SectTint = new(1f, 1f, 0.8f, 1f);
+    private static readonly Color4 HerbTint = new(0.65f, 1f, 0.65f, 1f);
+    private static readonly Color4 HuntTint = new(1f, 0.77f, 0.65f, 1f);
 
     public void LoadMissionsData()
     {
@@ -32,36 +92,194 @@ public sealed class Missions
         Chances.CopyTo(MissionsChances, 0);
     }
 
-    /// <summary>Redraws the board overlay and the activity picture.</summary>
-    public void CheckMission()
+    // a mission number from a save names one of the fifteen
+    private int Running => Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
+
+    public void ChangeMissionsType(int MT)
     {
+        MissionsType = MT;
+        LoadMissionsPanel();
     }
 
+    /// <summary>The whole board: which missions the battle power allows, the overlay, then the texts.</summary>
     public void LoadMissionsPanel()
     {
+        for (int r = 0; r < Rows; r++)
+        {
+            bool allowed = PI.BattlePower >= MissionReqs[r + 5 * MissionsType];
+            AcceptButtons[r].SetActive(allowed);
+            ReqTexts[r].Color = allowed ? PowerMet : PowerShort;
+        }
+        CheckMission();
+        LoadMissionsTexts();
     }
 
+    /// <summary>Texts and reward pictures of the five rows for the group shown.</summary>
     public void LoadMissionsTexts()
     {
+        Inventory.MarkTab(TabMarks, MissionsType);
+        for (int r = 0; r < Rows; r++)
+        {
+            RowScripts[r].Itemid = r;
+            DurationCaptions[r].Text = LM.UIText[4] ?? "";
+            RewardCaptions[r].Text = LM.UIText[5] ?? "";
+            ReqCaptions[r].Text = LM.UIText[6] ?? "";
+            AcceptTexts[r].Text = LM.UIText[7] ?? "";
+            ChanceCaptions[r].Text = LM.UIText[10] ?? "";
+            for (int p = 0; p < PictureSlots; p++) RewardSlots[r * PictureSlots + p].SetActive(true);
+        }
+        for (int r = 0; r < Rows; r++)
+        {
+            int k = 5 * MissionsType + r;
+            NameTexts[r].Text = LM.MissionsText[k] ?? "";
+            DurationTexts[r].Text = Formats.Hash(MissionDurations[k]) + LM.MissionsText[25];
+            RewardTexts[r].Text = Formats.Plain(MissionRewards[k]);
+            ReqTexts[r].Text = Formats.Hash(MissionReqs[k]);
+            ChanceTexts[r].Text = Formats.Hash(MissionsChances[k]) + "%";
+        }
+        for (int r = 0; r < Rows; r++)
+        {
+            int[] ids = MissionPictures[5 * MissionsType + r];
+            for (int p = 0; p < PictureSlots; p++)
+            {
+                int s = r * PictureSlots + p;
+                if (p >= ids.Length)
+                {
+                    RewardSlots[s].SetActive(false);
+                    continue;
+                }
+                RewardImages[s].Sprite = IL.MainList[ids[p]].img;
+                RewardFrames[s].Tint = LM.BorderColors[Inventory.MainClass(ids[p])];
+            }
+        }
     }
 
-    public void MissionStart(int k)
+    /// <summary>
+    /// Redraws the board overlay and the activity picture. Runs every frame while the board is shown,
+    /// so each element is set once to what it should be (a hide then a show would redraw it every frame)
+    /// and the days label is formatted on the stack and written only when it changes.
+    /// </summary>
+    public void CheckMission()
     {
+        if (IT.PlayerStatus != 2)
+        {
+            GridBlack.Hide();
+            return;
+        }
+        GridBlack.Show();
+        int k = Running;
+        int row = -1;
+        if (IT.MissionTimeLeft > 0f && k / 5 == MissionsType) row = k % 5;
+        for (int r = 0; r < Rows; r++)
+        {
+            bool here = r == row;
+            ProgressBars[r].SetActive(here);
+            AdButtons[r].SetActive(here && IT.x3RewardTimeLeft <= 0f);
+            SpareElements[r].SetActive(false);
+            CancelButtons[r].SetActive(here);
+        }
+        if (row >= 0)
+        {
+            ProgressFills[row].Fill = 1f - IT.MissionTimeLeft / (MissionDurations[k] * 2f);
+            CancelTexts[row].Text = LM.UIText[11] ?? "";
+            if (IT.x3RewardTimeLeft <= 0f)
+            {
+                bool ready = MyApp.Ads.IsLoaded(MyAds.RewardedVideo);
+                AdButtons[row].Interactable = ready;
+                AdWaitMarks[row].SetActive(!ready);
+            }
+            ShowDaysLeft(ProgressTexts[row], k);
+        }
+
+        var image = Butt.MeditationImage;
+        if (IT.MissionType <= 4) { image.Sprite = IT.ExpSprite[2]; image.Tint = SectTint; }
+        else if (IT.MissionType <= 9) { image.Sprite = IT.ExpSprite[4]; image.Tint = HerbTint; }
+        else { image.Sprite = IT.ExpSprite[5]; image.Tint = HuntTint; }
     }
 
-    /// <summary>Pays a finished run and starts the next one.</summary>
-    public void MissionEnd()
+    // "days left / days" and the days word, as the idle tick counts whole days
+    private void ShowDaysLeft(TextLabel label, int k)
     {
-        MissionTimeLeftRestart();
+        Span<char> text = stackalloc char[64];
+        int left = (int)MathF.Floor(MathF.Max(IT.MissionTimeLeft, 0f) * 0.5f);
+        string days = LM.MissionsText[25] ?? "";
+        if (!left.TryFormat(text, out int n, default, NumberFormatInfo.InvariantInfo)) return;
+        " / ".CopyTo(text[n..]);
+        n += 3;
+        if (!((int)MissionDurations[k]).TryFormat(text[n..], out int m, default, NumberFormatInfo.InvariantInfo)) return;
+        n += m;
+        if (n + days.Length > text.Length) return;
+        days.CopyTo(text[n..]);
+        n += days.Length;
+        if (text[..n].SequenceEqual(label.Text)) return;
+        label.Text = new string(text[..n]);
     }
 
+    public void MissionStart(int MId)
+    {
+        IT.LastPlayerStatus = IT.PlayerStatus;
+        IT.PlayerStatus = 2;
+        int k = MId + 5 * MissionsType;
+        IT.MissionType = k;
+        IT.MissionTimeLeft = MissionDurations[k] * 2f;
+        CheckMission();
+        Butt.S_Mission_Start();
+    }
+
+    /// <summary>Back to what the cultivator did before; the time spent on the run is lost.</summary>
     public void CancelMission()
     {
+        Butt.ChangeMeditation(IT.LastPlayerStatus);
+        IT.MissionTimeLeft = 0f;
+        CheckMission();
     }
 
-    private void MissionTimeLeftRestart()
+    /// <summary>Pays a finished run, rolls for a special find and starts the next run.</summary>
+    public void MissionEnd()
     {
-        int k = Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
+        int k = Running;
+        int R = MissionRewards[k];
+        // the boost counts at the moment the run ends, whenever it was won
+        PI.Shards += IT.x3RewardTimeLeft > 0f ? 3 * R : R;
+        PI.CheckMoney();
+        Butt.S_Mission_Complete();
+        if (Random.Range(0, 100) < MissionsChances[k]) MissionSpecialReward();
         IT.MissionTimeLeft = MissionDurations[k] * 2f;
+    }
+
+    public void MissionSpecialReward()
+    {
+        int k = Running;
+        RewardPanel.Show();
+        // both draws are made for every mission, so the count draw always comes third
+        int a = Random.Range(0, 2);
+        int b = Random.Range(0, 3);
+        int id = SpecialItem(k, a, b);
+        int d = Random.Range(0, 100);
+        int count = d == 0 ? Random.Range(1, 10) : d <= 9 ? Random.Range(1, 4) : 1;
+        IT.missionRewardType = id;
+        IT.missionRewardCount = count;
+        Inv.MyItems[id] += count;
+        ShowRewardPanel(id, count);
+        if (Inv.InventoryPanel.IsShown) Inv.ShowItems(Inv.ItemType);
+    }
+
+    /// <summary>The item a special reward gives, from the mission and the two draws a (0-1) and b (0-2).</summary>
+    internal static int SpecialItem(int k, int a, int b) => k switch
+    {
+        <= 4 => a == 0 ? k : 10 + k,
+        5 or 6 => a == 0 ? 31 : 34,
+        7 => b == 0 ? 30 : b == 1 ? 31 : 34,
+        8 or 9 => b == 0 ? 30 : b == 1 ? 32 : 33,
+        _ => 20 + (k - 10),
+    };
+
+    private void ShowRewardPanel(int id, int count)
+    {
+        var item = IL.MainList[id];
+        RewardPanelImage.Sprite = item.img;
+        RewardPanelFrame.Tint = LM.BorderColors[Inventory.MainClass(id)];
+        RewardPanelName.Text = item.name;
+        RewardPanelCount.Text = "+" + Formats.Plain(count);
     }
 }

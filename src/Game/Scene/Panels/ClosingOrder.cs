@@ -15,6 +15,7 @@ internal static class ClosingOrder
         s.Closable.Add((b.InventoryPanel, b.OpenInventory));
         s.Closable.Add((b.AlchemyPanel, b.OpenAlchemy));
         s.Closable.Add((b.StatsPanel, b.OpenStats));
+        s.Closable.Add((s.Missions.RewardPanel, s.Missions.RewardPanel.Hide));
         s.Closable.Add((b.MissionsPanel, b.OpenMissions));
         s.Closable.Add((b.ShopPanel, b.OpenShop));
     }

@@ -3,16 +3,16 @@ using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>The animated pop-up of a mission's special reward.</summary>
+/// <summary>The animated pop-up of a mission's special reward, beside the activity picture so the pay-out stays in sight.</summary>
 internal static class RewardPopup
 {
     public static void Build(PanelKit k)
     {
         var s = k.S;
         var it = s.IT;
-        var popup = k.Ui.Add(new Panel("missionReward", new Rect(190, 250, 160, 200)));
-        it.missionRewardImage = popup.Add(new Picture("missionRewardImage", new Rect(16, 0, 128, 128)) { PreserveAspect = true });
-        it.missionRewardText = popup.Add(new TextLabel("missionRewardText", new Rect(0, 132, 160, 60), 36, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+        var popup = k.Ui.Add(new Panel("missionReward", new Rect(386, 240, 146, 180)));
+        it.missionRewardImage = popup.Add(new Picture("missionRewardImage", new Rect(13, 0, 120, 120)) { PreserveAspect = true });
+        it.missionRewardText = popup.Add(new TextLabel("missionRewardText", new Rect(0, 120, 146, 56), 36, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
         it.missionReward = popup;
         s.RewardAnimator = new Animator(popup, IdleTimers.RewardFlag) { HiddenWhenIdle = true };
         s.RewardAnimScript = new AnimScript(s.RewardAnimator);

@@ -1,0 +1,127 @@
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>
+/// The mission board in the real window: every tab, a mission running on its own tab and seen from
+/// another, the notice of a find and the pop-up on the main screen, in three scripts.
+/// Pictures go to TestResults/screens/missions-*.png.
+/// </summary>
+public sealed class MissionScreenTests
+{
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
+
+    private readonly ScriptedInput _input = new();
+    private QuietCloudsGame _game = null!;
+
+    [Fact]
+    public void TheBoardOnEveryTabWithAndWithoutARunningMission()
+    {
+        string home = Offscreen.Prepare();
+        Directory.CreateDirectory(Shots);
+        try
+        {
+            using var host = HostComposition.Create(new HostOptions { Input = _input });
+            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
+            _game = game;
+            game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
+            Frames(3);
+            var scene = game.Scene;
+            var m = scene.Missions;
+            // enough battle power for three missions of the first tab, one of the others
+            scene.PI.InitialBattlePower = 600f;
+            scene.PI.CheckExp();
+
+            foreach (var (lang, code) in new[] { (0, "en_US"), (1, "ru_RU"), (8, "jp_JP") })
+            {
+                scene.Butts.ChangeLanguage(lang);
+                Click("MissionsButton");
+                for (int g = 0; g < 3; g++)
+                {
+                    Click("MissionsTab" + g);
+                    Assert.False(m.GridBlack.IsShown);
+                    Assert.Equal(LM.MissionsText[5 * g], m.NameTexts[0].Text);
+                    Save($"missions-{code}-tab{g}");
+                }
+                Click("MissionsTab0");
+                Assert.True(m.AcceptButtons[2].ActiveInHierarchy);
+                Assert.False(m.AcceptButtons[3].ActiveInHierarchy);
+                Click("MissionAccept1");
+                Assert.Equal(2, scene.IT.PlayerStatus);
+                // half of the 14-day run: 14 scaled seconds at a tenth of a second a frame
+                game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+                Frames(136);
+                game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
+                Assert.True(m.ProgressBars[1].ActiveInHierarchy);
+                Assert.InRange(m.ProgressFills[1].Fill, 0.45f, 0.55f);
+                Save($"missions-{code}-running");
+
+                Click("MissionsTab1");
+                Assert.True(m.GridBlack.IsShown);
+                Assert.All(m.CancelButtons, c => Assert.False(c.ActiveSelf));
+                Save($"missions-{code}-running-other-tab");
+
+                Click("MissionsTab0");
+                Click("MissionCancel1");
+                Assert.Equal(0, scene.IT.PlayerStatus);
+                Assert.False(m.GridBlack.IsShown);
+                Click("MissionsButton");
+            }
+
+            // a find: the notice on the board, then the pop-up of the next pay-out day on the main screen
+            scene.Butts.ChangeLanguage(0);
+            Click("MissionsButton");
+            Click("MissionsTab1");
+            Click("MissionAccept0");
+            m.MissionSpecialReward();
+            Assert.True(scene.Butts.MissionsPanel.IsShown, "board");
+            Assert.True(m.RewardPanel.IsShown, "notice");
+            Save("missions-find-notice");
+            Click("RewardPanelClose");
+            Assert.False(m.RewardPanel.IsShown);
+            Click("MissionsButton");
+            // the run ends just after the next day tick, which is then its last
+            scene.IT.MissionTimeLeft = scene.IT.CultivationTimeLeft + 0.2f;
+            for (int i = 0; i < 400 && !scene.RewardAnimator.Playing; i++) Frames(1);
+            Assert.True(scene.RewardAnimator.Playing);
+            Frames(30);
+            Save("missions-find-popup");
+        }
+        finally
+        {
+            try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _game.RunOneFrame();
+    }
+
+    private void Click(string button)
+    {
+        var b = _game.Scene.Get<Button>(button);
+        Assert.True(b.ActiveInHierarchy, button + " should be shown");
+        var box = b.CanvasBounds;
+        var at = _game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
+        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
+        Frames(1);
+        _input.Down = true;
+        Frames(1);
+        _input.Down = false;
+        Frames(1);
+        // move away so no hover look is left in the picture
+        (_input.X, _input.Y) = (-1, -1);
+        Frames(1);
+    }
+
+    private void Save(string name)
+    {
+        Frames(1);
+        using var file = File.Create(Path.Combine(Shots, name + ".png"));
+        PngWriter.Write(file, _game.Capture());
+    }
+}
