@@ -12,23 +12,16 @@ namespace QuietClouds.Desktop.Tests.Screens;
 /// </summary>
 public sealed class MissionScreenTests
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
-
-    private readonly ScriptedInput _input = new();
-    private QuietCloudsGame _game = null!;
+    private TestWindow _w = null!;
 
     [Fact]
-    public void TheBoardOnEveryTabWithAndWithoutARunningMission()
+    public void TheBoardOnEveryTabWithAndWithoutARunningMission() => TestWindow.Shared.Run(w =>
     {
-        string home = Offscreen.Prepare();
-        Directory.CreateDirectory(Shots);
-        try
+        w.Reset();
+        _w = w;
+        var game = w.Game;
         {
-            using var host = HostComposition.Create(new HostOptions { Input = _input });
-            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
-            _game = game;
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
-            Frames(3);
             var scene = game.Scene;
             var m = scene.Missions;
             // enough battle power for three missions of the first tab, one of the others
@@ -89,39 +82,13 @@ public sealed class MissionScreenTests
             Assert.True(scene.RewardAnimator.Playing);
             Frames(30);
             Save("missions-find-popup");
+            // leave the window as the next test expects it: no mission under way
+            scene.Missions.CancelMission();
         }
-        finally
-        {
-            try { Directory.Delete(home, recursive: true); } catch (IOException) { }
-        }
-    }
+        w.Reset();
+    });
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _game.RunOneFrame();
-    }
-
-    private void Click(string button)
-    {
-        var b = _game.Scene.Get<Button>(button);
-        Assert.True(b.ActiveInHierarchy, button + " should be shown");
-        var box = b.CanvasBounds;
-        var at = _game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
-        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
-        Frames(1);
-        _input.Down = true;
-        Frames(1);
-        _input.Down = false;
-        Frames(1);
-        // move away so no hover look is left in the picture
-        (_input.X, _input.Y) = (-1, -1);
-        Frames(1);
-    }
-
-    private void Save(string name)
-    {
-        Frames(1);
-        using var file = File.Create(Path.Combine(Shots, name + ".png"));
-        PngWriter.Write(file, _game.Capture());
-    }
+    private void Frames(int n) => _w.Frames(n);
+    private void Click(string button) => _w.Click(button);
+    private void Save(string name) => _w.Save(name);
 }

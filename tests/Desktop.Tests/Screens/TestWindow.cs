@@ -87,10 +87,11 @@ internal sealed class TestWindow
         done.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Back to the state a test starts from: no panel open, English, one pixel a unit, a tall window.</summary>
+    /// <summary>Back to the state a test starts from: cultivating, no panel open, English, one pixel a unit, the first window size.</summary>
     public void Reset()
     {
         var scene = Game.Scene;
+        if (scene.IT.PlayerStatus == 1) scene.Butts.ChangeMeditation(0);
         while (scene.CloseTopPanel()) Frames(1);
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
         Game.FixedScale = 1f;
