@@ -84,6 +84,7 @@ public static class SceneBuilder
         // the music plays from the start of the scene.
         lm.Awake();
         services.Music.Play();
+        butts.LanguageChanged = scene.RefreshWords;
         return scene;
     }
 }

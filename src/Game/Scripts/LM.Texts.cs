@@ -6,6 +6,7 @@ namespace QuietClouds;
 
 // The texts of every language live in the resource families under Texts/ (Texts.resx,
 // Catalogue.resx and their culture satellites), one key "<Table>.<index>" per entry.
+// Families named Words* hold the game's own further words (captions, hints, notices) by name.
 public sealed partial class LM
 {
     /// <summary>Resource culture of each language number; English is the neutral set.</summary>
@@ -14,7 +15,17 @@ public sealed partial class LM
     /// <summary>Manifest names of the neutral families start with this and end with ".resources".</summary>
     internal const string FamilyPrefix = "QuietClouds.Texts.";
 
-    private readonly record struct TextEntry(string?[] Table, int Index, string Text);
+    /// <summary>Manifest names of the word families start with this.</summary>
+    internal const string WordsPrefix = FamilyPrefix + "Words";
+
+    /// <summary>The game's own words beyond the tables, by key, in the current language.</summary>
+    private static readonly Dictionary<string, string> Words = new(StringComparer.Ordinal);
+
+    /// <summary>A word of the current language by its key; empty when no language defines it.</summary>
+    public static string Word(string key) => Words.TryGetValue(key, out var text) ? text : "";
+
+    // Table is null for a word, which then goes by Key.
+    private readonly record struct TextEntry(string?[]? Table, int Index, string? Key, string Text);
 
     // Each language is read from its resources once; later fills only assign these strings.
     private static readonly TextEntry[]?[] Parsed = new TextEntry[Cultures.Length][];
@@ -23,7 +34,11 @@ public sealed partial class LM
     private static void FillTexts(int language, ILog? log)
     {
         var entries = Parsed[language] ??= ParseTexts(language, log);
-        foreach (var e in entries) e.Table[e.Index] = e.Text;
+        foreach (var e in entries)
+        {
+            if (e.Table != null) e.Table[e.Index] = e.Text;
+            else Words[e.Key!] = e.Text;
+        }
     }
 
     /// <summary>Drops what was read, so the next fill reads the resources again (for measuring that read).</summary>
@@ -62,12 +77,17 @@ public sealed partial class LM
         {
             var set = family.GetResourceSet(culture, createIfNotExists: true, tryParents: false);
             if (set == null) continue;
+            bool words = family.BaseName.StartsWith(WordsPrefix, StringComparison.Ordinal);
             var it = set.GetEnumerator();
             while (it.MoveNext())
             {
                 string key = (string)it.Key;
-                if (it.Value is string text && TryPlace(key, out var table, out int index))
-                    entries.Add(new TextEntry(table, index, text));
+                if (it.Value is not string text)
+                    log?.Log("Texts: " + family.BaseName + " " + Codes[language] + " has no text for " + key);
+                else if (words)
+                    entries.Add(new TextEntry(null, -1, key, text));
+                else if (TryPlace(key, out var table, out int index))
+                    entries.Add(new TextEntry(table, index, null, text));
                 else
                     log?.Log("Texts: " + family.BaseName + " " + Codes[language] + " has no table entry " + key);
             }

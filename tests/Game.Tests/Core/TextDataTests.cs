@@ -51,7 +51,8 @@ public class TextDataTests
         var faults = new List<string>();
         foreach (var family in LM.TextFamilies())
             for (int n = 0; n < LM.Codes.Length; n++)
-                faults.AddRange(Keys(family, n).Where(k => !LM.TryPlace(k, out _, out _)).Select(k => $"{LM.Codes[n]} {Name(family)} {k}"));
+                if (!family.BaseName.StartsWith(LM.WordsPrefix, StringComparison.Ordinal))
+                    faults.AddRange(Keys(family, n).Where(k => !LM.TryPlace(k, out _, out _)).Select(k => $"{LM.Codes[n]} {Name(family)} {k}"));
         Assert.Empty(faults);
     }
 

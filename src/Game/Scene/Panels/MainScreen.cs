@@ -18,9 +18,11 @@ internal static class MainScreen
         var top = ui.Add(new Panel("TopBar", new Rect(0, 0, 540, 104)));
         top.Add(new Picture("TopBarFrame", new Rect(8, 10, 524, 86), Sprites.PanelDark) { Slice = 20 });
         top.Add(new Picture("MoneyIcon", new Rect(22, 26, 52, 52), Sprites.IconMoney) { PreserveAspect = true });
-        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(80, 26, 150, 52), 28) { Bold = true, Color = Gold, Outline = true });
+        top.Add(new TextLabel("MoneyCaption", new Rect(80, 20, 150, 22), 14) { WordKey = "Hud.Money", Color = Caption });
+        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(80, 40, 150, 44), 26) { Bold = true, Color = Gold, Outline = true });
         top.Add(new Picture("PowerIcon", new Rect(238, 26, 52, 52), Sprites.IconPower) { PreserveAspect = true });
-        pi.BPText = top.Add(new TextLabel("BPText", new Rect(296, 26, 150, 52), 28) { Bold = true, Outline = true });
+        top.Add(new TextLabel("BPCaption", new Rect(296, 20, 150, 22), 14) { WordKey = "Hud.Power", Color = Caption });
+        pi.BPText = top.Add(new TextLabel("BPText", new Rect(296, 40, 150, 44), 26) { Bold = true, Outline = true });
         var settings = top.Add(k.RoundButton("SettingsButton", new Rect(456, 18, 68, 68), Sprites.IconSettings, () => k.Click(b.OpenSettingsPanel)));
         settings.Shortcut = "O";
 

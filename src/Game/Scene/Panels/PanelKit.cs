@@ -12,6 +12,8 @@ internal sealed class PanelKit
     public static readonly Color4 InkSoft = new(0.42f, 0.3f, 0.2f, 1f);
     public static readonly Color4 Gold = new(1f, 0.88f, 0.55f, 1f);
     public static readonly Color4 Dim = new(1f, 1f, 1f, 0.92f);
+    /// <summary>Small captions on the dark bars.</summary>
+    public static readonly Color4 Caption = new(0.86f, 0.8f, 0.66f, 1f);
 
     /// <summary>Main panels fill the space between the top bar and the main bar.</summary>
     public static readonly Rect MainPanelBox = new(14, 112, 512, 732);
