@@ -13,12 +13,19 @@ public static class PictureBook
 
     public static bool Knows(string id) => id != null && Book.ContainsKey(id);
 
+    /// <summary>False for pictures painted from the game's data (the chart of lives), which no disk cache may keep.</summary>
+    public static bool Keepable(string id) => id == null || !id.StartsWith(Scene.Sprites.LifeChart + "/", StringComparison.Ordinal);
+
     public static RgbaImage Draw(string id, int width, int height, float scale)
     {
         var c = new Canvas(Math.Max(0, width), Math.Max(0, height), scale);
         if (id != null && Book.TryGetValue(id, out var draw))
         {
             draw(c);
+        }
+        else if (id != null && !Keepable(id))
+        {
+            LifeChartPainter.Draw(c);
         }
         else
         {
@@ -63,6 +70,9 @@ public static class PictureBook
             ["boost/spirit"] = Icons.BoostSpirit,
             ["boost/battle"] = Icons.BoostBattle,
             ["boost/x3"] = Icons.BoostX3,
+            [Scene.Sprites.IconHistory] = LifeChartPainter.Icon,
+            [Scene.Sprites.ChartKeyLatest] = c => LifeChartPainter.Key(c, latest: true),
+            [Scene.Sprites.ChartKeyEarlier] = c => LifeChartPainter.Key(c, latest: false),
             ["music/on"] = c => Icons.Music(c, on: true),
             ["music/off"] = c => Icons.Music(c, on: false),
         };

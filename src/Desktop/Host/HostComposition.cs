@@ -92,6 +92,8 @@ public sealed class HostComposition : IDisposable
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
+        var history = new FileLifeHistory(paths.DataDirectory, log);
+        Art.LifeChartPainter.History = history;
         var services = new PlatformServices
         {
             Clock = clock,
@@ -105,6 +107,7 @@ public sealed class HostComposition : IDisposable
             Runtime = runtime,
             Ads = new OfflineAds(log),
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
+            History = history,
             Settings = settings with { Version = Version.Split('+')[0] },
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)

@@ -121,7 +121,7 @@ internal sealed class PictureCache : IDisposable
 
     // the pixels go to the device and are not kept here
     private RgbaImage Paint(string id, int width, int height, float scale) =>
-        _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
+        _disk != null && PictureBook.Keepable(id) ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
 
     /// <summary>Ends one redraw at <paramref name="scale"/>: textures of another scale, or long unused, are freed.</summary>
     public void EndFrame(float scale)
