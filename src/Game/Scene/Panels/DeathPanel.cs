@@ -33,8 +33,8 @@ internal static class DeathPanel
         float y = 424;
         for (int i = 0; i < rows.Length; i++, y += 44)
         {
-            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 170, 40), 16) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
-            rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, new Rect(236, y, 228, 40), 18, TextAlign.Right) { Color = Ink }));
+            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 156, 40), 16) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
+            rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, new Rect(222, y, 242, 40), 18, TextAlign.Right) { Color = Ink }));
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, y + 4, 400, 6), Sprites.Divider));
 
