@@ -58,7 +58,8 @@ public sealed class LifeStrip
         if (!(g > 0f)) return -1;
         double need = (double)PI.ExpMax[PI.Level] - PI.SpiritPower;
         if (need <= 0) return 0;
-        double days = Math.Ceiling(need / g);
+        // the gain is a float a little off its decimal value: 10 / 0.01f must read 1000 days, not 1001
+        double days = Math.Ceiling(need / g * (1 - 1e-6) - 1e-3);
         return days > 1e15 ? -1 : (long)days;
     }
 

@@ -17,6 +17,7 @@ public sealed class TestScene
     public RecordingRuntime Runtime { get; } = new();
     public FakeAds Ads { get; } = new();
     public MemorySaveStore Saves { get; } = new();
+    public MemoryLifeHistory History { get; set; } = new();
     public GameSettings Settings { get; set; } = GameSettings.Default;
 
     public GameScene Scene { get; private set; } = null!;
@@ -39,6 +40,7 @@ public sealed class TestScene
             Runtime = Runtime,
             Ads = Ads,
             SaveStore = Saves,
+            History = History,
             Settings = Settings,
         });
         return this;
