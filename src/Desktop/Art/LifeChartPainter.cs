@@ -71,6 +71,8 @@ internal static class LifeChartPainter
     {
         c.Identity();
         float cy = c.LH / 2;
+        // on a chip of the chart's parchment, so it reads the same as the lines above it
+        c.Fill(Shape.Rect(0.5f, 0.5f, c.LW - 1, c.LH - 1, MathF.Min(4, c.LH / 3)), Paint.Vertical(0, c.LH, Pal.Paper, Pal.PaperMid));
         var line = Shape.Line(2, cy, c.LW - 2, cy, latest ? 1.6f : 0.9f);
         if (latest) c.Fill(Shape.Line(2, cy, c.LW - 2, cy, 3.2f), Pal.JadeLight.Fade(0.45f));
         c.Fill(line, latest ? Pal.Jade : Pal.Ink.Fade(0.5f));

@@ -11,10 +11,15 @@ public static class PictureBook
 {
     private static readonly Dictionary<string, Action<Canvas>> Book = Build();
 
-    public static bool Knows(string id) => id != null && Book.ContainsKey(id);
+    public static bool Knows(string id) => id != null && (Book.ContainsKey(id) || IsChart(id));
+
+    // the chart of lives, under its own id or one with the history's version after it
+    private static bool IsChart(string id) =>
+        id.StartsWith(Scene.Sprites.LifeChart, StringComparison.Ordinal)
+        && (id.Length == Scene.Sprites.LifeChart.Length || id[Scene.Sprites.LifeChart.Length] == '/');
 
     /// <summary>False for pictures painted from the game's data (the chart of lives), which no disk cache may keep.</summary>
-    public static bool Keepable(string id) => id == null || !id.StartsWith(Scene.Sprites.LifeChart + "/", StringComparison.Ordinal);
+    public static bool Keepable(string id) => id == null || !IsChart(id);
 
     public static RgbaImage Draw(string id, int width, int height, float scale)
     {
@@ -23,7 +28,7 @@ public static class PictureBook
         {
             draw(c);
         }
-        else if (id != null && !Keepable(id))
+        else if (id != null && IsChart(id))
         {
             LifeChartPainter.Draw(c);
         }
