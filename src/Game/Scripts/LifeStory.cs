@@ -120,6 +120,7 @@ public sealed class LifeStory
         _life = new LifeRecord();
         _stride = 1;
         ShowSummary();
+        if (HistoryPanel.IsShown) LoadHistory();
     }
 
     /// <summary>Writes the death card's summary in the current language.</summary>

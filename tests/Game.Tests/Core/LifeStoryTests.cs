@@ -75,6 +75,17 @@ public class LifeStoryTests
         t.Scene.Butts.ChangeLanguage(0);
     }
 
+    [Fact]
+    public void FramesBetweenGameDaysAllocateNothing()
+    {
+        var t = Fresh();
+        t.Frames(1, 2f);
+        t.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     // days of life span left after the next day, banner shown
     [InlineData(366, false)]
