@@ -38,9 +38,9 @@ internal static class DeathPanel
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, y + 4, 400, 6), Sprites.Divider));
 
-        var begin = panel.Add(new Button("YouDiedNewLife", new Rect(100, 628, 340, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter" });
-        begin.Add(new Picture("YouDiedNewLifeFrame", new Rect(0, 0, 340, 72), Sprites.Button) { Slice = 20 });
-        begin.Add(new TextLabel("YouDiedNewLifeText", new Rect(10, 4, 320, 64), 24, TextAlign.Center) { WordKey = "Life.NewLife", Bold = true, Color = Gold, Outline = true });
+        var begin = panel.Add(new Button("YouDiedNewLife", new Rect(76, 628, 388, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter" });
+        begin.Add(new Picture("YouDiedNewLifeFrame", new Rect(0, 0, 388, 72), Sprites.Button) { Slice = 20 });
+        begin.Add(new TextLabel("YouDiedNewLifeText", new Rect(12, 4, 364, 64), 23, TextAlign.Center) { WordKey = "Life.NewLife", Bold = true, Color = Gold, Outline = true });
 
         var history = panel.Add(new Button("YouDiedHistory", new Rect(140, 716, 260, 56), () => k.Click(story.OpenHistory)) { Shortcut = "H" });
         history.Add(new Picture("YouDiedHistoryFrame", new Rect(0, 0, 260, 56), Sprites.Button) { Slice = 18, Tint = new Color4(0.86f, 0.8f, 0.7f, 1f) });
