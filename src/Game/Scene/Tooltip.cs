@@ -13,7 +13,7 @@ public sealed class Tooltip
     public const float Delay = 0.5f;
     public const string CloseWord = "Hud.Close";
 
-    private const float Height = 38, FontSize = 17, Pad = 14;
+    private const float Height = 40, FontSize = 18, Pad = 16;
     // below and right of the pointer's tip, clear of the arrow
     private const float OffsetX = 14, OffsetY = 24;
 
@@ -41,8 +41,8 @@ public sealed class Tooltip
         string text = key == null ? name : name + "  <color=#F2D27A>" + key + "</color>";
         float width = MathF.Min(UiRoot.CanvasWidth - 8, Estimate(name) + (key == null ? 0 : Estimate(key) + FontSize) + 2 * Pad);
         float left = Math.Clamp(x + OffsetX, 4, UiRoot.CanvasWidth - 4 - width);
-        // under the pointer when there is room, else above it (the main bar sits at the bottom)
-        float top = y + OffsetY + Height <= UiRoot.CanvasHeight - 4 ? y + OffsetY : y - 10 - Height;
+        // under the pointer when there is room, else above the button (the main bar sits at the bottom)
+        float top = y + OffsetY + Height <= UiRoot.CanvasHeight - 4 ? y + OffsetY : button.CanvasBounds.Y - 8 - Height;
         top = Math.Clamp(top, 4, UiRoot.CanvasHeight - 4 - Height);
         For = button;
         Label.Text = text;

@@ -9,7 +9,7 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class MeditationPanel
 {
-    public static readonly Rect Box = new(70, 262, 400, 228);
+    public static readonly Rect Box = new(60, 248, 420, 246);
     private static readonly Color4 Idle = new(0.62f, 0.62f, 0.62f, 1f);
 
     public static void Build(PanelKit k)
@@ -18,7 +18,7 @@ internal static class MeditationPanel
         var panel = k.Ui.Add(new Panel("ChangeMeditationPanel", Box, shown: false) { BlocksInput = true });
         k.Veil(panel, "ChangeMeditationVeil", b.OpenMeditationPanel);
         panel.Add(new Picture("ChangeMeditationFrame", new Rect(0, 0, Box.Width, Box.Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(24, 12, Box.Width - 48, 34), 20, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
+        panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(30, 20, Box.Width - 60, 32), 20, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
 
         (int Mode, Color4 Tint, string Word)[] modes =
         {
@@ -30,7 +30,7 @@ internal static class MeditationPanel
         foreach (var (mode, tint, word) in modes)
         {
             int m = mode;
-            var e = panel.Add(new Button("Meditation" + m, new Rect(24 + m * 184, 52, 168, 160), () => b.ChangeMeditation(m)) { Shortcut = m == 0 ? "C" : "T", Hint = word });
+            var e = panel.Add(new Button("Meditation" + m, new Rect(36 + m * 180, 62, 168, 160), () => b.ChangeMeditation(m)) { Shortcut = m == 0 ? "C" : "T", Hint = word });
             rings[m] = e.Add(new Picture("Meditation" + m + "Ring", new Rect(-6, -6, 180, 172), Sprites.SlotRing) { Tint = Gold });
             frames[m] = e.Add(new Picture("Meditation" + m + "Frame", new Rect(0, 0, 168, 160), Sprites.Button) { Slice = 20 });
             e.Add(new Picture("Meditation" + m + "Well", new Rect(34, 10, 100, 100), Sprites.ButtonRound));
