@@ -43,6 +43,7 @@ public static class PictureBook
             ["ui/slot"] = Frames.Slot,
             ["ui/slot_fill"] = Frames.SlotFill,
             ["ui/slot_ring"] = Marks.SlotRing,
+            ["ui/card"] = Marks.Card,
             ["ui/close"] = Frames.Close,
             ["ui/header"] = Frames.Header,
             ["ui/divider"] = Frames.Divider,
