@@ -35,8 +35,10 @@ public sealed class Alchemy
 
     // The pickers' buttons and what is left of each kind to put in.
     public UiElement[] PlantButtons = new UiElement[SlotCount];
+    public Picture[] PlantFrames = new Picture[SlotCount];
     public TextLabel[] PlantCounts = new TextLabel[SlotCount];
     public UiElement[] CoreButtons = new UiElement[SlotCount];
+    public Picture[] CoreFrames = new Picture[SlotCount];
     public TextLabel[] CoreCounts = new TextLabel[SlotCount];
     /// <summary>The chance of success the cauldron holds now, on the craft button.</summary>
     public TextLabel ChanceText = null!;
@@ -100,9 +102,12 @@ public sealed class Alchemy
             // a plant goes in only as many times as it is owned
             int plantsLeft = Inv.MyItems[30 + k] - UsedPlants[k];
             PlantButtons[k].SetActive(plantsLeft > 0);
+            PlantFrames[k].Tint = LM.BCPlants[k];
             if (plantsLeft > 0) PlantCounts[k].Text = Formats.Plain(plantsLeft);
             int coresLeft = Inv.MyItems[20 + k] - (UsedCore == 20 + k ? 1 : 0);
             CoreButtons[k].SetActive(coresLeft > 0);
+            // a core's colour class is its grade
+            CoreFrames[k].Tint = LM.BorderColors[k];
             if (coresLeft > 0) CoreCounts[k].Text = Formats.Plain(coresLeft);
         }
         ChanceText.Text = Percent[filled];

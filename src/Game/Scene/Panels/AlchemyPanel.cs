@@ -11,8 +11,8 @@ internal static class AlchemyPanel
 {
     private static readonly SlotLayout CauldronSlots = new(Columns: 5, Size: 76, Pitch: 93, ImageBox: new Rect(9, 8, 58, 58), CountBox: default);
     private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(24, 46, 44, 24), CountFontSize: 17);
-    // how far each cauldron slot is lifted, so the five stand in an arc over the mouth
-    private static readonly float[] ArcLift = { 70, 20, 0, 20, 70 };
+    // how far each cauldron slot is let down, so the five stand in an arch over the mouth
+    private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
     private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
     private static readonly Color4 Cinnabar = new(0.6f, 0.1f, 0.08f, 1f);
@@ -26,12 +26,12 @@ internal static class AlchemyPanel
 
         panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
 
-        var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 158, 448, 76)));
+        var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 88, 448, 76)));
         var slots = SlotGrid.Build(arc, "AlchemySlot", Alchemy.SlotCount, CauldronSlots, alc.RemovePlant, k.Click);
         for (int i = 0; i < slots.Length; i++)
         {
             var b = slots[i].Button.Bounds;
-            slots[i].Button.Bounds = new Rect(b.X, b.Y - ArcLift[i], b.Width, b.Height);
+            slots[i].Button.Bounds = new Rect(b.X, b.Y + ArcDrop[i], b.Width, b.Height);
             alc.PentaPlantsImgs[i] = slots[i].Image;
             alc.PentaPlantsBorders[i] = slots[i].Frame;
             slots[i].Count.SetActive(false);
@@ -50,8 +50,8 @@ internal static class AlchemyPanel
         alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(72, 0, 110, 60), 26, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
-        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantCounts, alc.AddPlant);
-        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreCounts, alc.AddCore);
+        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.AddPlant);
+        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.AddCore);
 
         ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), 17, TextAlign.Center) { Color = InkSoft });
 
@@ -61,7 +61,7 @@ internal static class AlchemyPanel
     }
 
     /// <summary>Five picker buttons over faint wells: a kind not owned shows as a shadow of itself.</summary>
-    private static Grid Picker(PanelKit k, Panel panel, string name, float y, int firstId, UiElement[] buttons, TextLabel[] counts, Action<int> add)
+    private static Grid Picker(PanelKit k, Panel panel, string name, float y, int firstId, UiElement[] buttons, Picture[] frames, TextLabel[] counts, Action<int> add)
     {
         var box = new Rect(52, y, 408, 72);
         var wells = panel.Add(new Panel(name + "Wells", box));
@@ -76,7 +76,7 @@ internal static class AlchemyPanel
         for (int i = 0; i < parts.Length; i++)
         {
             parts[i].Image.Sprite = Sprites.Item(firstId + i);
-            parts[i].Frame.Tint = firstId == 30 ? LM.BCPlants[i] : LM.BorderColors[i];
+            frames[i] = parts[i].Frame;
             buttons[i] = parts[i].Button;
             counts[i] = parts[i].Count;
             parts[i].Button.SetActive(false);
@@ -84,11 +84,14 @@ internal static class AlchemyPanel
         return grid;
     }
 
-    private static Panel Dialog(PanelKit k, Panel panel, string name, Rect box)
+    /// <summary>An answer over the panel, as wide as it fits; a tap beside it puts it away.</summary>
+    private static Panel Dialog(PanelKit k, Panel panel, string name, float y, float height, bool closeButton = true)
     {
+        var box = new Rect(26, y, 460, height);
         var dialog = panel.Add(new Panel(name, box, shown: false) { BlocksInput = true });
         k.Veil(dialog, name + "Veil", dialog.Hide);
         dialog.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
+        if (!closeButton) return dialog;
         var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)));
         close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
         return dialog;
@@ -96,32 +99,32 @@ internal static class AlchemyPanel
 
     private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemySuccess", new Rect(46, 110, 420, 470));
+        var d = Dialog(k, panel, "AlchemySuccess", 120, 430);
         alc.SuccessPanel = d;
-        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 280, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
-        d.Add(new Picture("AlchemySuccessBack", new Rect(146, 80, 128, 128), Sprites.Slot));
-        alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(156, 90, 108, 108)) { PreserveAspect = true });
-        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 218, 372, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
-        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 262, 372, 32), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
-        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 298, 360, 150), 19, TextAlign.Center) { Color = Ink });
+        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
+        d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
+        alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(176, 88, 108, 108)) { PreserveAspect = true });
+        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
+        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 258, 412, 32), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
+        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 110), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
     }
 
     private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyFailure", new Rect(46, 190, 420, 300));
+        var d = Dialog(k, panel, "AlchemyFailure", 200, 270);
         alc.FailPanel = d;
-        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 280, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 84, 372, 88), 22, TextAlign.Center) { Color = Ink });
-        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 180, 372, 96), 19, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), 22, TextAlign.Center) { Color = Ink });
+        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), 19, TextAlign.Center) { Color = InkSoft });
     }
 
     private static void BuildCant(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyCant", new Rect(46, 170, 420, 360));
+        var d = Dialog(k, panel, "AlchemyCant", 180, 340, closeButton: false);
         alc.CantPanel = d;
-        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(62, 18, 296, 60), 25, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 88, 372, 164), 20, TextAlign.Center) { Color = Ink });
-        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(100, 270, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter" });
+        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), 26, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), 20, TextAlign.Center) { Color = Ink });
+        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter" });
         gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 220, 64), Sprites.Button) { Slice = 20 });
         ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), 24, TextAlign.Center) { Bold = true, Outline = true });
     }

@@ -1,0 +1,143 @@
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>
+/// The alchemy panel in the real window, clicked through as a player would: filled, after a pill was made,
+/// after a failed attempt and when nothing can be crafted, in scripts of different widths and heights.
+/// The pictures go to TestResults/screens.
+/// </summary>
+public sealed class AlchemyScreenTests
+{
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
+
+    private readonly ScriptedInput _input = new();
+    private QuietCloudsGame _game = null!;
+
+    [Fact]
+    public void CauldronFilledCraftedAndAnsweredInThreeScripts()
+    {
+        string home = Offscreen.Prepare();
+        Directory.CreateDirectory(Shots);
+        try
+        {
+            using var host = HostComposition.Create(new HostOptions { Input = _input });
+            using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
+            _game = game;
+            Frames(3);
+            var scene = game.Scene;
+            var alc = scene.Alchemy;
+            var items = scene.Inventory.MyItems;
+
+            foreach (int lang in new[] { 0, 1, 8 })
+            {
+                scene.Butts.ChangeLanguage(lang);
+                string code = LM.Codes[lang];
+                StandInPillTexts(scene.IL, lang);
+                for (int k = 0; k < 5; k++) (items[30 + k], items[20 + k]) = (3, 2);
+
+                Click("AlchemyButton");
+                Click("AlchemyPlantPick2");
+                Click("AlchemyPlantPick2");
+                Click("AlchemyPlantPick3");
+                Click("AlchemyCorePick1");
+                Assert.Equal(new[] { 32, 32, 33, -1, -1 }, alc.PentaPlants);
+                Assert.Equal(21, alc.UsedCore);
+                Save("alchemy-filled-" + code);
+
+                // five plants never fail
+                Click("AlchemyPlantPick0");
+                Click("AlchemyPlantPick4");
+                Click("AlchemyCraft");
+                Assert.True(alc.SuccessPanel.IsShown);
+                Save("alchemy-made-" + code);
+                Click("AlchemySuccessClose");
+                Assert.False(alc.SuccessPanel.IsShown);
+
+                // one plant fails four times in five: try until it does
+                for (int i = 0; i < 60 && !alc.FailPanel.IsShown; i++)
+                {
+                    if (alc.SuccessPanel.IsShown) Click("AlchemySuccessClose");
+                    (items[31], items[20]) = (1, 1);
+                    alc.CheckAlchemyPanel();
+                    Click("AlchemyPlantPick1");
+                    Click("AlchemyCorePick0");
+                    Click("AlchemyCraft");
+                }
+                Assert.True(alc.FailPanel.IsShown);
+                Save("alchemy-failed-" + code);
+                Click("AlchemyFailureClose");
+
+                Click("AlchemyCraft");
+                Assert.True(alc.CantPanel.IsShown);
+                Save("alchemy-cant-" + code);
+                Click("AlchemyGotIt");
+                Assert.False(alc.CantPanel.IsShown);
+                Click("AlchemyButton");
+                Assert.False(scene.Butts.AlchemyPanel.IsShown);
+            }
+
+            // the bag over the cauldron, as the player checks what is left
+            Click("AlchemyButton");
+            Click("AlchemyPlantPick0");
+            Click("BagButton");
+            Assert.True(scene.Butts.AlchemyPanel.IsShown);
+            Save("alchemy-under-bag");
+        }
+        finally
+        {
+            try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Pill names of about the length the catalogue will have, while its texts are still to come,
+    /// so the success answer is pictured with its three lines filled. Only letters the shipped fonts hold.
+    /// </summary>
+    private static void StandInPillTexts(ItemList il, int lang)
+    {
+        var (name, type, text) = lang switch
+        {
+            1 => ("Пилюля духа {0} ранга", "Обычная пилюля духа", "Добавляет духовную силу. Прибавка тем больше, чем выше ранг."),
+            8 => ("ランク{0}の気の丹薬", "気の丹薬", "気の力が上がります。ランクが高いと大きく上がります。"),
+            _ => ("Rank {0} Spirit Pill", "Ordinary Spirit Pill", "Adds spirit power at once. The higher the rank, the more it gives."),
+        };
+        foreach (var pill in il.PillList)
+        {
+            pill.name = string.Format(System.Globalization.CultureInfo.InvariantCulture, name, pill.id % 10 + 1);
+            (pill.type, pill.description) = (type, text);
+        }
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _game.RunOneFrame();
+    }
+
+    private void Click(string button)
+    {
+        var b = _game.Scene.Get<Button>(button);
+        Assert.True(b.ActiveInHierarchy, button + " should be shown");
+        var box = b.CanvasBounds;
+        var at = _game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
+        (_input.X, _input.Y, _input.Down) = (at.X, at.Y, false);
+        Frames(1);
+        _input.Down = true;
+        Frames(1);
+        _input.Down = false;
+        Frames(1);
+        // move away so no hover look is left in the picture
+        (_input.X, _input.Y) = (-1, -1);
+        Frames(1);
+    }
+
+    private void Save(string name)
+    {
+        Frames(1);
+        using var file = File.Create(Path.Combine(Shots, name + ".png"));
+        PngWriter.Write(file, _game.Capture());
+    }
+}
