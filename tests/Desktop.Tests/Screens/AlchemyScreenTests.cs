@@ -36,7 +36,6 @@ public sealed class AlchemyScreenTests
             {
                 scene.Butts.ChangeLanguage(lang);
                 string code = LM.Codes[lang];
-                StandInPillTexts(scene.IL, lang);
                 for (int k = 0; k < 5; k++) (items[30 + k], items[20 + k]) = (3, 2);
 
                 Click("AlchemyButton");
@@ -90,25 +89,6 @@ public sealed class AlchemyScreenTests
         finally
         {
             try { Directory.Delete(home, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>
-    /// Pill names of about the length the catalogue will have, while its texts are still to come,
-    /// so the success answer is pictured with its three lines filled. Only letters the shipped fonts hold.
-    /// </summary>
-    private static void StandInPillTexts(ItemList il, int lang)
-    {
-        var (name, type, text) = lang switch
-        {
-            1 => ("Пилюля духа {0} ранга", "Обычная пилюля духа", "Добавляет духовную силу. Прибавка тем больше, чем выше ранг."),
-            8 => ("ランク{0}の気の丹薬", "気の丹薬", "気の力が上がります。ランクが高いと大きく上がります。"),
-            _ => ("Rank {0} Spirit Pill", "Ordinary Spirit Pill", "Adds spirit power at once. The higher the rank, the more it gives."),
-        };
-        foreach (var pill in il.PillList)
-        {
-            pill.name = string.Format(System.Globalization.CultureInfo.InvariantCulture, name, pill.id % 10 + 1);
-            (pill.type, pill.description) = (type, text);
         }
     }
 

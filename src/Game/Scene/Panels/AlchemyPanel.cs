@@ -99,14 +99,14 @@ internal static class AlchemyPanel
 
     private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemySuccess", 120, 430);
+        var d = Dialog(k, panel, "AlchemySuccess", 130, 410);
         alc.SuccessPanel = d;
         ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
         alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(176, 88, 108, 108)) { PreserveAspect = true });
         alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
         alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 258, 412, 32), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
-        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 110), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
+        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
     }
 
     private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
