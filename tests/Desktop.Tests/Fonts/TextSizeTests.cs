@@ -16,6 +16,7 @@ public sealed class TextDevice : IDisposable
     public TextDevice()
     {
         Offscreen.Set("SDL_VIDEODRIVER", "offscreen");
+        Offscreen.ClaimGraphicsThread();
         _game = new Game();
         _ = new GraphicsDeviceManager(_game) { GraphicsProfile = GraphicsProfile.HiDef };
         _game.RunOneFrame();

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Host;
@@ -19,9 +20,22 @@ internal static class Offscreen
         if (!OperatingSystem.IsWindows()) _ = SetEnv(name, value, 1);
     }
 
+    /// <summary>
+    /// MonoGame takes the first thread that touches it for its UI thread, once per process, and refuses a
+    /// device made on any other. The test runner may run each class on a thread of its own, so every class
+    /// that makes a device claims the thread it runs on first.
+    /// </summary>
+    public static void ClaimGraphicsThread()
+    {
+        var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading");
+        var id = threading?.GetField("_mainThreadId", BindingFlags.Static | BindingFlags.NonPublic);
+        id?.SetValue(null, Environment.CurrentManagedThreadId);
+    }
+
     /// <summary>A fresh home for the game's files; the video driver is set before any window exists.</summary>
     public static string Prepare()
     {
+        ClaimGraphicsThread();
         string root = Path.Combine(Path.GetTempPath(), "qc-screens-" + Guid.NewGuid().ToString("N"));
         foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache") })
         {
