@@ -20,6 +20,7 @@ public sealed class TextDevice : IDisposable
         _game = new Game();
         _ = new GraphicsDeviceManager(_game) { GraphicsProfile = GraphicsProfile.HiDef };
         _game.RunOneFrame();
+        Offscreen.PinNativeLibraries();
         Batch = new SpriteBatch(_game.GraphicsDevice);
         Drawer = new TextDrawer();
     }

@@ -28,6 +28,7 @@ public sealed class AlchemyScreenTests
             using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
             _game = game;
             Frames(3);
+            Offscreen.PinNativeLibraries();
             var scene = game.Scene;
             var alc = scene.Alchemy;
             var items = scene.Inventory.MyItems;

@@ -32,6 +32,28 @@ internal static class Offscreen
         id?.SetValue(null, Environment.CurrentManagedThreadId);
     }
 
+    [DllImport("libc", EntryPoint = "dlopen")]
+    private static extern IntPtr DlOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string file, int mode);
+
+    private const int RtldNow = 0x2, RtldNoLoad = 0x4, RtldNoDelete = 0x1000;
+
+    /// <summary>
+    /// Keeps every native library loaded so far in memory for the rest of the process. MonoGame keeps the GL
+    /// entry points it looked up in statics, while a disposed game lets SDL unload the GL libraries; the next
+    /// game would then call into unmapped memory wherever the libraries land elsewhere. Call it once a
+    /// game has drawn its first frame.
+    /// </summary>
+    public static void PinNativeLibraries()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (string line in File.ReadLines("/proc/self/maps"))
+        {
+            int at = line.IndexOf('/');
+            if (at < 0 || !line.Contains(".so", StringComparison.Ordinal)) continue;
+            _ = DlOpen(line[at..], RtldNow | RtldNoLoad | RtldNoDelete);
+        }
+    }
+
     /// <summary>A fresh home for the game's files; the video driver is set before any window exists.</summary>
     public static string Prepare()
     {

@@ -29,6 +29,7 @@ public sealed class ScreenTests
             using var game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
             _game = game;
             Frames(3);
+            Offscreen.PinNativeLibraries();
             Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);
             var scene = game.Scene;
 
