@@ -48,6 +48,7 @@ public static class PictureBook
             ["ui/header"] = Frames.Header,
             ["ui/divider"] = Frames.Divider,
             [Emblem.Id] = Emblem.DrawOn,
+            [Cauldron.Id] = Cauldron.Draw,
             ["icon/stats"] = Icons.Stats,
             ["icon/missions"] = Icons.Missions,
             ["icon/shop"] = Icons.Shop,

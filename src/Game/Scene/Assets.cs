@@ -25,6 +25,7 @@ public static class Sprites
     public const string Close = "ui/close";
     public const string Header = "ui/header";
     public const string Divider = "ui/divider";
+    public const string Cauldron = "ui/cauldron";
     public const string IconStats = "icon/stats";
     public const string IconMissions = "icon/missions";
     public const string IconShop = "icon/shop";

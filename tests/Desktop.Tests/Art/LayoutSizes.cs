@@ -23,6 +23,7 @@ internal static class LayoutSizes
         yield return (Sprites.Close, 68, 68);
         yield return (Sprites.Header, 320, 60);
         yield return (Sprites.Divider, 456, 6);
+        yield return (Sprites.Cauldron, 280, 220);
         foreach (var id in new[]
         {
             Sprites.IconStats, Sprites.IconMissions, Sprites.IconShop, Sprites.IconBag, Sprites.IconAlchemy,
