@@ -25,6 +25,7 @@ internal static class HelpPanel
         ("L", "Hud.Language"),
         ("U", "Hud.Help.Use"),
         ("Enter", "Hud.Help.Notice"),
+        ("Enter", "Hud.Help.Brew"),
         ("Escape", "Hud.Help.Escape"),
         (Keys, "Hud.Help.Open"),
     };

@@ -14,6 +14,8 @@ internal static class Hints
         ["MissionsTab0"] = "Hud.Tab.Techniques",
         ["MissionsTab1"] = "Hud.Tab.Plants",
         ["MissionsTab2"] = "Hud.Tab.Cores",
+        // the cauldron's core: a tap takes it out again
+        ["AlchemyCoreSlot"] = "Hud.CoreSlot",
     };
 
     public static void Build(PanelKit k) => Name(k.Ui);
