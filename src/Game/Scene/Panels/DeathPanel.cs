@@ -15,7 +15,7 @@ internal static class DeathPanel
         var veil = panel.Add(new Button("YouDiedVeil", new Rect(0, 0, 540, 960), () => k.Click(panel.Hide)));
         veil.Add(new Picture("YouDiedShade", new Rect(0, 0, 540, 960), Sprites.PanelDark) { Slice = 20, Tint = Dim });
         // the card itself swallows taps, so a tap on the summary does not close it
-        panel.Add(new Button("YouDiedCard", new Rect(40, 130, 460, 700)));
+        panel.Add(new Panel("YouDiedCard", new Rect(40, 130, 460, 700)) { BlocksInput = true });
         panel.Add(new Picture("YouDiedFrame", new Rect(40, 130, 460, 700), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("YouDiedIcon", new Rect(215, 152, 110, 110), Sprites.IconDeath) { PreserveAspect = true });
         ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 266, 420, 56), 34, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });

@@ -13,7 +13,8 @@ internal static class StatsPanel
         var panel = k.MainPanel("StatsPanel", Sprites.IconStats, k.B.OpenStats, title: null);
         k.B.StatsPanel = panel;
         // the past lives, one tap from the stats of this one
-        panel.Add(k.RoundButton("StatsHistoryButton", new Rect(26, 10, 58, 58), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
+        var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(26, 10, 58, 58), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
+        history.Hint = "Life.History";
         panel.Add(new TextLabel("StatsHistoryCaption", new Rect(0, 66, 110, 18), 12, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft, Bold = true });
 
         // Caption label k of the stats view, with its value beside it.
