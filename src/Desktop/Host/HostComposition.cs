@@ -114,11 +114,19 @@ public sealed class HostComposition : IDisposable
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
         };
         host._owned.AddRange(owned);
+        host._fileLog = fileLog;
+        AppDomain.CurrentDomain.UnhandledException += host.OnUnhandledException;
         return host;
     }
 
+    private FileLog? _fileLog;
+
+    // the runtime then prints it to standard error and ends the process with a failure status
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         _owned.Clear();
     }

@@ -63,6 +63,26 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    /// <summary>The first line of what an exception nobody caught leaves in the log.</summary>
+    public const string UnhandledLine = "Unhandled exception, the game stops: ";
+
+    /// <summary>
+    /// An exception nobody caught, with its stack, one line each, before the runtime ends the process
+    /// (it writes only to standard error, which a game started from a menu has nowhere).
+    /// </summary>
+    public void LogUnhandled(object? exception)
+    {
+        string text = exception?.ToString() ?? "(no exception object)";
+        string[] lines = text.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        lock (_gate)
+        {
+            Log(UnhandledLine + (lines.Length > 0 ? lines[0] : ""));
+            for (int i = 1; i < lines.Length; i++) Log(lines[i]);
+            try { _file?.Flush(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
