@@ -47,9 +47,11 @@ public sealed class FileLog : ILog, IDisposable
             if (_file is null) return;
             try
             {
-                _file.Write(_now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                _file.Write(' ');
-                _file.WriteLine(text);
+                // a second copy of the game may append to the same file (it says it found the first):
+                // each line is written whole at the end as it is now, not where this process last wrote
+                string stamped = _now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + text;
+                _file.BaseStream.Seek(0, SeekOrigin.End);
+                _file.WriteLine(stamped);
                 if (_file.BaseStream.Length > _maxFileBytes)
                 {
                     CloseFile();
