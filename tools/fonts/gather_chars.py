@@ -43,12 +43,11 @@ EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF\u221E"
 
 
 def resx_entries(path):
-    """(table, index) -> text for every `<data name="Table.i">` of a resx file."""
+    """key -> text for every `<data name="...">` of a resx file ("Table.i", or a word's name)."""
     entries = {}
     for data in ET.parse(path).getroot().iter("data"):
-        table, _, index = data.get("name").rpartition(".")
         value = data.find("value")
-        entries[(table, int(index))] = (value.text or "") if value is not None else ""
+        entries[data.get("name")] = (value.text or "") if value is not None else ""
     return entries
 
 
