@@ -10,10 +10,12 @@ namespace QuietClouds.Desktop.Art;
 /// </summary>
 internal static class LifeChartPainter
 {
-    /// <summary>Where the lives come from; the host sets it once. Nothing is drawn without it.</summary>
-    public static ILifeHistory? History { get; set; }
-
-    public static void Draw(Canvas c) => Draw(c, History?.Lives ?? []);
+    public static RgbaImage Image(IReadOnlyList<LifeRecord> lives, int width, int height, float scale)
+    {
+        var c = new Canvas(Math.Max(0, width), Math.Max(0, height), scale);
+        Draw(c, lives);
+        return c.ToImage();
+    }
 
     public static void Draw(Canvas c, IReadOnlyList<LifeRecord> lives)
     {

@@ -30,7 +30,8 @@ public static class PictureBook
         }
         else if (id != null && IsChart(id))
         {
-            LifeChartPainter.Draw(c);
+            // the bare chart: the lives come from the game, through the host's picture cache
+            LifeChartPainter.Draw(c, []);
         }
         else
         {

@@ -100,7 +100,6 @@ public sealed class HostComposition : IDisposable
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
         var history = new FileLifeHistory(paths.DataDirectory, log);
-        Art.LifeChartPainter.History = history;
         var services = new PlatformServices
         {
             Clock = clock,

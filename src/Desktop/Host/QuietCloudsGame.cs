@@ -102,6 +102,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
+        _renderer.Pictures.History = _host.Services.History;
         _renderer.Pictures.DraftsAllowed = true;
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
