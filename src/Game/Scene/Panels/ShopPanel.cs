@@ -6,6 +6,8 @@ namespace QuietClouds.Scene.Panels;
 /// <summary>The shop: two tabs, ten goods as cards (picture, name, kind, effect, price or the video mark) and the renewal countdown.</summary>
 internal static class ShopPanel
 {
+    private static readonly Color4 VideoWaiting = new(0.55f, 0.55f, 0.55f, 0.5f);
+
     public static void Build(PanelKit k)
     {
         var shop = k.S.Shop;
@@ -34,7 +36,14 @@ internal static class ShopPanel
             pay.Add(new Picture("ShopSlotCoin" + i, new Rect(0, 5, 24, 24), Sprites.IconMoney) { PreserveAspect = true });
             shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(24, 0, 44, 34), 15, TextAlign.Right) { Color = Ink, Bold = true });
             shop.PayGroups[i] = pay;
-            shop.VideoMarks[i] = card.Add(new Picture("ShopSlotVideo" + i, new Rect(190, 64, 44, 38), Sprites.IconVideo) { PreserveAspect = true });
+            // the video mark: lit while a video is ready, greyed under an hourglass while none is
+            var video = card.Add(new Panel("ShopSlotVideo" + i, new Rect(172, 62, 68, 40)));
+            k.S.Ads.ShopReadyLooks[i] = video.Add(new Picture("ShopSlotVideoReady" + i, new Rect(14, 1, 48, 38), Sprites.IconVideo) { PreserveAspect = true });
+            var waiting = video.Add(new Panel("ShopSlotVideoWait" + i, new Rect(0, 0, 68, 40)));
+            waiting.Add(new Picture("ShopSlotVideoGrey" + i, new Rect(14, 1, 48, 38), Sprites.IconVideo) { PreserveAspect = true, Tint = VideoWaiting });
+            waiting.Add(new Picture("ShopSlotVideoHourglass" + i, new Rect(0, 8, 26, 26), Sprites.Exp[4]) { PreserveAspect = true });
+            k.S.Ads.ShopWaitLooks[i] = waiting;
+            shop.VideoMarks[i] = video;
             shop.Slots[i] = card;
         }
 
