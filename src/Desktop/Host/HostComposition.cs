@@ -42,6 +42,9 @@ public sealed class HostComposition : IDisposable
     public HostSceneRuntime Runtime { get; }
     public ILog Log => Services.Log;
 
+    /// <summary>The game's own rewarded videos, which the host plays over the canvas.</summary>
+    public HouseAds Videos { get; private init; } = null!;
+
     /// <summary>The build's version ("0.9.0", the commit after a '+').</summary>
     public static string Version { get; } =
         typeof(HostComposition).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -62,6 +65,7 @@ public sealed class HostComposition : IDisposable
         if (_audio != null) return;
         _audio = GameAudio.Create(Log, deferMusic: true);
         _owned.Add(_audio);
+        if (Videos.Playing) _audio.VideoPlaying(true);
         _music.Attach(_audio.Music);
         _effects.Attach(_audio.Effects);
     }
@@ -92,6 +96,7 @@ public sealed class HostComposition : IDisposable
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
+        var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
         var services = new PlatformServices
         {
             Clock = clock,
@@ -103,7 +108,7 @@ public sealed class HostComposition : IDisposable
             Music = music,
             Effects = effects,
             Runtime = runtime,
-            Ads = new OfflineAds(log),
+            Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
             Settings = settings with { Version = Version.Split('+')[0] },
         };
@@ -112,7 +117,10 @@ public sealed class HostComposition : IDisposable
             _music = music,
             _effects = effects,
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
+            Videos = videos,
         };
+        // the theme steps back under a video's own score
+        videos.PlayingChanged += playing => host._audio?.VideoPlaying(playing);
         host._owned.AddRange(owned);
         return host;
     }
