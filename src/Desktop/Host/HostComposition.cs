@@ -54,6 +54,9 @@ public sealed class HostComposition : IDisposable
 
     private DeferredChannel _music = null!, _effects = null!;
     private GameAudio? _audio;
+
+    /// <summary>The sound device's channels, once started (for tests).</summary>
+    internal GameAudio? Audio => _audio;
     private bool _musicLoaded;
 
     /// <summary>

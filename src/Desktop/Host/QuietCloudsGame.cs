@@ -561,8 +561,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         while (!_fence.IsComplete) Thread.Yield();
     }
 
-    /// <summary>The overlay of the house videos (for tests).</summary>
+    /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
     internal VideoOverlay Video => _video;
+    internal HostComposition Host => _host;
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
     public RgbaImage Capture(bool withAnimations = true)
