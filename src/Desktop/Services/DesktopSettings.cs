@@ -59,7 +59,7 @@ public static partial class DesktopSettings
         string appKey = configuration.GetValueOrDefault(nameof(GameSettings.AdAppKey))?.Trim() ?? defaults.AdAppKey;
         if (appKey.Length == 0) log.Log("Settings: AdAppKey not set");
         else if (AppKeyShape().IsMatch(appKey)) log.Log("Settings: AdAppKey set");
-        else log.Log("Settings: AdAppKey set, but not 48 lowercase hexadecimal characters");
+        else log.Log("Settings: AdAppKey set, but malformed: not 48 lowercase hexadecimal characters");
 
         string saveLibrary = configuration.GetValueOrDefault(nameof(GameSettings.SaveLibraryName))?.Trim() ?? "";
         if (saveLibrary.Length > MaxSaveLibraryNameLength)
