@@ -50,7 +50,7 @@ public class VideoBenchmarks
     }
 
     [Benchmark]
-    public void DrawVideoFrame() => _game.RedrawVideo();
+    public void VideoFrame() => _game.RedrawVideo();
 
     [GlobalCleanup]
     public void Cleanup()
