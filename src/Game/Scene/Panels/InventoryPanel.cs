@@ -41,7 +41,7 @@ internal static class InventoryPanel
         inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(24, 172, 392, 44), 26, TextAlign.Center) { Color = Ink, Bold = true });
         inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(24, 216, 392, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
         inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(30, 256, 380, 132), 20, TextAlign.Center) { Color = Ink });
-        var use = info.Add(new Button("UseButton", new Rect(120, 404, 200, 64), () => k.Click(inv.UseItem)) { Shortcut = "U" });
+        var use = info.Add(new Button("UseButton", new Rect(120, 404, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
         k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
         var close = info.Add(new Button("ItemDescriptionClose", new Rect(378, 12, 50, 50), () => k.Click(info.Hide)));
