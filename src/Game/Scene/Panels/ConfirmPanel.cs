@@ -117,7 +117,12 @@ namespace QuietClouds.Scene.Panels
             var no = panel.Add(new Button("ConfirmNo", new Rect(44, 294, 176, 62), () => k.Click(c.No)));
             no.Add(new Picture("ConfirmNoFrame", new Rect(0, 0, 176, 62), Sprites.Button) { Slice = 20 });
             no.Add(new TextLabel("ConfirmNoText", new Rect(6, 0, 164, 62), 24, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.No" });
-            var yes = panel.Add(new Button("ConfirmYes", new Rect(240, 294, 176, 62), () => k.Click(c.Yes)));
+            var yes = panel.Add(new Button("ConfirmYes", new Rect(240, 294, 176, 62), () =>
+            {
+                // the click first: the step's own sounds are the last heard, as from its own button
+                k.B.S_Click();
+                c.Yes();
+            }));
             yes.Add(new Picture("ConfirmYesFrame", new Rect(0, 0, 176, 62), Sprites.ButtonRed) { Slice = 20 });
             yes.Add(new TextLabel("ConfirmYesText", new Rect(6, 0, 164, 62), 24, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.Yes" });
             c.Panel = panel;
