@@ -25,11 +25,11 @@ internal static class ShopPanel
             var card = goods.Add(new Button("ShopSlot" + i, new Rect(i % 2 * 250, i / 2 * 108, 246, 104), () => k.Click(script.PurchaseShopItem)));
             card.Add(new Picture("ShopSlotBack" + i, new Rect(0, 0, 246, 104), Sprites.Panel) { Slice = 18 });
             shop.SlotFrames[i] = card.Add(new Picture("ShopSlotFrame" + i, new Rect(0, 0, 246, 104), Sprites.SlotRing));
-            card.Add(new Picture("ShopSlotWell" + i, new Rect(8, 8, 60, 60), Sprites.Slot));
-            shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(13, 12, 50, 50)) { PreserveAspect = true });
+            card.Add(new Picture("ShopSlotWell" + i, new Rect(8, 6, 58, 58), Sprites.Slot));
+            shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(12, 10, 50, 50)) { PreserveAspect = true });
             shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(74, 6, 164, 26), 16) { Color = Ink, Bold = true });
             shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(74, 32, 164, 22), 13) { Bold = true });
-            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(10, 68, 160, 32), 12) { Color = Ink });
+            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(10, 64, 160, 38), 12) { Color = Ink });
             var pay = card.Add(new Panel("ShopSlotPay" + i, new Rect(172, 66, 68, 34)));
             pay.Add(new Picture("ShopSlotCoin" + i, new Rect(0, 5, 24, 24), Sprites.IconMoney) { PreserveAspect = true });
             shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(24, 0, 44, 34), 15, TextAlign.Right) { Color = Ink, Bold = true });
