@@ -11,7 +11,7 @@ internal static class SettingsPanel
     // the rows of the player's options start under the three round buttons and their captions
     private const float RowsTop = 246, RowHeight = 54;
     private const float Height = 560;
-    private static readonly Color4 Unlit = new(0.62f, 0.6f, 0.58f, 1f);
+    private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
     {
@@ -88,7 +88,7 @@ internal static class SettingsPanel
     {
         Caption(panel, row, name, word);
         float y = Row(row).Y + 5;
-        Small(panel, name + "Down", new Rect(206, y, 48, 44), "\u2212", () => k.Click(() => step(-1)));
+        Small(panel, name + "Down", new Rect(206, y, 48, 44), "–", () => k.Click(() => step(-1)));
         var percent = panel.Add(new TextLabel(name + "Percent", new Rect(254, y, 88, 44), 20, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
         Small(panel, name + "Up", new Rect(342, y, 48, 44), "+", () => k.Click(() => step(1)));
         return percent;
