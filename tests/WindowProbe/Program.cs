@@ -9,16 +9,18 @@ namespace QuietClouds.WindowProbe;
 /// The real host, closed as the window system closes it: right after its second game day it is given
 /// money that no daily save has seen, then SDL is handed the quit event a window close turns into.
 /// Prints "closed age=A shards=S" once the game has returned.
+/// With "fullscreen" it instead goes full screen and back through the settings, says each window size,
+/// and quits while full screen.
 /// </summary>
 internal static class Program
 {
     public const int Marker = 987_654;
 
-    private static int Main()
+    private static int Main(string[] args)
     {
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host);
-        game.Components.Add(new CloseAfterDays(game, 2));
+        game.Components.Add(args is ["fullscreen"] ? new FullScreenAndBack(game) : new CloseAfterDays(game, 2));
         game.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
         return 0;
@@ -40,6 +42,30 @@ internal static class Program
             _closing = true;
             game.Scene.PI.Shards = Marker;
             PushQuit();
+        }
+    }
+
+    /// <summary>A few frames apart: full screen, windowed again, full screen, quit.</summary>
+    private sealed class FullScreenAndBack(QuietCloudsGame game) : GameComponent(game)
+    {
+        private int _frame;
+
+        public override void Update(GameTime gameTime)
+        {
+            _frame++;
+            if (_frame is 5 or 15 or 25)
+            {
+                Say("before");
+                game.Scene.Options.ToggleFullScreen();
+            }
+            if (_frame is 10 or 20 or 30) Say("after");
+            if (_frame == 30) PushQuit();
+        }
+
+        private void Say(string when)
+        {
+            var box = game.Window.ClientBounds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when} full={game.IsFullScreen} size={box.Width}x{box.Height}"));
         }
     }
 

@@ -70,6 +70,28 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.NotNull(RememberedWindow.Read(prefs));
     }
 
+    [Fact]
+    public async Task FullScreenComesBackToTheWindowAndAQuitInFullScreenKeepsTheWindowsSize()
+    {
+        using var home = new TempDir();
+        using var host = Start("WindowProbe.dll", home.Path, "fullscreen");
+        string said = await host.Finish(output);
+        var lines = said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("before", StringComparison.Ordinal) || l.StartsWith("after", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(6, lines.Length);
+        string windowed = lines[0][(lines[0].IndexOf("size=", StringComparison.Ordinal) + 5)..];
+        Assert.StartsWith("before full=False", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("after full=True", lines[1], StringComparison.Ordinal);
+        Assert.Equal("after full=False size=" + windowed, lines[3]);
+        Assert.StartsWith("after full=True", lines[5], StringComparison.Ordinal);
+
+        var prefs = new FilePreferenceStore(Path.Combine(home.Path, "config", DesktopPaths.AppFolder, DesktopPaths.PreferencesFileName), new LinesLog());
+        Assert.Equal("1", prefs.GetString(QuietClouds.Scene.PlayerOptions.FullScreenKey));
+        var kept = RememberedWindow.Read(prefs);
+        Assert.NotNull(kept);
+        Assert.Equal(windowed, string.Create(CultureInfo.InvariantCulture, $"{kept.Value.Width}x{kept.Value.Height}"));
+    }
+
     /// <summary>The age in the one closing line, which must be the log's last.</summary>
     private static int ClosingAge(string logFile)
     {
@@ -91,7 +113,7 @@ public sealed class QuitTests(ITestOutputHelper output)
         return data;
     }
 
-    private static ChildHost Start(string program, string home)
+    private static ChildHost Start(string program, string home, params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -101,6 +123,7 @@ public sealed class QuitTests(ITestOutputHelper output)
             WorkingDirectory = AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        foreach (string arg in args) psi.ArgumentList.Add(arg);
         foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache") })
             psi.Environment[name] = Path.Combine(home, sub);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";

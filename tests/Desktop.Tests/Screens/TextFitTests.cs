@@ -74,6 +74,20 @@ public sealed class TextFitTests(ITestOutputHelper output)
         Assert.True(overflows.Count == 0, $"{overflows.Count} texts do not fit their labels:\n" + string.Join("\n", overflows));
     });
 
+    [Theory]
+    [InlineData(400f, 1f, 20f)]
+    [InlineData(400f, PlayerOptions.LargeTextScale, 23f)]
+    // too large for the box: it shrinks, and no further than it would at the normal size
+    [InlineData(60f, PlayerOptions.LargeTextScale, 12f)]
+    public void TheLargeTextSizeDrawsLargerAndStillShrinksToFit(float width, float textScale, float px) => TestWindow.Shared.Run(_ =>
+    {
+        using var drawer = new TextDrawer { TextScale = textScale };
+        drawer.UseLanguage(0);
+        var fit = drawer.Fit(new TextLabel("probe", new Rect(0, 0, width, 30), 20) { Text = "Spirit stones" }, 1f);
+        Assert.Equal(px, MathF.Round(fit.Px), 0);
+        Assert.True(fit.Px >= 20 * TextDrawer.SmallestShare - 0.5f);
+    });
+
     /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
     private static IEnumerable<Action<Action>> Views(GameScene s)
     {
