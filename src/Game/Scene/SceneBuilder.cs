@@ -55,6 +55,7 @@ public static class SceneBuilder
         ul.Missions = missions;
         inv.IL = il; inv.PI = pi; inv.IT = it; inv.Butts = butts; inv.Random = services.Random; inv.Log = services.Log;
         shop.IL = il; shop.Inventory = inv; shop.PI = pi; shop.Butts = butts; shop.Random = services.Random;
+        alc.Inv = inv; alc.IL = il; alc.Butts = butts; alc.Random = services.Random;
         missions.IT = it; missions.PI = pi; missions.IL = il; missions.Inv = inv; missions.Butt = butts;
         missions.MyApp = ads; missions.Random = services.Random;
         shop.MyApp = ads;
@@ -74,8 +75,9 @@ public static class SceneBuilder
         StatsPanel.Build(kit);
         MissionsPanel.Build(kit);
         ShopPanel.Build(kit);
-        InventoryPanel.Build(kit);
+        // the bag opens over the alchemy panel, so it is laid on top of it
         AlchemyPanel.Build(kit);
+        InventoryPanel.Build(kit);
         MeditationPanel.Build(kit);
         SettingsPanel.Build(kit);
         LanguagePanel.Build(kit);
