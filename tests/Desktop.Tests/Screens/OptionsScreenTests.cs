@@ -17,7 +17,7 @@ public sealed class OptionsScreenTests
         w.Reset();
         var s = w.Game.Scene;
         var inv = s.Inventory;
-        int kept = inv.MyItems[Confirm.GambleItem];
+        int kept = inv.MyItems[Confirm.GambleItem], tab = inv.ItemType;
         try
         {
             inv.MyItems[Confirm.GambleItem] = 1;
@@ -25,6 +25,7 @@ public sealed class OptionsScreenTests
             {
                 s.Butts.ChangeLanguage(lang);
                 w.Click("BagButton");
+                inv.ShowItems(0);
                 inv.ShowItemInfo(Confirm.GambleItem);
                 w.Click("UseButton");
                 Assert.True(s.Confirm.Asking);
@@ -57,6 +58,7 @@ public sealed class OptionsScreenTests
         finally
         {
             inv.MyItems[Confirm.GambleItem] = kept;
+            inv.ItemType = tab;
             s.Options.SetLargeText(false);
             s.Options.SetMusicVolume(100);
             w.Reset();
