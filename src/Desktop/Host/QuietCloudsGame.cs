@@ -124,8 +124,10 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private void CollectShortcuts(UiElement e)
     {
-        if (e is Button { Shortcut: { } name } b && Enum.TryParse(name, ignoreCase: true, out Keys key))
-            _shortcuts.Add((b, key));
+        // a button may answer to more than one key, their names apart by spaces
+        if (e is Button { Shortcut: { } names } b)
+            foreach (var name in names.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (Enum.TryParse(name, ignoreCase: true, out Keys key)) _shortcuts.Add((b, key));
         for (int i = 0; i < e.Children.Count; i++) CollectShortcuts(e.Children[i]);
     }
 
@@ -191,6 +193,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _host.Clock.Advance(elapsed);
         Layout();
         RouteInput();
+        StepTooltip(_host.Clock.DeltaTime);
         _scene.Update();
         _host.Runtime.EndFrame();
         return _host.Clock.DeltaTime;
@@ -348,6 +351,36 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             }
         }
         _keysBefore = keys;
+    }
+
+    private Button? _tipFor;
+    private float _restedFor;
+    private bool _tipSpent;
+
+    /// <summary>
+    /// The tooltip: a button the pointer rests on names itself after <see cref="Tooltip.Delay"/>; the tip
+    /// goes when the pointer leaves or presses, and a pressed button says nothing more until it is left.
+    /// </summary>
+    private void StepTooltip(float dt)
+    {
+        var tip = _scene.Tooltip;
+        if (!ReferenceEquals(_hover, _tipFor))
+        {
+            _tipFor = _hover;
+            _restedFor = 0;
+            _tipSpent = false;
+            if (tip.For != null) tip.Hide();
+        }
+        if (_pointerWasDown && _hover != null)
+        {
+            _tipSpent = true;
+            if (tip.For != null) tip.Hide();
+        }
+        if (_hover == null || _tipSpent || tip.For != null || !Tooltip.Has(_hover)) return;
+        _restedFor += dt;
+        if (_restedFor < Tooltip.Delay) return;
+        var at = WindowToCanvas(_hitX, _hitY);
+        tip.Show(_hover, at.X, at.Y);
     }
 
     // a key acts like a click: not on a button that a dialog's veil or another button covers

@@ -119,7 +119,7 @@ internal sealed class TextDrawer : IDisposable
 
     private Cached LayoutOf(TextLabel label, float scale)
     {
-        int lang = Language < 0 ? 0 : Language;
+        int lang = label.FontLanguage ?? (Language < 0 ? 0 : Language);
         if (_layouts.TryGetValue(label, out var c) && ReferenceEquals(c.Text, label.Text) && c.Width == label.Bounds.Width
             && c.Height == label.Bounds.Height && c.Size == label.FontSize && c.Scale == scale && c.Language == lang && c.Bold == label.Bold
             && c.TextScale == TextScale)

@@ -49,6 +49,9 @@ public sealed class GameScene
     /// <summary>Panels that Escape closes, topmost first, each with the operation that closes it.</summary>
     internal List<(Panel Panel, Action Close)> Closable { get; } = new();
 
+    /// <summary>The tip naming the button under the pointer; the host shows and hides it.</summary>
+    public Tooltip Tooltip { get; internal set; } = null!;
+
     public bool Started { get; private set; }
 
     /// <summary>The code of the language the texts are in, as the manager holds it.</summary>

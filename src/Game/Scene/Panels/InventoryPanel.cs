@@ -17,6 +17,8 @@ internal static class InventoryPanel
 
         inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(64, 80, 180, 60), Sprites.Item(0), () => inv.ShowItems(0));
         inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(268, 80, 180, 60), Sprites.Pill(0), () => inv.ShowItems(1));
+        Hints.CaptionTab(inv.TabMarks[0], "Hud.Tab.Items");
+        Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
         var grid = panel.Add(new Grid("ItemPanel", new Rect(28, 150, 456, 552)));
         inv.ItemPanel = grid;

@@ -15,6 +15,8 @@ internal static class ShopPanel
 
         shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(64, 80, 180, 60), Sprites.Item(2), () => shop.ChangeShopType(0));
         shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(268, 80, 180, 60), Sprites.Item(22), () => shop.ChangeShopType(1));
+        Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques");
+        Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials");
 
         var goods = panel.Add(new Panel("GoodsPanel", new Rect(8, 144, 496, 560)));
         shop.GoodsPanel = goods;
