@@ -84,13 +84,10 @@ public static class SceneBuilder
         DeathPanel.Build(kit);
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
-<<<<<<< HEAD
         ConfirmPanel.Build(kit);
-=======
         HelpPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
->>>>>>> main
 
         // Creation steps: the language manager settles the language and fills the tables first;
         // the music plays from the start of the scene.

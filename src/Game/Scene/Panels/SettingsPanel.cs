@@ -9,8 +9,8 @@ namespace QuietClouds.Scene.Panels;
 internal static class SettingsPanel
 {
     // the rows of the player's options start under the three round buttons and their captions
-    private const float RowsTop = 246, RowHeight = 54;
-    private const float Height = 560;
+    private const float RowsTop = 228, RowHeight = 54;
+    private const float Height = 540;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
@@ -32,17 +32,6 @@ internal static class SettingsPanel
         lang.Add(new Picture("LanguageButtonFrame", new Rect(0, 0, 96, 96), Sprites.ButtonRound));
         b.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(13, 20, 70, 56), Sprites.Flags[0]) { PreserveAspect = true });
 
-<<<<<<< HEAD
-        var chat = panel.Add(new Button("ChatButton", new Rect(276, 102, 104, 104), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite });
-        chat.Add(new Picture("ChatFrame", new Rect(0, 0, 104, 104), Sprites.ButtonRound));
-        chat.Add(new Picture("ChatIcon", new Rect(20, 20, 64, 64), Sprites.IconChat) { PreserveAspect = true });
-
-        BuildOptions(k, panel);
-
-        string version = k.S.Services.Settings.Version;
-        if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 40, 340, 24), 15, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
-=======
         var chat = panel.Add(new Button("ChatButton", new Rect(282, 80, 96, 96), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite, Hint = "Hud.ChatJoin" });
         chat.Add(new Picture("ChatFrame", new Rect(0, 0, 96, 96), Sprites.ButtonRound));
         chat.Add(new Picture("ChatIcon", new Rect(18, 18, 60, 60), Sprites.IconChat) { PreserveAspect = true });
@@ -54,10 +43,12 @@ internal static class SettingsPanel
             var at = under.Bounds;
             panel.Add(new TextLabel(under.Name + "Caption", new Rect(at.X - 16, at.Y + at.Height + 4, at.Width + 32, 26), 17, TextAlign.Center) { WordKey = word, Bold = true, Color = PanelKit.Ink });
         }
+
+        BuildOptions(k, panel);
+
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, 214, 340, 22), 14, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
->>>>>>> main
+            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 38, 340, 22), 14, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
     }
 
