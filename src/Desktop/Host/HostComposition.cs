@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>Where the game's files go; those of the process's environment when null.</summary>
     public DesktopPaths? Paths { get; init; }
 
+    /// <summary>The log file, opened by the caller, who disposes of it; one of the host's own when null.</summary>
+    public FileLog? FileLog { get; init; }
+
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
 }
@@ -85,8 +88,12 @@ public sealed class HostComposition : IDisposable
         options ??= new HostOptions();
         var paths = options.Paths ?? DesktopPaths.FromProcess();
         var owned = new List<IDisposable>();
-        var fileLog = new FileLog(paths.LogFile);
-        owned.Add(fileLog);
+        var fileLog = options.FileLog;
+        if (fileLog == null)
+        {
+            fileLog = new FileLog(paths.LogFile);
+            owned.Add(fileLog);
+        }
         ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
         log.Log("Quiet Clouds " + Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")");
 
@@ -120,11 +127,19 @@ public sealed class HostComposition : IDisposable
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
         };
         host._owned.AddRange(owned);
+        host._fileLog = fileLog;
+        AppDomain.CurrentDomain.UnhandledException += host.OnUnhandledException;
         return host;
     }
 
+    private FileLog? _fileLog;
+
+    // the runtime then prints it to standard error and ends the process with a failure status
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         _owned.Clear();
     }

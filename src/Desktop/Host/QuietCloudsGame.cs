@@ -173,11 +173,33 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         bool playing = AdvanceAnimations(dt, out bool covered);
         SchedulePresent(dt, playing, covered);
         base.Update(gameTime);
+        if (Rest()) return;
         if (!_stillDirty && !_presentDirty)
         {
             SuppressDraw();
             Pace();
         }
+    }
+
+    private bool _resting;
+
+    /// <summary>
+    /// A hidden or minimised window draws nothing and ticks at <see cref="WindowRest.Period"/>; what
+    /// changed meanwhile is drawn when it comes back. Never before the first frame, nor in unpaced tests.
+    /// </summary>
+    private bool Rest()
+    {
+        bool rest = Paced && _firstFrameLogged && WindowRest.Rests(IsActive, IsActive ? 0 : WindowRest.Flags(Window.Handle));
+        if (_resting && !rest)
+        {
+            _presentDirty = true;
+            _nextFrame = _pacer.Elapsed; // the next frame at once, not a rest period later
+        }
+        _resting = rest;
+        if (!rest) return false;
+        SuppressDraw();
+        Pace(WindowRest.Period);
+        return true;
     }
 
     private bool StageStartUp()
@@ -268,15 +290,16 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether frames wait for their turn; tests run them back to back.</summary>
     public bool Paced { get; set; } = true;
 
-    /// <summary>Sleeps until the next frame is due, 60 times a second.</summary>
-    private void Pace()
+    /// <summary>Sleeps until the next frame is due, 60 times a second (or once a <paramref name="period"/>).</summary>
+    private void Pace(TimeSpan? period = null)
     {
         if (!Paced) return;
+        var step = period ?? FramePeriod;
         var now = _pacer.Elapsed;
-        if (_nextFrame < now - FramePeriod) _nextFrame = now; // fell behind: start the cadence again
+        if (_nextFrame < now - step) _nextFrame = now; // fell behind: start the cadence again
         var wait = _nextFrame - now;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        _nextFrame += FramePeriod;
+        _nextFrame += step;
     }
 
     /// <summary>Fits the canvas into the back buffer.</summary>
