@@ -93,7 +93,7 @@ public sealed class GameAudio : IDisposable
             _theme = ToSoundEffect(SoundBook.Render(Sounds.Music));
             _music = _theme.CreateInstance();
             _music.IsLooped = true;
-            _music.Volume = MusicVolume;
+            _music.Volume = MusicVolume * _musicChannel.Volume;
         }
 #pragma warning disable CA1031 // the game goes on without music rather than stop
         catch (Exception ex)
@@ -166,9 +166,18 @@ public sealed class GameAudio : IDisposable
     }
 
     /// <summary>One-shots that overlap: each play gets its own voice from the pool.</summary>
-    private sealed class EffectsChannel(GameAudio owner, UnknownClips unknown, float volume) : IAudioChannel
+    private sealed class EffectsChannel(GameAudio owner, UnknownClips unknown, float volume) : IAudioChannel, IVolumeControl
     {
+        private float _share = 1f;
+
         public bool IsPlaying => false;
+
+        /// <summary>The player's share of the effects' level; a sound already playing keeps its own.</summary>
+        public float Volume
+        {
+            get => _share;
+            set => _share = Math.Clamp(value, 0f, 1f);
+        }
 
         // One-shots are never held, so there is nothing to start or stop.
         public void Play()
@@ -179,11 +188,11 @@ public sealed class GameAudio : IDisposable
         {
         }
 
-        public void PlayOneShot(string clip) => PlayAt(clip, volume);
+        public void PlayOneShot(string clip) => PlayAt(clip, volume * _share);
 
         public void PlayAt(string clip, float atVolume)
         {
-            if (clip is null || owner.IsSilent || owner._disposed)
+            if (clip is null || owner.IsSilent || owner._disposed || atVolume <= 0f)
             {
                 return;
             }
@@ -211,9 +220,21 @@ public sealed class GameAudio : IDisposable
     /// or before the music is loaded, it still remembers whether it was switched on, so the game
     /// reads the same state either way.
     /// </summary>
-    private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel
+    private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel, IVolumeControl
     {
         private bool _on;
+        private float _share = 1f;
+
+        /// <summary>The player's share of the music's level, applied to the theme at once; the switch stays as it is.</summary>
+        public float Volume
+        {
+            get => _share;
+            set
+            {
+                _share = Math.Clamp(value, 0f, 1f);
+                if (!owner._disposed && owner._music is { } m) m.Volume = MusicVolume * _share;
+            }
+        }
 
         public bool IsPlaying => !owner._disposed && (owner._music is { } m ? m.State == SoundState.Playing : _on);
 
@@ -246,6 +267,6 @@ public sealed class GameAudio : IDisposable
             }
         }
 
-        public void PlayOneShot(string clip) => effects.PlayAt(clip, MusicVolume);
+        public void PlayOneShot(string clip) => effects.PlayAt(clip, MusicVolume * _share);
     }
 }

@@ -45,6 +45,9 @@ public sealed class HostComposition : IDisposable
     public HostSceneRuntime Runtime { get; }
     public ILog Log => Services.Log;
 
+    /// <summary>Full screen and the text size the game asked for; the window applies them.</summary>
+    internal HostDisplay Display { get; private init; } = null!;
+
     /// <summary>The build's version ("0.9.0", the commit after a '+').</summary>
     public static string Version { get; } =
         typeof(HostComposition).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -99,6 +102,7 @@ public sealed class HostComposition : IDisposable
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
+        var display = new HostDisplay();
         var services = new PlatformServices
         {
             Clock = clock,
@@ -113,11 +117,13 @@ public sealed class HostComposition : IDisposable
             Ads = new OfflineAds(log),
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
             Settings = settings with { Version = Version.Split('+')[0] },
+            Display = display,
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
             _music = music,
             _effects = effects,
+            Display = display,
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
         };
         host._owned.AddRange(owned);

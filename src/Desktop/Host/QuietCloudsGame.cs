@@ -12,7 +12,7 @@ namespace QuietClouds.Desktop.Host;
 /// The game's window: runs the scene's frame tick every frame, routes mouse and keyboard to the bound
 /// buttons, and draws the 540 x 960 canvas letterboxed into the window, only when something visible changed.
 /// </summary>
-public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
+public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 {
     public const int CanvasWidth = (int)UiRoot.CanvasWidth;
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
@@ -97,6 +97,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         // placed once the device has sized the window, which centres it
         Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
+        _host.Display.Attach(SetFullScreen);
     }
 
     protected override void LoadContent()
@@ -362,6 +363,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
         var keys = _host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _scene.CloseTopPanel();
+        if (keys.IsKeyDown(Keys.F11) && !_keysBefore.IsKeyDown(Keys.F11)) _scene.Options.ToggleFullScreen();
         foreach (var (button, key) in _shortcuts)
         {
             if (!keys.IsKeyDown(key) || _keysBefore.IsKeyDown(key)) continue;
@@ -446,6 +448,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
         var ui = _scene.Ui;
         _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         _renderer.DrawStill(ui, Scale, null);
@@ -474,6 +477,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _renderer.Text.UseLanguage(language);
             ui.AddDirtyAll();
         }
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(_canvas);
         _dirtyBoxes.Clear();
         bool all = ui.TakeDirty(_dirtyBoxes);
@@ -590,7 +594,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_windowRemembered) return;
         _windowRemembered = true;
         var box = Window.ClientBounds;
-        if (box.Width > 0 && box.Height > 0)
+        if (WindowedBox is { } windowed)
+            windowed.Write(_host.Services.Preferences);
+        else if (box.Width > 0 && box.Height > 0)
             new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
     }
 

@@ -61,6 +61,9 @@ public static class SceneBuilder
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
 
+        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui);
+        scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il };
+
         il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
         butts.OnOff[0] = Sprites.MusicOn;
@@ -81,6 +84,7 @@ public static class SceneBuilder
         DeathPanel.Build(kit);
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
+        ConfirmPanel.Build(kit);
         HelpPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
@@ -89,7 +93,12 @@ public static class SceneBuilder
         // the music plays from the start of the scene.
         lm.Awake();
         services.Music.Play();
-        butts.LanguageChanged = scene.RefreshWords;
+        scene.Options.Restore();
+        butts.LanguageChanged = () =>
+        {
+            scene.RefreshWords();
+            scene.Options.Changed?.Invoke();
+        };
         return scene;
     }
 }
