@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Services;
 
 namespace QuietClouds.Desktop;
 
@@ -7,7 +8,15 @@ internal static class Program
     private static int Main()
     {
         using var signals = new QuitSignals();
-        using var host = HostComposition.Create();
+        var paths = DesktopPaths.FromProcess();
+        using var log = new FileLog(paths.LogFile);
+        // before any other player file is read or written: a second copy on the same folders only says so.
+        // Taken after the log is open, which has already paid the file system's first use.
+        using var saveLock = SaveLock.Take(paths.SaveFile);
+        if (saveLock.State == SaveLockState.HeldByAnother) return BlockedStart.Run(log, saveLock, signals);
+        using var host = HostComposition.Create(new HostOptions { Paths = paths, FileLog = log });
+        if (saveLock.State == SaveLockState.Unavailable)
+            host.Log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
         using var game = new QuietCloudsGame(host) { QuitSignals = signals };
         game.Run();
         return 0;

@@ -8,17 +8,24 @@ namespace QuietClouds.WindowProbe;
 /// <summary>
 /// The real host, closed as the window system closes it: right after its second game day it is given
 /// money that no daily save has seen, then SDL is handed the quit event a window close turns into.
-/// Prints "closed age=A shards=S" once the game has returned.
+/// Prints "closed age=A shards=S" once the game has returned. With "--throw" it instead throws from
+/// a frame a little after the first, as a fault in the game would, and nothing catches it.
+/// With "fullscreen" it goes full screen and back through the settings, says each window size,
+/// and quits while full screen.
 /// </summary>
 internal static class Program
 {
     public const int Marker = 987_654;
 
-    private static int Main()
+    public const string ThrownMessage = "probe: thrown on purpose";
+
+    private static int Main(string[] args)
     {
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host);
-        game.Components.Add(new CloseAfterDays(game, 2));
+        if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
+        else if (args.Contains("fullscreen")) game.Components.Add(new FullScreenAndBack(game));
+        else game.Components.Add(new CloseAfterDays(game, 2));
         game.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
         return 0;
@@ -40,6 +47,40 @@ internal static class Program
             _closing = true;
             game.Scene.PI.Shards = Marker;
             PushQuit();
+        }
+    }
+
+    /// <summary>A few frames apart: full screen, windowed again, full screen, quit.</summary>
+    private sealed class FullScreenAndBack(QuietCloudsGame game) : GameComponent(game)
+    {
+        private int _frame;
+
+        public override void Update(GameTime gameTime)
+        {
+            _frame++;
+            if (_frame is 5 or 15 or 25)
+            {
+                Say("before");
+                game.Scene.Options.ToggleFullScreen();
+            }
+            if (_frame is 10 or 20 or 30) Say("after");
+            if (_frame == 30) PushQuit();
+        }
+
+        private void Say(string when)
+        {
+            var box = game.Window.ClientBounds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when} full={game.IsFullScreen} size={box.Width}x{box.Height}"));
+        }
+    }
+
+    private sealed class ThrowAfterFrames(QuietCloudsGame game, int frames) : GameComponent(game)
+    {
+        private int _frames;
+
+        public override void Update(GameTime gameTime)
+        {
+            if (++_frames == frames) throw new InvalidOperationException(ThrownMessage);
         }
     }
 

@@ -72,6 +72,9 @@ for weight in Regular Bold; do
         n="$(face_number "$ttc" "Noto Sans CJK $region$suffix")"
         subset "$ttc" "$n" "$chars/$group.txt" "$out/NotoSansCJK$region-$weight.otf" ""
     done
+    # the few signs Noto Sans lacks, for every chain, from the face that draws Chinese
+    n="$(face_number "$ttc" "Noto Sans CJK SC$suffix")"
+    subset "$ttc" "$n" "$chars/symbols.txt" "$out/NotoSansCJKSymbols-$weight.otf" ""
 done
 
 # The licence text ships beside the fonts, headed by the fonts' own copyright lines.

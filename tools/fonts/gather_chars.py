@@ -5,6 +5,8 @@ Usage: gather_chars.py REPO OUTDIR NOTO_SANS_TTF
 Writes one sorted text file per font group into OUTDIR:
   latin.txt  Noto Sans (every language's chain ends with it)
   jp.txt, kr.txt, sc.txt  the CJK face of Japanese, Korean, Chinese
+  symbols.txt  what every chain needs and Noto Sans lacks (the infinity sign), cut from
+               the Chinese CJK face; the chains without a CJK face end with it
 
 A language shows its own texts, plus, for a table entry it does not define, whatever the
 language before it left there; both count. Characters that no font of a chain can hold
@@ -35,17 +37,17 @@ CJK_GROUP = {"Japanese": "jp", "Korean": "kr", "Chinese": "sc"}
 # no-break characters a text may carry for line breaking (Noto Sans maps them to
 # empty glyphs, so they take no room instead of falling back to a box or a space).
 # U+2060 stays out: this Noto Sans gives the word joiner a 600-unit advance.
+# U+221E is how the formats show a value past the largest float.
 ASCII = "".join(chr(c) for c in range(0x20, 0x7F))
-EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF"
+EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF\u221E"
 
 
 def resx_entries(path):
-    """(table, index) -> text for every `<data name="Table.i">` of a resx file."""
+    """key -> text for every `<data name="...">` of a resx file ("Table.i", or a word's name)."""
     entries = {}
     for data in ET.parse(path).getroot().iter("data"):
-        table, _, index = data.get("name").rpartition(".")
         value = data.find("value")
-        entries[(table, int(index))] = (value.text or "") if value is not None else ""
+        entries[data.get("name")] = (value.text or "") if value is not None else ""
     return entries
 
 
@@ -113,8 +115,10 @@ def main():
             if missing:
                 failures.append(f"{name}: Noto Sans lacks " + " ".join(f"U+{ord(c):04X}" for c in missing))
             groups["latin"].update(shown)
-    # only what Noto Sans can draw goes into its subset; the rest lives in the CJK faces
+    # only what Noto Sans can draw goes into its subset; the rest lives in the CJK faces, and
+    # what every language may show beyond Noto Sans in the symbols face
     groups["latin"] = {c for c in groups["latin"] if ord(c) in sans_cmap}
+    groups["symbols"] = {c for c in set(ASCII) | set(EXTRA) if ord(c) not in sans_cmap}
     if failures:
         sys.exit("characters no font of their chain holds:\n  " + "\n  ".join(failures))
 

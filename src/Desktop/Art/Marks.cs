@@ -16,6 +16,17 @@ internal static class Marks
         c.Ink(outer, 1.2f, Pal.Ink.Fade(0.8f), 71);
     }
 
+    /// <summary>A shop card: light parchment with a soft ink edge, for text to sit on.</summary>
+    public static void Card(Canvas c)
+    {
+        c.Identity();
+        float w = c.LW, h = c.LH;
+        var box = Shape.Rect(1.5f, 1.5f, w - 3, h - 3, MathF.Min(12, MathF.Min(w, h) / 4));
+        c.Shadow(box, 0, 1.5f, 2.5f, Pal.Shade);
+        c.Fill(box, Paint.Vertical(0, h, Rgba.Hex(0xFFFBEE), Pal.Paper, Pal.PaperMid));
+        c.Ink(box, 1.2f, Pal.Ink.Fade(0.7f), 73);
+    }
+
     /// <summary>A jade play mark on a little screen: this good is had by watching a video.</summary>
     public static void Video(Canvas c)
     {

@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>Where the game's files go; those of the process's environment when null.</summary>
     public DesktopPaths? Paths { get; init; }
 
+    /// <summary>The log file, opened by the caller, who disposes of it; one of the host's own when null.</summary>
+    public FileLog? FileLog { get; init; }
+
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
 }
@@ -44,6 +47,9 @@ public sealed class HostComposition : IDisposable
 
     /// <summary>The game's own rewarded videos, which the host plays over the canvas.</summary>
     public HouseAds Videos { get; private init; } = null!;
+
+    /// <summary>Full screen and the text size the game asked for; the window applies them.</summary>
+    internal HostDisplay Display { get; private init; } = null!;
 
     /// <summary>The build's version ("0.9.0", the commit after a '+').</summary>
     public static string Version { get; } =
@@ -89,8 +95,12 @@ public sealed class HostComposition : IDisposable
         options ??= new HostOptions();
         var paths = options.Paths ?? DesktopPaths.FromProcess();
         var owned = new List<IDisposable>();
-        var fileLog = new FileLog(paths.LogFile);
-        owned.Add(fileLog);
+        var fileLog = options.FileLog;
+        if (fileLog == null)
+        {
+            fileLog = new FileLog(paths.LogFile);
+            owned.Add(fileLog);
+        }
         ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
         log.Log("Quiet Clouds " + Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")");
 
@@ -100,6 +110,7 @@ public sealed class HostComposition : IDisposable
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
         var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
+        var display = new HostDisplay();
         var services = new PlatformServices
         {
             Clock = clock,
@@ -114,22 +125,32 @@ public sealed class HostComposition : IDisposable
             Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
             Settings = settings with { Version = Version.Split('+')[0] },
+            Display = display,
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
             _music = music,
             _effects = effects,
+            Display = display,
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
             Videos = videos,
         };
         // the theme steps back under a video's own score
         videos.PlayingChanged += playing => host._audio?.VideoPlaying(playing);
         host._owned.AddRange(owned);
+        host._fileLog = fileLog;
+        AppDomain.CurrentDomain.UnhandledException += host.OnUnhandledException;
         return host;
     }
 
+    private FileLog? _fileLog;
+
+    // the runtime then prints it to standard error and ends the process with a failure status
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         _owned.Clear();
     }

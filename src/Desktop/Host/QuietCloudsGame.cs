@@ -12,7 +12,7 @@ namespace QuietClouds.Desktop.Host;
 /// The game's window: runs the scene's frame tick every frame, routes mouse and keyboard to the bound
 /// buttons, and draws the 540 x 960 canvas letterboxed into the window, only when something visible changed.
 /// </summary>
-public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
+public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 {
     public const int CanvasWidth = (int)UiRoot.CanvasWidth;
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
@@ -98,6 +98,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         // placed once the device has sized the window, which centres it
         Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
+        _host.Display.Attach(SetFullScreen);
     }
 
     protected override void LoadContent()
@@ -159,8 +160,10 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private void CollectShortcuts(UiElement e)
     {
-        if (e is Button { Shortcut: { } name } b && Enum.TryParse(name, ignoreCase: true, out Keys key))
-            _shortcuts.Add((b, key));
+        // a button may answer to more than one key, their names apart by spaces
+        if (e is Button { Shortcut: { } names } b)
+            foreach (var name in names.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (Enum.TryParse(name, ignoreCase: true, out Keys key)) _shortcuts.Add((b, key));
         for (int i = 0; i < e.Children.Count; i++) CollectShortcuts(e.Children[i]);
     }
 
@@ -207,12 +210,34 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         SchedulePresent(dt, playing, covered);
         AdvanceVideo(dt);
         base.Update(gameTime);
+        if (Rest()) return;
         // under a video the game's changes wait for the video's end
         if (!_presentDirty && (!_stillDirty || _video.Showing))
         {
             SuppressDraw();
             Pace();
         }
+    }
+
+    private bool _resting;
+
+    /// <summary>
+    /// A hidden or minimised window draws nothing and ticks at <see cref="WindowRest.Period"/>; what
+    /// changed meanwhile is drawn when it comes back. Never before the first frame, nor in unpaced tests.
+    /// </summary>
+    private bool Rest()
+    {
+        bool rest = Paced && _firstFrameLogged && WindowRest.Rests(IsActive, IsActive ? 0 : WindowRest.Flags(Window.Handle));
+        if (_resting && !rest)
+        {
+            _presentDirty = true;
+            _nextFrame = _pacer.Elapsed; // the next frame at once, not a rest period later
+        }
+        _resting = rest;
+        if (!rest) return false;
+        SuppressDraw();
+        Pace(WindowRest.Period);
+        return true;
     }
 
     private bool StageStartUp()
@@ -228,6 +253,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _host.Clock.Advance(elapsed);
         Layout();
         RouteInput();
+        StepTooltip(_host.Clock.DeltaTime);
         _scene.Update();
         _host.Runtime.EndFrame();
         return _host.Clock.DeltaTime;
@@ -302,15 +328,16 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether frames wait for their turn; tests run them back to back.</summary>
     public bool Paced { get; set; } = true;
 
-    /// <summary>Sleeps until the next frame is due, 60 times a second.</summary>
-    private void Pace()
+    /// <summary>Sleeps until the next frame is due, 60 times a second (or once a <paramref name="period"/>).</summary>
+    private void Pace(TimeSpan? period = null)
     {
         if (!Paced) return;
+        var step = period ?? FramePeriod;
         var now = _pacer.Elapsed;
-        if (_nextFrame < now - FramePeriod) _nextFrame = now; // fell behind: start the cadence again
+        if (_nextFrame < now - step) _nextFrame = now; // fell behind: start the cadence again
         var wait = _nextFrame - now;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        _nextFrame += FramePeriod;
+        _nextFrame += step;
     }
 
     /// <summary>Fits the canvas into the back buffer.</summary>
@@ -379,6 +406,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
         var keys = _host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _scene.CloseTopPanel();
+        if (keys.IsKeyDown(Keys.F11) && !_keysBefore.IsKeyDown(Keys.F11)) _scene.Options.ToggleFullScreen();
         foreach (var (button, key) in _shortcuts)
         {
             if (!keys.IsKeyDown(key) || _keysBefore.IsKeyDown(key)) continue;
@@ -402,6 +430,36 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
         _keysBefore = keys;
         _pointerWasDown = down;
+    }
+
+    private Button? _tipFor;
+    private float _restedFor;
+    private bool _tipSpent;
+
+    /// <summary>
+    /// The tooltip: a button the pointer rests on names itself after <see cref="Tooltip.Delay"/>; the tip
+    /// goes when the pointer leaves or presses, and a pressed button says nothing more until it is left.
+    /// </summary>
+    private void StepTooltip(float dt)
+    {
+        var tip = _scene.Tooltip;
+        if (!ReferenceEquals(_hover, _tipFor))
+        {
+            _tipFor = _hover;
+            _restedFor = 0;
+            _tipSpent = false;
+            if (tip.For != null) tip.Hide();
+        }
+        if (_pointerWasDown && _hover != null)
+        {
+            _tipSpent = true;
+            if (tip.For != null) tip.Hide();
+        }
+        if (_hover == null || _tipSpent || tip.For != null || !Tooltip.Has(_hover)) return;
+        _restedFor += dt;
+        if (_restedFor < Tooltip.Delay) return;
+        var at = WindowToCanvas(_hitX, _hitY);
+        tip.Show(_hover, at.X, at.Y);
     }
 
     // a key acts like a click: not on a button that a dialog's veil or another button covers
@@ -448,6 +506,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
         var ui = _scene.Ui;
         _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         _renderer.DrawStill(ui, Scale, null);
@@ -494,6 +553,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _renderer.Text.UseLanguage(language);
             ui.AddDirtyAll();
         }
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(_canvas);
         _dirtyBoxes.Clear();
         bool all = ui.TakeDirty(_dirtyBoxes);
@@ -628,7 +688,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_windowRemembered) return;
         _windowRemembered = true;
         var box = Window.ClientBounds;
-        if (box.Width > 0 && box.Height > 0)
+        if (WindowedBox is { } windowed)
+            windowed.Write(_host.Services.Preferences);
+        else if (box.Width > 0 && box.Height > 0)
             new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
     }
 

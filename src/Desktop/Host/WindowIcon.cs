@@ -74,7 +74,7 @@ internal static class WindowIcon
         }
     }
 
-    private static bool TryLoadSdl(out IntPtr handle)
+    internal static bool TryLoadSdl(out IntPtr handle)
     {
         // the engine's assembly knows where its native files were put (beside the program, or under runtimes/)
         var engine = typeof(Microsoft.Xna.Framework.Game).Assembly;

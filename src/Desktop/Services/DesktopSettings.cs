@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.RegularExpressions;
 using System.Text.Json;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Services;
@@ -144,18 +145,30 @@ public static partial class DesktopSettings
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            switch (RegularFile.Probe(path))
             {
-                log.Log("Settings: no " + FileName + ", using the defaults");
-                return null;
+                case FileKind.Missing:
+                    log.Log("Settings: no " + FileName + ", using the defaults");
+                    return null;
+                case FileKind.Other:
+                    // a FIFO would wait for a writer for good, and the window would never open
+                    log.Log("Settings: " + FileName + " is not a regular file, using the defaults");
+                    return null;
             }
-            if (info.Length > MaxFileBytes)
-            {
-                log.Log("Settings: " + FileName + " is too large, using the defaults");
-                return null;
-            }
-            return File.ReadAllBytes(path);
+            byte[] file = RegularFile.ReadAll(path, MaxFileBytes, out bool tooLarge);
+            if (!tooLarge) return file;
+            log.Log("Settings: " + FileName + " is too large, using the defaults");
+            return null;
+        }
+        catch (NotRegularFileException)
+        {
+            log.Log("Settings: " + FileName + " is not a regular file, using the defaults");
+            return null;
+        }
+        catch (FileNotFoundException)
+        {
+            log.Log("Settings: no " + FileName + ", using the defaults");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {

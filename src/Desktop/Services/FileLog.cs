@@ -47,9 +47,11 @@ public sealed class FileLog : ILog, IDisposable
             if (_file is null) return;
             try
             {
-                _file.Write(_now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                _file.Write(' ');
-                _file.WriteLine(text);
+                // a second copy of the game may append to the same file (it says it found the first):
+                // each line is written whole at the end as it is now, not where this process last wrote
+                string stamped = _now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + text;
+                _file.BaseStream.Seek(0, SeekOrigin.End);
+                _file.WriteLine(stamped);
                 if (_file.BaseStream.Length > _maxFileBytes)
                 {
                     CloseFile();
@@ -60,6 +62,26 @@ public sealed class FileLog : ILog, IDisposable
             {
                 GiveUpFile(e);
             }
+        }
+    }
+
+    /// <summary>The first line of what an exception nobody caught leaves in the log.</summary>
+    public const string UnhandledLine = "Unhandled exception, the game stops: ";
+
+    /// <summary>
+    /// An exception nobody caught, with its stack, one line each, before the runtime ends the process
+    /// (it writes only to standard error, which a game started from a menu has nowhere).
+    /// </summary>
+    public void LogUnhandled(object? exception)
+    {
+        string text = exception?.ToString() ?? "(no exception object)";
+        string[] lines = text.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        lock (_gate)
+        {
+            Log(UnhandledLine + (lines.Length > 0 ? lines[0] : ""));
+            for (int i = 1; i < lines.Length; i++) Log(lines[i]);
+            try { _file?.Flush(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
     }
 

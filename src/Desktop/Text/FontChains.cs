@@ -4,7 +4,8 @@ namespace QuietClouds.Desktop.Text;
 /// The fonts each language draws with, in fallback order. Japanese, Korean and Chinese each
 /// start with their own CJK face (the same Han character is drawn differently in each);
 /// Noto Sans follows for Latin and Cyrillic and for the zero-width characters, which it
-/// maps to empty glyphs.
+/// maps to empty glyphs; a few signs it lacks (the infinity of a huge number) come last, from a
+/// CJK face (the CJK languages' own faces hold them).
 /// </summary>
 public static class FontChains
 {
@@ -39,6 +40,7 @@ public static class FontChains
     {
         string weight = bold ? "Bold" : "Regular";
         string sans = Path.Combine(FontDirectory, $"NotoSans-{weight}.ttf");
+        string symbols = Path.Combine(FontDirectory, $"NotoSansCJKSymbols-{weight}.otf");
         var chains = new string[LM.Codes.Length][];
         for (int n = 0; n < chains.Length; n++)
         {
@@ -50,7 +52,7 @@ public static class FontChains
                 _ => null,
             };
             chains[n] = region == null
-                ? [sans]
+                ? [sans, symbols]
                 : [Path.Combine(FontDirectory, $"NotoSansCJK{region}-{weight}.otf"), sans];
         }
         return chains;

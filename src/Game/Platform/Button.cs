@@ -16,6 +16,9 @@ public sealed class Button : UiElement
     /// <summary>Keyboard shortcut the host maps to this button, or null.</summary>
     public string? Shortcut { get; set; }
 
+    /// <summary>The key of the word that names the button in its tooltip, or null for none.</summary>
+    public string? Hint { get; set; }
+
     public bool Interactable
     {
         get => _interactable;

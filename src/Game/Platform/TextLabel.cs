@@ -19,7 +19,11 @@ public sealed class TextLabel : UiElement
     }
 
     public float FontSize { get; set; }
+    /// <summary>The key of a word of the game's texts this label shows; the scene rewrites it when the language changes.</summary>
+    public string? WordKey { get; set; }
     public TextAlign Align { get; set; }
+    /// <summary>The language number whose fonts draw this text, for a text in another language than the game's (a language's own name).</summary>
+    public int? FontLanguage { get; set; }
     /// <summary>Centre the lines vertically in the box.</summary>
     public bool CenterVertically { get; set; } = true;
     public bool Bold { get; set; }

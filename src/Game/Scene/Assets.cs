@@ -21,9 +21,11 @@ public static class Sprites
     public const string Slot = "ui/slot";
     public const string SlotFill = "ui/slot_fill";
     public const string SlotRing = "ui/slot_ring";
+    public const string Card = "ui/card";
     public const string Close = "ui/close";
     public const string Header = "ui/header";
     public const string Divider = "ui/divider";
+    public const string Cauldron = "ui/cauldron";
     public const string IconStats = "icon/stats";
     public const string IconMissions = "icon/missions";
     public const string IconShop = "icon/shop";

@@ -18,4 +18,6 @@ public sealed class PlatformServices
     public required IRewardedAds Ads { get; init; }
     public required ISaveStore SaveStore { get; init; }
     public GameSettings Settings { get; init; } = GameSettings.Default;
+    /// <summary>Full screen and text size; a host without a window keeps the values only.</summary>
+    public IDisplayOptions Display { get; init; } = new KeptDisplayOptions();
 }

@@ -30,6 +30,11 @@ public sealed class GameScene
     public Alchemy Alchemy { get; internal set; } = null!;
     public MyAds Ads { get; internal set; } = null!;
 
+    /// <summary>Volumes, full screen, text size and the questions still asked.</summary>
+    public PlayerOptions Options { get; internal set; } = null!;
+    /// <summary>The question before a step that cannot be taken back.</summary>
+    public Confirm Confirm { get; internal set; } = null!;
+
     /// <summary>The gain label's animation ("isAnim") and its end receiver.</summary>
     public Animator GainAnimator { get; internal set; } = null!;
     public AnimScript GainAnimScript { get; internal set; } = null!;
@@ -44,6 +49,9 @@ public sealed class GameScene
     /// <summary>Panels that Escape closes, topmost first, each with the operation that closes it.</summary>
     internal List<(Panel Panel, Action Close)> Closable { get; } = new();
 
+    /// <summary>The tip naming the button under the pointer; the host shows and hides it.</summary>
+    public Tooltip Tooltip { get; internal set; } = null!;
+
     public bool Started { get; private set; }
 
     /// <summary>The code of the language the texts are in, as the manager holds it.</summary>
@@ -57,6 +65,26 @@ public sealed class GameScene
         GL.LoadMyGame();
         Ads.Start();
         IT.Start();
+        RefreshWords();
+    }
+
+    private List<TextLabel>? _worded;
+
+    /// <summary>Writes the current language's word into every label that names one.</summary>
+    public void RefreshWords()
+    {
+        if (_worded == null)
+        {
+            _worded = new List<TextLabel>();
+            Collect(Ui, _worded);
+        }
+        foreach (var label in _worded) label.Text = LM.Word(label.WordKey!);
+
+        static void Collect(UiElement e, List<TextLabel> into)
+        {
+            if (e is TextLabel { WordKey: not null } t) into.Add(t);
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i], into);
+        }
     }
 
     /// <summary>One frame.</summary>

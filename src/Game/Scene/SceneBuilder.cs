@@ -55,10 +55,14 @@ public static class SceneBuilder
         ul.Missions = missions;
         inv.IL = il; inv.PI = pi; inv.IT = it; inv.Butts = butts; inv.Random = services.Random; inv.Log = services.Log;
         shop.IL = il; shop.Inventory = inv; shop.PI = pi; shop.Butts = butts; shop.Random = services.Random;
+        alc.Inv = inv; alc.IL = il; alc.Butts = butts; alc.Random = services.Random;
         missions.IT = it; missions.PI = pi; missions.IL = il; missions.Inv = inv; missions.Butt = butts;
         missions.MyApp = ads; missions.Random = services.Random;
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
+
+        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui);
+        scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il };
 
         il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
@@ -71,19 +75,30 @@ public static class SceneBuilder
         StatsPanel.Build(kit);
         MissionsPanel.Build(kit);
         ShopPanel.Build(kit);
-        InventoryPanel.Build(kit);
+        // the bag opens over the alchemy panel, so it is laid on top of it
         AlchemyPanel.Build(kit);
+        InventoryPanel.Build(kit);
         MeditationPanel.Build(kit);
         SettingsPanel.Build(kit);
         LanguagePanel.Build(kit);
         DeathPanel.Build(kit);
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
+        ConfirmPanel.Build(kit);
+        HelpPanel.Build(kit);
+        Hints.Build(kit);
+        scene.Tooltip = Tooltip.Build(ui);
 
         // Creation steps: the language manager settles the language and fills the tables first;
         // the music plays from the start of the scene.
         lm.Awake();
         services.Music.Play();
+        scene.Options.Restore();
+        butts.LanguageChanged = () =>
+        {
+            scene.RefreshWords();
+            scene.Options.Changed?.Invoke();
+        };
         return scene;
     }
 }

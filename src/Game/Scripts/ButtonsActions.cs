@@ -135,7 +135,11 @@ public sealed class ButtonsActions
         LanguagePanel.Hide();
         ChangeLanguageImage();
         PI.CheckStats();
+        LanguageChanged?.Invoke();
     }
+
+    /// <summary>Runs after a language change has refreshed every view above (the scene rewrites its worded labels).</summary>
+    public Action? LanguageChanged;
 
     public void ChangeLanguageImage()
     {

@@ -107,6 +107,8 @@ public sealed class PlayerInfo
     /// <summary>The compact number format: suffixes K, M, B, T, Q from 100000 up.</summary>
     public string Nambas(float N)
     {
+        // no suffix after an infinity
+        if (float.IsInfinity(N)) return Formats.Decimal2(N);
         if (N < 100000f) return Formats.Decimal2(N);
         if (N < 1e7f) return Formats.Hash(N / 1000f) + "K";
         if (N < 1e9f) return Formats.Hash(N / 1e6f) + "M";

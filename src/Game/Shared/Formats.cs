@@ -5,9 +5,12 @@ namespace QuietClouds;
 /// <summary>
 /// The game's number formats. The decimal separator follows the current culture;
 /// the minus sign is always a plain "-" and there are never group separators.
+/// Long play can push a value past the largest float: it is shown as "∞" ("-∞"), in every culture.
 /// </summary>
 public static class Formats
 {
+    public const string Infinity = "\u221E";
+
     private static CultureInfo? _culture;
     private static NumberFormatInfo _numbers = NumberFormatInfo.InvariantInfo;
 
@@ -34,6 +37,8 @@ public static class Formats
             {
                 var nfi = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
                 nfi.NumberDecimalSeparator = current.NumberFormat.NumberDecimalSeparator;
+                nfi.PositiveInfinitySymbol = Infinity;
+                nfi.NegativeInfinitySymbol = "-" + Infinity;
                 _numbers = NumberFormatInfo.ReadOnly(nfi);
                 _culture = current;
             }

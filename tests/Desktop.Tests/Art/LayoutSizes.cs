@@ -16,12 +16,14 @@ internal static class LayoutSizes
         yield return (Sprites.BarBack, 436, 36);
         yield return (Sprites.BarFill, 428, 28);
         yield return (Sprites.Slot, 140, 140);
-        yield return (Sprites.SlotRing, 246, 104);
+        yield return (Sprites.SlotRing, 246, 110);
+        yield return (Sprites.Card, 246, 110);
         yield return (Sprites.IconVideo, 48, 48);
         yield return (Sprites.SlotFill, 56, 8);
         yield return (Sprites.Close, 68, 68);
         yield return (Sprites.Header, 320, 60);
         yield return (Sprites.Divider, 456, 6);
+        yield return (Sprites.Cauldron, 280, 220);
         foreach (var id in new[]
         {
             Sprites.IconStats, Sprites.IconMissions, Sprites.IconShop, Sprites.IconBag, Sprites.IconAlchemy,

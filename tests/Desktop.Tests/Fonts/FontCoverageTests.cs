@@ -16,9 +16,10 @@ public class FontCoverageTests
     }
 
     // Besides the tables the screens show numbers and their suffixes, signs and the colour
-    // mark-up's neighbours: all printable ASCII, and the ellipsis of a cut-off line.
+    // mark-up's neighbours: all printable ASCII, the ellipsis of a cut-off line, and the sign of
+    // a number past the largest float.
     private static readonly string Always =
-        new string(Enumerable.Range(0x20, 0x7F - 0x20).Select(c => (char)c).ToArray()) + "\u2026";
+        new string(Enumerable.Range(0x20, 0x7F - 0x20).Select(c => (char)c).ToArray()) + "\u2026" + Formats.Infinity;
 
     /// <summary>
     /// Every character the language can show: its own texts, and the texts another language

@@ -30,7 +30,7 @@ public class SampleRenderTests
         string Words(params string?[] texts) => string.Join("  ", texts.Where(t => !string.IsNullOrEmpty(t)));
         yield return (LM.Codes[Array.IndexOf(LM.Codes, LM.CLanguage)] + "  "
             + Words(LM.UIText[0], LM.UIText[1], LM.UIText[2], LM.StatsText[6], LM.StagesText[0], LM.StagesText[1], LM.StagesText[9]), false);
-        yield return (Words(LM.StatsText[3], "1234 / 5000", "+12.5", "3.4K", LM.StatusText[0], LM.IBTalentText[0]), true);
+        yield return (Words(LM.StatsText[3], "1234 / 5000", "+12.5", "3.4K", Formats.Infinity, LM.StatusText[0], LM.IBTalentText[0]), true);
         yield return (Words(LM.YouDiedText[0], LM.YouDiedText[1], LM.AlchemyText[5]), false);
     }
 

@@ -34,9 +34,9 @@ public sealed class QuitTests(ITestOutputHelper output)
             return;
         }
         using var home = new TempDir();
-        using var host = Start("QuietClouds.dll", home.Path);
+        using var host = ChildGame.Start("QuietClouds.dll", home.Path);
         // the first save ends the first game day; two more days follow
-        Assert.True(WaitFor(() => File.Exists(host.SaveFile), 60), "no game day was saved");
+        Assert.True(ChildGame.WaitFor(() => File.Exists(host.SaveFile), 60), "no game day was saved");
         Assert.Contains(QuietCloudsGame.FirstFrameLine, File.ReadAllText(host.LogFile));
         int firstAge = ReadSave(host.SaveFile).Age;
         await Task.Delay(TimeSpan.FromSeconds(4.5));
@@ -57,7 +57,7 @@ public sealed class QuitTests(ITestOutputHelper output)
     public async Task ClosingTheWindowSavesWhatChangedSinceTheLastGameDay()
     {
         using var home = new TempDir();
-        using var host = Start("WindowProbe.dll", home.Path);
+        using var host = ChildGame.Start("WindowProbe.dll", home.Path);
         string said = await host.Finish(output);
 
         int ageAtQuit = ClosingAge(host.LogFile);
@@ -66,8 +66,30 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.Equal(987_654, saved.Shards);
         Assert.Equal(ageAtQuit, saved.Age);
         // and the window's size and place are kept for the next start
-        var prefs = new FilePreferenceStore(Path.Combine(home.Path, "config", DesktopPaths.AppFolder, DesktopPaths.PreferencesFileName), new LinesLog());
+        var prefs = new FilePreferenceStore(host.PreferencesFile, new LinesLog());
         Assert.NotNull(RememberedWindow.Read(prefs));
+    }
+
+    [Fact]
+    public async Task FullScreenComesBackToTheWindowAndAQuitInFullScreenKeepsTheWindowsSize()
+    {
+        using var home = new TempDir();
+        using var host = ChildGame.Start("WindowProbe.dll", home.Path, "fullscreen");
+        string said = await host.Finish(output);
+        var lines = said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("before", StringComparison.Ordinal) || l.StartsWith("after", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(6, lines.Length);
+        string windowed = lines[0][(lines[0].IndexOf("size=", StringComparison.Ordinal) + 5)..];
+        Assert.StartsWith("before full=False", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("after full=True", lines[1], StringComparison.Ordinal);
+        Assert.Equal("after full=False size=" + windowed, lines[3]);
+        Assert.StartsWith("after full=True", lines[5], StringComparison.Ordinal);
+
+        var prefs = new FilePreferenceStore(Path.Combine(home.Path, "config", DesktopPaths.AppFolder, DesktopPaths.PreferencesFileName), new LinesLog());
+        Assert.Equal("1", prefs.GetString(QuietClouds.Scene.PlayerOptions.FullScreenKey));
+        var kept = RememberedWindow.Read(prefs);
+        Assert.NotNull(kept);
+        Assert.Equal(windowed, string.Create(CultureInfo.InvariantCulture, $"{kept.Value.Width}x{kept.Value.Height}"));
     }
 
     /// <summary>The age in the one closing line, which must be the log's last.</summary>
@@ -82,78 +104,13 @@ public sealed class QuitTests(ITestOutputHelper output)
     }
 
     /// <summary>Decodes a copy of the save, so a failed read never moves the real file aside.</summary>
-    private static GameLoader.ImoData ReadSave(string saveFile)
+    internal static GameLoader.ImoData ReadSave(string saveFile)
     {
         using var copy = new TempDir();
         File.Copy(saveFile, copy.File(FileSaveStore.FileName));
         var log = new LinesLog();
         Assert.True(new FileSaveStore(copy.Path, log, FileSaveStore.DefaultLibraryName).TryLoad(out var data), string.Join('\n', log.Lines));
         return data;
-    }
-
-    private static ChildHost Start(string program, string home)
-    {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
-        foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache") })
-            psi.Environment[name] = Path.Combine(home, sub);
-        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        return new ChildHost(Process.Start(psi)!,
-            Path.Combine(home, "data", DesktopPaths.AppFolder, FileSaveStore.FileName),
-            Path.Combine(home, "state", DesktopPaths.AppFolder, DesktopPaths.LogFileName));
-    }
-
-    private sealed class ChildHost : IDisposable
-    {
-        private readonly Task<string> _stdout, _stderr;
-
-        public ChildHost(Process process, string saveFile, string logFile)
-        {
-            Process = process;
-            SaveFile = saveFile;
-            LogFile = logFile;
-            _stdout = process.StandardOutput.ReadToEndAsync();
-            _stderr = process.StandardError.ReadToEndAsync();
-        }
-
-        public Process Process { get; }
-        public string SaveFile { get; }
-        public string LogFile { get; }
-
-        /// <summary>Waits for the exit, which must be clean; returns what it printed.</summary>
-        public async Task<string> Finish(ITestOutputHelper output)
-        {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            await Process.WaitForExitAsync(timeout.Token);
-            string said = await _stdout;
-            output.WriteLine(said + await _stderr);
-            Assert.Equal(0, Process.ExitCode);
-            return said;
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited) Process.Kill();
-            Process.Dispose();
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(50);
-        }
-        return true;
     }
 
     private static bool IgnoredHere(int signal)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Host;
@@ -17,6 +18,17 @@ internal static class Offscreen
     {
         Environment.SetEnvironmentVariable(name, value);
         if (!OperatingSystem.IsWindows()) _ = SetEnv(name, value, 1);
+    }
+
+    /// <summary>
+    /// MonoGame takes the first thread that touches it for its UI thread, once per process, and refuses a
+    /// device made on any other; the test window's thread claims it.
+    /// </summary>
+    public static void ClaimGraphicsThread()
+    {
+        var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading");
+        var id = threading?.GetField("_mainThreadId", BindingFlags.Static | BindingFlags.NonPublic);
+        id?.SetValue(null, Environment.CurrentManagedThreadId);
     }
 
     /// <summary>A fresh home for the game's files; the video driver is set before any window exists.</summary>

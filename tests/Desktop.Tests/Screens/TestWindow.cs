@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
@@ -9,10 +8,10 @@ using Xunit;
 namespace QuietClouds.Desktop.Tests.Screens;
 
 /// <summary>
-/// The one game window of the test process, on a thread of its own. The engine takes the first thread
-/// that touches it for its UI thread and sends graphics calls from any other thread through a second
-/// context; a second window, or a test body on another thread, ends in a corrupted heap. So every test
-/// that draws runs its body here, on this thread, against this window.
+/// The one game window of the test process, on a thread of its own. The engine keeps the GL entry points
+/// of the first game in statics while SDL unloads the GL libraries when that game is disposed, so a second
+/// game calls into unmapped memory; and it takes the first thread that touches it for its UI thread. So
+/// every test that draws runs its body here, on this thread, against this one window, never disposed.
 /// </summary>
 internal sealed class TestWindow
 {
@@ -38,7 +37,7 @@ internal sealed class TestWindow
         {
             try
             {
-                ClaimUiThread();
+                Offscreen.ClaimGraphicsThread();
                 Offscreen.Prepare();
                 var host = HostComposition.Create(new HostOptions { Input = Input, LogSink = Lines.Add });
                 Game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
@@ -58,14 +57,6 @@ internal sealed class TestWindow
         thread.Start();
         ready.Wait();
         if (failed != null) throw new InvalidOperationException("the test window did not open", failed);
-    }
-
-    // the engine keeps the thread it first met; this thread is the one that draws
-    private static void ClaimUiThread()
-    {
-        var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading");
-        var field = threading?.GetField("_mainThreadId", BindingFlags.NonPublic | BindingFlags.Static);
-        field?.SetValue(null, Environment.CurrentManagedThreadId);
     }
 
     /// <summary>Runs a test body on the window's thread and waits for it; its failure is the caller's.</summary>

@@ -76,10 +76,8 @@ public sealed class VideoScreenTests
         Assert.True(Videos.Playing);
         Assert.InRange(scene.PI.Age - age, 3, 4);
         w.Save("video-middle");
-        if (game.Host.Audio is { IsSilent: false } audio)
-        {
-            Assert.Equal(QuietClouds.Desktop.Audio.GameAudio.DuckedMusicVolume, audio.MusicVolumeNow);
-        }
+        // the theme is ducked under the video, at the player's share of the music
+        float? during = game.Host.Audio is { IsSilent: false } audio ? audio.MusicVolumeNow : null;
 
         Run(14.8f - Videos.Elapsed);
         Assert.True(Videos.Playing);
@@ -89,9 +87,10 @@ public sealed class VideoScreenTests
         Assert.Equal(owned41 + 3, scene.Inventory.MyItems[41]);
         Assert.True(shop.GoodsSold[0]);
         Assert.Contains(w.Lines.Skip(lines), l => l.StartsWith(MyAds.FinishedLine, StringComparison.Ordinal));
-        if (game.Host.Audio is { IsSilent: false } after)
+        if (during is { } ducked && game.Host.Audio is { } after)
         {
-            Assert.Equal(QuietClouds.Desktop.Audio.GameAudio.MusicVolume, after.MusicVolumeNow);
+            const float lift = QuietClouds.Desktop.Audio.GameAudio.MusicVolume / QuietClouds.Desktop.Audio.GameAudio.DuckedMusicVolume;
+            Assert.Equal(ducked * lift, after.MusicVolumeNow, 3);
         }
         // just after a show the next video is some seconds away
         Assert.True(scene.Get<Panel>("ShopSlotVideoWait1").ActiveInHierarchy);

@@ -108,6 +108,27 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Contains(_log.Lines, l => l.Contains("malformed", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("a fifo")]
+    [InlineData("a directory")]
+    public async Task Something_that_is_not_a_file_gives_the_defaults_and_one_line_without_waiting(string kind)
+    {
+        string path = _dir.File("appsettings.json");
+        if (kind == "a directory") Directory.CreateDirectory(path);
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // opening a FIFO for reading waits for a writer that never comes
+        GameSettings settings = await Task.Run(() => Load("QUIETCLOUDS_AdAppKey=" + EnvKey)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(GameSettings.Default with { AdAppKey = EnvKey }, settings);
+        Assert.Single(_log.Lines, l => l.Contains("appsettings.json is not a regular file", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_save_library_name_too_long_for_the_save_gives_the_default_and_a_log_line()
     {

@@ -26,6 +26,24 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void Two_logs_on_one_file_append_whole_lines_in_turn()
+    {
+        // a second copy of the game logs into the file the first has open
+        using var first = new FileLog(LogPath, _console, () => Noon);
+        first.Log("first: started");
+        using (var second = new FileLog(LogPath, _console, () => Noon))
+        {
+            second.Log("second: found the first");
+            second.Log("second: closed");
+        }
+        first.Log("first: closing");
+
+        Assert.Equal(
+            ["first: started", "second: found the first", "second: closed", "first: closing"],
+            ReadLines(LogPath).Select(l => l[(l.IndexOf(' ') + 1)..]));
+    }
+
+    [Fact]
     public void Lines_go_to_the_console_and_to_the_file_with_a_time_stamp_appended()
     {
         using (var log = new FileLog(LogPath, _console, () => Noon))

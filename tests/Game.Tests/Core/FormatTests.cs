@@ -61,6 +61,22 @@ public class FormatTests
     public void PlainInteger(int value, string text) => Assert.Equal(text, Formats.Plain(value));
 
     [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("ar-SA")]
+    [InlineData("ja-JP")]
+    public void InfinityIsTheSignInEveryFormatAndCulture(string culture)
+    {
+        using var scope = new CultureScope(culture);
+        foreach (var (value, sign) in new[] { (float.PositiveInfinity, "\u221E"), (float.NegativeInfinity, "-\u221E") })
+        {
+            Assert.Equal(sign, PI.Nambas(value));
+            Assert.Equal(sign, Formats.Decimal2(value));
+            Assert.Equal(sign, Formats.Hash(value));
+        }
+    }
+
+    [Theory]
     [InlineData("de-DE", 0.064f, "0,06", "0,06", "1235K", "-1234567")]
     [InlineData("fr-FR", 99999.5f, "99999,5", "99999,5", "1235K", "-1234567")]
     [InlineData("en-US", 1.5f, "1.5", "1.5", "1235K", "-1234567")]

@@ -1,22 +1,14 @@
-using System.Collections;
-using System.Resources;
 using Xunit;
 
 namespace QuietClouds.Tests.Core;
 
 public class TextDataTests
 {
-    private static string Name(ResourceManager family) => family.BaseName[LM.FamilyPrefix.Length..];
+    private static string Name(string family) => family[LM.FamilyPrefix.Length..];
 
     /// <summary>The keys a language's own set of a family defines, without falling back to English.</summary>
-    private static SortedSet<string> Keys(ResourceManager family, int language)
-    {
-        var keys = new SortedSet<string>(StringComparer.Ordinal);
-        var set = family.GetResourceSet(LM.CultureOf(language), createIfNotExists: true, tryParents: false);
-        if (set != null)
-            foreach (DictionaryEntry e in set) keys.Add((string)e.Key);
-        return keys;
-    }
+    private static SortedSet<string> Keys(string family, int language) =>
+        new(LM.ReadFamily(family, language).Select(e => e.Key), StringComparer.Ordinal);
 
     public static TheoryData<string, int> FamiliesAndLanguages()
     {
@@ -51,7 +43,8 @@ public class TextDataTests
         var faults = new List<string>();
         foreach (var family in LM.TextFamilies())
             for (int n = 0; n < LM.Codes.Length; n++)
-                faults.AddRange(Keys(family, n).Where(k => !LM.TryPlace(k, out _, out _)).Select(k => $"{LM.Codes[n]} {Name(family)} {k}"));
+                if (!family.StartsWith(LM.WordsPrefix, StringComparison.Ordinal))
+                    faults.AddRange(Keys(family, n).Where(k => !LM.TryPlace(k, out _, out _)).Select(k => $"{LM.Codes[n]} {Name(family)} {k}"));
         Assert.Empty(faults);
     }
 

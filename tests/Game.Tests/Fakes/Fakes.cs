@@ -86,8 +86,9 @@ public sealed class RecordingUrlOpener : IUrlOpener
 }
 
 /// <summary>An audio channel that remembers what it was asked to play.</summary>
-public sealed class RecordingAudio : IAudioChannel
+public sealed class RecordingAudio : IAudioChannel, IVolumeControl
 {
+    public float Volume { get; set; } = 1f;
     public List<string> OneShots { get; } = new();
     public int Plays { get; private set; }
     public int Stops { get; private set; }
@@ -196,4 +197,11 @@ public sealed class MemorySaveStore : ISaveStore
         }
         return copy;
     }
+}
+
+/// <summary>A window that is never there: it keeps full screen and the text size as asked.</summary>
+public sealed class FakeDisplay : IDisplayOptions
+{
+    public bool FullScreen { get; set; }
+    public float TextScale { get; set; } = 1f;
 }

@@ -3,31 +3,129 @@ using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>The alchemy panel with its success and failure notices.</summary>
+/// <summary>
+/// The alchemy panel: five plant slots in an arc over the cauldron, the core slot on its belly, the craft
+/// button with the chance of success, the two pickers, and the three answers (success, failure, cannot craft).
+/// </summary>
 internal static class AlchemyPanel
 {
+    private static readonly SlotLayout CauldronSlots = new(Columns: 5, Size: 76, Pitch: 93, ImageBox: new Rect(9, 8, 58, 58), CountBox: default);
+    private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(24, 46, 44, 24), CountFontSize: 17);
+    // how far each cauldron slot is let down, so the five stand in an arch over the mouth
+    private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
+    private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);
+    private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
+    private static readonly Color4 Cinnabar = new(0.6f, 0.1f, 0.08f, 1f);
+
     public static void Build(PanelKit k)
     {
+        var alc = k.S.Alchemy;
         var ul = k.S.UL;
         var panel = k.MainPanel("AlchemyPanel", Sprites.IconAlchemy, k.B.OpenAlchemy, title: 13);
         k.B.AlchemyPanel = panel;
-        // four lines of the hint at its size: the Romance and German texts need them
-        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 540, 452, 106), 19, TextAlign.Center) { Color = InkSoft });
-        ul.UIText[11] = panel.Add(new TextLabel("AlchemyMore", new Rect(30, 648, 452, 56), 18, TextAlign.Center) { Color = InkSoft });
 
-        var success = panel.Add(new Panel("AlchemySuccess", new Rect(76, 200, 360, 280), shown: false) { BlocksInput = true });
-        success.Add(new Picture("AlchemySuccessFrame", new Rect(0, 0, 360, 280), Sprites.Panel) { Slice = 28 });
-        ul.UIText[6] = success.Add(new TextLabel("AlchemySuccessTitle", new Rect(20, 24, 320, 56), 30, TextAlign.Center) { Color = Ink, Bold = true });
-        var gotIt = success.Add(new Button("AlchemyGotIt", new Rect(90, 196, 180, 60), () => k.Click(success.Hide)));
-        gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 180, 60), Sprites.Button) { Slice = 20 });
-        ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(0, 0, 180, 60), 24, TextAlign.Center) { Bold = true, Outline = true });
+        panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
 
-        var failure = panel.Add(new Panel("AlchemyFailure", new Rect(76, 200, 360, 280), shown: false) { BlocksInput = true });
-        failure.Add(new Picture("AlchemyFailureFrame", new Rect(0, 0, 360, 280), Sprites.Panel) { Slice = 28 });
-        ul.UIText[12] = failure.Add(new TextLabel("AlchemyFailureTitle", new Rect(20, 24, 320, 56), 30, TextAlign.Center) { Color = new Color4(0.6f, 0.1f, 0.08f, 1f), Bold = true });
-        ul.UIText[10] = failure.Add(new TextLabel("AlchemyFailureText", new Rect(20, 90, 320, 60), 20, TextAlign.Center) { Color = Ink });
-        ul.UIText[7] = failure.Add(new TextLabel("AlchemyUnable", new Rect(20, 150, 320, 40), 18, TextAlign.Center) { Color = InkSoft });
-        var close = failure.Add(new Button("AlchemyFailureClose", new Rect(150, 206, 60, 60), () => k.Click(failure.Hide)));
-        close.Add(new Picture("AlchemyFailureCloseIcon", new Rect(0, 0, 60, 60), Sprites.Close));
+        var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 88, 448, 76)));
+        var slots = SlotGrid.Build(arc, "AlchemySlot", Alchemy.SlotCount, CauldronSlots, alc.RemovePlant, k.Click);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var b = slots[i].Button.Bounds;
+            slots[i].Button.Bounds = new Rect(b.X, b.Y + ArcDrop[i], b.Width, b.Height);
+            alc.PentaPlantsImgs[i] = slots[i].Image;
+            alc.PentaPlantsBorders[i] = slots[i].Frame;
+            slots[i].Count.SetActive(false);
+        }
+
+        // the core slot, set into the cauldron's plaque; a faint core shows where one goes
+        var core = panel.Add(new Button("AlchemyCoreSlot", new Rect(220, 254, 72, 72), () => k.Click(alc.RemoveCore)));
+        core.Add(new Picture("AlchemyCoreBack", new Rect(0, 0, 72, 72), Sprites.Slot));
+        core.Add(new Picture("AlchemyCoreHint", new Rect(10, 10, 52, 52), Sprites.Item(20)) { PreserveAspect = true, Tint = Unowned });
+        alc.PentaCoreImg = core.Add(new Picture("AlchemyCoreImage", new Rect(7, 7, 58, 58)) { PreserveAspect = true });
+        core.Add(new Picture("AlchemyCoreFrame", new Rect(0, 0, 72, 72), Sprites.SlotRing) { Tint = PanelKit.Gold });
+
+        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(alc.CreatePill)) { Shortcut = "Enter" });
+        craft.Add(new Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 60), Sprites.Button) { Slice = 20 });
+        craft.Add(new Picture("AlchemyCraftIcon", new Rect(22, 6, 48, 48), Sprites.IconAlchemy) { PreserveAspect = true });
+        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(72, 0, 110, 60), 26, TextAlign.Center) { Bold = true, Outline = true });
+
+        panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
+        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.AddPlant);
+        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.AddCore);
+
+        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), 17, TextAlign.Center) { Color = InkSoft });
+
+        BuildSuccess(k, panel, alc, ul);
+        BuildFailure(k, panel, alc, ul);
+        BuildCant(k, panel, alc, ul);
+    }
+
+    /// <summary>Five picker buttons over faint wells: a kind not owned shows as a shadow of itself.</summary>
+    private static Grid Picker(PanelKit k, Panel panel, string name, float y, int firstId, UiElement[] buttons, Picture[] frames, TextLabel[] counts, Action<int> add)
+    {
+        var box = new Rect(52, y, 408, 72);
+        var wells = panel.Add(new Panel(name + "Wells", box));
+        for (int i = 0; i < 5; i++)
+        {
+            var at = new Rect(i * PickerSlots.Pitch, 0, PickerSlots.Size, PickerSlots.Size);
+            wells.Add(new Picture(name + "Well" + i, at, Sprites.Slot) { Tint = new Color4(1f, 1f, 1f, 0.45f) });
+            wells.Add(new Picture(name + "Shadow" + i, new Rect(at.X + 12, at.Y + 10, 48, 48), Sprites.Item(firstId + i)) { PreserveAspect = true, Tint = Unowned });
+        }
+        var grid = panel.Add(new Grid(name + "Picker", box));
+        var parts = SlotGrid.Build(grid, name + "Pick", 5, PickerSlots, add, k.Click);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].Image.Sprite = Sprites.Item(firstId + i);
+            frames[i] = parts[i].Frame;
+            buttons[i] = parts[i].Button;
+            counts[i] = parts[i].Count;
+            parts[i].Button.SetActive(false);
+        }
+        return grid;
+    }
+
+    /// <summary>An answer over the panel, as wide as it fits; a tap beside it puts it away.</summary>
+    private static Panel Dialog(PanelKit k, Panel panel, string name, float y, float height, bool closeButton = true)
+    {
+        var box = new Rect(26, y, 460, height);
+        var dialog = panel.Add(new Panel(name, box, shown: false) { BlocksInput = true });
+        k.Veil(dialog, name + "Veil", dialog.Hide);
+        dialog.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
+        if (!closeButton) return dialog;
+        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)));
+        close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
+        return dialog;
+    }
+
+    private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
+    {
+        var d = Dialog(k, panel, "AlchemySuccess", 130, 410);
+        alc.SuccessPanel = d;
+        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
+        d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
+        alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(176, 88, 108, 108)) { PreserveAspect = true });
+        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
+        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 258, 412, 32), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
+        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
+    }
+
+    private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
+    {
+        var d = Dialog(k, panel, "AlchemyFailure", 200, 270);
+        alc.FailPanel = d;
+        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), 22, TextAlign.Center) { Color = Ink });
+        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), 19, TextAlign.Center) { Color = InkSoft });
+    }
+
+    private static void BuildCant(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
+    {
+        var d = Dialog(k, panel, "AlchemyCant", 180, 340, closeButton: false);
+        alc.CantPanel = d;
+        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), 26, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), 20, TextAlign.Center) { Color = Ink });
+        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter" });
+        gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 220, 64), Sprites.Button) { Slice = 20 });
+        ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), 24, TextAlign.Center) { Bold = true, Outline = true });
     }
 }

@@ -13,6 +13,8 @@ internal static class ClosingOrder
         s.Closable.Add((b.ChangeMeditationPanel, b.OpenMeditationPanel));
         s.Closable.Add((s.Inventory.ItemDescriptionPanel, s.Inventory.ItemDescriptionPanel.Hide));
         s.Closable.Add((b.InventoryPanel, b.OpenInventory));
+        foreach (var answer in new[] { s.Alchemy.SuccessPanel, s.Alchemy.FailPanel, s.Alchemy.CantPanel })
+            s.Closable.Add((answer, answer.Hide));
         s.Closable.Add((b.AlchemyPanel, b.OpenAlchemy));
         s.Closable.Add((b.StatsPanel, b.OpenStats));
         s.Closable.Add((s.Missions.RewardPanel, s.Missions.RewardPanel.Hide));

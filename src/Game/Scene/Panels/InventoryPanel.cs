@@ -17,6 +17,8 @@ internal static class InventoryPanel
 
         inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(64, 80, 180, 60), Sprites.Item(0), () => inv.ShowItems(0));
         inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(268, 80, 180, 60), Sprites.Pill(0), () => inv.ShowItems(1));
+        Hints.CaptionTab(inv.TabMarks[0], "Hud.Tab.Items");
+        Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
         var grid = panel.Add(new Grid("ItemPanel", new Rect(28, 150, 456, 552)));
         inv.ItemPanel = grid;
@@ -34,17 +36,18 @@ internal static class InventoryPanel
             p.Button.SetActive(false);
         }
 
-        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(36, 140, 440, 500), shown: false) { BlocksInput = true });
-        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 440, 500), Sprites.Panel) { Slice = 28 });
-        info.Add(new Picture("ItemDescriptionBack", new Rect(150, 24, 140, 140), Sprites.Slot));
-        inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(162, 34, 116, 116)) { PreserveAspect = true });
-        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(24, 172, 392, 44), 26, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(24, 216, 392, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(30, 256, 380, 132), 20, TextAlign.Center) { Color = Ink });
-        var use = info.Add(new Button("UseButton", new Rect(120, 404, 200, 64), () => k.Click(inv.UseItem)) { Shortcut = "U" });
+        // over the tabs too, so the tab cannot change under an item shown for use
+        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, 76, 480, 620), shown: false) { BlocksInput = true });
+        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, 620), Sprites.Panel) { Slice = 28 });
+        info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40, 140, 140), Sprites.Slot));
+        inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50, 116, 116)) { PreserveAspect = true });
+        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), 26, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 292, 400, 160), 20, TextAlign.Center) { Color = Ink });
+        var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
         k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
-        var close = info.Add(new Button("ItemDescriptionClose", new Rect(378, 12, 50, 50), () => k.Click(info.Hide)));
+        var close = info.Add(new Button("ItemDescriptionClose", new Rect(416, 14, 50, 50), () => k.Click(info.Hide)));
         close.Add(new Picture("ItemDescriptionCloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
         inv.ItemDescriptionPanel = info;
     }

@@ -1,27 +1,62 @@
 using QuietClouds.Platform;
+using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>The language picker: one flag button per language number.</summary>
+/// <summary>
+/// The language picker: one button per language number, its flag and its name in that language;
+/// the language in use is lit and ringed.
+/// </summary>
 internal static class LanguagePanel
 {
+    /// <summary>Each language's own name, by language number; the same whatever language the game is in.</summary>
+    public static readonly string[] Names =
+    {
+        "English", "Русский", "Français", "Italiano", "Deutsch", "Español", "Português", "한국어", "日本語", "中文", "Bahasa Indonesia",
+    };
+
+    private const float Width = 480, Height = 530, Pitch = 70;
+    private static readonly Color4 Idle = new(0.7f, 0.7f, 0.7f, 1f);
+
     public static void Build(PanelKit k)
     {
         var b = k.B;
-        var panel = k.Ui.Add(new Grid("LanguagePanel", new Rect(40, 170, 460, 520), shown: false) { BlocksInput = true });
+        var panel = k.Ui.Add(new Grid("LanguagePanel", new Rect(30, 215, Width, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "LanguageVeil", b.OpenLanguagePanel);
-        panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, 460, 520), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("LanguageHeader", new Rect(110, 14, 240, 56), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("LanguageHeaderIcon", new Rect(202, 16, 56, 52), Sprites.IconLanguage) { PreserveAspect = true });
-        for (int n = 0; n < 11; n++)
+        panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, Width, Height), Sprites.Panel) { Slice = 28 });
+        panel.Add(new Picture("LanguageHeader", new Rect(100, 14, 280, 56), Sprites.Header) { Slice = 24 });
+        panel.Add(new Picture("LanguageHeaderIcon", new Rect(120, 18, 48, 48), Sprites.IconLanguage) { PreserveAspect = true });
+        panel.Add(new TextLabel("LanguageTitle", new Rect(170, 14, 190, 56), 24, TextAlign.Center) { WordKey = "Hud.Language", Bold = true, Color = Gold, Outline = true });
+        var close = panel.Add(new Button("LanguageClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(b.OpenLanguagePanel)) { Hint = Tooltip.CloseWord });
+        close.Add(new Picture("LanguageCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
+
+        var frames = new Picture[Names.Length];
+        var rings = new Picture[Names.Length];
+        for (int n = 0; n < Names.Length; n++)
         {
             int lang = n;
-            // the last row of two sits centred
-            float x = 34 + (n % 3) * 136 + (n >= 9 ? 68 : 0), y = 84 + (n / 3) * 104;
-            var e = panel.Add(new Button("Language" + n, new Rect(x, y, 120, 92), () => k.Click(() => b.ChangeLanguage(lang))));
-            e.Add(new Picture("Language" + n + "Frame", new Rect(0, 0, 120, 92), Sprites.Button) { Slice = 20 });
-            e.Add(new Picture("Language" + n + "Flag", new Rect(12, 10, 96, 72), Sprites.Flags[n]) { PreserveAspect = true });
+            // two columns; the last one alone sits centred
+            float x = n == 10 ? (Width - 214) / 2 : 20 + (n % 2) * 226, y = 84 + (n / 2) * Pitch;
+            var e = panel.Add(new Button("Language" + n, new Rect(x, y, 214, 62), () => k.Click(() => b.ChangeLanguage(lang))));
+            rings[n] = e.Add(new Picture("Language" + n + "Ring", new Rect(-6, -6, 226, 74), Sprites.SlotRing) { Tint = Gold });
+            frames[n] = e.Add(new Picture("Language" + n + "Frame", new Rect(0, 0, 214, 62), Sprites.Button) { Slice = 20 });
+            e.Add(new Picture("Language" + n + "Flag", new Rect(10, 9, 60, 44), Sprites.Flags[n]) { PreserveAspect = true });
+            e.Add(new TextLabel("Language" + n + "Name", new Rect(76, 4, 132, 54), 19, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
         }
         b.LanguagePanel = panel;
+
+        // the picker marks the language in use as it opens; picking one closes it
+        var opener = k.S.Get<Button>("LanguageButton");
+        var open = opener.OnClick;
+        opener.OnClick = () =>
+        {
+            int current = Math.Max(0, Array.IndexOf(LM.Codes, LM.CLanguage));
+            for (int n = 0; n < Names.Length; n++)
+            {
+                frames[n].Tint = n == current ? Color4.White : Idle;
+                rings[n].SetActive(n == current);
+            }
+            open?.Invoke();
+        };
     }
 }

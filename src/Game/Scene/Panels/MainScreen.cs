@@ -18,11 +18,18 @@ internal static class MainScreen
         var top = ui.Add(new Panel("TopBar", new Rect(0, 0, 540, 104)));
         top.Add(new Picture("TopBarFrame", new Rect(8, 10, 524, 86), Sprites.PanelDark) { Slice = 20 });
         top.Add(new Picture("MoneyIcon", new Rect(22, 26, 52, 52), Sprites.IconMoney) { PreserveAspect = true });
-        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(80, 26, 150, 52), 28) { Bold = true, Color = Gold, Outline = true });
-        top.Add(new Picture("PowerIcon", new Rect(238, 26, 52, 52), Sprites.IconPower) { PreserveAspect = true });
-        pi.BPText = top.Add(new TextLabel("BPText", new Rect(296, 26, 150, 52), 28) { Bold = true, Outline = true });
+        top.Add(new TextLabel("MoneyCaption", new Rect(80, 20, 138, 22), 14) { WordKey = "Hud.Money", Color = Caption });
+        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(80, 40, 138, 44), 26) { Bold = true, Color = Gold, Outline = true });
+        top.Add(new Picture("PowerIcon", new Rect(224, 26, 52, 52), Sprites.IconPower) { PreserveAspect = true });
+        top.Add(new TextLabel("BPCaption", new Rect(282, 20, 120, 22), 14) { WordKey = "Hud.Power", Color = Caption });
+        pi.BPText = top.Add(new TextLabel("BPText", new Rect(282, 40, 120, 44), 26) { Bold = true, Outline = true });
+        // the help overlay binds this button when it is built
+        var help = top.Add(new Button("HelpButton", new Rect(404, 30, 44, 44)) { Shortcut = HelpPanel.Keys, Hint = "Hud.Help" });
+        help.Add(new Picture("HelpButtonFrame", new Rect(0, 0, 44, 44), Sprites.ButtonRound));
+        help.Add(new TextLabel("HelpButtonMark", new Rect(0, 0, 44, 44), 24, TextAlign.Center) { Text = "?", Bold = true, Color = Ink });
         var settings = top.Add(k.RoundButton("SettingsButton", new Rect(456, 18, 68, 68), Sprites.IconSettings, () => k.Click(b.OpenSettingsPanel)));
         settings.Shortcut = "O";
+        settings.Hint = "Hud.Settings";
 
         // The activity picture with the gain of the last game day floating above it.
         it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), 38, TextAlign.Center) { Bold = true, Outline = true });
@@ -51,26 +58,28 @@ internal static class MainScreen
             it.BoostSlots[i] = slot;
         }
 
-        var activity = ui.Add(new Button("ActivityButton", new Rect(200, 662, 140, 140), () => k.Click(b.OpenMeditationPanel)) { Shortcut = "Space" });
+        var activity = ui.Add(new Button("ActivityButton", new Rect(200, 662, 140, 140), () => k.Click(b.OpenMeditationPanel)) { Shortcut = "Space", Hint = "Hud.Activity" });
         activity.Add(new Picture("ActivityFrame", new Rect(0, 0, 140, 140), Sprites.ButtonRound));
         b.MeditationImage = activity.Add(new Picture("MeditationImage", new Rect(22, 22, 96, 96), Sprites.Exp[0]) { PreserveAspect = true });
 
         var mainBar = ui.Add(new Panel("MainBar", new Rect(0, 846, 540, 114)));
         mainBar.Add(new Picture("MainBarFrame", new Rect(6, 4, 528, 104), Sprites.PanelDark) { Slice = 20 });
-        (string Name, string Icon, Action Open)[] entries =
+        (string Name, string Icon, string Word, Action Open)[] entries =
         {
-            ("StatsButton", Sprites.IconStats, b.OpenStats),
-            ("MissionsButton", Sprites.IconMissions, b.OpenMissions),
-            ("ShopButton", Sprites.IconShop, b.OpenShop),
-            ("BagButton", Sprites.IconBag, b.OpenInventory),
-            ("AlchemyButton", Sprites.IconAlchemy, b.OpenAlchemy),
+            ("StatsButton", Sprites.IconStats, "Hud.Bar.Stats", b.OpenStats),
+            ("MissionsButton", Sprites.IconMissions, "Hud.Bar.Missions", b.OpenMissions),
+            ("ShopButton", Sprites.IconShop, "Hud.Bar.Shop", b.OpenShop),
+            ("BagButton", Sprites.IconBag, "Hud.Bar.Bag", b.OpenInventory),
+            ("AlchemyButton", Sprites.IconAlchemy, "Hud.Bar.Alchemy", b.OpenAlchemy),
         };
         for (int i = 0; i < entries.Length; i++)
         {
-            var (name, icon, open) = entries[i];
-            var e = mainBar.Add(new Button(name, new Rect(16 + i * 102, 14, 96, 86), () => k.Click(open)) { Shortcut = "D" + (i + 1) });
+            var (name, icon, word, open) = entries[i];
+            // the caption names the panel; the tip adds its key
+            var e = mainBar.Add(new Button(name, new Rect(16 + i * 102, 14, 96, 86), () => k.Click(open)) { Shortcut = "D" + (i + 1), Hint = word });
             e.Add(new Picture(name + "Frame", new Rect(0, 0, 96, 86), Sprites.Button) { Slice = 20 });
-            e.Add(new Picture(name + "Icon", new Rect(18, 10, 60, 60), icon) { PreserveAspect = true });
+            e.Add(new Picture(name + "Icon", new Rect(24, 5, 48, 48), icon) { PreserveAspect = true });
+            e.Add(new TextLabel(name + "Caption", new Rect(3, 54, 90, 26), 15, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
         }
     }
 }

@@ -121,7 +121,7 @@ internal static class MissionsPanel
         // the spare element: the refresh only ever hides it
         m.SpareElements[r] = cover.Add(new Picture("MissionCoverMark" + r, new Rect(210, 22, 60, 60), Sprites.Exp[2]) { PreserveAspect = true });
 
-        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(358, 52, 108, 42), m.CancelMission));
+        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(358, 52, 108, 42), k.S.Confirm.CancelMission));
         cancel.Add(new Picture("MissionCancelFrame" + r, new Rect(0, 0, 108, 42), Sprites.ButtonRed) { Slice = 20 });
         m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, new Rect(0, 0, 108, 42), 16, TextAlign.Center) { Bold = true, Outline = true });
         m.CancelButtons[r] = cancel;

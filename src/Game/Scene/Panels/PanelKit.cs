@@ -12,6 +12,8 @@ internal sealed class PanelKit
     public static readonly Color4 InkSoft = new(0.42f, 0.3f, 0.2f, 1f);
     public static readonly Color4 Gold = new(1f, 0.88f, 0.55f, 1f);
     public static readonly Color4 Dim = new(1f, 1f, 1f, 0.92f);
+    /// <summary>Small captions on the dark bars.</summary>
+    public static readonly Color4 Caption = new(0.86f, 0.8f, 0.66f, 1f);
 
     /// <summary>Main panels fill the space between the top bar and the main bar.</summary>
     public static readonly Rect MainPanelBox = new(14, 112, 512, 732);
@@ -44,11 +46,11 @@ internal sealed class PanelKit
 
     /// <summary>
     /// A dimmed screen behind a small dialog; a tap on it closes the dialog, as on a phone.
-    /// It reaches past the canvas so the shade's own edge never shows.
+    /// It reaches past the canvas so the shade's own edge never shows. The dialog may sit inside a panel.
     /// </summary>
     public void Veil(Panel dialog, string name, Action close)
     {
-        var at = dialog.Bounds;
+        var at = dialog.CanvasBounds;
         var veil = dialog.Add(new Button(name, new Rect(-at.X, -at.Y, 540, 960), () => Click(close)));
         veil.Add(new Picture(name + "Shade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
     }

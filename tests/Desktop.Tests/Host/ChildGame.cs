@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using QuietClouds.Desktop.Services;
+using QuietClouds.Persistence;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace QuietClouds.Desktop.Tests.Host;
+
+/// <summary>
+/// A game started as a child process on SDL's offscreen driver, with every XDG folder under a home
+/// of the test's own (two children on one home share their files, as two copies of the game would).
+/// </summary>
+internal sealed class ChildGame : IDisposable
+{
+    private readonly Task<string> _stdout, _stderr;
+
+    private ChildGame(Process process, string home)
+    {
+        Process = process;
+        SaveFile = Path.Combine(home, "data", DesktopPaths.AppFolder, FileSaveStore.FileName);
+        LogFile = Path.Combine(home, "state", DesktopPaths.AppFolder, DesktopPaths.LogFileName);
+        PreferencesFile = Path.Combine(home, "config", DesktopPaths.AppFolder, DesktopPaths.PreferencesFileName);
+        CacheDirectory = Path.Combine(home, "cache", DesktopPaths.AppFolder);
+        _stdout = process.StandardOutput.ReadToEndAsync();
+        _stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public Process Process { get; }
+    public string SaveFile { get; }
+    public string LogFile { get; }
+    public string PreferencesFile { get; }
+    public string CacheDirectory { get; }
+
+    /// <param name="program">"QuietClouds.dll" (the game as it ships) or a probe beside the tests.</param>
+    public static ChildGame Start(string program, string home, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache") })
+            psi.Environment[name] = Path.Combine(home, sub);
+        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        return new ChildGame(Process.Start(psi)!, home);
+    }
+
+    /// <summary>Waits for the exit; returns its status and what it printed to each stream.</summary>
+    public async Task<(int Status, string Out, string Error)> Exit(ITestOutputHelper output, double seconds = 60)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        await Process.WaitForExitAsync(timeout.Token);
+        string said = await _stdout, error = await _stderr;
+        output.WriteLine(said + error);
+        return (Process.ExitCode, said, error);
+    }
+
+    /// <summary>Waits for the exit, which must be clean; returns what it printed.</summary>
+    public async Task<string> Finish(ITestOutputHelper output)
+    {
+        var (status, said, _) = await Exit(output);
+        Assert.Equal(0, status);
+        return said;
+    }
+
+    /// <summary>The log file's lines so far; none while it does not exist.</summary>
+    public string[] LogLines() => File.Exists(LogFile) ? File.ReadAllLines(LogFile) : [];
+
+    public static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited) Process.Kill();
+        Process.Dispose();
+    }
+}

@@ -1,0 +1,115 @@
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Platform;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>The names of the controls on screen: captions, the tip under a resting pointer, the help, the chooser and the picker.</summary>
+public sealed class CaptionScreenTests
+{
+    private static void Hover(TestWindow w, string button)
+    {
+        var box = w.Game.Scene.Get<Button>(button).CanvasBounds;
+        var at = w.Game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
+        (w.Input.X, w.Input.Y, w.Input.Down) = (at.X, at.Y, false);
+    }
+
+    [Fact]
+    public void ARestingPointerGetsATipThatGoesWhenItLeaves() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var tip = game.Scene.Tooltip;
+        game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+        Hover(w, "StatsButton");
+        w.Frames(4);
+        Assert.False(tip.Box.IsShown, "the tip should wait for the pointer to rest");
+        w.Frames(3);
+        Assert.True(tip.Box.IsShown);
+        Assert.Same(game.Scene.Get<Button>("StatsButton"), tip.For);
+        Assert.StartsWith("Stats", tip.Label.Text);
+        int draws = game.StillDraws;
+        w.Frames(5);
+        Assert.Equal(draws, game.StillDraws);
+
+        // to the next button: that one's tip, after its own wait
+        Hover(w, "MissionsButton");
+        w.Frames(1);
+        Assert.False(tip.Box.IsShown);
+        w.Frames(6);
+        Assert.Same(game.Scene.Get<Button>("MissionsButton"), tip.For);
+
+        // away from every button
+        (w.Input.X, w.Input.Y) = (game.CanvasToWindow(270, 420).X, game.CanvasToWindow(270, 420).Y);
+        w.Frames(8);
+        Assert.False(tip.Box.IsShown);
+
+        // a press puts it away until the pointer leaves
+        Hover(w, "ShopButton");
+        w.Frames(7);
+        Assert.True(tip.Box.IsShown);
+        w.Input.Down = true;
+        w.Frames(1);
+        w.Input.Down = false;
+        w.Frames(8);
+        Assert.False(tip.Box.IsShown);
+        Assert.True(game.Scene.Butts.ShopPanel.IsShown);
+        w.Reset();
+    });
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void NamedControlsArePicturedInEachScript(int language) => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var scene = game.Scene;
+        scene.Butts.ChangeLanguage(language);
+        string code = LM.Codes[language];
+        w.Frames(2);
+        w.Save("words-main-" + code);
+
+        game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+        Hover(w, "BagButton");
+        w.Frames(7);
+        Assert.True(scene.Tooltip.Box.IsShown);
+        w.Save("words-tip-bag-" + code);
+        Hover(w, "ActivityButton");
+        w.Frames(7);
+        Assert.True(scene.Tooltip.Box.IsShown);
+        w.Save("words-tip-activity-" + code);
+        game.FrameTimeOverride = null;
+        (w.Input.X, w.Input.Y) = (-1, -1);
+        w.Frames(2);
+
+        w.Key(Keys.F1);
+        Assert.True(scene.Get<Panel>("HelpPanel").IsShown);
+        w.Save("words-help-" + code);
+        w.Key(Keys.Escape);
+        Assert.False(scene.Get<Panel>("HelpPanel").IsShown);
+
+        w.Click("ActivityButton");
+        w.Save("words-chooser-" + code);
+        w.Click("Meditation1");
+        w.Click("ActivityButton");
+        w.Save("words-chooser-training-" + code);
+        w.Click("Meditation0");
+
+        w.Click("SettingsButton");
+        w.Save("words-settings-" + code);
+        w.Click("LanguageButton");
+        w.Save("words-picker-" + code);
+        w.Click("LanguageClose");
+        w.Click("SettingsClose");
+
+        w.Click("BagButton");
+        w.Save("words-bag-" + code);
+        w.Click("BagButton");
+        w.Click("ShopButton");
+        w.Save("words-shop-" + code);
+        w.Click("ShopButton");
+        w.Reset();
+    });
+}
