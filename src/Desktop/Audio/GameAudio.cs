@@ -13,12 +13,18 @@ public sealed class GameAudio : IDisposable
     // The music is a bed under the game; effects are feedback and sit clearly above it.
     internal const float MusicVolume = 0.45f;
     internal const float EffectsVolume = 0.85f;
+    // While a house video plays the theme steps back under the video's own score.
+    internal const float DuckedMusicVolume = 0.1f;
+    internal const float VideoScoreVolume = 0.5f;
 
     private readonly Dictionary<string, SoundEffect> _clips;
     private readonly ILog _log;
     private readonly MusicChannel _musicChannel;
     private SoundEffect? _theme;
     private SoundEffectInstance? _music;
+    private SoundEffect? _videoScore;
+    private SoundEffectInstance? _videoScoreVoice;
+    private bool _videoPlaying;
     private bool _musicFailed;
     private bool _disposed;
 
@@ -93,7 +99,11 @@ public sealed class GameAudio : IDisposable
             _theme = ToSoundEffect(SoundBook.Render(Sounds.Music));
             _music = _theme.CreateInstance();
             _music.IsLooped = true;
-            _music.Volume = MusicVolume * _musicChannel.Volume;
+            _music.Volume = ThemeLevel * _musicChannel.Volume;
+            _videoScore = ToSoundEffect(VideoScore.Render());
+            _videoScoreVoice = _videoScore.CreateInstance();
+            _videoScoreVoice.IsLooped = true;
+            _videoScoreVoice.Volume = VideoScoreVolume * _musicChannel.Volume;
         }
 #pragma warning disable CA1031 // the game goes on without music rather than stop
         catch (Exception ex)
@@ -103,12 +113,47 @@ public sealed class GameAudio : IDisposable
             _music = null;
             _theme?.Dispose();
             _theme = null;
+            _videoScoreVoice?.Dispose();
+            _videoScoreVoice = null;
+            _videoScore?.Dispose();
+            _videoScore = null;
             _musicFailed = true;
             _log.Log("Audio: the music could not be loaded (" + ex.GetType().Name + ")");
             return;
         }
         _musicChannel.Apply();
     }
+
+    /// <summary>
+    /// A house video starts or ends: the theme is ducked under the video's score, and comes back after.
+    /// The score plays only while the music is switched on, as it is music too.
+    /// </summary>
+    public void VideoPlaying(bool playing)
+    {
+        _videoPlaying = playing;
+        if (IsSilent || _disposed) return;
+        if (_music is { } m) m.Volume = ThemeLevel * _musicChannel.Volume;
+        if (_videoScoreVoice is not { } v) return;
+        try
+        {
+            v.Volume = VideoScoreVolume * _musicChannel.Volume;
+            if (playing && _musicChannel.IsPlaying) v.Play();
+            else if (!playing && v.State != SoundState.Stopped) v.Stop();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // no voice free: the video plays without its score
+        }
+    }
+
+    // the theme's level before the player's share: lower while a video plays
+    private float ThemeLevel => _videoPlaying ? DuckedMusicVolume : MusicVolume;
+
+    /// <summary>The theme's volume now, the player's share included (for tests).</summary>
+    internal float MusicVolumeNow => _music?.Volume ?? ThemeLevel * _musicChannel.Volume;
+
+    /// <summary>Whether the video's score is sounding (for tests).</summary>
+    internal bool VideoScoreSounding => _videoScoreVoice is { State: SoundState.Playing };
 
     private static SoundEffect ToSoundEffect(PcmSound pcm)
     {
@@ -133,6 +178,8 @@ public sealed class GameAudio : IDisposable
         _disposed = true;
         _music?.Dispose();
         _theme?.Dispose();
+        _videoScoreVoice?.Dispose();
+        _videoScore?.Dispose();
         foreach (var clip in _clips.Values)
         {
             clip.Dispose();
@@ -232,7 +279,7 @@ public sealed class GameAudio : IDisposable
             set
             {
                 _share = Math.Clamp(value, 0f, 1f);
-                if (!owner._disposed && owner._music is { } m) m.Volume = MusicVolume * _share;
+                if (!owner._disposed && owner._music is { } m) m.Volume = owner.ThemeLevel * _share;
             }
         }
 

@@ -33,6 +33,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private CanvasRenderer _renderer = null!;
     private RenderTarget2D? _canvas;
     private GameScene _scene = null!;
+    private VideoOverlay _video = null!;
 
     private long _stillVersion = -1;
     private bool _stillDirty = true;
@@ -120,6 +121,41 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Players = players;
         CollectShortcuts(_scene.Ui);
+        ConnectVideos();
+    }
+
+    /// <summary>The house videos: their readiness shown on the advert buttons, and their overlay.</summary>
+    private void ConnectVideos()
+    {
+        var videos = _host.Videos;
+        _video = new VideoOverlay(videos);
+        videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
+        videos.PlayingChanged += OnVideoPlayingChanged;
+    }
+
+    private void OnVideoPlayingChanged(bool playing)
+    {
+        // nothing pressed or hovered carries over between the game and the video
+        _pressed = _hover = null;
+        _renderer.Hover = _renderer.Pressed = null;
+        _hitVersion = -1;
+        if (playing)
+        {
+            _video.Begin();
+        }
+        else
+        {
+            _scene.Ui.AddDirtyAll();
+            _stillDirty = true;
+        }
+        _presentDirty = true;
+    }
+
+    /// <summary>The video's time goes on with the frame's; a new picture of it is presented 30 times a second.</summary>
+    private void AdvanceVideo(float dt)
+    {
+        _host.Videos.Advance(dt);
+        if (_video.Showing && _video.Step(dt)) _presentDirty = true;
     }
 
     private void CollectShortcuts(UiElement e)
@@ -172,9 +208,11 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
         bool playing = AdvanceAnimations(dt, out bool covered);
         SchedulePresent(dt, playing, covered);
+        AdvanceVideo(dt);
         base.Update(gameTime);
         if (Rest()) return;
-        if (!_stillDirty && !_presentDirty)
+        // under a video the game's changes wait for the video's end
+        if (!_presentDirty && (!_stillDirty || _video.Showing))
         {
             SuppressDraw();
             Pace();
@@ -328,6 +366,11 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private void RouteInput()
     {
         var (px, py, down) = _host.Input.Pointer();
+        if (_video.Showing)
+        {
+            RouteInputToVideo(px, py, down);
+            return;
+        }
         // the tree is searched only when the pointer or the tree changed
         long version = _scene.Ui.Version;
         if (px != _hitX || py != _hitY || version != _hitVersion || Letterbox != _hitBox)
@@ -376,6 +419,19 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _keysBefore = keys;
     }
 
+    /// <summary>While a video plays the game takes no input: the pointer and Escape go to the video alone.</summary>
+    private void RouteInputToVideo(int px, int py, bool down)
+    {
+        var at = WindowToCanvas(px, py);
+        _video.Pointer(at.X, at.Y, down);
+        _renderer.Hover = _video.Hover;
+        _renderer.Pressed = _video.Pressed;
+        var keys = _host.Input.Keys();
+        if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
+        _keysBefore = keys;
+        _pointerWasDown = down;
+    }
+
     private Button? _tipFor;
     private float _restedFor;
     private bool _tipSpent;
@@ -421,7 +477,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             base.Draw(gameTime);
             return;
         }
-        if (_stillDirty || _canvas == null) DrawStill();
+        bool video = _video.Showing;
+        if (video) DrawVideo();
+        else if (_stillDirty || _canvas == null) DrawStill();
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
         if (Letterbox.X > 0 || Letterbox.Y > 0 || Letterbox.Width < pp.BackBufferWidth || Letterbox.Height < pp.BackBufferHeight)
@@ -430,7 +488,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         batch.Draw(_canvas, Letterbox, Color.White);
         batch.End();
-        _renderer.DrawAnimated(Scale, new Vector2(Letterbox.X, Letterbox.Y));
+        if (!video) _renderer.DrawAnimated(Scale, new Vector2(Letterbox.X, Letterbox.Y));
         _presentDirty = false;
         _sincePresent = 0;
         base.Draw(gameTime);
@@ -461,16 +519,34 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         return true;
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_canvas))]
+    private void EnsureCanvas()
+    {
+        if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
+        {
+            _canvas?.Dispose();
+            _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _scene.Ui.AddDirtyAll();
+        }
+    }
+
+    /// <summary>The video's present picture over the whole canvas; the game's picture is painted again when it ends.</summary>
+    private void DrawVideo()
+    {
+        var device = GraphicsDevice;
+        EnsureCanvas();
+        device.SetRenderTarget(_canvas);
+        device.Clear(Color.Black);
+        _video.Layout(Scale);
+        _renderer.DrawStill(_video.Root, Scale, null);
+        device.SetRenderTarget(null);
+    }
+
     private void DrawStill()
     {
         var device = GraphicsDevice;
         var ui = _scene.Ui;
-        if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
-        {
-            _canvas?.Dispose();
-            _canvas = new RenderTarget2D(device, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            ui.AddDirtyAll();
-        }
+        EnsureCanvas();
         int language = FontChains.LanguageOf(_scene.LanguageCode);
         if (language != _renderer.Text.Language)
         {
@@ -534,11 +610,29 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         while (!_fence.IsComplete) Thread.Yield();
     }
 
+    /// <summary>Draws one picture of the playing video and waits for the device to finish it (the benchmark's unit of work).</summary>
+    internal void RedrawVideo()
+    {
+        Layout();
+        _fence ??= new OcclusionQuery(GraphicsDevice);
+        _fence.Begin();
+        DrawVideo();
+        _fence.End();
+        while (!_fence.IsComplete) Thread.Yield();
+    }
+
+    /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
+    internal VideoOverlay Video => _video;
+    internal HostComposition Host => _host;
+
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
     public RgbaImage Capture(bool withAnimations = true)
     {
         Layout();
-        if (_stillDirty || _canvas == null) DrawStill();
+        bool video = _video.Showing;
+        if (video) DrawVideo();
+        else if (_stillDirty || _canvas == null) DrawStill();
+        if (video) withAnimations = false;
         var device = GraphicsDevice;
         using var shot = new RenderTarget2D(device, _canvas!.Width, _canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
         device.SetRenderTarget(shot);

@@ -111,7 +111,11 @@ internal static class MissionsPanel
         ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
         ad.Add(new Picture("MissionAdX3" + r, new Rect(14, 3, 36, 36), Sprites.BoostX3) { PreserveAspect = true });
         ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
-        m.AdWaitMarks[r] = ad.Add(new Picture("MissionAdWait" + r, new Rect(84, 18, 22, 22), Sprites.Exp[4]) { PreserveAspect = true });
+        // waiting: an hourglass on a plate over the video mark, large enough to read through the grey
+        var wait = ad.Add(new Panel("MissionAdWait" + r, new Rect(62, 3, 36, 36)));
+        wait.Add(new Picture("MissionAdWaitPlate" + r, new Rect(0, 0, 36, 36), Sprites.Slot));
+        wait.Add(new Picture("MissionAdWaitGlass" + r, new Rect(5, 5, 26, 26), Sprites.Exp[4]) { PreserveAspect = true });
+        m.AdWaitMarks[r] = wait;
         m.AdButtons[r] = ad;
 
         // the spare element: the refresh only ever hides it
