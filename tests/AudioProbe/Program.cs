@@ -8,6 +8,7 @@ using QuietClouds.Platform;
 //   play <clipA> <clipB> <gapMs>   plays two one-shots gapMs apart, then waits for both to end
 //   create [defer]                 opens the audio, exercises both channels, closes
 //   render                         times the rendering of every sound
+//   play-at <clip> <percent>       plays one one-shot with the effects at the player's volume
 var log = new ConsoleLog();
 var mode = args.Length > 0 ? args[0] : "create";
 switch (mode)
@@ -21,6 +22,15 @@ switch (mode)
         audio.Effects.PlayOneShot(args[2]);
         var longest = Math.Max(SoundBook.Render(args[1]).Seconds, SoundBook.Render(args[2]).Seconds);
         Thread.Sleep(TimeSpan.FromSeconds(longest + 0.5));
+        Console.WriteLine("played");
+        return 0;
+    }
+    case "play-at" when args.Length == 3:
+    {
+        using var audio = GameAudio.Create(log);
+        ((IVolumeControl)audio.Effects).Volume = int.Parse(args[2], CultureInfo.InvariantCulture) / 100f;
+        audio.Effects.PlayOneShot(args[1]);
+        Thread.Sleep(TimeSpan.FromSeconds(SoundBook.Render(args[1]).Seconds + 0.5));
         Console.WriteLine("played");
         return 0;
     }

@@ -10,6 +10,8 @@ namespace QuietClouds.WindowProbe;
 /// money that no daily save has seen, then SDL is handed the quit event a window close turns into.
 /// Prints "closed age=A shards=S" once the game has returned. With "--throw" it instead throws from
 /// a frame a little after the first, as a fault in the game would, and nothing catches it.
+/// With "fullscreen" it goes full screen and back through the settings, says each window size,
+/// and quits while full screen.
 /// </summary>
 internal static class Program
 {
@@ -22,6 +24,7 @@ internal static class Program
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host);
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
+        else if (args.Contains("fullscreen")) game.Components.Add(new FullScreenAndBack(game));
         else game.Components.Add(new CloseAfterDays(game, 2));
         game.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
@@ -44,6 +47,30 @@ internal static class Program
             _closing = true;
             game.Scene.PI.Shards = Marker;
             PushQuit();
+        }
+    }
+
+    /// <summary>A few frames apart: full screen, windowed again, full screen, quit.</summary>
+    private sealed class FullScreenAndBack(QuietCloudsGame game) : GameComponent(game)
+    {
+        private int _frame;
+
+        public override void Update(GameTime gameTime)
+        {
+            _frame++;
+            if (_frame is 5 or 15 or 25)
+            {
+                Say("before");
+                game.Scene.Options.ToggleFullScreen();
+            }
+            if (_frame is 10 or 20 or 30) Say("after");
+            if (_frame == 30) PushQuit();
+        }
+
+        private void Say(string when)
+        {
+            var box = game.Window.ClientBounds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when} full={game.IsFullScreen} size={box.Width}x{box.Height}"));
         }
     }
 

@@ -85,6 +85,8 @@ public static class PictureBook
             ["music/off"] = c => Icons.Music(c, on: false),
         };
 
+        VideoScene.AddTo(b);
+
         for (int i = 0; i < 6; i++)
         {
             int n = i;

@@ -13,12 +13,18 @@ public sealed class GameAudio : IDisposable
     // The music is a bed under the game; effects are feedback and sit clearly above it.
     internal const float MusicVolume = 0.45f;
     internal const float EffectsVolume = 0.85f;
+    // While a house video plays the theme steps back under the video's own score.
+    internal const float DuckedMusicVolume = 0.1f;
+    internal const float VideoScoreVolume = 0.5f;
 
     private readonly Dictionary<string, SoundEffect> _clips;
     private readonly ILog _log;
     private readonly MusicChannel _musicChannel;
     private SoundEffect? _theme;
     private SoundEffectInstance? _music;
+    private SoundEffect? _videoScore;
+    private SoundEffectInstance? _videoScoreVoice;
+    private bool _videoPlaying;
     private bool _musicFailed;
     private bool _disposed;
 
@@ -93,7 +99,11 @@ public sealed class GameAudio : IDisposable
             _theme = ToSoundEffect(SoundBook.Render(Sounds.Music));
             _music = _theme.CreateInstance();
             _music.IsLooped = true;
-            _music.Volume = MusicVolume;
+            _music.Volume = ThemeLevel * _musicChannel.Volume;
+            _videoScore = ToSoundEffect(VideoScore.Render());
+            _videoScoreVoice = _videoScore.CreateInstance();
+            _videoScoreVoice.IsLooped = true;
+            _videoScoreVoice.Volume = VideoScoreVolume * _musicChannel.Volume;
         }
 #pragma warning disable CA1031 // the game goes on without music rather than stop
         catch (Exception ex)
@@ -103,12 +113,47 @@ public sealed class GameAudio : IDisposable
             _music = null;
             _theme?.Dispose();
             _theme = null;
+            _videoScoreVoice?.Dispose();
+            _videoScoreVoice = null;
+            _videoScore?.Dispose();
+            _videoScore = null;
             _musicFailed = true;
             _log.Log("Audio: the music could not be loaded (" + ex.GetType().Name + ")");
             return;
         }
         _musicChannel.Apply();
     }
+
+    /// <summary>
+    /// A house video starts or ends: the theme is ducked under the video's score, and comes back after.
+    /// The score plays only while the music is switched on, as it is music too.
+    /// </summary>
+    public void VideoPlaying(bool playing)
+    {
+        _videoPlaying = playing;
+        if (IsSilent || _disposed) return;
+        if (_music is { } m) m.Volume = ThemeLevel * _musicChannel.Volume;
+        if (_videoScoreVoice is not { } v) return;
+        try
+        {
+            v.Volume = VideoScoreVolume * _musicChannel.Volume;
+            if (playing && _musicChannel.IsPlaying) v.Play();
+            else if (!playing && v.State != SoundState.Stopped) v.Stop();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // no voice free: the video plays without its score
+        }
+    }
+
+    // the theme's level before the player's share: lower while a video plays
+    private float ThemeLevel => _videoPlaying ? DuckedMusicVolume : MusicVolume;
+
+    /// <summary>The theme's volume now, the player's share included (for tests).</summary>
+    internal float MusicVolumeNow => _music?.Volume ?? ThemeLevel * _musicChannel.Volume;
+
+    /// <summary>Whether the video's score is sounding (for tests).</summary>
+    internal bool VideoScoreSounding => _videoScoreVoice is { State: SoundState.Playing };
 
     private static SoundEffect ToSoundEffect(PcmSound pcm)
     {
@@ -133,6 +178,8 @@ public sealed class GameAudio : IDisposable
         _disposed = true;
         _music?.Dispose();
         _theme?.Dispose();
+        _videoScoreVoice?.Dispose();
+        _videoScore?.Dispose();
         foreach (var clip in _clips.Values)
         {
             clip.Dispose();
@@ -166,9 +213,18 @@ public sealed class GameAudio : IDisposable
     }
 
     /// <summary>One-shots that overlap: each play gets its own voice from the pool.</summary>
-    private sealed class EffectsChannel(GameAudio owner, UnknownClips unknown, float volume) : IAudioChannel
+    private sealed class EffectsChannel(GameAudio owner, UnknownClips unknown, float volume) : IAudioChannel, IVolumeControl
     {
+        private float _share = 1f;
+
         public bool IsPlaying => false;
+
+        /// <summary>The player's share of the effects' level; a sound already playing keeps its own.</summary>
+        public float Volume
+        {
+            get => _share;
+            set => _share = Math.Clamp(value, 0f, 1f);
+        }
 
         // One-shots are never held, so there is nothing to start or stop.
         public void Play()
@@ -179,11 +235,11 @@ public sealed class GameAudio : IDisposable
         {
         }
 
-        public void PlayOneShot(string clip) => PlayAt(clip, volume);
+        public void PlayOneShot(string clip) => PlayAt(clip, volume * _share);
 
         public void PlayAt(string clip, float atVolume)
         {
-            if (clip is null || owner.IsSilent || owner._disposed)
+            if (clip is null || owner.IsSilent || owner._disposed || atVolume <= 0f)
             {
                 return;
             }
@@ -211,9 +267,21 @@ public sealed class GameAudio : IDisposable
     /// or before the music is loaded, it still remembers whether it was switched on, so the game
     /// reads the same state either way.
     /// </summary>
-    private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel
+    private sealed class MusicChannel(GameAudio owner, EffectsChannel effects) : IAudioChannel, IVolumeControl
     {
         private bool _on;
+        private float _share = 1f;
+
+        /// <summary>The player's share of the music's level, applied to the theme at once; the switch stays as it is.</summary>
+        public float Volume
+        {
+            get => _share;
+            set
+            {
+                _share = Math.Clamp(value, 0f, 1f);
+                if (!owner._disposed && owner._music is { } m) m.Volume = owner.ThemeLevel * _share;
+            }
+        }
 
         public bool IsPlaying => !owner._disposed && (owner._music is { } m ? m.State == SoundState.Playing : _on);
 
@@ -246,6 +314,6 @@ public sealed class GameAudio : IDisposable
             }
         }
 
-        public void PlayOneShot(string clip) => effects.PlayAt(clip, MusicVolume);
+        public void PlayOneShot(string clip) => effects.PlayAt(clip, MusicVolume * _share);
     }
 }

@@ -45,6 +45,12 @@ public sealed class HostComposition : IDisposable
     public HostSceneRuntime Runtime { get; }
     public ILog Log => Services.Log;
 
+    /// <summary>The game's own rewarded videos, which the host plays over the canvas.</summary>
+    public HouseAds Videos { get; private init; } = null!;
+
+    /// <summary>Full screen and the text size the game asked for; the window applies them.</summary>
+    internal HostDisplay Display { get; private init; } = null!;
+
     /// <summary>The build's version ("0.9.0", the commit after a '+').</summary>
     public static string Version { get; } =
         typeof(HostComposition).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -54,6 +60,9 @@ public sealed class HostComposition : IDisposable
 
     private DeferredChannel _music = null!, _effects = null!;
     private GameAudio? _audio;
+
+    /// <summary>The sound device's channels, once started (for tests).</summary>
+    internal GameAudio? Audio => _audio;
     private bool _musicLoaded;
 
     /// <summary>
@@ -65,6 +74,7 @@ public sealed class HostComposition : IDisposable
         if (_audio != null) return;
         _audio = GameAudio.Create(Log, deferMusic: true);
         _owned.Add(_audio);
+        if (Videos.Playing) _audio.VideoPlaying(true);
         _music.Attach(_audio.Music);
         _effects.Attach(_audio.Effects);
     }
@@ -100,6 +110,8 @@ public sealed class HostComposition : IDisposable
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
         var history = new FileLifeHistory(paths.DataDirectory, log);
+        var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
+        var display = new HostDisplay();
         var services = new PlatformServices
         {
             Clock = clock,
@@ -111,17 +123,22 @@ public sealed class HostComposition : IDisposable
             Music = music,
             Effects = effects,
             Runtime = runtime,
-            Ads = new OfflineAds(log),
+            Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
             History = history,
             Settings = settings with { Version = Version.Split('+')[0] },
+            Display = display,
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
             _music = music,
             _effects = effects,
+            Display = display,
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
+            Videos = videos,
         };
+        // the theme steps back under a video's own score
+        videos.PlayingChanged += playing => host._audio?.VideoPlaying(playing);
         host._owned.AddRange(owned);
         host._fileLog = fileLog;
         AppDomain.CurrentDomain.UnhandledException += host.OnUnhandledException;

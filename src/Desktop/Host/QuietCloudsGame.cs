@@ -12,7 +12,7 @@ namespace QuietClouds.Desktop.Host;
 /// The game's window: runs the scene's frame tick every frame, routes mouse and keyboard to the bound
 /// buttons, and draws the 540 x 960 canvas letterboxed into the window, only when something visible changed.
 /// </summary>
-public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
+public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 {
     public const int CanvasWidth = (int)UiRoot.CanvasWidth;
     public const int CanvasHeight = (int)UiRoot.CanvasHeight;
@@ -33,6 +33,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private CanvasRenderer _renderer = null!;
     private RenderTarget2D? _canvas;
     private GameScene _scene = null!;
+    private VideoOverlay _video = null!;
 
     private long _stillVersion = -1;
     private bool _stillDirty = true;
@@ -97,6 +98,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         // placed once the device has sized the window, which centres it
         Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
+        _host.Display.Attach(SetFullScreen);
     }
 
     protected override void LoadContent()
@@ -120,6 +122,41 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Players = players;
         CollectShortcuts(_scene.Ui);
+        ConnectVideos();
+    }
+
+    /// <summary>The house videos: their readiness shown on the advert buttons, and their overlay.</summary>
+    private void ConnectVideos()
+    {
+        var videos = _host.Videos;
+        _video = new VideoOverlay(videos);
+        videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
+        videos.PlayingChanged += OnVideoPlayingChanged;
+    }
+
+    private void OnVideoPlayingChanged(bool playing)
+    {
+        // nothing pressed or hovered carries over between the game and the video
+        _pressed = _hover = null;
+        _renderer.Hover = _renderer.Pressed = null;
+        _hitVersion = -1;
+        if (playing)
+        {
+            _video.Begin();
+        }
+        else
+        {
+            _scene.Ui.AddDirtyAll();
+            _stillDirty = true;
+        }
+        _presentDirty = true;
+    }
+
+    /// <summary>The video's time goes on with the frame's; a new picture of it is presented 30 times a second.</summary>
+    private void AdvanceVideo(float dt)
+    {
+        _host.Videos.Advance(dt);
+        if (_video.Showing && _video.Step(dt)) _presentDirty = true;
     }
 
     private void CollectShortcuts(UiElement e)
@@ -172,9 +209,11 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
         bool playing = AdvanceAnimations(dt, out bool covered);
         SchedulePresent(dt, playing, covered);
+        AdvanceVideo(dt);
         base.Update(gameTime);
         if (Rest()) return;
-        if (!_stillDirty && !_presentDirty)
+        // under a video the game's changes wait for the video's end
+        if (!_presentDirty && (!_stillDirty || _video.Showing))
         {
             SuppressDraw();
             Pace();
@@ -328,6 +367,11 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private void RouteInput()
     {
         var (px, py, down) = _host.Input.Pointer();
+        if (_video.Showing)
+        {
+            RouteInputToVideo(px, py, down);
+            return;
+        }
         // the tree is searched only when the pointer or the tree changed
         long version = _scene.Ui.Version;
         if (px != _hitX || py != _hitY || version != _hitVersion || Letterbox != _hitBox)
@@ -363,6 +407,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
         var keys = _host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _scene.CloseTopPanel();
+        if (keys.IsKeyDown(Keys.F11) && !_keysBefore.IsKeyDown(Keys.F11)) _scene.Options.ToggleFullScreen();
         foreach (var (button, key) in _shortcuts)
         {
             if (!keys.IsKeyDown(key) || _keysBefore.IsKeyDown(key)) continue;
@@ -373,6 +418,19 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             }
         }
         _keysBefore = keys;
+    }
+
+    /// <summary>While a video plays the game takes no input: the pointer and Escape go to the video alone.</summary>
+    private void RouteInputToVideo(int px, int py, bool down)
+    {
+        var at = WindowToCanvas(px, py);
+        _video.Pointer(at.X, at.Y, down);
+        _renderer.Hover = _video.Hover;
+        _renderer.Pressed = _video.Pressed;
+        var keys = _host.Input.Keys();
+        if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
+        _keysBefore = keys;
+        _pointerWasDown = down;
     }
 
     private Button? _tipFor;
@@ -420,7 +478,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             base.Draw(gameTime);
             return;
         }
-        if (_stillDirty || _canvas == null) DrawStill();
+        bool video = _video.Showing;
+        if (video) DrawVideo();
+        else if (_stillDirty || _canvas == null) DrawStill();
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
         if (Letterbox.X > 0 || Letterbox.Y > 0 || Letterbox.Width < pp.BackBufferWidth || Letterbox.Height < pp.BackBufferHeight)
@@ -429,7 +489,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         batch.Draw(_canvas, Letterbox, Color.White);
         batch.End();
-        _renderer.DrawAnimated(Scale, new Vector2(Letterbox.X, Letterbox.Y));
+        if (!video) _renderer.DrawAnimated(Scale, new Vector2(Letterbox.X, Letterbox.Y));
         _presentDirty = false;
         _sincePresent = 0;
         base.Draw(gameTime);
@@ -447,6 +507,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
         var ui = _scene.Ui;
         _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         _renderer.DrawStill(ui, Scale, null);
@@ -459,22 +520,41 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         return true;
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_canvas))]
+    private void EnsureCanvas()
+    {
+        if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
+        {
+            _canvas?.Dispose();
+            _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _scene.Ui.AddDirtyAll();
+        }
+    }
+
+    /// <summary>The video's present picture over the whole canvas; the game's picture is painted again when it ends.</summary>
+    private void DrawVideo()
+    {
+        var device = GraphicsDevice;
+        EnsureCanvas();
+        device.SetRenderTarget(_canvas);
+        device.Clear(Color.Black);
+        _video.Layout(Scale);
+        _renderer.DrawStill(_video.Root, Scale, null);
+        device.SetRenderTarget(null);
+    }
+
     private void DrawStill()
     {
         var device = GraphicsDevice;
         var ui = _scene.Ui;
-        if (_canvas == null || _canvas.Width != Letterbox.Width || _canvas.Height != Letterbox.Height)
-        {
-            _canvas?.Dispose();
-            _canvas = new RenderTarget2D(device, Letterbox.Width, Letterbox.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            ui.AddDirtyAll();
-        }
+        EnsureCanvas();
         int language = FontChains.LanguageOf(_scene.LanguageCode);
         if (language != _renderer.Text.Language)
         {
             _renderer.Text.UseLanguage(language);
             ui.AddDirtyAll();
         }
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(_canvas);
         _dirtyBoxes.Clear();
         bool all = ui.TakeDirty(_dirtyBoxes);
@@ -531,11 +611,29 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         while (!_fence.IsComplete) Thread.Yield();
     }
 
+    /// <summary>Draws one picture of the playing video and waits for the device to finish it (the benchmark's unit of work).</summary>
+    internal void RedrawVideo()
+    {
+        Layout();
+        _fence ??= new OcclusionQuery(GraphicsDevice);
+        _fence.Begin();
+        DrawVideo();
+        _fence.End();
+        while (!_fence.IsComplete) Thread.Yield();
+    }
+
+    /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
+    internal VideoOverlay Video => _video;
+    internal HostComposition Host => _host;
+
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
     public RgbaImage Capture(bool withAnimations = true)
     {
         Layout();
-        if (_stillDirty || _canvas == null) DrawStill();
+        bool video = _video.Showing;
+        if (video) DrawVideo();
+        else if (_stillDirty || _canvas == null) DrawStill();
+        if (video) withAnimations = false;
         var device = GraphicsDevice;
         using var shot = new RenderTarget2D(device, _canvas!.Width, _canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
         device.SetRenderTarget(shot);
@@ -591,7 +689,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_windowRemembered) return;
         _windowRemembered = true;
         var box = Window.ClientBounds;
-        if (box.Width > 0 && box.Height > 0)
+        if (WindowedBox is { } windowed)
+            windowed.Write(_host.Services.Preferences);
+        else if (box.Width > 0 && box.Height > 0)
             new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
     }
 

@@ -14,7 +14,7 @@ namespace QuietClouds.Desktop.Host;
 internal sealed class TextDrawer : IDisposable
 {
     // A text that does not fit its box shrinks in steps down to this share of its size.
-    private const float SmallestShare = 0.6f;
+    internal const float SmallestShare = 0.6f;
 
     // a label's font size is its em size, in every face of the chain
     private static readonly EmFontLoader EmSized = new();
@@ -30,7 +30,7 @@ internal sealed class TextDrawer : IDisposable
     private sealed class Cached
     {
         public required string Text;
-        public required float Width, Height, Size, Scale;
+        public required float Width, Height, Size, Scale, TextScale;
         public required int Language;
         public required bool Bold;
         public required TextLayout Layout;
@@ -40,6 +40,12 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>Language number whose fonts draw the text.</summary>
     public int Language { get; private set; } = -1;
+
+    /// <summary>
+    /// The player's text size: every label is drawn this many times its font size (1 normal). A text
+    /// that then outgrows its box shrinks as any other, down to the smallest share of its own size.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
 
     public void UseLanguage(int language)
     {
@@ -115,32 +121,43 @@ internal sealed class TextDrawer : IDisposable
     {
         int lang = label.FontLanguage ?? (Language < 0 ? 0 : Language);
         if (_layouts.TryGetValue(label, out var c) && ReferenceEquals(c.Text, label.Text) && c.Width == label.Bounds.Width
-            && c.Height == label.Bounds.Height && c.Size == label.FontSize && c.Scale == scale && c.Language == lang && c.Bold == label.Bold)
+            && c.Height == label.Bounds.Height && c.Size == label.FontSize && c.Scale == scale && c.Language == lang && c.Bold == label.Bold
+            && c.TextScale == TextScale)
             return c;
 
-        var fs = System(lang, label.Bold);
-        float px = label.FontSize * scale;
-        float maxW = label.Bounds.Width * scale, maxH = label.Bounds.Height * scale;
-        DynamicSpriteFont font;
-        TextLayout layout;
-        float lineHeight;
-        while (true)
-        {
-            font = fs.GetFont(MathF.Round(px));
-            layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
-            lineHeight = font.LineHeight;
-            // a word cut between its letters reads worse than a smaller word
-            bool fits = lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 && !layout.BrokeWord;
-            if (fits || px <= label.FontSize * scale * SmallestShare) break;
-            px *= 0.9f;
-        }
+        var fit = Fit(label, scale);
         c = new Cached
         {
             Text = label.Text, Width = label.Bounds.Width, Height = label.Bounds.Height, Size = label.FontSize, Scale = scale,
-            Language = lang, Bold = label.Bold, Layout = layout, Font = font, LineHeight = lineHeight,
+            TextScale = TextScale, Language = lang, Bold = label.Bold, Layout = fit.Layout, Font = fit.Font, LineHeight = fit.LineHeight,
         };
         _layouts[label] = c;
         return c;
+    }
+
+    /// <summary>How a label's text is laid out in its box: the size it shrank to, its lines, and whether it fits at all.</summary>
+    internal readonly record struct Fitted(DynamicSpriteFont Font, float Px, TextLayout Layout, float LineHeight, bool Fits);
+
+    /// <summary>
+    /// Lays the label's text out at its size times <see cref="TextScale"/>, wrapped to its box, shrinking in steps
+    /// while it does not fit, down to <see cref="SmallestShare"/> of its own size.
+    /// </summary>
+    internal Fitted Fit(TextLabel label, float scale)
+    {
+        int lang = Language < 0 ? 0 : Language;
+        var fs = System(lang, label.Bold);
+        float px = label.FontSize * scale * TextScale;
+        float maxW = label.Bounds.Width * scale, maxH = label.Bounds.Height * scale;
+        while (true)
+        {
+            var font = fs.GetFont(MathF.Round(px));
+            var layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
+            float lineHeight = font.LineHeight;
+            // a word cut between its letters reads worse than a smaller word
+            bool fits = lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 && !layout.BrokeWord;
+            if (fits || px <= label.FontSize * scale * SmallestShare) return new Fitted(font, px, layout, lineHeight, fits);
+            px *= 0.9f;
+        }
     }
 
     private Func<string, float> MeasureOf(int lang, bool bold, float px, DynamicSpriteFont font)

@@ -20,7 +20,10 @@ public static partial class DesktopSettings
     public const int MaxSaveLibraryNameLength = 1024;
 
     private static readonly string[] SettingNames =
-        [nameof(GameSettings.ChatInviteUrl), nameof(GameSettings.AdAppKey), nameof(GameSettings.SaveLibraryName)];
+        [nameof(GameSettings.ChatInviteUrl), nameof(GameSettings.AdAppKey), nameof(GameSettings.SaveLibraryName),
+         nameof(GameSettings.AdRewardAmount), nameof(GameSettings.AdRewardCurrency)];
+    /// <summary>A currency name is a word or two; a long one would only swell the log line of every reward.</summary>
+    public const int MaxCurrencyLength = 64;
 
     /// <param name="environment">The variables to read; null reads the process's own.</param>
     public static GameSettings Load(string baseDirectory, ILog log, IDictionary? environment = null)
@@ -57,7 +60,7 @@ public static partial class DesktopSettings
         string appKey = configuration.GetValueOrDefault(nameof(GameSettings.AdAppKey))?.Trim() ?? defaults.AdAppKey;
         if (appKey.Length == 0) log.Log("Settings: AdAppKey not set");
         else if (AppKeyShape().IsMatch(appKey)) log.Log("Settings: AdAppKey set");
-        else log.Log("Settings: AdAppKey set, but not 48 lowercase hexadecimal characters");
+        else log.Log("Settings: AdAppKey set, but malformed: not 48 lowercase hexadecimal characters");
 
         string saveLibrary = configuration.GetValueOrDefault(nameof(GameSettings.SaveLibraryName))?.Trim() ?? "";
         if (saveLibrary.Length > MaxSaveLibraryNameLength)
@@ -67,7 +70,23 @@ public static partial class DesktopSettings
         }
         if (saveLibrary.Length == 0) saveLibrary = defaults.SaveLibraryName;
 
-        return new GameSettings(chatInviteUrl, appKey, saveLibrary);
+        double amount = defaults.AdRewardAmount;
+        string? amountText = configuration.GetValueOrDefault(nameof(GameSettings.AdRewardAmount))?.Trim();
+        if (!string.IsNullOrEmpty(amountText))
+        {
+            if (double.TryParse(amountText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double a)
+                && double.IsFinite(a) && a >= 0) amount = a;
+            else log.Log("Settings: AdRewardAmount is not a number of zero or more, using the default");
+        }
+        string currency = configuration.GetValueOrDefault(nameof(GameSettings.AdRewardCurrency))?.Trim() ?? "";
+        if (currency.Length > MaxCurrencyLength || currency.Any(char.IsControl))
+        {
+            log.Log("Settings: AdRewardCurrency is too long or holds control characters, using the default");
+            currency = "";
+        }
+        if (currency.Length == 0) currency = defaults.AdRewardCurrency;
+
+        return new GameSettings(chatInviteUrl, appKey, saveLibrary) { AdRewardAmount = amount, AdRewardCurrency = currency };
     }
 
     // The settings are read as the usual configuration stack reads a JSON file and the environment,

@@ -85,6 +85,10 @@ public sealed record GameSettings(string ChatInviteUrl, string AdAppKey, string 
     /// <summary>The build's version as the settings panel shows it ("0.9.0"); empty shows none.</summary>
     public string Version { get; init; } = "";
 
+    /// <summary>What the desktop's own video provider reports for a video watched to its end.</summary>
+    public double AdRewardAmount { get; init; } = 1;
+    public string AdRewardCurrency { get; init; } = "reward";
+
     public static readonly GameSettings Default = new(
         "",
         "",

@@ -20,4 +20,6 @@ public sealed class PlatformServices
     /// <summary>The lives lived, kept beside the save; kept for this run only when none is given.</summary>
     public ILifeHistory History { get; init; } = new UnkeptLifeHistory();
     public GameSettings Settings { get; init; } = GameSettings.Default;
+    /// <summary>Full screen and text size; a host without a window keeps the values only.</summary>
+    public IDisplayOptions Display { get; init; } = new KeptDisplayOptions();
 }

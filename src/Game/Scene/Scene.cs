@@ -32,6 +32,11 @@ public sealed class GameScene
     public LifeStory Story { get; internal set; } = null!;
     public LifeStrip Strip { get; internal set; } = null!;
 
+    /// <summary>Volumes, full screen, text size and the questions still asked.</summary>
+    public PlayerOptions Options { get; internal set; } = null!;
+    /// <summary>The question before a step that cannot be taken back.</summary>
+    public Confirm Confirm { get; internal set; } = null!;
+
     /// <summary>The gain label's animation ("isAnim") and its end receiver.</summary>
     public Animator GainAnimator { get; internal set; } = null!;
     public AnimScript GainAnimScript { get; internal set; } = null!;

@@ -70,6 +70,9 @@ public static class SceneBuilder
         it.DayEnded = () => { story.DayEnded(); strip.Refresh(); };
         gl.Loaded = () => { story.Begin(); strip.Refresh(); };
 
+        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui);
+        scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il };
+
         il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
         butts.OnOff[0] = Sprites.MusicOn;
@@ -91,6 +94,7 @@ public static class SceneBuilder
         HistoryPanel.Build(kit);
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
+        ConfirmPanel.Build(kit);
         HelpPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
@@ -99,12 +103,14 @@ public static class SceneBuilder
         // the music plays from the start of the scene.
         lm.Awake();
         services.Music.Play();
+        scene.Options.Restore();
         butts.LanguageChanged = () =>
         {
             scene.RefreshWords();
             story.Relabel();
             strip.Forget();
             strip.Refresh();
+            scene.Options.Changed?.Invoke();
         };
         return scene;
     }

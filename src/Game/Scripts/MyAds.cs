@@ -1,3 +1,4 @@
+using System.Globalization;
 using QuietClouds.Platform;
 
 namespace QuietClouds;
@@ -9,6 +10,7 @@ public sealed class MyAds
     public const int AllFormats = 15;
     public const int RewardedVideo = 4;
     public const int RewardedVideoShowStyle = 32;
+    public const string FinishedLine = "OnRewardedVideoFinished: ";
 
     public IdleTimers IT = null!;
     public PlayerInfo PI = null!;
@@ -21,11 +23,16 @@ public sealed class MyAds
     public ILog Log = null!;
     public string AppKey = "";
 
+    // The shop's watch-a-video marks: the ready look and the waiting look of each slot.
+    public UiElement?[] ShopReadyLooks = new UiElement?[Shop.SlotCount];
+    public UiElement?[] ShopWaitLooks = new UiElement?[Shop.SlotCount];
+
     public void Start()
     {
         Ads.InitializationFinished += OnInitializationFinished;
         Ads.Initialize(AppKey, AllFormats);
         Ads.RewardedVideoFinished += OnRewardedVideoFinished;
+        CheckVideoReady();
     }
 
     public void OnInitializationFinished(object? sender, IReadOnlyList<string> errors)
@@ -40,7 +47,7 @@ public sealed class MyAds
 
     public void OnRewardedVideoFinished(object? sender, AdReward reward)
     {
-        Log.Log("OnRewardedVideoFinished: " + reward.Amount + " " + reward.Currency);
+        Log.Log(FinishedLine + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Currency);
         GetReward();
     }
 
@@ -51,7 +58,27 @@ public sealed class MyAds
             IT.x3RewardTimeLeft = 365f;
             Missions.CheckMission();
         }
-        if (RewardType == 1) Shop.GetItem();
+        // only the treasure the video was asked for, in the stock it was asked from
+        if (RewardType == 1) Shop.GetVideoItem();
         GL.SaveMyGame();
+    }
+
+    /// <summary>
+    /// Gives the advert buttons their ready or waiting look. Run whenever the service's readiness may have
+    /// changed; the looks keep their state while their panels are closed, so opening one shows it right.
+    /// </summary>
+    public void CheckVideoReady()
+    {
+        bool ready = Ads.IsLoaded(RewardedVideo);
+        for (int i = 0; i < ShopReadyLooks.Length; i++)
+        {
+            ShopReadyLooks[i]?.SetActive(ready);
+            ShopWaitLooks[i]?.SetActive(!ready);
+        }
+        for (int r = 0; r < Missions.AdButtons.Length; r++)
+        {
+            if (Missions.AdButtons[r] is { } b) b.Interactable = ready;
+            Missions.AdWaitMarks[r]?.SetActive(!ready);
+        }
     }
 }

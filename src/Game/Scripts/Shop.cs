@@ -26,6 +26,12 @@ public sealed class Shop
     public int ItemSlotId;
     public int ShopType;
 
+    // The treasure a video is asked for, kept apart from GetItemId: a later press on a good bought with
+    // money must not change what the video pays, nor the stock whose slot it marks sold.
+    public int VideoItemId = -1;
+    public int VideoSlotId = -1;
+    public int VideoShopType;
+
     // Slot i of the shop: the slot as a whole, its picture, three lines, frame,
     // the pay-with-money group with its price label, and the watch-a-video mark.
     public UiElement[] Slots = new UiElement[SlotCount];
@@ -141,6 +147,9 @@ public sealed class Shop
         ItemSlotId = IId;
         if (id is >= 40 and <= 49)
         {
+            VideoItemId = id;
+            VideoSlotId = IId;
+            VideoShopType = ShopType != 0 ? 1 : 0;
             MyApp.RewardType = 1;
             if (MyApp.Ads.IsLoaded(MyAds.RewardedVideo)) MyApp.Ads.Show(MyAds.RewardedVideoShowStyle);
             return;
@@ -158,6 +167,29 @@ public sealed class Shop
         if (GetItemId == 41) Inventory.MyItems[GetItemId] += 2;
         if (ShopType == 1) GoodsSold1[ItemSlotId] = true;
         if (ShopType == 0) GoodsSold[ItemSlotId] = true;
+        CheckShop();
+        Butts.S_Purchase();
+    }
+
+    /// <summary>
+    /// Hands over the treasure a watched video was asked for and marks its slot sold in the stock it was
+    /// bought from, once. Anything else (no treasure asked for, or already handed over) grants nothing.
+    /// </summary>
+    public void GetVideoItem()
+    {
+        int id = VideoItemId, slot = VideoSlotId;
+        if (id is < 40 or > 45 || slot is < 0 or >= SlotCount)
+        {
+            MyApp.Log.Log("Shop: a video reward with no treasure asked for, nothing granted");
+            return;
+        }
+        VideoItemId = -1;
+        VideoSlotId = -1;
+        Inventory.MyItems[id] += id == 41 ? 3 : 1;
+        var goods = VideoShopType != 0 ? ShopGoods1 : ShopGoods;
+        var sold = VideoShopType != 0 ? GoodsSold1 : GoodsSold;
+        // the stock may have been renewed while the video played: then no slot holds it any more
+        if (goods[slot] == id) sold[slot] = true;
         CheckShop();
         Butts.S_Purchase();
     }

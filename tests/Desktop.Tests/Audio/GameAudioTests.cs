@@ -57,6 +57,26 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
         Assert.True(restScore > 0.9, $"{first} was cut off when {second} started (score {restScore:0.00})");
     }
 
+    [Fact]
+    public void TheEffectsVolumeScalesWhatIsHeard()
+    {
+        double PeakAt(int percent)
+        {
+            var mixPath = Path.Combine(_dir, "mix" + percent.ToString(CultureInfo.InvariantCulture) + ".wav");
+            var conf = WriteConfig("[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n\n[wave]\nfile=" + mixPath + "\n");
+            var (code, _) = RunProbe(conf, null, "play-at", Sounds.Purchase, percent.ToString(CultureInfo.InvariantCulture));
+            Assert.Equal(0, code);
+            var mix = Wav.Read(mixPath);
+            return Signal.Peak(Signal.ToFloat(mix.Samples, mix.Channels, 0));
+        }
+
+        double full = PeakAt(100), half = PeakAt(50), none = PeakAt(0);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak at 100 %: {full:0.000}, 50 %: {half:0.000}, 0 %: {none:0.000}"));
+        Assert.True(full > 0.05, "the clip was not heard at full volume");
+        Assert.InRange(half / full, 0.4, 0.6);
+        Assert.True(none < 0.002, "the clip was heard at no volume");
+    }
+
     [Theory]
     [InlineData("null", false, false)]
     [InlineData("null", false, true)]

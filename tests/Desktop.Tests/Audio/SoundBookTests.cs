@@ -102,6 +102,22 @@ public sealed class SoundBookTests(ITestOutputHelper output)
         Assert.True(cutSeam > 4 * cutLocal, "a loop cut short should show a seam");
     }
 
+    [Fact]
+    public void TheVideoScoreIsASoftSeamlessLoopThatNeverClips()
+    {
+        var pcm = VideoScore.Render();
+        Assert.Equal(VideoScore.Seconds, pcm.Seconds, 2);
+        Assert.Equal(VideoScore.Render().Samples, pcm.Samples);
+        var x = Signal.ToFloat(pcm.Samples);
+        var (seam, local) = SeamJump(x);
+        var (peak, rms) = (Signal.Peak(x), Signal.Rms(x));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"video score: peak {peak:0.000}, rms {rms:0.000}, seam {seam:0.00000}, nearby steps {local:0.00000}"));
+        Assert.True(seam <= 4 * local, $"the loop point steps by {seam:0.0000}, far more than the samples around it ({local:0.0000})");
+        Assert.InRange(peak, 0.3, 0.96);
+        Assert.True(rms > 0.02, $"rms {rms:0.000} is too quiet");
+        Assert.DoesNotContain(pcm.Samples, s => s is short.MaxValue or short.MinValue);
+    }
+
     /// <summary>
     /// The step across the loop point, and the RMS step between neighbouring samples in the
     /// 10 ms before it and in the 10 ms after it, whichever is calmer (the downbeat starts bright):

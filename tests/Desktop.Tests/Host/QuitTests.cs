@@ -70,6 +70,28 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.NotNull(RememberedWindow.Read(prefs));
     }
 
+    [Fact]
+    public async Task FullScreenComesBackToTheWindowAndAQuitInFullScreenKeepsTheWindowsSize()
+    {
+        using var home = new TempDir();
+        using var host = ChildGame.Start("WindowProbe.dll", home.Path, "fullscreen");
+        string said = await host.Finish(output);
+        var lines = said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("before", StringComparison.Ordinal) || l.StartsWith("after", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(6, lines.Length);
+        string windowed = lines[0][(lines[0].IndexOf("size=", StringComparison.Ordinal) + 5)..];
+        Assert.StartsWith("before full=False", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("after full=True", lines[1], StringComparison.Ordinal);
+        Assert.Equal("after full=False size=" + windowed, lines[3]);
+        Assert.StartsWith("after full=True", lines[5], StringComparison.Ordinal);
+
+        var prefs = new FilePreferenceStore(Path.Combine(home.Path, "config", DesktopPaths.AppFolder, DesktopPaths.PreferencesFileName), new LinesLog());
+        Assert.Equal("1", prefs.GetString(QuietClouds.Scene.PlayerOptions.FullScreenKey));
+        var kept = RememberedWindow.Read(prefs);
+        Assert.NotNull(kept);
+        Assert.Equal(windowed, string.Create(CultureInfo.InvariantCulture, $"{kept.Value.Width}x{kept.Value.Height}"));
+    }
+
     /// <summary>The age in the one closing line, which must be the log's last.</summary>
     private static int ClosingAge(string logFile)
     {

@@ -59,6 +59,7 @@ public sealed class MissionScreenTests
 
                 Click("MissionsTab0");
                 Click("MissionCancel1");
+                Click("ConfirmYes");
                 Assert.Equal(0, scene.IT.PlayerStatus);
                 Assert.False(m.GridBlack.IsShown);
                 Click("MissionsButton");

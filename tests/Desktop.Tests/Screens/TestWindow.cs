@@ -82,6 +82,7 @@ internal sealed class TestWindow
     public void Reset()
     {
         var scene = Game.Scene;
+        Game.Host.Videos.Close();
         if (scene.IT.PlayerStatus == 1) scene.Butts.ChangeMeditation(0);
         while (scene.CloseTopPanel()) Frames(1);
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);

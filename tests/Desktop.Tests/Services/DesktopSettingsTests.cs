@@ -180,4 +180,33 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal("", settings.ChatInviteUrl);
         Assert.DoesNotContain(_log.Lines, l => l.Contains("appsettings.json", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(FileKey, false)]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF0123456789ABCDEF", true)]
+    [InlineData("0123456789abcdef", true)]
+    public void A_key_set_but_not_48_lowercase_hexadecimal_characters_is_reported_once_as_malformed(string key, bool malformed)
+    {
+        WriteFile($$"""{ "AdAppKey": "{{key}}" }""");
+
+        Assert.Equal(key, Load().AdAppKey);
+        Assert.Equal(malformed ? 1 : 0, _log.Lines.Count(l => l.Contains("AdAppKey", StringComparison.Ordinal) && l.Contains("malformed", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("""{ "AdRewardAmount": 5, "AdRewardCurrency": " jade " }""", 5.0, "jade", false)]
+    [InlineData("""{ "AdRewardAmount": "2.5" }""", 2.5, "reward", false)]
+    [InlineData("""{ "AdRewardAmount": -1 }""", 1.0, "reward", true)]
+    [InlineData("""{ "AdRewardAmount": "lots" }""", 1.0, "reward", true)]
+    [InlineData("""{ "AdRewardCurrency": "a\nb" }""", 1.0, "reward", true)]
+    [InlineData("""{ "AdRewardCurrency": "   " }""", 1.0, "reward", false)]
+    public void The_video_reward_amount_and_currency_come_from_the_settings_or_their_defaults(string json, double amount, string currency, bool logged)
+    {
+        WriteFile(json);
+
+        GameSettings settings = Load();
+
+        Assert.Equal((amount, currency), (settings.AdRewardAmount, settings.AdRewardCurrency));
+        Assert.Equal(logged, _log.Lines.Any(l => l.Contains("AdReward", StringComparison.Ordinal)));
+    }
 }

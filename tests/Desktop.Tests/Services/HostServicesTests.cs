@@ -38,22 +38,4 @@ public class HostServicesTests
         Assert.True(runtime.IsKeptAlive(first));
         Assert.Equal(0, first.Disposed);
     }
-
-    [Fact]
-    public void Offline_ads_finish_initialising_and_never_have_a_video()
-    {
-        var log = new LinesLog();
-        var ads = new OfflineAds(log);
-        var reports = new List<IReadOnlyList<string>>();
-        ads.InitializationFinished += (_, errors) => reports.Add(errors);
-        ads.RewardedVideoFinished += (_, _) => Assert.Fail("no video can finish");
-
-        ads.Initialize("0123456789abcdef0123456789abcdef0123456789abcdef", MyAds.AllFormats);
-
-        Assert.True(ads.IsInitialized);
-        Assert.Single(reports);
-        Assert.False(ads.IsLoaded(MyAds.RewardedVideo));
-        Assert.False(ads.Show(MyAds.RewardedVideoShowStyle));
-        Assert.DoesNotContain(log.Lines, l => l.Contains("0123456789abcdef", StringComparison.Ordinal));
-    }
 }

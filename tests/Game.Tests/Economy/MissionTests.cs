@@ -333,6 +333,7 @@ public class MissionTests
         t.Frames(60);
         int shards = s.PI.Shards;
         s.Get<Button>("MissionCancel0").Click();
+        s.Get<Button>("ConfirmYes").Click();
         Assert.Equal(before, s.IT.PlayerStatus);
         Assert.Equal(0f, s.IT.MissionTimeLeft);
         Assert.False(s.Missions.GridBlack.IsShown);

@@ -86,8 +86,9 @@ public sealed class RecordingUrlOpener : IUrlOpener
 }
 
 /// <summary>An audio channel that remembers what it was asked to play.</summary>
-public sealed class RecordingAudio : IAudioChannel
+public sealed class RecordingAudio : IAudioChannel, IVolumeControl
 {
+    public float Volume { get; set; } = 1f;
     public List<string> OneShots { get; } = new();
     public int Plays { get; private set; }
     public int Stops { get; private set; }
@@ -105,20 +106,56 @@ public sealed class RecordingRuntime : ISceneRuntime
     public void Destroy(object component) => Destroyed.Add(component);
 }
 
-/// <summary>An advertising service whose video availability and callbacks the test controls.</summary>
+/// <summary>An advertising service whose video availability and callbacks the test controls; it notes every call in order.</summary>
 public sealed class FakeAds : IRewardedAds
 {
-    public event Action<object?, IReadOnlyList<string>>? InitializationFinished;
-    public event Action<object?, AdReward>? RewardedVideoFinished;
+    private Action<object?, IReadOnlyList<string>>? _initialized;
+    private Action<object?, AdReward>? _finished;
+
+    public event Action<object?, IReadOnlyList<string>>? InitializationFinished
+    {
+        add { Calls.Add("register initialisation handler"); _initialized += value; }
+        remove { _initialized -= value; }
+    }
+
+    public event Action<object?, AdReward>? RewardedVideoFinished
+    {
+        add { Calls.Add("register video-finished handler"); _finished += value; }
+        remove { _finished -= value; }
+    }
+
+    /// <summary>Every call in order: registrations, "initialise", "is loaded 4", "show 32".</summary>
+    public List<string> Calls { get; } = new();
+    /// <summary>Runs at every is-loaded question, before it is answered.</summary>
+    public Action? Asked { get; set; }
     public string? InitializedKey { get; private set; }
     public int InitializedFormats { get; private set; }
     public bool Loaded { get; set; }
     public int Shows { get; private set; }
-    public void Initialize(string appKey, int adFormats) { InitializedKey = appKey; InitializedFormats = adFormats; }
-    public bool IsLoaded(int adFormat) => Loaded;
-    public bool Show(int showStyle) { Shows++; return Loaded; }
-    public void FinishInitialization() => InitializationFinished?.Invoke(this, Array.Empty<string>());
-    public void FinishVideo(double amount = 1) => RewardedVideoFinished?.Invoke(this, new AdReward(amount, "reward"));
+
+    public void Initialize(string appKey, int adFormats)
+    {
+        Calls.Add("initialise");
+        InitializedKey = appKey;
+        InitializedFormats = adFormats;
+    }
+
+    public bool IsLoaded(int adFormat)
+    {
+        Calls.Add("is loaded " + adFormat);
+        Asked?.Invoke();
+        return Loaded;
+    }
+
+    public bool Show(int showStyle)
+    {
+        Calls.Add("show " + showStyle);
+        Shows++;
+        return Loaded;
+    }
+
+    public void FinishInitialization() => _initialized?.Invoke(this, Array.Empty<string>());
+    public void FinishVideo(double amount = 1) => _finished?.Invoke(this, new AdReward(amount, "reward"));
 }
 
 /// <summary>A save store in memory: each save keeps a deep copy, as a file would.</summary>
@@ -185,4 +222,11 @@ public sealed class MemoryLifeHistory : ILifeHistory
         Keeps++;
         Version++;
     }
+}
+
+/// <summary>A window that is never there: it keeps full screen and the text size as asked.</summary>
+public sealed class FakeDisplay : IDisplayOptions
+{
+    public bool FullScreen { get; set; }
+    public float TextScale { get; set; } = 1f;
 }

@@ -8,7 +8,8 @@ public sealed class TestScene
 {
     public ManualClock Clock { get; } = new();
     public ScriptedRandom Random { get; }
-    public MemoryPreferences Preferences { get; } = new();
+    /// <summary>Settable before the build, so a second scene starts from the first one's preferences (a restart).</summary>
+    public MemoryPreferences Preferences { get; set; } = new();
     public FixedDeviceLanguage Device { get; } = new();
     public RecordingLog Log { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
@@ -18,6 +19,7 @@ public sealed class TestScene
     public FakeAds Ads { get; } = new();
     public MemorySaveStore Saves { get; } = new();
     public MemoryLifeHistory History { get; set; } = new();
+    public FakeDisplay Display { get; } = new();
     public GameSettings Settings { get; set; } = GameSettings.Default;
 
     public GameScene Scene { get; private set; } = null!;
@@ -42,6 +44,7 @@ public sealed class TestScene
             SaveStore = Saves,
             History = History,
             Settings = Settings,
+            Display = Display,
         });
         return this;
     }

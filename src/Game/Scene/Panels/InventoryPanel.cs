@@ -44,7 +44,7 @@ internal static class InventoryPanel
         inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), 26, TextAlign.Center) { Color = Ink, Bold = true });
         inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
         inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 292, 400, 160), 20, TextAlign.Center) { Color = Ink });
-        var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(inv.UseItem)) { Shortcut = "U" });
+        var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
         k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
         var close = info.Add(new Button("ItemDescriptionClose", new Rect(416, 14, 50, 50), () => k.Click(info.Hide)));

@@ -111,13 +111,17 @@ internal static class MissionsPanel
         ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
         ad.Add(new Picture("MissionAdX3" + r, new Rect(14, 3, 36, 36), Sprites.BoostX3) { PreserveAspect = true });
         ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
-        m.AdWaitMarks[r] = ad.Add(new Picture("MissionAdWait" + r, new Rect(84, 18, 22, 22), Sprites.Exp[4]) { PreserveAspect = true });
+        // waiting: an hourglass on a plate over the video mark, large enough to read through the grey
+        var wait = ad.Add(new Panel("MissionAdWait" + r, new Rect(62, 3, 36, 36)));
+        wait.Add(new Picture("MissionAdWaitPlate" + r, new Rect(0, 0, 36, 36), Sprites.Slot));
+        wait.Add(new Picture("MissionAdWaitGlass" + r, new Rect(5, 5, 26, 26), Sprites.Exp[4]) { PreserveAspect = true });
+        m.AdWaitMarks[r] = wait;
         m.AdButtons[r] = ad;
 
         // the spare element: the refresh only ever hides it
         m.SpareElements[r] = cover.Add(new Picture("MissionCoverMark" + r, new Rect(210, 22, 60, 60), Sprites.Exp[2]) { PreserveAspect = true });
 
-        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(358, 52, 108, 42), m.CancelMission));
+        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(358, 52, 108, 42), k.S.Confirm.CancelMission));
         cancel.Add(new Picture("MissionCancelFrame" + r, new Rect(0, 0, 108, 42), Sprites.ButtonRed) { Slice = 20 });
         m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, new Rect(0, 0, 108, 42), 16, TextAlign.Center) { Bold = true, Outline = true });
         m.CancelButtons[r] = cancel;

@@ -2,15 +2,23 @@ using QuietClouds.Platform;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>Settings: music switch, language picker and the chat invite, with the game's version below.</summary>
+/// <summary>
+/// Settings: music switch, language picker and the chat invite; below them the two volumes, full screen,
+/// the text size and whether risky steps are confirmed; the game's version at the foot.
+/// </summary>
 internal static class SettingsPanel
 {
+    // the rows of the player's options start under the three round buttons and their captions
+    private const float RowsTop = 228, RowHeight = 54;
+    private const float Height = 540;
+    private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
+
     public static void Build(PanelKit k)
     {
         var b = k.B;
-        var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect(60, 250, 420, 250), shown: false) { BlocksInput = true });
+        var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect(60, (960 - Height) / 2, 420, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
-        panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, 250), Sprites.Panel) { Slice = 28 });
+        panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
         panel.Add(new Picture("SettingsHeaderIcon", new Rect(184, 16, 52, 52), Sprites.IconSettings) { PreserveAspect = true });
         var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
@@ -35,9 +43,91 @@ internal static class SettingsPanel
             var at = under.Bounds;
             panel.Add(new TextLabel(under.Name + "Caption", new Rect(at.X - 16, at.Y + at.Height + 4, at.Width + 32, 26), 17, TextAlign.Center) { WordKey = word, Bold = true, Color = PanelKit.Ink });
         }
+
+        BuildOptions(k, panel);
+
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, 214, 340, 22), 14, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
+            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 38, 340, 22), 14, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
+    }
+
+    private static void BuildOptions(PanelKit k, Panel panel)
+    {
+        var o = k.S.Options;
+        panel.Add(new Picture("OptionsDivider", new Rect(50, RowsTop - 8, 320, 10), Sprites.Divider));
+        var musicPercent = Stepper(k, panel, 0, "MusicVolume", "Settings.MusicVolume", o.StepMusicVolume);
+        var effectsPercent = Stepper(k, panel, 1, "EffectsVolume", "Settings.EffectsVolume", o.StepEffectsVolume);
+        var full = Choice(k, panel, 2, "FullScreen", "Settings.FullScreen", "Settings.Off", "Settings.On", on => o.SetFullScreen(on));
+        var text = Choice(k, panel, 3, "TextSize", "Settings.TextSize", "Settings.Normal", "Settings.Large", large => o.SetLargeText(large));
+        var ask = Choice(k, panel, 4, "Confirmations", "Settings.Confirm", "Settings.Off", "Settings.On", on =>
+        {
+            o.SetAsks(PlayerOptions.ConfirmRiskyItemsKey, on);
+            o.SetAsks(PlayerOptions.ConfirmCancelMissionKey, on);
+        });
+
+        o.Changed = () =>
+        {
+            string format = LM.Word("Settings.Percent");
+            musicPercent.Text = Percent(format, o.MusicVolume);
+            effectsPercent.Text = Percent(format, o.EffectsVolume);
+            Light(full, o.FullScreen);
+            Light(text, o.LargeText);
+            Light(ask, o.Asks(PlayerOptions.ConfirmRiskyItemsKey) || o.Asks(PlayerOptions.ConfirmCancelMissionKey));
+        };
+    }
+
+    private static string Percent(string format, int percent)
+    {
+        string n = percent.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return format.Length == 0 ? n + "%" : format.Replace("{0}", n, StringComparison.Ordinal);
+    }
+
+    private static Rect Row(int row) => new(0, RowsTop + row * RowHeight, 420, RowHeight);
+
+    private static void Caption(Panel panel, int row, string name, string word)
+    {
+        var r = Row(row);
+        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y + 2, 170, RowHeight - 4), 19, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
+    }
+
+    /// <summary>A row with minus and plus around a percentage; returns the percentage's label.</summary>
+    private static TextLabel Stepper(PanelKit k, Panel panel, int row, string name, string word, Action<int> step)
+    {
+        Caption(panel, row, name, word);
+        float y = Row(row).Y + 5;
+        Small(panel, name + "Down", new Rect(206, y, 48, 44), "–", () => k.Click(() => step(-1)));
+        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(254, y, 88, 44), 20, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
+        Small(panel, name + "Up", new Rect(342, y, 48, 44), "+", () => k.Click(() => step(1)));
+        return percent;
+    }
+
+    private static void Small(Panel panel, string name, Rect box, string sign, Action click)
+    {
+        var b = panel.Add(new Button(name, box, click));
+        b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 18 });
+        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), 28, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
+    }
+
+    /// <summary>A row of two choices, the chosen one lit; returns the two frames (first: false, second: true).</summary>
+    private static Picture[] Choice(PanelKit k, Panel panel, int row, string name, string word, string first, string second, Action<bool> choose)
+    {
+        Caption(panel, row, name, word);
+        float y = Row(row).Y + 5;
+        var frames = new Picture[2];
+        for (int i = 0; i < 2; i++)
+        {
+            bool value = i == 1;
+            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(206 + i * 94, y, 90, 44), () => k.Click(() => choose(value))));
+            frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 90, 44), Sprites.Button) { Slice = 18 });
+            b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 82, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = value ? second : first });
+        }
+        return frames;
+    }
+
+    private static void Light(Picture[] frames, bool second)
+    {
+        frames[0].Tint = second ? Unlit : Color4.White;
+        frames[1].Tint = second ? Color4.White : Unlit;
     }
 }

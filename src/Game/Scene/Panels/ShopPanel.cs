@@ -6,6 +6,8 @@ namespace QuietClouds.Scene.Panels;
 /// <summary>The shop: two tabs, ten goods as cards (picture, name, kind, effect, price or the video mark) and the days to the next stock beside the title.</summary>
 internal static class ShopPanel
 {
+    private static readonly Color4 VideoWaiting = new(0.55f, 0.55f, 0.55f, 0.5f);
+
     public static void Build(PanelKit k)
     {
         var shop = k.S.Shop;
@@ -35,7 +37,14 @@ internal static class ShopPanel
             pay.Add(new Picture("ShopSlotCoin" + i, new Rect(0, 1, 18, 18), Sprites.IconMoney) { PreserveAspect = true });
             shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(22, 0, 148, 20), 14) { Color = Ink, Bold = true });
             shop.PayGroups[i] = pay;
-            shop.VideoMarks[i] = card.Add(new Picture("ShopSlotVideo" + i, new Rect(68, 46, 26, 22), Sprites.IconVideo) { PreserveAspect = true });
+            // the video mark beside the kind line: lit while a video is ready, greyed by an hourglass while none is
+            var video = card.Add(new Panel("ShopSlotVideo" + i, new Rect(68, 45, 64, 24)));
+            k.S.Ads.ShopReadyLooks[i] = video.Add(new Picture("ShopSlotVideoReady" + i, new Rect(0, 1, 28, 22), Sprites.IconVideo) { PreserveAspect = true });
+            var waiting = video.Add(new Panel("ShopSlotVideoWait" + i, new Rect(0, 0, 64, 24)));
+            waiting.Add(new Picture("ShopSlotVideoGrey" + i, new Rect(0, 1, 28, 22), Sprites.IconVideo) { PreserveAspect = true, Tint = VideoWaiting });
+            waiting.Add(new Picture("ShopSlotVideoHourglass" + i, new Rect(30, 0, 24, 24), Sprites.Exp[4]) { PreserveAspect = true });
+            k.S.Ads.ShopWaitLooks[i] = waiting;
+            shop.VideoMarks[i] = video;
             shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(10, 65, 226, 42), 11.5f) { Color = Ink });
             shop.Slots[i] = card;
         }

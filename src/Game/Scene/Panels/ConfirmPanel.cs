@@ -1,0 +1,133 @@
+using QuietClouds.Platform;
+using static QuietClouds.Scene.Panels.PanelKit;
+
+namespace QuietClouds.Scene
+{
+    /// <summary>
+    /// Asks before the steps a player cannot take back: eating one of the two treasures that set the
+    /// cultivator back or may kill him, and cancelling a running mission. Confirmed, the step runs once,
+    /// as its button would have run it; declined, nothing runs. "Don't ask again" is kept per question.
+    /// </summary>
+    public sealed class Confirm
+    {
+        /// <summary>The rebirth treasure and the talent gamble.</summary>
+        public const int RebirthItem = 44, GambleItem = 45;
+
+        internal Panel Panel = null!;
+        internal TextLabel Title = null!, Message = null!;
+        internal Picture Tick = null!;
+        internal PlayerOptions Options = null!;
+        internal Inventory Inv = null!;
+        internal Missions Missions = null!;
+        internal ItemList IL = null!;
+
+        private Action? _pending;
+        private string _key = "";
+
+        /// <summary>The question shown, or none.</summary>
+        public bool Asking => Panel.IsShown;
+        /// <summary>Whether "don't ask again" is ticked in the question shown.</summary>
+        public bool DontAskAgain { get; private set; }
+
+        /// <summary>The bag's use button: asks first for the two risky treasures, uses anything else at once.</summary>
+        public void UseItem()
+        {
+            int id = Inv.C_item_id;
+            if (Inv.ItemType != 0 || id is not (RebirthItem or GambleItem))
+            {
+                Inv.UseItem();
+                return;
+            }
+            Ask(PlayerOptions.ConfirmRiskyItemsKey, IL.MainList[id].name,
+                LM.Word(id == RebirthItem ? "Confirm.Rebirth" : "Confirm.Gamble"), Inv.UseItem);
+        }
+
+        /// <summary>The Cancel button of a running mission.</summary>
+        public void CancelMission() =>
+            Ask(PlayerOptions.ConfirmCancelMissionKey, LM.Word("Confirm.CancelTitle"), LM.Word("Confirm.CancelMission"), Missions.CancelMission);
+
+        /// <summary>Runs <paramref name="step"/> at once when this question is no longer asked; else asks.</summary>
+        public void Ask(string key, string title, string message, Action step)
+        {
+            if (!Options.Asks(key))
+            {
+                step();
+                return;
+            }
+            _key = key;
+            _pending = step;
+            Title.Text = title;
+            Message.Text = message;
+            SetDontAsk(false);
+            Panel.Show();
+        }
+
+        public void ToggleDontAsk() => SetDontAsk(!DontAskAgain);
+
+        /// <summary>Yes: the step runs once; a ticked box stops the question from now on.</summary>
+        public void Yes()
+        {
+            if (!Panel.IsShown) return;
+            var step = _pending;
+            Close();
+            if (DontAskAgain) Options.SetAsks(_key, false);
+            step?.Invoke();
+        }
+
+        /// <summary>No (also the veil and Escape): nothing runs.</summary>
+        public void No()
+        {
+            if (Panel.IsShown) Close();
+        }
+
+        private void Close()
+        {
+            _pending = null;
+            Panel.Hide();
+        }
+
+        private void SetDontAsk(bool on)
+        {
+            DontAskAgain = on;
+            Tick.SetActive(on);
+        }
+    }
+}
+
+namespace QuietClouds.Scene.Panels
+{
+    /// <summary>The question dialog over everything: a title, what will happen, "don't ask again", No and Yes.</summary>
+    internal static class ConfirmPanel
+    {
+        public static void Build(PanelKit k)
+        {
+            var c = k.S.Confirm;
+            var panel = k.Ui.Add(new Panel("ConfirmPanel", new Rect(40, 290, 460, 380), shown: false) { BlocksInput = true });
+            k.Veil(panel, "ConfirmVeil", c.No);
+            panel.Add(new Picture("ConfirmFrame", new Rect(0, 0, 460, 380), Sprites.Panel) { Slice = 28 });
+            c.Title = panel.Add(new TextLabel("ConfirmTitle", new Rect(28, 24, 404, 52), 27, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
+            panel.Add(new Picture("ConfirmDivider", new Rect(60, 78, 340, 10), Sprites.Divider));
+            c.Message = panel.Add(new TextLabel("ConfirmText", new Rect(32, 92, 396, 128), 21, TextAlign.Center) { Color = Ink });
+
+            var dontAsk = panel.Add(new Button("ConfirmDontAsk", new Rect(56, 228, 348, 50), () => k.Click(c.ToggleDontAsk)));
+            dontAsk.Add(new Picture("ConfirmDontAskBox", new Rect(0, 5, 40, 40), Sprites.Slot));
+            c.Tick = dontAsk.Add(new Picture("ConfirmDontAskTick", new Rect(9, 14, 22, 22), Sprites.BarFill) { Slice = 6 });
+            dontAsk.Add(new TextLabel("ConfirmDontAskText", new Rect(52, 0, 296, 50), 19, TextAlign.Left) { Color = InkSoft, WordKey = "Confirm.DontAsk" });
+
+            var no = panel.Add(new Button("ConfirmNo", new Rect(44, 294, 176, 62), () => k.Click(c.No)));
+            no.Add(new Picture("ConfirmNoFrame", new Rect(0, 0, 176, 62), Sprites.Button) { Slice = 20 });
+            no.Add(new TextLabel("ConfirmNoText", new Rect(6, 0, 164, 62), 24, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.No" });
+            var yes = panel.Add(new Button("ConfirmYes", new Rect(240, 294, 176, 62), () =>
+            {
+                // the click first: the step's own sounds are the last heard, as from its own button
+                k.B.S_Click();
+                c.Yes();
+            }));
+            yes.Add(new Picture("ConfirmYesFrame", new Rect(0, 0, 176, 62), Sprites.ButtonRed) { Slice = 20 });
+            yes.Add(new TextLabel("ConfirmYesText", new Rect(6, 0, 164, 62), 24, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.Yes" });
+            c.Panel = panel;
+            // the question sits above every other panel, so Escape answers it first
+            k.S.Closable.Insert(0, (panel, c.No));
+        }
+    }
+}
