@@ -144,7 +144,8 @@ internal sealed class TextDrawer : IDisposable
     /// </summary>
     internal Fitted Fit(TextLabel label, float scale)
     {
-        int lang = Language < 0 ? 0 : Language;
+        // a label may name the language whose fonts draw it (the picker's language names)
+        int lang = label.FontLanguage ?? (Language < 0 ? 0 : Language);
         var fs = System(lang, label.Bold);
         float px = label.FontSize * scale * TextScale;
         float maxW = label.Bounds.Width * scale, maxH = label.Bounds.Height * scale;

@@ -125,6 +125,18 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
         }
     }
 
+    [Theory]
+    [InlineData(FontChains.Korean, "한국어")]
+    [InlineData(FontChains.Japanese, "日本語")]
+    [InlineData(FontChains.Chinese, "中文")]
+    public void ALabelThatNamesItsLanguageIsDrawnWithThatLanguagesFonts(int language, string text)
+    {
+        // the language picker shows each name in its own script whatever the game's language is
+        _device.UseLanguage(0);
+        var ink = _device.Draw(new TextLabel("name", new Rect(0, 0, 120, 40), 22) { Text = text, FontLanguage = language }, 1f, 130, 50);
+        Assert.True(ink.Count(a => a >= 128) > 40, text + " left no ink in the English fonts' drawer");
+    }
+
     /// <summary>How far right the ink of <paramref name="word"/> sits in <paramref name="line"/>, searched from <paramref name="from"/> to <paramref name="to"/>.</summary>
     private static int BestShift(byte[] line, byte[] word, int w, int h, int from, int to)
     {
