@@ -11,7 +11,15 @@ public static class PictureBook
 {
     private static readonly Dictionary<string, Action<Canvas>> Book = Build();
 
-    public static bool Knows(string id) => id != null && Book.ContainsKey(id);
+    public static bool Knows(string id) => id != null && (Book.ContainsKey(id) || IsChart(id));
+
+    // the chart of lives, under its own id or one with the history's version after it
+    private static bool IsChart(string id) =>
+        id.StartsWith(Scene.Sprites.LifeChart, StringComparison.Ordinal)
+        && (id.Length == Scene.Sprites.LifeChart.Length || id[Scene.Sprites.LifeChart.Length] == '/');
+
+    /// <summary>False for pictures painted from the game's data (the chart of lives), which no disk cache may keep.</summary>
+    public static bool Keepable(string id) => id == null || !IsChart(id);
 
     public static RgbaImage Draw(string id, int width, int height, float scale)
     {
@@ -19,6 +27,11 @@ public static class PictureBook
         if (id != null && Book.TryGetValue(id, out var draw))
         {
             draw(c);
+        }
+        else if (id != null && IsChart(id))
+        {
+            // the bare chart: the lives come from the game, through the host's picture cache
+            LifeChartPainter.Draw(c, []);
         }
         else
         {
@@ -65,6 +78,9 @@ public static class PictureBook
             ["boost/spirit"] = Icons.BoostSpirit,
             ["boost/battle"] = Icons.BoostBattle,
             ["boost/x3"] = Icons.BoostX3,
+            [Scene.Sprites.IconHistory] = LifeChartPainter.Icon,
+            [Scene.Sprites.ChartKeyLatest] = c => LifeChartPainter.Key(c, latest: true),
+            [Scene.Sprites.ChartKeyEarlier] = c => LifeChartPainter.Key(c, latest: false),
             ["music/on"] = c => Icons.Music(c, on: true),
             ["music/off"] = c => Icons.Music(c, on: false),
         };

@@ -16,6 +16,8 @@ internal sealed class CanvasRenderer : IDisposable
     // greyed and see-through, so a button that does nothing does not look pressable
     private static readonly Color4 DisabledLook = new(0.62f, 0.62f, 0.62f, 0.55f);
     private const float PressedDrop = 2f;
+    /// <summary>The least part of a horizontal bar drawn while its fill is above zero.</summary>
+    internal const float MinVisibleFill = 0.03f;
 
     private readonly SpriteBatch _batch;
     private float _scale = 1f;
@@ -229,11 +231,19 @@ internal sealed class CanvasRenderer : IDisposable
         {
             case FillMode.Horizontal:
             {
-                int fw = (int)MathF.Round(w * fill);
-                if (fw <= 0) return;
+                if (fill <= 0f) return;
+                // a bar with something in it never looks empty: at least a sliver of it shows
+                int fw = Math.Min(w, Math.Max((int)MathF.Round(w * fill), Math.Max(2, (int)MathF.Round(w * MinVisibleFill))));
                 var tex = Pictures.Get(id, w, h, s).Texture;
                 int edge = Math.Min((int)MathF.Round(p.Slice * s), w / 2);
-                if (edge > 0 && fw >= 2 * edge)
+                if (edge > 0 && fw < 2 * edge)
+                {
+                    // too short for both whole ends: half of each, so the sliver is rounded too
+                    int left = fw / 2, right = fw - left;
+                    _batch.Draw(tex, new Rectangle(x0, y0, left, h), new Rectangle(0, 0, left, h), color);
+                    _batch.Draw(tex, new Rectangle(x0 + left, y0, right, h), new Rectangle(w - right, 0, right, h), color);
+                }
+                else if (edge > 0)
                 {
                     // a shorter bar with both rounded ends, rather than a bar cut square
                     _batch.Draw(tex, new Rectangle(x0, y0, edge, h), new Rectangle(0, 0, edge, h), color);

@@ -109,6 +109,7 @@ public sealed class HostComposition : IDisposable
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
+        var history = new FileLifeHistory(paths.DataDirectory, log);
         var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
         var display = new HostDisplay();
         var services = new PlatformServices
@@ -124,6 +125,7 @@ public sealed class HostComposition : IDisposable
             Runtime = runtime,
             Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
+            History = history,
             Settings = settings with { Version = Version.Split('+')[0] },
             Display = display,
         };

@@ -119,9 +119,15 @@ internal sealed class PictureCache : IDisposable
         return e.Picture;
     }
 
-    // the pixels go to the device and are not kept here
-    private RgbaImage Paint(string id, int width, int height, float scale) =>
-        _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
+    /// <summary>The lives the chart of past lives is painted from.</summary>
+    public QuietClouds.Platform.ILifeHistory? History { get; set; }
+
+    // the pixels go to the device and are not kept here; the chart is painted from this game's lives
+    private RgbaImage Paint(string id, int width, int height, float scale)
+    {
+        if (!PictureBook.Keepable(id)) return LifeChartPainter.Image(History?.Lives ?? [], width, height, scale);
+        return _disk != null ? _disk.Get(id, width, height, scale) : PictureBook.Draw(id, width, height, scale);
+    }
 
     /// <summary>Ends one redraw at <paramref name="scale"/>: textures of another scale, or long unused, are freed.</summary>
     public void EndFrame(float scale)

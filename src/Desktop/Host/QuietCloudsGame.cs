@@ -104,6 +104,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
+        _renderer.Pictures.History = _host.Services.History;
         _renderer.Pictures.DraftsAllowed = true;
         _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();

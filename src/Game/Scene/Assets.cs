@@ -42,6 +42,11 @@ public static class Sprites
     public const string BoostSpirit = "boost/spirit";
     public const string BoostBattle = "boost/battle";
     public const string BoostX3 = "boost/x3";
+    public const string IconHistory = "icon/history";
+    /// <summary>The chart of past lives; <see cref="LifeChart.SpriteId"/> adds the history's version.</summary>
+    public const string LifeChart = "chart/lives";
+    public const string ChartKeyLatest = "chart/key/latest";
+    public const string ChartKeyEarlier = "chart/key/earlier";
 
     public static string Item(int id) => "item/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Pill(int id) => "pill/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -17,6 +17,8 @@ public sealed class PlatformServices
     public required ISceneRuntime Runtime { get; init; }
     public required IRewardedAds Ads { get; init; }
     public required ISaveStore SaveStore { get; init; }
+    /// <summary>The lives lived, kept beside the save; kept for this run only when none is given.</summary>
+    public ILifeHistory History { get; init; } = new UnkeptLifeHistory();
     public GameSettings Settings { get; init; } = GameSettings.Default;
     /// <summary>Full screen and text size; a host without a window keeps the values only.</summary>
     public IDisplayOptions Display { get; init; } = new KeptDisplayOptions();

@@ -29,6 +29,8 @@ public sealed class GameScene
     public Missions Missions { get; internal set; } = null!;
     public Alchemy Alchemy { get; internal set; } = null!;
     public MyAds Ads { get; internal set; } = null!;
+    public LifeStory Story { get; internal set; } = null!;
+    public LifeStrip Strip { get; internal set; } = null!;
 
     /// <summary>Volumes, full screen, text size and the questions still asked.</summary>
     public PlayerOptions Options { get; internal set; } = null!;

@@ -43,9 +43,12 @@ public static class SceneBuilder
         var missions = new Missions();
         var alc = new Alchemy();
         var ads = new MyAds { Ads = services.Ads, Log = services.Log, AppKey = services.Settings.AdAppKey };
+        var story = new LifeStory { History = services.History };
+        var strip = new LifeStrip();
 
         scene.LM = lm; scene.GL = gl; scene.IT = it; scene.PI = pi; scene.Butts = butts; scene.UL = ul;
         scene.IL = il; scene.Inventory = inv; scene.Shop = shop; scene.Missions = missions; scene.Alchemy = alc; scene.Ads = ads;
+        scene.Story = story; scene.Strip = strip;
 
         gl.PI = pi; gl.Inventory = inv; gl.IT = it; gl.Butts = butts; gl.Missions = missions; gl.Shop = shop; gl.UL = ul; gl.IL = il;
         it.IL = il; it.GL = gl; it.PI = pi; it.Butt = butts; it.Missions = missions; it.Shop = shop;
@@ -60,6 +63,12 @@ public static class SceneBuilder
         missions.MyApp = ads; missions.Random = services.Random;
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
+        story.PI = pi; story.IT = it;
+        strip.PI = pi; strip.IT = it;
+        // the story hears of a death before the new game replaces the cultivator, and of each day's end
+        it.Dying = story.Dying;
+        it.DayEnded = () => { story.DayEnded(); strip.Refresh(); };
+        gl.Loaded = () => { story.Begin(); strip.Refresh(); };
 
         scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui);
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il };
@@ -82,6 +91,7 @@ public static class SceneBuilder
         SettingsPanel.Build(kit);
         LanguagePanel.Build(kit);
         DeathPanel.Build(kit);
+        HistoryPanel.Build(kit);
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
         ConfirmPanel.Build(kit);
@@ -97,6 +107,9 @@ public static class SceneBuilder
         butts.LanguageChanged = () =>
         {
             scene.RefreshWords();
+            story.Relabel();
+            strip.Forget();
+            strip.Refresh();
             scene.Options.Changed?.Invoke();
         };
         return scene;

@@ -23,6 +23,9 @@ public sealed class GameLoader
     public ISaveStore SaveStore = null!;
     public ILog Log = null!;
 
+    /// <summary>Runs at the end of the start-up sequence.</summary>
+    public Action? Loaded;
+
     /// <summary>The start-up sequence, once when the scene starts.</summary>
     public void LoadMyGame()
     {
@@ -48,6 +51,7 @@ public sealed class GameLoader
         Missions.CheckMission();
         PI.LoadIBTalent();
         PI.CheckMaxStage();
+        Loaded?.Invoke();
     }
 
     /// <summary>A new cultivator. Treasures, the x3 reward and the shop timer carry over.</summary>

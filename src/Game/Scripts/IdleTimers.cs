@@ -66,6 +66,11 @@ public sealed class IdleTimers
 
     public IFrameClock Clock = null!;
 
+    /// <summary>Runs first at a death, while the dying cultivator is still in place.</summary>
+    public Action? Dying;
+    /// <summary>Runs at the end of every ageing step, after the daily save.</summary>
+    public Action? DayEnded;
+
     private static readonly Color4 CultivationColor = new(0.48f, 0.63f, 1f, 1f);
     private static readonly Color4 TrainingColor = new(1f, 0.56f, 0.56f, 1f);
     private static readonly Color4 MissionColor = new(1f, 1f, 0.7f, 1f);
@@ -115,7 +120,7 @@ public sealed class IdleTimers
     }
 
     // a day's gain: the rate, doubled while its reward boost runs, times learning and talent
-    private float DayGain(float rate, float boostLeft)
+    internal float DayGain(float rate, float boostLeft)
     {
         if (boostLeft > 0f) rate += rate;
         return rate * (PillTeach * PI.IBTalentCount);
@@ -200,6 +205,7 @@ public sealed class IdleTimers
         BoostsTimers();
         CheckDied();
         GL.SaveMyGame();
+        DayEnded?.Invoke();
     }
 
     public void CheckDied()
@@ -209,6 +215,7 @@ public sealed class IdleTimers
 
     public void YouDied()
     {
+        Dying?.Invoke();
         YouDiedPanel.Show();
         GL.StartNewGame();
         GL.SaveMyGame();

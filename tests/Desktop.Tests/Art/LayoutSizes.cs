@@ -35,6 +35,10 @@ internal static class LayoutSizes
         }
 
         yield return (Sprites.IconDeath, 140, 140);
+        yield return (Sprites.IconHistory, 58, 58);
+        yield return (Sprites.LifeChart, 424, 420);
+        yield return (Sprites.ChartKeyLatest, 44, 14);
+        yield return (Sprites.ChartKeyEarlier, 44, 14);
         yield return (Sprites.BoostSpirit, 48, 48);
         yield return (Sprites.BoostBattle, 48, 48);
         yield return (Sprites.BoostX3, 48, 48);

@@ -199,6 +199,31 @@ public sealed class MemorySaveStore : ISaveStore
     }
 }
 
+/// <summary>The history of lives in memory; a test hands the same one to a second scene to play a restart.</summary>
+public sealed class MemoryLifeHistory : ILifeHistory
+{
+    private readonly List<LifeRecord> _lives = new();
+
+    public IReadOnlyList<LifeRecord> Lives => _lives;
+    public LifeRecord? Current { get; private set; }
+    public int Version { get; private set; }
+    public int Keeps { get; private set; }
+
+    public void Append(LifeRecord life)
+    {
+        _lives.Add(life.Copy());
+        Current = null;
+        Version++;
+    }
+
+    public void KeepCurrent(LifeRecord life)
+    {
+        Current = life.Copy();
+        Keeps++;
+        Version++;
+    }
+}
+
 /// <summary>A window that is never there: it keeps full screen and the text size as asked.</summary>
 public sealed class FakeDisplay : IDisplayOptions
 {

@@ -18,6 +18,7 @@ public sealed class TestScene
     public RecordingRuntime Runtime { get; } = new();
     public FakeAds Ads { get; } = new();
     public MemorySaveStore Saves { get; } = new();
+    public MemoryLifeHistory History { get; set; } = new();
     public FakeDisplay Display { get; } = new();
     public GameSettings Settings { get; set; } = GameSettings.Default;
 
@@ -41,6 +42,7 @@ public sealed class TestScene
             Runtime = Runtime,
             Ads = Ads,
             SaveStore = Saves,
+            History = History,
             Settings = Settings,
             Display = Display,
         });

@@ -46,6 +46,8 @@ internal static class MainScreen
         pi.SpiritBar = bar.Add(new Picture("SpiritBar", new Rect(64, 14, 428, 28), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
         pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 10, 436, 36), 20, TextAlign.Center) { Bold = true, Outline = true });
 
+        LifeStrip(ui, s.Strip);
+
         var boosts = ui.Add(new Grid("Boosts", new Rect(70, 570, 400, 70)));
         it.Boosts = boosts;
         string?[] boostIcons = { Sprites.BoostSpirit, Sprites.BoostBattle, null, null, Sprites.BoostX3 };
@@ -81,5 +83,21 @@ internal static class MainScreen
             e.Add(new Picture(name + "Icon", new Rect(24, 5, 48, 48), icon) { PreserveAspect = true });
             e.Add(new TextLabel(name + "Caption", new Rect(3, 54, 90, 26), 15, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
         }
+    }
+
+    // The life at a glance: realm and level and age on a plate above the spirit bar, the road to the next
+    // level (or the daily growth of combat power) under it, and a banner in the last year of the life span.
+    private static void LifeStrip(UiRoot ui, LifeStrip strip)
+    {
+        var plate = ui.Add(new Panel("LifeStripBox", new Rect(76, 464, 444, 34)));
+        plate.Add(new Picture("LifeStripPlate", new Rect(0, 0, 444, 34), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
+        strip.RealmText = plate.Add(new TextLabel("LifeRealmText", new Rect(12, 2, 262, 30), 16) { Bold = true, Color = Gold });
+        strip.AgeText = plate.Add(new TextLabel("LifeAgeText", new Rect(268, 2, 164, 30), 16, TextAlign.Right) { Color = Caption });
+        strip.NextText = ui.Add(new TextLabel("LifeNextText", new Rect(80, 551, 436, 20), 15, TextAlign.Center) { Bold = true, Outline = true });
+
+        var notice = ui.Add(new Panel("LastYearNotice", new Rect(60, 112, 420, 42), shown: false));
+        notice.Add(new Picture("LastYearPlate", new Rect(0, 0, 420, 42), Sprites.PanelDark) { Slice = 14, Tint = new Color4(1f, 0.62f, 0.55f, 0.96f) });
+        strip.LastYearText = notice.Add(new TextLabel("LastYearText", new Rect(14, 2, 392, 38), 16, TextAlign.Center) { Bold = true, Color = Gold });
+        strip.LastYearNotice = notice;
     }
 }

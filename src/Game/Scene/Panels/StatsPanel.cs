@@ -12,6 +12,10 @@ internal static class StatsPanel
         var ul = k.S.UL;
         var panel = k.MainPanel("StatsPanel", Sprites.IconStats, k.B.OpenStats, title: null);
         k.B.StatsPanel = panel;
+        // the past lives, one tap from the stats of this one
+        var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(26, 10, 58, 58), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
+        history.Hint = "Life.History";
+        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(0, 66, 110, 18), 12, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft, Bold = true });
 
         // Caption label k of the stats view, with its value beside it.
         (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
