@@ -28,6 +28,8 @@ public sealed class CaptionScreenTests
         Assert.True(tip.Box.IsShown);
         Assert.Same(game.Scene.Get<Button>("StatsButton"), tip.For);
         Assert.StartsWith("Stats", tip.Label.Text);
+        // no game day may fall inside the half second watched: the day redraws the bar's text
+        game.Scene.IT.CultivationTimeLeft = game.Scene.IT.LifeTimeLeft = 2f;
         int draws = game.StillDraws;
         w.Frames(5);
         Assert.Equal(draws, game.StillDraws);
