@@ -93,8 +93,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log);
-        _staging = new StartupStaging(_renderer.Pictures, _host);
+        _staging = new StartupStaging(_renderer.Pictures, _host, () => WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log));
         // placed once the device has sized the window, which centres it
         Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();

@@ -2,8 +2,8 @@ namespace QuietClouds.Desktop.Host;
 
 /// <summary>
 /// The work put off until the first frame is up, so the window shows at once: first the pictures
-/// drafted for that frame painted properly, then the effects, then the music, then a tidy-up, one
-/// step a frame.
+/// drafted for that frame painted properly, then the window's icon, then the effects, then the music,
+/// then a tidy-up, one step a frame.
 /// </summary>
 internal sealed class StartupStaging
 {
@@ -12,19 +12,21 @@ internal sealed class StartupStaging
 
     private readonly PictureCache _pictures;
     private readonly HostComposition _host;
+    private readonly Action _setIcon;
     private Step _next = Step.AwaitFirstFrame;
 
-    private enum Step { AwaitFirstFrame, Effects, Music, TidyUp, Done }
+    private enum Step { AwaitFirstFrame, Icon, Effects, Music, TidyUp, Done }
 
-    public StartupStaging(PictureCache pictures, HostComposition host)
+    public StartupStaging(PictureCache pictures, HostComposition host, Action setIcon)
     {
         _pictures = pictures;
         _host = host;
+        _setIcon = setIcon;
     }
 
     public void FirstFrameShown()
     {
-        if (_next == Step.AwaitFirstFrame) _next = Step.Effects;
+        if (_next == Step.AwaitFirstFrame) _next = Step.Icon;
     }
 
     /// <summary>Runs this frame's step, if one is left; <paramref name="picturesChanged"/> says the canvas needs painting again.</summary>
@@ -45,6 +47,8 @@ internal sealed class StartupStaging
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         switch (_next)
         {
+            // a first start paints the emblem, which the first frame need not wait for
+            case Step.Icon: _setIcon(); break;
             case Step.Effects: _host.StartAudio(); break;
             case Step.Music: _host.LoadMusic(); break;
         }
