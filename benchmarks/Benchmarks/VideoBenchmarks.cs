@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using QuietClouds.Desktop.Host;
 
@@ -13,36 +12,16 @@ namespace QuietClouds.Benchmarks;
 [MemoryDiagnoser]
 public class VideoBenchmarks
 {
-    private HostComposition _host = null!;
+    private BenchWindow _window = null!;
     private QuietCloudsGame _game = null!;
-    private string _home = null!;
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
-
-    private static void Set(string name, string value)
-    {
-        Environment.SetEnvironmentVariable(name, value);
-        if (!OperatingSystem.IsWindows()) _ = SetEnv(name, value, 1);
-    }
 
     [GlobalSetup]
     public void Setup()
     {
-        _home = Path.Combine(Path.GetTempPath(), "qc-bench-" + Guid.NewGuid().ToString("N"));
-        foreach (string v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME" })
-        {
-            string dir = Path.Combine(_home, v);
-            Directory.CreateDirectory(dir);
-            Set(v, dir);
-        }
-        Set("SDL_VIDEODRIVER", "offscreen");
-        Set("ALSOFT_DRIVERS", "null");
-        _host = HostComposition.Create();
-        _game = new QuietCloudsGame(_host) { Paced = false, FixedScale = 1f };
-        for (int i = 0; i < 5; i++) _game.RunOneFrame();
+        _window = new BenchWindow();
+        _game = _window.Game;
         // a video half way through
-        var videos = _host.Videos;
+        var videos = _window.Host.Videos;
         for (int i = 0; i < 40 && !videos.IsLoaded(MyAds.RewardedVideo); i++) videos.Advance(0.25f);
         videos.Show(MyAds.RewardedVideoShowStyle);
         for (int i = 0; i < 30; i++) videos.Advance(0.25f);
@@ -53,10 +32,5 @@ public class VideoBenchmarks
     public void VideoFrame() => _game.RedrawVideo();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _game.Dispose();
-        _host.Dispose();
-        try { Directory.Delete(_home, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => _window.Dispose();
 }
