@@ -65,7 +65,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
-    [InlineData("discord.gg/invite")]
+    [InlineData("chat.example.com/invite")]
     public void A_chat_link_that_is_not_a_web_address_falls_back_to_the_default(string url)
     {
         WriteFile($$"""{ "ChatInviteUrl": "{{url}}" }""");

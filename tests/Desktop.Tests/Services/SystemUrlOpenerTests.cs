@@ -17,7 +17,7 @@ public class SystemUrlOpenerTests
     [InlineData("/etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("JavaScript://%0aalert(1)")]
-    [InlineData("discord.gg/quietclouds")]
+    [InlineData("chat.example.com/quietclouds")]
     [InlineData("../invite")]
     [InlineData("mailto:someone@example.com")]
     [InlineData("ftp://example.com/file")]
@@ -34,7 +34,7 @@ public class SystemUrlOpenerTests
     }
 
     [Theory]
-    [InlineData("https://discord.gg/quietclouds", "https://discord.gg/quietclouds")]
+    [InlineData("https://chat.example.com/quietclouds", "https://chat.example.com/quietclouds")]
     [InlineData("http://example.com/a?b=1&c=2", "http://example.com/a?b=1&c=2")]
     // shell-looking text stays inside the one argument, escaped
     [InlineData("https://example.com/x y;rm -rf ~|$(id)", "https://example.com/x%20y;rm%20-rf%20~%7C$(id)")]
