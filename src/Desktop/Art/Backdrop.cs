@@ -10,7 +10,7 @@ internal static class Backdrop
     public static void Draw(Canvas c)
     {
         c.Cover(W, H);
-        c.Wash(SkyRow, SunGlow, 0, 600);
+        c.Wash(Sky.Row, Sky.Glow, 0, 600);
 
         // sun and its halo
         c.Fill(Shape.Circle(372, 430, 120), Rgba.Hex(0xFFF0D0, 0.35f), 110);
@@ -42,23 +42,8 @@ internal static class Backdrop
         c.Fill(Shape.Rect(-10, 905, W + 20, 80), Paint.Vertical(905, 960, Mist.WithA(0), Mist.WithA(0.55f)));
     }
 
-    private static readonly Rgba SkyTop = Rgba.Hex(0x9EBBD8), SkyMid = Rgba.Hex(0xE6D4D6), SkyLow = Rgba.Hex(0xF8DCB6),
-        SkyHorizon = Rgba.Hex(0xFBEBD0), SunHaze = Rgba.Hex(0xFFEBC4);
-
-    private static Rgba SkyRow(float y)
-    {
-        float t = Math.Clamp(y / 620f, 0, 1);
-        return t < 0.45f ? Rgba.Lerp(SkyTop, SkyMid, t / 0.45f)
-            : t < 0.8f ? Rgba.Lerp(SkyMid, SkyLow, (t - 0.45f) / 0.35f)
-            : Rgba.Lerp(SkyLow, SkyHorizon, (t - 0.8f) / 0.2f);
-    }
-
-    private static Rgba SunGlow(Rgba row, float x, float y)
-    {
-        float dx = (x - 372) / 300f, dy = (y - 430) / 260f;
-        float g = 1 - (dx * dx + dy * dy);
-        return g <= 0 ? row : Rgba.Lerp(row, SunHaze, g * g * 0.55f);
-    }
+    private static readonly SkyWash Sky = new(Rgba.Hex(0x9EBBD8), Rgba.Hex(0xE6D4D6), Rgba.Hex(0xF8DCB6), Rgba.Hex(0xFBEBD0),
+        620f, 0.45f, 0.8f, 372, 430, 300f, 260f, Rgba.Hex(0xFFEBC4), 0.55f);
 
     /// <summary>A ridge at <paramref name="baseY"/> with two named peaks and noisy shoulders.</summary>
     private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,

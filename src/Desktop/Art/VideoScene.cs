@@ -18,7 +18,8 @@ internal static class VideoScene
     public const float CloudW = 240, CloudH = 96;
 
     private static readonly Rgba Mist = Rgba.Hex(0xE9F1E6);
-    private static readonly Rgba SkyTop = Rgba.Hex(0x1F4A42), SkyMid = Rgba.Hex(0x5E9C8A), SkyLow = Rgba.Hex(0xCFE3CF), SkyHorizon = Rgba.Hex(0xF6EBD2);
+    private static readonly SkyWash Dawn = new(Rgba.Hex(0x1F4A42), Rgba.Hex(0x5E9C8A), Rgba.Hex(0xCFE3CF), Rgba.Hex(0xF6EBD2),
+        700f, 0.4f, 0.75f, 170, 520, 260f, 240f, Rgba.Hex(0xFFF1CF), 0.6f);
 
     public static void AddTo(Dictionary<string, Action<Canvas>> book)
     {
@@ -32,25 +33,10 @@ internal static class VideoScene
         }
     }
 
-    private static Rgba SkyRow(float y)
-    {
-        float t = Math.Clamp(y / 700f, 0, 1);
-        return t < 0.4f ? Rgba.Lerp(SkyTop, SkyMid, t / 0.4f)
-            : t < 0.75f ? Rgba.Lerp(SkyMid, SkyLow, (t - 0.4f) / 0.35f)
-            : Rgba.Lerp(SkyLow, SkyHorizon, (t - 0.75f) / 0.25f);
-    }
-
-    private static Rgba Glow(Rgba row, float x, float y)
-    {
-        float dx = (x - 170) / 260f, dy = (y - 520) / 240f;
-        float g = 1 - (dx * dx + dy * dy);
-        return g <= 0 ? row : Rgba.Lerp(row, Rgba.Hex(0xFFF1CF), g * g * 0.6f);
-    }
-
     private static void DrawSky(Canvas c)
     {
         c.Cover(SkyW, SkyH);
-        c.Wash(SkyRow, Glow, 0, SkyH);
+        c.Wash(Dawn.Row, Dawn.Glow, 0, SkyH);
         // a pale sun low behind the peaks
         c.Fill(Shape.Circle(170, 520, 110), Rgba.Hex(0xFFF4DA, 0.3f), 100);
         c.Fill(Shape.Circle(170, 520, 44), Paint.Vertical(476, 564, Rgba.Hex(0xFFFBEF), Rgba.Hex(0xFBE3B4)), 2);
