@@ -138,18 +138,19 @@ public sealed class FileLog : ILog, IDisposable
     internal static string Escape(string? line)
     {
         if (string.IsNullOrEmpty(line)) return "";
-        int first = line.AsSpan().IndexOfAny(Unsafe);
-        if (first < 0) return line;
+        int first = 0;
+        while (first < line.Length && !IsUnsafe(line[first])) first++;
+        if (first == line.Length) return line;
         var text = new StringBuilder(line.Length + 16).Append(line, 0, first);
         foreach (char c in line.AsSpan(first))
         {
-            if (Unsafe.Contains(c)) text.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            if (IsUnsafe(c)) text.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
             else text.Append(c);
         }
         return text.ToString();
     }
 
-    // C0 controls, DEL, C1 controls (NEL among them), and the two Unicode line breaks
-    private static readonly System.Buffers.SearchValues<char> Unsafe = System.Buffers.SearchValues.Create(
-        string.Concat(Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Select(c => (char)c)) + "\u2028\u2029");
+    // C0 controls, DEL, C1 controls (NEL among them), and the two Unicode line breaks; a plain test, as the
+    // first line of a run is written before anything else is warm
+    private static bool IsUnsafe(char c) => c < 0x20 || (c >= 0x7F && c <= 0x9F) || c == '\u2028' || c == '\u2029';
 }
