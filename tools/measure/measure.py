@@ -272,7 +272,7 @@ def main():
         ("  second start", "start_again", ".2f", " s", ratio("start_again"), 1.5),
         ("CPU in start-up", "startup_cpu", ".2f", " s", ratio("startup_cpu"), None),
         ("  second start", "startup_cpu_again", ".2f", " s", ratio("startup_cpu_again"), None),
-        (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), 0.5),
+        (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), 0.3),
         ("peak memory (VmHWM)", "peak_mb", ".0f", " MB", None, None),
         ("  second start", "peak_again_mb", ".0f", " MB", None, None),
     ]
@@ -298,7 +298,7 @@ def main():
             print("measure: the game must print \"First frame drawn\" on stdout at its first draw; "
                   "until the desktop host does, there are no game figures.")
         return 2
-    ok = ((ratio("cpu") or 0) <= 0.5 and (ratio("start") or 0) <= 1.5 and (ratio("start_again") or 0) <= 1.5
+    ok = ((ratio("cpu") or 0) <= 0.3 and (ratio("start") or 0) <= 1.5 and (ratio("start_again") or 0) <= 1.5
           and max(med("game", "peak_mb") or 0, med("game", "peak_again_mb") or 0) <= 200)
     return 0 if ok else 1
 

@@ -8,7 +8,9 @@ namespace QuietClouds.Measure;
 /// <summary>
 /// Counts, every ten seconds, how many frames the game ticked, presented and repainted, and how
 /// long its own Update took. With --sleep-pacing the frames are paced by sleeping rather than by
-/// MonoGame's fixed-step wait, to show what that change alone would save.
+/// MonoGame's fixed-step wait, to show what that change alone would save. With --open=shop (every item
+/// picture made, then the shop) or --open=board (the mission board with a mission running) that screen
+/// is opened once the start-up is over.
 /// </summary>
 internal sealed class FrameCounter : DrawableGameComponent
 {
@@ -21,10 +23,14 @@ internal sealed class FrameCounter : DrawableGameComponent
     private long _windowStart = Stopwatch.GetTimestamp();
     private int _updates, _draws, _stillAtStart;
 
-    public FrameCounter(QuietCloudsGame game, bool sleepPacing) : base(game)
+    private readonly string? _open;
+    private bool _opened;
+
+    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open) : base(game)
     {
         _game = game;
         _sleepPacing = sleepPacing;
+        _open = open;
         // last in the update order, so a sleep here comes after the frame's own work
         UpdateOrder = int.MaxValue;
     }
@@ -32,6 +38,7 @@ internal sealed class FrameCounter : DrawableGameComponent
     public override void Update(GameTime gameTime)
     {
         _updates++;
+        if (!_opened && _open != null && _game.StillDraws > 0) Open();
         long now = Stopwatch.GetTimestamp();
         double seconds = (now - _windowStart) / (double)Stopwatch.Frequency;
         if (seconds >= ReportEvery)
@@ -50,6 +57,53 @@ internal sealed class FrameCounter : DrawableGameComponent
         if (_sleepPacing) SleepToNextFrame(now);
     }
 
+    // the screen the idle minute is measured on, opened as a player would, once the start-up is over
+    // (the sounds are made in the frames after the first)
+    private const double OpenAfter = 1.5;
+    private int _step;
+    private long _openedAt;
+
+    private void Open()
+    {
+        var s = _game.Scene;
+        if (_openedAt == 0) _openedAt = Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(_openedAt).TotalSeconds < OpenAfter || _game.StillDraws == _drawnAtStep) return;
+        _drawnAtStep = _game.StillDraws;
+        switch (_open, _step++)
+        {
+            // every item picture made: a bag holding one of each, both of its tabs, then both shop stocks
+            case ("shop", 0):
+                for (int slot = 0; slot < 26; slot++) s.Inventory.MyItems[QuietClouds.Inventory.IdOfSlot(slot)] = 1;
+                for (int slot = 0; slot < 25; slot++) s.Inventory.MyPills[QuietClouds.Inventory.IdOfSlot(slot)] = 1;
+                s.Butts.OpenInventory();
+                s.Inventory.ShowItems(0);
+                return;
+            case ("shop", 1):
+                s.Inventory.ShowItems(1);
+                return;
+            case ("shop", 2):
+                s.Butts.OpenShop();
+                s.Shop.ChangeShopType(1);
+                return;
+            case ("shop", 3):
+                s.Shop.ChangeShopType(0);
+                break;
+            // a mission running on the board, as a player leaves it: the countdown and its bar move
+            case ("board", 0):
+                s.Butts.OpenMissions();
+                s.Missions.MissionStart(0);
+                break;
+            case ("shop" or "board", _):
+                return;
+            default:
+                throw new ArgumentException("--open takes shop or board, not " + _open);
+        }
+        _opened = true;
+        Console.WriteLine("probe: opened " + _open);
+    }
+
+    private int _drawnAtStep = -1;
+
     private void SleepToNextFrame(long now)
     {
         if (_nextFrame == 0) _nextFrame = now;
@@ -67,10 +121,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         bool sleepPacing = args.Contains("--sleep-pacing");
+        string? open = args.FirstOrDefault(a => a.StartsWith("--open=", StringComparison.Ordinal))?["--open=".Length..];
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host);
         if (sleepPacing) game.IsFixedTimeStep = false;
-        game.Components.Add(new FrameCounter(game, sleepPacing));
+        game.Components.Add(new FrameCounter(game, sleepPacing, open));
         game.Run();
         return 0;
     }
