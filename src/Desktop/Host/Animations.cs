@@ -32,6 +32,9 @@ internal sealed class AnimationPlayer
 
     /// <summary>Something drawn later covers the element, so it plays inside the still picture, in its place in the drawing order.</summary>
     public bool Inline { get; set; }
+
+    /// <summary>An opaque panel drawn later hides the element's whole path: it plays on, unseen and not drawn.</summary>
+    public bool Hidden { get; set; }
     public float Time { get; private set; }
 
     /// <summary>The animated element is left out of the still picture: it plays, or rests unseen.</summary>

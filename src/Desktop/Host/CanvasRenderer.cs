@@ -97,7 +97,7 @@ internal sealed class CanvasRenderer : IDisposable
         _scale = scale;
         foreach (var p in Players)
         {
-            if (!p.Playing || p.Inline) continue;
+            if (!p.Playing || p.Inline || p.Hidden) continue;
             var target = p.Animator.Target;
             if (!target.ActiveInHierarchy) continue;
             DrawPosed(p, origin);
@@ -135,11 +135,15 @@ internal sealed class CanvasRenderer : IDisposable
         bool any = false;
         foreach (var p in Players)
         {
-            p.Inline = p.Playing && Covered(root, p);
+            var cover = p.Playing ? CoverOf(root, p) : Cover.None;
+            p.Hidden = cover == Cover.Whole;
+            p.Inline = cover == Cover.Part;
             any |= p.Inline;
         }
         return any;
     }
+
+    private enum Cover { None, Part, Whole }
 
     /// <summary>The canvas box an animated element sweeps over while it plays.</summary>
     public static Rect PathOf(AnimationPlayer p)
@@ -149,25 +153,27 @@ internal sealed class CanvasRenderer : IDisposable
         return new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
     }
 
-    private bool Covered(UiRoot root, AnimationPlayer p)
+    private Cover CoverOf(UiRoot root, AnimationPlayer p)
     {
         var target = p.Animator.Target;
         UiElement top = target;
         while (top.Parent != null && !ReferenceEquals(top.Parent, root)) top = top.Parent;
         var box = PathOf(p);
-        bool after = false;
+        bool after = false, part = false;
         var children = root.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
             if (ReferenceEquals(c, top)) { after = true; continue; }
-            if (!after || !c.ActiveSelf || c is not Panel || PlayerOf(c) != null) continue;
+            if (!after || !c.ActiveSelf || c is not Panel panel || PlayerOf(c) != null) continue;
+            if (panel.Hides(box)) return Cover.Whole;
             // with what hangs outside it, such as a dialog's veil
             var b = c.CanvasExtent;
-            if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) return true;
+            if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) part = true;
         }
-        return false;
+        return part ? Cover.Part : Cover.None;
     }
+
 
     private void Draw(UiElement e, float ox, float oy, Color4 look, bool still)
     {

@@ -25,9 +25,13 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
+    // A bar that only crawls (a running mission's) is painted again once a second, as its countdown: each repaint
+    // costs as much as a whole present, and a pixel more or less a frame is not worth it.
+    private const float FillStep = 1f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly HostComposition _host;
+    private readonly Task<HostComposition> _composing;
+    private HostComposition? _hostReady;
     private readonly ScreenBox _placement;
     private readonly List<(Button Button, Keys Key)> _shortcuts = new();
     private CanvasRenderer _renderer = null!;
@@ -35,7 +39,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private GameScene _scene = null!;
     private VideoOverlay _video = null!;
 
-    private long _stillVersion = -1;
+    private long _stillVersion = -1, _stillOtherVersion = -1;
+    private float _sinceStill;
     private bool _stillDirty = true;
     private bool _presentDirty = true;
     private int _outOfStillMask;
@@ -50,12 +55,21 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private long _hitVersion = -1;
     private Rectangle _hitBox;
 
-    public QuietCloudsGame(HostComposition host)
+    public QuietCloudsGame(HostComposition host) : this(Task.FromResult(host ?? throw new ArgumentNullException(nameof(host))), host.Services.Preferences)
+    {
+    }
+
+    /// <summary>
+    /// A window whose services are still being put together (see Program): they are waited for when the
+    /// device is up, before anything else of the game runs. The window's size and place come from <paramref name="preferences"/>.
+    /// </summary>
+    public QuietCloudsGame(Task<HostComposition> host, IPreferenceStore preferences)
     {
         ArgumentNullException.ThrowIfNull(host);
-        _host = host;
+        ArgumentNullException.ThrowIfNull(preferences);
+        _composing = host;
         // SDL is up once the base game is made: the first window fits the screen it opens on
-        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(host.Services.Preferences));
+        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(preferences));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _placement.Width,
@@ -93,19 +107,19 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        _staging = new StartupStaging(_renderer.Pictures, _host, () => WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log));
+        _staging = new StartupStaging(_renderer.Pictures, Host, () => WindowIcon.Set(Window.Handle, Host.Pictures, Host.Log));
         // placed once the device has sized the window, which centres it
         Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        _host.Display.Attach(SetFullScreen);
+        Host.Display.Attach(SetFullScreen);
     }
 
     protected override void LoadContent()
     {
-        _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
-        _renderer.Pictures.History = _host.Services.History;
+        _renderer = new CanvasRenderer(GraphicsDevice, Host.Pictures);
+        _renderer.Pictures.History = Host.Services.History;
         _renderer.Pictures.DraftsAllowed = true;
-        _scene = SceneBuilder.Build(_host.Services);
+        _scene = SceneBuilder.Build(Host.Services);
         _scene.Start();
         var animated = _scene.Animated;
         var players = new AnimationPlayer[animated.Count];
@@ -127,7 +141,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>The house videos: their readiness shown on the advert buttons, and their overlay.</summary>
     private void ConnectVideos()
     {
-        var videos = _host.Videos;
+        var videos = Host.Videos;
         _video = new VideoOverlay(videos);
         videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
         videos.PlayingChanged += OnVideoPlayingChanged;
@@ -154,7 +168,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>The video's time goes on with the frame's; a new picture of it is presented 30 times a second.</summary>
     private void AdvanceVideo(float dt)
     {
-        _host.Videos.Advance(dt);
+        Host.Videos.Advance(dt);
         if (_video.Showing && _video.Step(dt)) _presentDirty = true;
     }
 
@@ -211,6 +225,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         AdvanceVideo(dt);
         base.Update(gameTime);
         if (Rest()) return;
+        // changes that all lay under an opaque panel leave nothing to paint
+        if (_stillDirty && _canvas != null && !_scene.Ui.HasDirty) SkipStill();
         // under a video the game's changes wait for the video's end
         if (!_presentDirty && (!_stillDirty || _video.Showing))
         {
@@ -250,20 +266,20 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>One frame of the game: the clock, the canvas's place in the window, the input, the scene's tick.</summary>
     private float Tick(TimeSpan elapsed)
     {
-        _host.Clock.Advance(elapsed);
+        Host.Clock.Advance(elapsed);
         Layout();
         RouteInput();
-        StepTooltip(_host.Clock.DeltaTime);
+        StepTooltip(Host.Clock.DeltaTime);
         _scene.Update();
-        _host.Runtime.EndFrame();
-        return _host.Clock.DeltaTime;
+        Host.Runtime.EndFrame();
+        return Host.Clock.DeltaTime;
     }
 
     /// <summary>
     /// Moves the animations on; the still picture is painted again when the scene changed or when an
     /// animation enters or leaves it (the places it passes through are marked).
     /// </summary>
-    /// <returns>Whether one is playing.</returns>
+    /// <returns>Whether one is playing where it can be seen.</returns>
     private bool AdvanceAnimations(float dt, out bool covered)
     {
         bool playing = false;
@@ -272,19 +288,24 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         for (int i = 0; i < players.Length; i++)
         {
             players[i].Advance(dt);
-            playing |= players[i].Playing;
             if (players[i].KeepsOutOfStill) mask |= 1 << i;
         }
         var ui = _scene.Ui;
         covered = _renderer.FindCovered(ui);
         for (int i = 0; i < players.Length; i++)
-            if (players[i].Inline) mask |= 1 << (i + 16);
+        {
+            // one that plays unseen under a panel needs no frames
+            playing |= players[i].Playing && !players[i].Hidden;
+            if (players[i].Inline) mask |= 1 << (i + 8);
+            if (players[i].Hidden) mask |= 1 << (i + 16);
+        }
         long still = ui.Version - ui.AnimatorChanges;
-        if (still != _stillVersion) _stillDirty = true;
+        _sinceStill += dt;
+        if (still != _stillVersion && (still - ui.FillChanges != _stillOtherVersion || _sinceStill >= FillStep)) _stillDirty = true;
         if (mask != _outOfStillMask)
         {
             for (int i = 0; i < players.Length; i++)
-                if (((mask ^ _outOfStillMask) & (1 << i | 1 << (i + 16))) != 0) ui.AddDirty(CanvasRenderer.PathOf(players[i]));
+                if (((mask ^ _outOfStillMask) & (1 << i | 1 << (i + 8) | 1 << (i + 16))) != 0) ui.AddDirty(CanvasRenderer.PathOf(players[i]));
             _stillDirty = true;
         }
         _outOfStillMask = mask;
@@ -353,7 +374,11 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             Letterbox = box;
             Scale = s;
             _stillDirty = true;
-            _scene?.Ui.AddDirtyAll();
+            if (_scene != null)
+            {
+                _scene.Ui.PixelsPerUnit = s;
+                _scene.Ui.AddDirtyAll();
+            }
         }
     }
 
@@ -365,7 +390,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private void RouteInput()
     {
-        var (px, py, down) = _host.Input.Pointer();
+        var (px, py, down) = Host.Input.Pointer();
         if (_video.Showing)
         {
             RouteInputToVideo(px, py, down);
@@ -404,7 +429,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _stillDirty = true;
         }
 
-        var keys = _host.Input.Keys();
+        var keys = Host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _scene.CloseTopPanel();
         if (keys.IsKeyDown(Keys.F11) && !_keysBefore.IsKeyDown(Keys.F11)) _scene.Options.ToggleFullScreen();
         foreach (var (button, key) in _shortcuts)
@@ -426,7 +451,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _video.Pointer(at.X, at.Y, down);
         _renderer.Hover = _video.Hover;
         _renderer.Pressed = _video.Pressed;
-        var keys = _host.Input.Keys();
+        var keys = Host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
         _keysBefore = keys;
         _pointerWasDown = down;
@@ -506,7 +531,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
         var ui = _scene.Ui;
         _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
-        _renderer.Text.TextScale = _host.Display.TextScale;
+        _renderer.Text.TextScale = Host.Display.TextScale;
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         _renderer.DrawStill(ui, Scale, null);
@@ -542,6 +567,14 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         device.SetRenderTarget(null);
     }
 
+    private void SkipStill()
+    {
+        _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
+        _stillOtherVersion = _stillVersion - _scene.Ui.FillChanges;
+        _sinceStill = 0;
+        _stillDirty = false;
+    }
+
     private void DrawStill()
     {
         var device = GraphicsDevice;
@@ -553,7 +586,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _renderer.Text.UseLanguage(language);
             ui.AddDirtyAll();
         }
-        _renderer.Text.TextScale = _host.Display.TextScale;
+        _renderer.Text.TextScale = Host.Display.TextScale;
         device.SetRenderTarget(_canvas);
         _dirtyBoxes.Clear();
         bool all = ui.TakeDirty(_dirtyBoxes);
@@ -577,6 +610,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
         device.SetRenderTarget(null);
         _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
+        _stillOtherVersion = _stillVersion - _scene.Ui.FillChanges;
+        _sinceStill = 0;
         _stillDirty = false;
         StillDraws++;
     }
@@ -588,7 +623,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
-            _host.Log.Log(FirstFrameLine);
+            Host.Log.Log(FirstFrameLine);
             _staging.FirstFrameShown();
         }
         Pace();
@@ -621,17 +656,19 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         while (!_fence.IsComplete) Thread.Yield();
     }
 
-    /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
+    /// <summary>The overlay of the house videos (for tests).</summary>
     internal VideoOverlay Video => _video;
-    internal HostComposition Host => _host;
+    /// <summary>The services behind the window, waited for the first time they are needed (a failure to make them is thrown here).</summary>
+    internal HostComposition Host => _hostReady ??= _composing.GetAwaiter().GetResult();
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
     public RgbaImage Capture(bool withAnimations = true)
     {
         Layout();
         bool video = _video.Showing;
+        var ui = _scene.Ui;
         if (video) DrawVideo();
-        else if (_stillDirty || _canvas == null) DrawStill();
+        else if (_stillDirty || _canvas == null || ui.Version - ui.AnimatorChanges != _stillVersion) DrawStill();
         if (video) withAnimations = false;
         var device = GraphicsDevice;
         using var shot = new RenderTarget2D(device, _canvas!.Width, _canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
@@ -675,7 +712,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         base.OnExiting(sender, args);
-        if (args.Cancel) return;
+        // with no services there is nothing to keep
+        if (args.Cancel || !_composing.IsCompletedSuccessfully) return;
         RememberWindow();
         SaveOnClosing();
     }
@@ -689,9 +727,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _windowRemembered = true;
         var box = Window.ClientBounds;
         if (WindowedBox is { } windowed)
-            windowed.Write(_host.Services.Preferences);
+            windowed.Write(Host.Services.Preferences);
         else if (box.Width > 0 && box.Height > 0)
-            new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
+            new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(Host.Services.Preferences);
     }
 
     private bool _closed;
@@ -708,9 +746,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
         catch (Exception e)
         {
-            _host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
+            Host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
         }
-        _host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void UnloadContent()

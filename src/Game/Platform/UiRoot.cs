@@ -18,12 +18,27 @@ public sealed class UiRoot : UiElement
     /// <summary>Counts visible changes; the host compares it with the version it last drew.</summary>
     public long Version { get; private set; }
 
+    /// <summary>
+    /// Device pixels per canvas unit, as the host draws the canvas now (1 until it says): changes smaller than
+    /// a pixel are not visible ones. A change of it makes the host draw everything anew.
+    /// </summary>
+    public float PixelsPerUnit { get; set; } = 1f;
+
     /// <summary>The part of <see cref="Version"/> that came from animation flags, which change no still picture.</summary>
     public long AnimatorChanges { get; private set; }
+
+    /// <summary>The part of <see cref="Version"/> that came from pictures' fills (a bar that crawls): the host may draw those at a slower pace.</summary>
+    public long FillChanges { get; private set; }
 
     private const int MostRegions = 12;
     private readonly List<Rect> _dirty = new(MostRegions);
     private bool _dirtyAll = true;
+
+    internal void MarkFillDirty(UiElement e)
+    {
+        FillChanges++;
+        MarkDirty(e);
+    }
 
     internal void MarkDirty(UiElement e)
     {
@@ -31,8 +46,26 @@ public sealed class UiRoot : UiElement
         // a change inside something hidden shows nowhere
         if (e.Parent is { } p && !p.ActiveInHierarchy) return;
         if (ReferenceEquals(e, this)) _dirtyAll = true;
-        else AddDirty(e.CanvasExtent);
+        else if (!HiddenUnderPanel(e, e.CanvasExtent)) AddDirty(e.CanvasExtent);
     }
+
+    /// <summary>True when the box of <paramref name="e"/> lies wholly under an opaque panel drawn after it: nothing of the change shows.</summary>
+    private bool HiddenUnderPanel(UiElement e, Rect box)
+    {
+        var top = e;
+        while (top.Parent != null && !ReferenceEquals(top.Parent, this)) top = top.Parent;
+        var children = Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var c = children[i];
+            if (ReferenceEquals(c, top)) return false;
+            if (c is Panel panel && panel.Hides(box)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether any canvas box waits to be redrawn.</summary>
+    public bool HasDirty => _dirtyAll || _dirty.Count > 0;
 
     /// <summary>Marks a canvas box to be redrawn (the host adds its own, such as a button's pressed look).</summary>
     public void AddDirty(Rect box)

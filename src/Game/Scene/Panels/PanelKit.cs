@@ -31,7 +31,8 @@ internal sealed class PanelKit
     /// <summary>A main panel: framed, with a header (an icon, or the fixed label k of the loader) and a close button.</summary>
     public Panel MainPanel(string name, string icon, Action toggle, int? title)
     {
-        var panel = Ui.Add(new Panel(name, MainPanelBox, shown: false) { BlocksInput = true });
+        // the parchment frame is solid inside its rounded corners
+        var panel = Ui.Add(new Panel(name, MainPanelBox, shown: false) { BlocksInput = true, OpaqueCorner = 28 });
         panel.Add(new Picture(name + "Frame", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture(name + "Header", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
         // with no title the icon sits in the middle of the ribbon
