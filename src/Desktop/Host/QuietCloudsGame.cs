@@ -25,9 +25,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
-    // A bar that only crawls (a running mission's) is painted again once a second, as its countdown: each repaint
-    // costs as much as a whole present, and a pixel more or less a frame is not worth it.
-    private const float FillStep = 1f;
+    // A bar that only crawls (a running mission's) is painted with the next picture presented anyway (at
+    // the latest the refresh once a second): a repaint costs several presents, and a pixel more or less
+    // a frame is not worth one.
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly Task<HostComposition> _composing;
@@ -40,7 +40,6 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private VideoOverlay _video = null!;
 
     private long _stillVersion = -1, _stillOtherVersion = -1;
-    private float _sinceStill;
     private bool _stillDirty = true;
     private bool _presentDirty = true;
     private int _outOfStillMask;
@@ -294,18 +293,16 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         covered = _renderer.FindCovered(ui);
         for (int i = 0; i < players.Length; i++)
         {
-            // one that plays unseen under a panel needs no frames
+            // one that plays unseen under a panel needs no frames, and leaves the still picture as it is
             playing |= players[i].Playing && !players[i].Hidden;
             if (players[i].Inline) mask |= 1 << (i + 8);
-            if (players[i].Hidden) mask |= 1 << (i + 16);
         }
         long still = ui.Version - ui.AnimatorChanges;
-        _sinceStill += dt;
-        if (still != _stillVersion && (still - ui.FillChanges != _stillOtherVersion || _sinceStill >= FillStep)) _stillDirty = true;
+        if (still != _stillVersion && still - ui.FillChanges != _stillOtherVersion) _stillDirty = true;
         if (mask != _outOfStillMask)
         {
             for (int i = 0; i < players.Length; i++)
-                if (((mask ^ _outOfStillMask) & (1 << i | 1 << (i + 8) | 1 << (i + 16))) != 0) ui.AddDirty(CanvasRenderer.PathOf(players[i]));
+                if (((mask ^ _outOfStillMask) & (1 << i | 1 << (i + 8))) != 0) ui.AddDirty(CanvasRenderer.PathOf(players[i]));
             _stillDirty = true;
         }
         _outOfStillMask = mask;
@@ -341,6 +338,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _presentDirty = true;
         }
         if (_sincePresent >= RefreshEvery) _presentDirty = true;
+        // the fills that only crawled go with it
+        var ui = _scene.Ui;
+        if (_presentDirty && ui.Version - ui.AnimatorChanges != _stillVersion) _stillDirty = true;
     }
 
     private readonly System.Diagnostics.Stopwatch _pacer = System.Diagnostics.Stopwatch.StartNew();
@@ -571,7 +571,6 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
         _stillOtherVersion = _stillVersion - _scene.Ui.FillChanges;
-        _sinceStill = 0;
         _stillDirty = false;
     }
 
@@ -611,7 +610,6 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         device.SetRenderTarget(null);
         _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
         _stillOtherVersion = _stillVersion - _scene.Ui.FillChanges;
-        _sinceStill = 0;
         _stillDirty = false;
         StillDraws++;
     }

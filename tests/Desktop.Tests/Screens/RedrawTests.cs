@@ -57,8 +57,8 @@ public sealed class RedrawTests
         w.Frames(frames);
         float moved = (bar.Fill - from) * bar.Bounds.Width * game.Scale;
         Assert.True(moved >= 10, "the bar should have moved some pixels in two seconds, not " + moved);
-        // once a second, with its countdown, not once a pixel nor once a frame
-        Assert.InRange(game.StillDraws - draws, 1, 3);
+        // with the refresh once a second and its countdown, not once a pixel nor once a frame
+        Assert.InRange(game.StillDraws - draws, 1, 4);
 
         s.Missions.CancelMission();
         (s.IT.CultivationTimeLeft, s.IT.LifeTimeLeft) = (cultivation, life);
