@@ -14,22 +14,11 @@ internal static class Program
         // Taken after the log is open, which has already paid the file system's first use.
         using var saveLock = SaveLock.Take(paths.SaveFile);
         if (saveLock.State == SaveLockState.HeldByAnother) return BlockedStart.Run(log, saveLock, signals);
-        // The window's size and place come from the preferences; the rest of the services (the settings,
-        // the past lives, the picture cache: files read and parsed) are put together on a helper thread
-        // while this one opens the window and its device. The game itself starts only once they are ready.
-        var preferences = new FilePreferenceStore(paths.PreferencesFile, log);
-        var composing = Task.Run(() => HostComposition.Create(new HostOptions { Paths = paths, FileLog = log, Preferences = preferences }));
-        try
-        {
-            using var game = new QuietCloudsGame(composing, preferences) { QuitSignals = signals };
-            if (saveLock.State == SaveLockState.Unavailable)
-                log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
-            game.Run();
-        }
-        finally
-        {
-            if (composing.IsCompletedSuccessfully) composing.Result.Dispose();
-        }
+        using var host = HostComposition.Create(new HostOptions { Paths = paths, FileLog = log });
+        if (saveLock.State == SaveLockState.Unavailable)
+            host.Log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
+        using var game = new QuietCloudsGame(host) { QuitSignals = signals };
+        game.Run();
         return 0;
     }
 }

@@ -24,9 +24,6 @@ public sealed class HostOptions
 
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
-
-    /// <summary>The preferences, already read by the caller; read from the paths when null.</summary>
-    public FilePreferenceStore? Preferences { get; init; }
 }
 
 /// <summary>The one place the desktop services are put together into the scene's platform.</summary>
@@ -119,7 +116,7 @@ public sealed class HostComposition : IDisposable
         {
             Clock = clock,
             Random = new SystemRandomSource(),
-            Preferences = options.Preferences ?? new FilePreferenceStore(paths.PreferencesFile, log),
+            Preferences = new FilePreferenceStore(paths.PreferencesFile, log),
             DeviceLanguage = new DeviceLanguageReader(),
             Log = log,
             UrlOpener = new SystemUrlOpener(log),

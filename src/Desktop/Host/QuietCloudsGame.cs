@@ -30,8 +30,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     // a frame is not worth one.
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Task<HostComposition> _composing;
-    private HostComposition? _hostReady;
+    private readonly HostComposition _host;
     private readonly ScreenBox _placement;
     private readonly List<(Button Button, Keys Key)> _shortcuts = new();
     private CanvasRenderer _renderer = null!;
@@ -54,21 +53,12 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private long _hitVersion = -1;
     private Rectangle _hitBox;
 
-    public QuietCloudsGame(HostComposition host) : this(Task.FromResult(host ?? throw new ArgumentNullException(nameof(host))), host.Services.Preferences)
-    {
-    }
-
-    /// <summary>
-    /// A window whose services are still being put together (see Program): they are waited for when the
-    /// device is up, before anything else of the game runs. The window's size and place come from <paramref name="preferences"/>.
-    /// </summary>
-    public QuietCloudsGame(Task<HostComposition> host, IPreferenceStore preferences)
+    public QuietCloudsGame(HostComposition host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(preferences);
-        _composing = host;
+        _host = host;
         // SDL is up once the base game is made: the first window fits the screen it opens on
-        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(preferences));
+        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(host.Services.Preferences));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _placement.Width,
@@ -106,19 +96,19 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        _staging = new StartupStaging(_renderer.Pictures, Host, () => WindowIcon.Set(Window.Handle, Host.Pictures, Host.Log));
+        _staging = new StartupStaging(_renderer.Pictures, _host, () => WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log));
         // placed once the device has sized the window, which centres it
         Window.Position = new Point(_placement.X, _placement.Y);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        Host.Display.Attach(SetFullScreen);
+        _host.Display.Attach(SetFullScreen);
     }
 
     protected override void LoadContent()
     {
-        _renderer = new CanvasRenderer(GraphicsDevice, Host.Pictures);
-        _renderer.Pictures.History = Host.Services.History;
+        _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
+        _renderer.Pictures.History = _host.Services.History;
         _renderer.Pictures.DraftsAllowed = true;
-        _scene = SceneBuilder.Build(Host.Services);
+        _scene = SceneBuilder.Build(_host.Services);
         _scene.Start();
         var animated = _scene.Animated;
         var players = new AnimationPlayer[animated.Count];
@@ -140,7 +130,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>The house videos: their readiness shown on the advert buttons, and their overlay.</summary>
     private void ConnectVideos()
     {
-        var videos = Host.Videos;
+        var videos = _host.Videos;
         _video = new VideoOverlay(videos);
         videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
         videos.PlayingChanged += OnVideoPlayingChanged;
@@ -167,7 +157,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>The video's time goes on with the frame's; a new picture of it is presented 30 times a second.</summary>
     private void AdvanceVideo(float dt)
     {
-        Host.Videos.Advance(dt);
+        _host.Videos.Advance(dt);
         if (_video.Showing && _video.Step(dt)) _presentDirty = true;
     }
 
@@ -265,13 +255,13 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>One frame of the game: the clock, the canvas's place in the window, the input, the scene's tick.</summary>
     private float Tick(TimeSpan elapsed)
     {
-        Host.Clock.Advance(elapsed);
+        _host.Clock.Advance(elapsed);
         Layout();
         RouteInput();
-        StepTooltip(Host.Clock.DeltaTime);
+        StepTooltip(_host.Clock.DeltaTime);
         _scene.Update();
-        Host.Runtime.EndFrame();
-        return Host.Clock.DeltaTime;
+        _host.Runtime.EndFrame();
+        return _host.Clock.DeltaTime;
     }
 
     /// <summary>
@@ -390,7 +380,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private void RouteInput()
     {
-        var (px, py, down) = Host.Input.Pointer();
+        var (px, py, down) = _host.Input.Pointer();
         if (_video.Showing)
         {
             RouteInputToVideo(px, py, down);
@@ -429,7 +419,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _stillDirty = true;
         }
 
-        var keys = Host.Input.Keys();
+        var keys = _host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _scene.CloseTopPanel();
         if (keys.IsKeyDown(Keys.F11) && !_keysBefore.IsKeyDown(Keys.F11)) _scene.Options.ToggleFullScreen();
         foreach (var (button, key) in _shortcuts)
@@ -451,7 +441,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _video.Pointer(at.X, at.Y, down);
         _renderer.Hover = _video.Hover;
         _renderer.Pressed = _video.Pressed;
-        var keys = Host.Input.Keys();
+        var keys = _host.Input.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
         _keysBefore = keys;
         _pointerWasDown = down;
@@ -531,7 +521,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || Letterbox != new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)) return false;
         var ui = _scene.Ui;
         _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
-        _renderer.Text.TextScale = Host.Display.TextScale;
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         _renderer.DrawStill(ui, Scale, null);
@@ -585,7 +575,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _renderer.Text.UseLanguage(language);
             ui.AddDirtyAll();
         }
-        _renderer.Text.TextScale = Host.Display.TextScale;
+        _renderer.Text.TextScale = _host.Display.TextScale;
         device.SetRenderTarget(_canvas);
         _dirtyBoxes.Clear();
         bool all = ui.TakeDirty(_dirtyBoxes);
@@ -621,7 +611,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
-            Host.Log.Log(FirstFrameLine);
+            _host.Log.Log(FirstFrameLine);
             _staging.FirstFrameShown();
         }
         Pace();
@@ -654,10 +644,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         while (!_fence.IsComplete) Thread.Yield();
     }
 
-    /// <summary>The overlay of the house videos (for tests).</summary>
+    /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
     internal VideoOverlay Video => _video;
-    /// <summary>The services behind the window, waited for the first time they are needed (a failure to make them is thrown here).</summary>
-    internal HostComposition Host => _hostReady ??= _composing.GetAwaiter().GetResult();
+    internal HostComposition Host => _host;
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
     public RgbaImage Capture(bool withAnimations = true)
@@ -710,8 +699,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         base.OnExiting(sender, args);
-        // with no services there is nothing to keep
-        if (args.Cancel || !_composing.IsCompletedSuccessfully) return;
+        if (args.Cancel) return;
         RememberWindow();
         SaveOnClosing();
     }
@@ -725,9 +713,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _windowRemembered = true;
         var box = Window.ClientBounds;
         if (WindowedBox is { } windowed)
-            windowed.Write(Host.Services.Preferences);
+            windowed.Write(_host.Services.Preferences);
         else if (box.Width > 0 && box.Height > 0)
-            new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(Host.Services.Preferences);
+            new RememberedWindow(box.Width, box.Height, box.X, box.Y).Write(_host.Services.Preferences);
     }
 
     private bool _closed;
@@ -744,9 +732,9 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         }
         catch (Exception e)
         {
-            Host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
+            _host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
         }
-        Host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void UnloadContent()

@@ -43,26 +43,32 @@ public sealed class RedrawTests
         w.Reset();
         var game = w.Game;
         var s = game.Scene;
-        s.Butts.OpenMissions();
-        s.Missions.MissionStart(0);
         // a long day, so no game day's own changes fall inside the watched frames
         var (cultivation, life) = (s.IT.CultivationTimeLeft, s.IT.LifeTimeLeft);
-        s.IT.CultivationTimeLeft = s.IT.LifeTimeLeft = 10f;
-        game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
-        w.Frames(2);
-        var bar = s.Missions.ProgressFills[0];
-        float from = bar.Fill;
-        int draws = game.StillDraws;
-        const int frames = 120;
-        w.Frames(frames);
-        float moved = (bar.Fill - from) * bar.Bounds.Width * game.Scale;
-        Assert.True(moved >= 10, "the bar should have moved some pixels in two seconds, not " + moved);
-        // with the refresh once a second and its countdown, not once a pixel nor once a frame
-        Assert.InRange(game.StillDraws - draws, 1, 4);
-
-        s.Missions.CancelMission();
-        (s.IT.CultivationTimeLeft, s.IT.LifeTimeLeft) = (cultivation, life);
-        w.Frames(2);
-        game.FrameTimeOverride = null;
+        try
+        {
+            s.Butts.OpenMissions();
+            s.Missions.MissionStart(0);
+            s.IT.CultivationTimeLeft = s.IT.LifeTimeLeft = 10f;
+            game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
+            // no animation left playing by what came before: each of its frames would take the bar along
+            for (int i = 0; i < 300 && (s.GainAnimator.Playing || s.RewardAnimator.Playing); i++) w.Frames(1);
+            w.Frames(2);
+            var bar = s.Missions.ProgressFills[0];
+            float from = bar.Fill;
+            int draws = game.StillDraws;
+            w.Frames(120);
+            float moved = (bar.Fill - from) * bar.Bounds.Width * game.Scale;
+            Assert.True(moved >= 10, "the bar should have moved some pixels in two seconds, not " + moved);
+            // with the refresh once a second and its countdown, not once a pixel nor once a frame
+            Assert.InRange(game.StillDraws - draws, 1, 4);
+        }
+        finally
+        {
+            s.Missions.CancelMission();
+            (s.IT.CultivationTimeLeft, s.IT.LifeTimeLeft) = (cultivation, life);
+            game.FrameTimeOverride = null;
+            w.Frames(2);
+        }
     });
 }
