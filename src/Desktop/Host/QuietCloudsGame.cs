@@ -25,9 +25,6 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private const float AnimationStep = 1f / 20f;
     // An idle window still presents now and then, in case the system lost its contents.
     private const float RefreshEvery = 1f;
-    // A bar that only crawls (a running mission's) is painted with the next picture presented anyway (at
-    // the latest the refresh once a second): a repaint costs several presents, and a pixel more or less
-    // a frame is not worth one.
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostComposition _host;
@@ -328,7 +325,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _presentDirty = true;
         }
         if (_sincePresent >= RefreshEvery) _presentDirty = true;
-        // the fills that only crawled go with it
+        // A bar that only crawls (a running mission's) is painted with the next picture presented anyway, at
+        // the latest the refresh: a repaint costs several presents, and a pixel more a frame is not worth one.
         var ui = _scene.Ui;
         if (_presentDirty && ui.Version - ui.AnimatorChanges != _stillVersion) _stillDirty = true;
     }
@@ -557,6 +555,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         device.SetRenderTarget(null);
     }
 
+    /// <summary>The still picture is as the scene is now (painted, or nothing of the changes shows).</summary>
     private void SkipStill()
     {
         _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
@@ -598,9 +597,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             if (_clips.Count > 0) _renderer.DrawStill(ui, Scale, _clips);
         }
         device.SetRenderTarget(null);
-        _stillVersion = _scene.Ui.Version - _scene.Ui.AnimatorChanges;
-        _stillOtherVersion = _stillVersion - _scene.Ui.FillChanges;
-        _stillDirty = false;
+        SkipStill();
         StillDraws++;
     }
 
