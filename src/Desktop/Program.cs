@@ -14,10 +14,11 @@ internal static class Program
         // Taken after the log is open, which has already paid the file system's first use.
         using var saveLock = SaveLock.Take(paths.SaveFile);
         if (saveLock.State == SaveLockState.HeldByAnother) return BlockedStart.Run(log, saveLock, signals);
-        using var host = HostComposition.Create(new HostOptions { Paths = paths, FileLog = log });
+        // the player's files are read and the scene built while the window and its device are made
+        using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log });
         if (saveLock.State == SaveLockState.Unavailable)
-            host.Log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
-        using var game = new QuietCloudsGame(host) { QuitSignals = signals };
+            log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
+        using var game = new QuietCloudsGame(loading) { QuitSignals = signals };
         game.Run();
         return 0;
     }

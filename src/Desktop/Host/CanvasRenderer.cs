@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Desktop.Art;
 using QuietClouds.Platform;
 using FillMode = QuietClouds.Platform.FillMode;
 
@@ -222,12 +223,45 @@ internal sealed class CanvasRenderer : IDisposable
 
     private static Color4 Mul(Color4 a, Color4 b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>The window pixels a box at canvas (x, y) covers: edges rounded, so neighbours meet without a gap.</summary>
+    private static (int X, int Y, int W, int H) PixelBox(float x, float y, Rect bounds, float s)
+    {
+        int x0 = (int)MathF.Round(x * s), y0 = (int)MathF.Round(y * s);
+        return (x0, y0, (int)MathF.Round((x + bounds.Width) * s) - x0, (int)MathF.Round((y + bounds.Height) * s) - y0);
+    }
+
+    /// <summary>
+    /// The pictures a whole still picture of <paramref name="root"/> at <paramref name="scale"/> takes from the
+    /// cache, as <see cref="DrawPicture"/> asks for them (radial cuts and the life chart left out), so they can
+    /// be painted before the device is there to draw them.
+    /// </summary>
+    internal static List<PictureRequest> PicturesOf(UiRoot root, float scale)
+    {
+        var into = new List<PictureRequest>();
+        Collect(root, 0, 0);
+        return into;
+
+        void Collect(UiElement e, float ox, float oy)
+        {
+            if (!e.ActiveSelf) return;
+            float x = ox + e.Bounds.X, y = oy + e.Bounds.Y;
+            if (e is Picture { Sprite: { } id } p && PictureBook.Keepable(id) && p.Tint.A > 0)
+            {
+                var (_, _, w, h) = PixelBox(x, y, p.Bounds, scale);
+                float fill = Math.Clamp(p.Fill, 0f, 1f);
+                // a part-filled radial picture is a cut of its own
+                bool asked = p.FillMode switch { FillMode.None => true, FillMode.Radial => fill >= 1f, _ => fill > 0f };
+                if (w > 0 && h > 0 && asked) into.Add(new PictureRequest(id, w, h, Draftable: p.FillMode is FillMode.None or FillMode.Radial));
+            }
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i], x, y);
+        }
+    }
+
     private void DrawPicture(Picture p, float x, float y, Color4 look)
     {
         if (p.Sprite is not { } id) return;
         float s = _scale;
-        int x0 = (int)MathF.Round(x * s), y0 = (int)MathF.Round(y * s);
-        int w = (int)MathF.Round((x + p.Bounds.Width) * s) - x0, h = (int)MathF.Round((y + p.Bounds.Height) * s) - y0;
+        var (x0, y0, w, h) = PixelBox(x, y, p.Bounds, s);
         if (w <= 0 || h <= 0) return;
         var t = Mul(p.Tint, look);
         if (t.A <= 0) return;

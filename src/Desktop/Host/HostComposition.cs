@@ -90,9 +90,14 @@ public sealed class HostComposition : IDisposable
         _audio.LoadMusic();
     }
 
-    public static HostComposition Create(HostOptions? options = null)
+    public static HostComposition Create(HostOptions? options = null) => Compose(Open(options ?? new HostOptions()));
+
+    /// <summary>The paths and the log of a start, the version line already written to it.</summary>
+    internal sealed record Opening(HostOptions Options, DesktopPaths Paths, FileLog FileLog, ILog Log, List<IDisposable> Owned);
+
+    /// <summary>Opens the log and writes the version line, the first line of every run.</summary>
+    internal static Opening Open(HostOptions options)
     {
-        options ??= new HostOptions();
         var paths = options.Paths ?? DesktopPaths.FromProcess();
         var owned = new List<IDisposable>();
         var fileLog = options.FileLog;
@@ -103,7 +108,16 @@ public sealed class HostComposition : IDisposable
         }
         ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
         log.Log("Quiet Clouds " + Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")");
+        return new Opening(options, paths, fileLog, log, owned);
+    }
 
+    /// <summary>Reads the settings and the player's files and puts the services together.</summary>
+    /// <param name="preferencesRead">Told the preferences as soon as they are read, before the rest.</param>
+    internal static HostComposition Compose(Opening opening, Action<IPreferenceStore>? preferencesRead = null)
+    {
+        var (options, paths, _, log, _) = opening;
+        var preferences = new FilePreferenceStore(paths.PreferencesFile, log);
+        preferencesRead?.Invoke(preferences);
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
         var music = new DeferredChannel();
@@ -116,7 +130,7 @@ public sealed class HostComposition : IDisposable
         {
             Clock = clock,
             Random = new SystemRandomSource(),
-            Preferences = new FilePreferenceStore(paths.PreferencesFile, log),
+            Preferences = preferences,
             DeviceLanguage = new DeviceLanguageReader(),
             Log = log,
             UrlOpener = new SystemUrlOpener(log),
@@ -139,8 +153,8 @@ public sealed class HostComposition : IDisposable
         };
         // the theme steps back under a video's own score
         videos.PlayingChanged += playing => host._audio?.VideoPlaying(playing);
-        host._owned.AddRange(owned);
-        host._fileLog = fileLog;
+        host._owned.AddRange(opening.Owned);
+        host._fileLog = opening.FileLog;
         AppDomain.CurrentDomain.UnhandledException += host.OnUnhandledException;
         return host;
     }

@@ -7,6 +7,12 @@ namespace QuietClouds.Desktop.Host;
 /// <summary>A picture on the device: its texture and the part of it the picture fills.</summary>
 internal readonly record struct PictureTexture(Texture2D Texture, Rectangle Source);
 
+/// <summary>A picture asked of the cache at its pixel size; a draftable one may come as a draft before the first frame.</summary>
+internal readonly record struct PictureRequest(string Id, int Width, int Height, bool Draftable);
+
+/// <summary>Pictures painted ahead at one scale, with whether each is a draft.</summary>
+internal sealed record PreparedPictures(float Scale, Dictionary<PictureRequest, (RgbaImage Image, bool Draft)> Images);
+
 /// <summary>
 /// Textures of the picture book at the exact pixel size they are drawn at, made once per (id, width, height)
 /// and, for radial fills, per fill step. Pictures not drawn for a while are let go.
@@ -62,18 +68,14 @@ internal sealed class PictureCache : IDisposable
         var key = new Key(id, width, height, -1);
         if (!_textures.TryGetValue(key, out var e))
         {
-            RgbaImage? img = null;
-            bool draft = false;
-            if (draftable && DraftsAllowed && (long)width * height >= DraftArea)
-            {
-                img = _disk?.TryGet(id, width, height, scale);
-                if (img == null)
-                {
-                    img = PictureBook.Draw(id, width / 2, height / 2, scale / 2);
-                    draft = true;
-                }
-            }
-            img ??= Paint(id, width, height, scale);
+            RgbaImage img;
+            bool draft;
+            if (_prepared != null && _prepared.Scale == scale && _prepared.Images.Remove(new PictureRequest(id, width, height, draftable), out var ahead))
+                (img, draft) = ahead;
+            else if (!PictureBook.Keepable(id))
+                (img, draft) = (LifeChartPainter.Image(History?.Lives ?? [], width, height, scale), false);
+            else
+                img = Make(_disk, new PictureRequest(id, width, height, draftable), scale, DraftsAllowed, out draft);
             e = new Entry { Picture = Upload(img), Scale = scale };
             _textures[key] = e;
             if (draft) _drafts.Add(key);
@@ -81,6 +83,36 @@ internal sealed class PictureCache : IDisposable
         e.Used = _generation;
         return e.Picture;
     }
+
+    // the pixels go to the device and are not kept here
+    private static RgbaImage Make(PictureDiskCache? disk, PictureRequest r, float scale, bool draftsAllowed, out bool draft)
+    {
+        draft = false;
+        if (r.Draftable && draftsAllowed && (long)r.Width * r.Height >= DraftArea)
+        {
+            if (disk?.TryGet(r.Id, r.Width, r.Height, scale) is { } done) return done;
+            draft = true;
+            return PictureBook.Draw(r.Id, r.Width / 2, r.Height / 2, scale / 2);
+        }
+        return disk != null ? disk.Get(r.Id, r.Width, r.Height, scale) : PictureBook.Draw(r.Id, r.Width, r.Height, scale);
+    }
+
+    private PreparedPictures? _prepared;
+
+    /// <summary>
+    /// Paints, as <see cref="Get"/> would before the first frame, pictures the first frame will ask for: a pure
+    /// function of their ids and sizes, so it may run on a loading thread while the device is made.
+    /// </summary>
+    internal static PreparedPictures Prepare(PictureDiskCache? disk, IReadOnlyList<PictureRequest> requests, float scale)
+    {
+        var images = new Dictionary<PictureRequest, (RgbaImage, bool)>();
+        foreach (var r in requests)
+            if (!images.ContainsKey(r)) images[r] = (Make(disk, r, scale, draftsAllowed: true, out bool draft), draft);
+        return new PreparedPictures(scale, images);
+    }
+
+    /// <summary>Pictures painted ahead, taken by <see cref="Get"/> in place of painting them; the rest go after the first redraw.</summary>
+    public void Offer(PreparedPictures pictures) => _prepared = pictures;
 
     /// <summary>
     /// Paints drafts properly, in the order they were made, until <paramref name="budget"/> is spent; true when any
@@ -122,7 +154,7 @@ internal sealed class PictureCache : IDisposable
     /// <summary>The lives the chart of past lives is painted from.</summary>
     public QuietClouds.Platform.ILifeHistory? History { get; set; }
 
-    // the pixels go to the device and are not kept here; the chart is painted from this game's lives
+    // the chart is painted from this game's lives, and never kept
     private RgbaImage Paint(string id, int width, int height, float scale)
     {
         if (!PictureBook.Keepable(id)) return LifeChartPainter.Image(History?.Lives ?? [], width, height, scale);
@@ -133,6 +165,7 @@ internal sealed class PictureCache : IDisposable
     public void EndFrame(float scale)
     {
         _generation++;
+        _prepared = null;
         foreach (var (k, e) in _textures)
             if (e.Scale != scale || _generation - e.Used > KeepFor) _stale.Add(k);
         foreach (var k in _stale)

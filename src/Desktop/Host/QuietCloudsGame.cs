@@ -27,7 +27,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private const float RefreshEvery = 1f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly HostComposition _host;
+    private readonly HostLoading _loading;
+    private HostComposition _host = null!;
     private readonly ScreenBox _placement;
     private readonly List<(Button Button, Keys Key)> _shortcuts = new();
     private CanvasRenderer _renderer = null!;
@@ -50,12 +51,19 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private long _hitVersion = -1;
     private Rectangle _hitBox;
 
-    public QuietCloudsGame(HostComposition host)
+    /// <summary>A game over services already put together; the scene is built when the device is there.</summary>
+    public QuietCloudsGame(HostComposition host) : this(HostLoading.Of(host))
     {
-        ArgumentNullException.ThrowIfNull(host);
-        _host = host;
+    }
+
+    /// <summary>A game whose services and scene may still be loading; the caller disposes of <paramref name="loading"/>.</summary>
+    public QuietCloudsGame(HostLoading loading)
+    {
+        ArgumentNullException.ThrowIfNull(loading);
+        _loading = loading;
         // SDL is up once the base game is made: the first window fits the screen it opens on
-        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, RememberedWindow.Read(host.Services.Preferences));
+        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, loading.Window);
+        loading.PaintAhead(ScaleFor(_placement.Width, _placement.Height));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _placement.Width,
@@ -92,6 +100,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        _host = _loading.Host;
         base.Initialize();
         _staging = new StartupStaging(_renderer.Pictures, _host, () => WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log));
         // placed once the device has sized the window, which centres it
@@ -105,7 +114,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
         _renderer.Pictures.History = _host.Services.History;
         _renderer.Pictures.DraftsAllowed = true;
-        _scene = SceneBuilder.Build(_host.Services);
+        _scene = _loading.TakeScene();
         _scene.Start();
         var animated = _scene.Animated;
         var players = new AnimationPlayer[animated.Count];
@@ -122,6 +131,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer.Players = players;
         CollectShortcuts(_scene.Ui);
         ConnectVideos();
+        // as late as can be: the loading thread may still be painting them
+        if (_loading.TakePictures() is { } ahead) _renderer.Pictures.Offer(ahead);
     }
 
     /// <summary>The house videos: their readiness shown on the advert buttons, and their overlay.</summary>
@@ -353,8 +364,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private void Layout()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        float s = FixedScale ?? MathF.Min(pp.BackBufferWidth / (float)CanvasWidth, pp.BackBufferHeight / (float)CanvasHeight);
-        if (s <= 0) s = 1;
+        float s = ScaleFor(pp.BackBufferWidth, pp.BackBufferHeight);
         int w = Math.Max(1, (int)MathF.Round(CanvasWidth * s)), h = Math.Max(1, (int)MathF.Round(CanvasHeight * s));
         var box = new Rectangle((pp.BackBufferWidth - w) / 2, (pp.BackBufferHeight - h) / 2, w, h);
         if (box != Letterbox || s != Scale)
@@ -368,6 +378,13 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
                 _scene.Ui.AddDirtyAll();
             }
         }
+    }
+
+    /// <summary>Pixels per canvas unit in a back buffer of this size.</summary>
+    private float ScaleFor(int width, int height)
+    {
+        float s = FixedScale ?? MathF.Min(width / (float)CanvasWidth, height / (float)CanvasHeight);
+        return s > 0 ? s : 1;
     }
 
     /// <summary>A window pixel as a canvas point.</summary>
@@ -706,7 +723,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>Keeps the window's size and place for the next start.</summary>
     internal void RememberWindow()
     {
-        if (_windowRemembered) return;
+        if (_windowRemembered || _host == null) return;
         _windowRemembered = true;
         var box = Window.ClientBounds;
         if (WindowedBox is { } windowed)
