@@ -79,6 +79,7 @@ public sealed class HostLoading : IDisposable
         {
             var host = HostComposition.Compose(opening, preferences => _window.SetResult(RememberedWindow.Read(preferences)));
             _host.SetResult(host);
+            if (host.Services.SaveStore is Persistence.FileSaveStore save) save.ReadAhead();
             var scene = SceneBuilder.Build(host.Services);
             // what the first frame will ask for is read before the main thread has the scene
             float scale = _scale.Task.GetAwaiter().GetResult();

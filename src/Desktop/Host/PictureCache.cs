@@ -8,7 +8,7 @@ namespace QuietClouds.Desktop.Host;
 internal readonly record struct PictureTexture(Texture2D Texture, Rectangle Source);
 
 /// <summary>A picture asked of the cache at its pixel size; a draftable one may come as a draft before the first frame.</summary>
-internal readonly record struct PictureRequest(string Id, int Width, int Height, bool Draftable);
+internal sealed record PictureRequest(string Id, int Width, int Height, bool Draftable);
 
 /// <summary>Pictures painted ahead at one scale, with whether each is a draft.</summary>
 internal sealed record PreparedPictures(float Scale, Dictionary<PictureRequest, (RgbaImage Image, bool Draft)> Images);
@@ -106,9 +106,30 @@ internal sealed class PictureCache : IDisposable
     internal static PreparedPictures Prepare(PictureDiskCache? disk, IReadOnlyList<PictureRequest> requests, float scale)
     {
         var images = new Dictionary<PictureRequest, (RgbaImage, bool)>();
-        foreach (var r in requests)
-            if (!images.ContainsKey(r)) images[r] = (Make(disk, r, scale, draftsAllowed: true, out bool draft), draft);
+        foreach (var r in requests) images[r] = default;
+        // the largest first, shared with one more thread: the backdrop alone is about as much work as all the rest
+        var todo = images.Keys.ToArray();
+        Array.Sort(todo, (a, b) => ((long)b.Width * b.Height).CompareTo((long)a.Width * a.Height));
+        var made = new (RgbaImage, bool)[todo.Length];
+        int next = -1;
+        Exception? failed = null;
+        var helper = new Thread(() =>
+        {
+            try { Work(); }
+            catch (Exception e) { failed = e; }
+        }) { Name = "Loading pictures", IsBackground = true };
+        helper.Start();
+        Work();
+        helper.Join();
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+        for (int i = 0; i < todo.Length; i++) images[todo[i]] = made[i];
         return new PreparedPictures(scale, images);
+
+        void Work()
+        {
+            for (int i; (i = Interlocked.Increment(ref next)) < todo.Length;)
+                made[i] = (Make(disk, todo[i], scale, draftsAllowed: true, out bool draft), draft);
+        }
     }
 
     /// <summary>Pictures painted ahead, taken by <see cref="Get"/> in place of painting them; the rest go after the first redraw.</summary>

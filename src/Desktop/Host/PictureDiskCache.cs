@@ -17,7 +17,8 @@ internal sealed class PictureDiskCache
 
     private readonly string? _dir;
     private readonly ILog _log;
-    private bool _writeFailed;
+    // the loading threads may paint and keep pictures at the same time
+    private volatile bool _writeFailed;
 
     private PictureDiskCache(string? dir, ILog log)
     {
@@ -94,7 +95,8 @@ internal sealed class PictureDiskCache
     {
         if (_writeFailed) return;
         // a new file of a name nobody can guess: never opened through a link planted at a predictable name
-        string temp = path + "." + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)) + ".tmp";
+        // (a new Guid is drawn from the system's secure random source, without loading a crypto library)
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

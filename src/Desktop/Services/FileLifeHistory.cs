@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
@@ -134,7 +133,7 @@ public sealed class FileLifeHistory : ILifeHistory
                 _log.Log("History not written: history.json is not a regular file; it is left as it is.");
                 return;
             }
-            temp = _path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp";
+            temp = _path + "." + Guid.NewGuid().ToString("N") + ".tmp";
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024))
             {
                 f.Write(Head);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection.Metadata;
-using System.Security.Cryptography;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Persistence;
@@ -59,7 +58,31 @@ public sealed class FileSaveStore : ISaveStore
 
     public bool Exists => _files.Exists(_path);
 
+    private (bool Read, GameLoader.ImoData Data)? _ahead;
+
+    /// <summary>
+    /// Reads the file now (the host's loading thread, before the game starts): the next <see cref="TryLoad"/>
+    /// gives what this read, unless a save or a delete came between.
+    /// </summary>
+    public void ReadAhead()
+    {
+        GameLoader.ImoData data = null!;
+        bool read = Exists && ReadFile(out data);
+        _ahead = (read, data);
+    }
+
     public bool TryLoad(out GameLoader.ImoData data)
+    {
+        if (_ahead is { } ahead)
+        {
+            _ahead = null;
+            data = ahead.Data;
+            return ahead.Read;
+        }
+        return ReadFile(out data);
+    }
+
+    private bool ReadFile(out GameLoader.ImoData data)
     {
         data = null!;
         string problem;
@@ -112,6 +135,7 @@ public sealed class FileSaveStore : ISaveStore
 
     public void Save(GameLoader.ImoData data)
     {
+        _ahead = null;
         if (_saveBlocked) return;
         var bytes = _writer.Encode(data);
         string target = _path;
@@ -159,7 +183,7 @@ public sealed class FileSaveStore : ISaveStore
 
     // beside the real file, so the rename stays on one file system; a name nobody can guess or plant a link at
     private static string TemporaryName(string target) =>
-        target + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp";
+        target + "." + Guid.NewGuid().ToString("N") + ".tmp";
 
     // left only by a run that died between writing and renaming
     private void RemoveStaleTemporaryFiles(string path)
@@ -181,6 +205,7 @@ public sealed class FileSaveStore : ISaveStore
 
     public bool Delete()
     {
+        _ahead = null;
         RemoveStaleTemporaryFiles(_path);
         if (!_files.Exists(_path)) return false;
         try
