@@ -17,6 +17,7 @@ public sealed class HostLoading : IDisposable
     private readonly TaskCompletionSource<GameScene> _scene = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<float> _scale = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<PreparedPictures?> _pictures = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool _picturesTaken;
     private readonly bool _ownsHost;
     private Thread? _thread;
     private bool _sceneTaken;
@@ -70,8 +71,18 @@ public sealed class HostLoading : IDisposable
         return _scene.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>The first frame's pictures painted ahead, or null (waits for them).</summary>
-    internal PreparedPictures? TakePictures() => _pictures.Task.GetAwaiter().GetResult();
+    /// <summary>The first frame's pictures painted ahead, or null (waits for them); once, so they are not held longer.</summary>
+    internal PreparedPictures? TakePictures()
+    {
+        if (_picturesTaken) return null;
+        _picturesTaken = true;
+        var pictures = _pictures.Task.GetAwaiter().GetResult();
+        if (pictures == null) return null;
+        var handed = pictures with { Images = new(pictures.Images) };
+        // the task keeps its result: the pixels go with the first redraw instead
+        pictures.Images.Clear();
+        return handed;
+    }
 
     private void Load(HostComposition.Opening opening)
     {

@@ -51,6 +51,8 @@ public sealed class QuitTests(ITestOutputHelper output)
         // written after the signal, not left from the last game day
         Assert.True(File.GetLastWriteTimeUtc(host.SaveFile) >= sent.AddMilliseconds(-5), "the file is the last daily save");
         Assert.False(File.Exists(host.SaveFile + ".tmp"));
+        // and the runtime's record of what it compiled, which the next start compiles ahead
+        Assert.True(new FileInfo(Path.Combine(host.CacheDirectory, JitProfile.FileName)) is { Exists: true, Length: > 0 }, "no start-up profile kept");
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public class SavePathTests
         var files = new FailingFiles { FailAt = SaveStep.Flush, Crash = true };
         Assert.Throws<SimulatedCrash>(() => new FileSaveStore(dir.Path, new RecordingLog(), Library, files, () => DateTime.Now).Save(NrbfFixture.Sample()));
         string leftover = Assert.Single(Directory.GetFiles(dir.Path));
-        Assert.Matches(@"MySaveData\.dat\.[0-9a-f]{16}\.tmp$", leftover);
+        Assert.Matches(@"MySaveData\.dat\.[0-9a-f]{32}\.tmp$", leftover);
 
         new FileSaveStore(dir.Path, new RecordingLog(), Library).Save(NrbfFixture.Sample());
         Assert.Equal([dir.SaveFile], Directory.GetFiles(dir.Path));
