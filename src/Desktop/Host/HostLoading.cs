@@ -1,4 +1,3 @@
-using QuietClouds.Platform;
 using QuietClouds.Scene;
 
 namespace QuietClouds.Desktop.Host;
@@ -6,9 +5,8 @@ namespace QuietClouds.Desktop.Host;
 /// <summary>
 /// The start's loading, done on a thread of its own while the main thread opens the window and makes its
 /// device: the player's files read, the services put together, the scene built and the first frame's
-/// pictures painted. Each is handed to the main thread once, when it needs it; the loading thread touches
-/// none of it afterwards, so the game itself still runs on the main thread alone. The scene is started
-/// there too.
+/// pictures painted. The services and the scene are handed to the main thread together, once built, and
+/// the loading thread touches neither afterwards: the scene is started and run on the main thread alone.
 /// </summary>
 public sealed class HostLoading : IDisposable
 {
@@ -17,10 +15,10 @@ public sealed class HostLoading : IDisposable
     private readonly TaskCompletionSource<GameScene> _scene = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<float> _scale = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<PreparedPictures?> _pictures = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private bool _picturesTaken;
     private readonly bool _ownsHost;
     private Thread? _thread;
-    private bool _sceneTaken;
+    private HostComposition? _composed;
+    private bool _sceneTaken, _picturesTaken;
 
     private HostLoading(bool ownsHost) => _ownsHost = ownsHost;
 
@@ -32,7 +30,7 @@ public sealed class HostLoading : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var opening = HostComposition.Open(options);
-        var loading = new HostLoading(ownsHost: true) { Log = opening.Log };
+        var loading = new HostLoading(ownsHost: true);
         loading._thread = new Thread(() => loading.Load(opening)) { Name = "Loading", IsBackground = true };
         loading._thread.Start();
         return loading;
@@ -42,7 +40,7 @@ public sealed class HostLoading : IDisposable
     public static HostLoading Of(HostComposition host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var loading = new HostLoading(ownsHost: false) { Log = host.Log };
+        var loading = new HostLoading(ownsHost: false);
         loading._window.SetResult(RememberedWindow.Read(host.Services.Preferences));
         loading._host.SetResult(host);
         loading._scale.SetCanceled();
@@ -50,13 +48,10 @@ public sealed class HostLoading : IDisposable
         return loading;
     }
 
-    /// <summary>The log, ready from the start.</summary>
-    public ILog Log { get; private init; } = null!;
-
     /// <summary>The window's size and place as the player left it (waits for the preferences).</summary>
     public RememberedWindow? Window => _window.Task.GetAwaiter().GetResult();
 
-    /// <summary>The services (waits for them).</summary>
+    /// <summary>The services (waits for them and the scene).</summary>
     public HostComposition Host => _host.Task.GetAwaiter().GetResult();
 
     /// <summary>The scale the first frame will be drawn at, once the window's size is chosen: its pictures are painted ahead.</summary>
@@ -88,19 +83,21 @@ public sealed class HostLoading : IDisposable
     {
         try
         {
-            var host = HostComposition.Compose(opening, preferences => _window.SetResult(RememberedWindow.Read(preferences)));
-            _host.SetResult(host);
+            var host = _composed = HostComposition.Compose(opening, preferences => _window.SetResult(RememberedWindow.Read(preferences)));
             if (host.Services.SaveStore is Persistence.FileSaveStore save) save.ReadAhead();
             var scene = SceneBuilder.Build(host.Services);
             // what the first frame will ask for is read before the main thread has the scene
             float scale = _scale.Task.GetAwaiter().GetResult();
             var wanted = CanvasRenderer.PicturesOf(scene.Ui, scale);
+            _host.SetResult(host);
             _scene.SetResult(scene);
+            // only the picture cache's folder is still used here, which the main thread leaves alone until it has these
             _pictures.SetResult(PictureCache.Prepare(host.Pictures, wanted, scale));
         }
         catch (OperationCanceledException)
         {
             // closed before the window chose its size
+            _host.TrySetCanceled();
             _scene.TrySetCanceled();
             _pictures.TrySetResult(null);
         }
@@ -118,6 +115,6 @@ public sealed class HostLoading : IDisposable
     {
         _scale.TrySetCanceled();
         _thread?.Join();
-        if (_ownsHost && _host.Task.IsCompletedSuccessfully) _host.Task.Result.Dispose();
+        if (_ownsHost) _composed?.Dispose();
     }
 }

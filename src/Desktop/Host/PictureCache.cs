@@ -84,7 +84,8 @@ internal sealed class PictureCache : IDisposable
         return e.Picture;
     }
 
-    // the pixels go to the device and are not kept here
+    // a quick half-size draft of a large picture not kept on disk, while drafts are allowed; else the picture
+    // itself, read or painted and kept (the pixels go to the device, and are not held here)
     private static RgbaImage Make(PictureDiskCache? disk, PictureRequest r, float scale, bool draftsAllowed, out bool draft)
     {
         draft = false;
