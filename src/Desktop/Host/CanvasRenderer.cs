@@ -61,6 +61,7 @@ internal sealed class CanvasRenderer : IDisposable
     public void DrawStill(UiRoot root, float scale, List<Rectangle>? clips)
     {
         _scale = scale;
+        _covering = root.AnyOpaquePanelShown ? root : null;
         if (clips == null)
         {
             _rasterizer = RasterizerState.CullCounterClockwise;
@@ -176,9 +177,13 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
 
+    // the root while an opaque panel is shown: what lies wholly under one is neither drawn nor painted
+    private UiRoot? _covering;
+
     private void Draw(UiElement e, float ox, float oy, Color4 look, bool still)
     {
         if (!e.ActiveSelf) return;
+        if (still && _covering != null && _covering.Covers(e)) return;
         if (still && PlayerOf(e) is { } player)
         {
             if (player.Playing && player.Inline)
@@ -238,12 +243,13 @@ internal sealed class CanvasRenderer : IDisposable
     internal static List<PictureRequest> PicturesOf(UiRoot root, float scale)
     {
         var into = new List<PictureRequest>();
+        bool covering = root.AnyOpaquePanelShown;
         Collect(root, 0, 0);
         return into;
 
         void Collect(UiElement e, float ox, float oy)
         {
-            if (!e.ActiveSelf) return;
+            if (!e.ActiveSelf || (covering && root.Covers(e))) return;
             float x = ox + e.Bounds.X, y = oy + e.Bounds.Y;
             if (e is Picture { Sprite: { } id } p && PictureBook.Keepable(id) && p.Tint.A > 0)
             {

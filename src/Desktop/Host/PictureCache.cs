@@ -39,6 +39,15 @@ internal sealed class PictureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>How many textures of <paramref name="id"/> (at its sizes and cuts) are on the device.</summary>
+    internal int CountOf(string id)
+    {
+        int n = 0;
+        foreach (var k in _textures.Keys)
+            if (k.Id == id) n++;
+        return n;
+    }
+
     private readonly record struct Key(string Id, int Width, int Height, int Radial);
 
     private sealed class Entry

@@ -401,8 +401,8 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
             RouteInputToVideo(px, py, down);
             return;
         }
-        // the tree is searched only when the pointer or the tree changed
-        long version = _scene.Ui.Version;
+        // the tree is searched only when the pointer or the tree changed (a bar's fill moves no button)
+        long version = _scene.Ui.Version - _scene.Ui.FillChanges;
         if (px != _hitX || py != _hitY || version != _hitVersion || Letterbox != _hitBox)
         {
             (_hitX, _hitY, _hitVersion, _hitBox) = (px, py, version, Letterbox);
@@ -661,6 +661,7 @@ public sealed partial class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
     internal VideoOverlay Video => _video;
     internal HostComposition Host => _host;
+    internal PictureCache Pictures => _renderer.Pictures;
 
     /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
     public RgbaImage Capture(bool withAnimations = true)

@@ -49,6 +49,21 @@ public sealed class UiRoot : UiElement
         else if (!HiddenUnderPanel(e, e.CanvasExtent)) AddDirty(e.CanvasExtent);
     }
 
+    /// <summary>True when all of <paramref name="e"/> lies under an opaque panel drawn after it: nothing of it shows.</summary>
+    public bool Covers(UiElement e) => !ReferenceEquals(e, this) && HiddenUnderPanel(e, e.CanvasExtent);
+
+    /// <summary>Whether an opaque panel is shown at all (else <see cref="Covers"/> is false for every element).</summary>
+    public bool AnyOpaquePanelShown
+    {
+        get
+        {
+            var children = Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i] is Panel { OpaqueCorner: >= 0, ActiveSelf: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>True when the box of <paramref name="e"/> lies wholly under an opaque panel drawn after it: nothing of the change shows.</summary>
     private bool HiddenUnderPanel(UiElement e, Rect box)
     {

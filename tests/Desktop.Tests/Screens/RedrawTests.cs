@@ -38,6 +38,37 @@ public sealed class RedrawTests
     });
 
     [Fact]
+    public void APictureWhollyUnderAnOpenPanelIsPaintedOnlyOnceItCanBeSeen() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var s = game.Scene;
+        var figure = s.Butts.MeditationImage;
+        string? was = figure.Sprite;
+        // a pill's picture, which no other screen draws at the figure's size
+        string unseen = QuietClouds.Scene.Sprites.Pill(44);
+        try
+        {
+            s.Butts.OpenShop();
+            w.Frames(2);
+            int sizes = game.Pictures.CountOf(unseen);
+            figure.Sprite = unseen;
+            s.Ui.AddDirtyAll();
+            w.Frames(2);
+            Assert.Equal(sizes, game.Pictures.CountOf(unseen));
+
+            s.Butts.OpenShop();
+            w.Frames(2);
+            Assert.Equal(sizes + 1, game.Pictures.CountOf(unseen));
+        }
+        finally
+        {
+            figure.Sprite = was;
+            w.Frames(1);
+        }
+    });
+
+    [Fact]
     public void ARunningMissionsBarIsRepaintedOnceASecond() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
