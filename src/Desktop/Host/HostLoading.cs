@@ -18,7 +18,7 @@ public sealed class HostLoading : IDisposable
     private readonly bool _ownsHost;
     private Thread? _thread;
     private HostComposition? _composed;
-    private bool _sceneTaken, _picturesTaken;
+    private bool _sceneTaken;
 
     private HostLoading(bool ownsHost) => _ownsHost = ownsHost;
 
@@ -66,18 +66,8 @@ public sealed class HostLoading : IDisposable
         return _scene.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>The first frame's pictures painted ahead, or null (waits for them); once, so they are not held longer.</summary>
-    internal PreparedPictures? TakePictures()
-    {
-        if (_picturesTaken) return null;
-        _picturesTaken = true;
-        var pictures = _pictures.Task.GetAwaiter().GetResult();
-        if (pictures == null) return null;
-        var handed = pictures with { Images = new(pictures.Images) };
-        // the task keeps its result: the pixels go with the first redraw instead
-        pictures.Images.Clear();
-        return handed;
-    }
+    /// <summary>The first frame's pictures painted ahead, or null (waits for them).</summary>
+    internal PreparedPictures? TakePictures() => _pictures.Task.GetAwaiter().GetResult();
 
     private void Load(HostComposition.Opening opening)
     {

@@ -115,10 +115,8 @@ internal sealed class PictureCache : IDisposable
     /// </summary>
     internal static PreparedPictures Prepare(PictureDiskCache? disk, IReadOnlyList<PictureRequest> requests, float scale)
     {
-        var images = new Dictionary<PictureRequest, (RgbaImage, bool)>();
-        foreach (var r in requests) images[r] = default;
         // the largest first, shared with one more thread: the backdrop alone is about as much work as all the rest
-        var todo = images.Keys.ToArray();
+        var todo = requests.Distinct().ToArray();
         Array.Sort(todo, (a, b) => ((long)b.Width * b.Height).CompareTo((long)a.Width * a.Height));
         var made = new (RgbaImage, bool)[todo.Length];
         int next = -1;
@@ -132,6 +130,7 @@ internal sealed class PictureCache : IDisposable
         Work();
         helper.Join();
         if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+        var images = new Dictionary<PictureRequest, (RgbaImage, bool)>(todo.Length);
         for (int i = 0; i < todo.Length; i++) images[todo[i]] = made[i];
         return new PreparedPictures(scale, images);
 
@@ -196,6 +195,8 @@ internal sealed class PictureCache : IDisposable
     public void EndFrame(float scale)
     {
         _generation++;
+        // what the first redraw did not take goes with it (the loading keeps its own reference)
+        _prepared?.Images.Clear();
         _prepared = null;
         foreach (var (k, e) in _textures)
             if (e.Scale != scale || _generation - e.Used > KeepFor) _stale.Add(k);
