@@ -78,9 +78,9 @@ public sealed class SaveLock : IDisposable
     private static FileStream Open(string path) =>
         new(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
 
-    // EWOULDBLOCK from the runtime's flock, or a sharing violation on Windows
+    // EWOULDBLOCK from the runtime's flock (11 on Linux, 35 on macOS), or a sharing violation on Windows
     private static bool IsHeld(IOException e) =>
-        e.GetType() == typeof(IOException) && (e.HResult == 11 || e.HResult == unchecked((int)0x80070020));
+        e.GetType() == typeof(IOException) && (e.HResult is 11 or 35 || e.HResult == unchecked((int)0x80070020));
 
     // the holder's process id, for the log line of a second copy
     private static void WriteHolder(FileStream stream)

@@ -2,10 +2,21 @@ using QuietClouds.Persistence;
 
 namespace QuietClouds.Desktop.Services;
 
+/// <summary>The systems the game ships for; each has its own places for a program's files.</summary>
+public enum DesktopSystem
+{
+    /// <summary>The XDG base directories (and so every other system that follows them).</summary>
+    Linux,
+    Windows,
+    MacOS,
+}
+
 /// <summary>
-/// Where the game keeps its files on this machine: configuration, data, state and cache, each in a
-/// folder of the game's own under the user's base directories. The one place that reads the XDG
-/// variables and HOME; everything else is handed its folder.
+/// Where the game keeps its files on this machine: configuration, data, state (the log) and cache, each
+/// in a folder of the game's own under the user's base directories of the system. The one place that
+/// reads HOME, the XDG variables, USERPROFILE, APPDATA and LOCALAPPDATA; everything else is handed its
+/// folder. A pure function of the system and the environment, so that every system's places can be
+/// checked on any machine.
 /// </summary>
 public sealed class DesktopPaths
 {
@@ -14,47 +25,103 @@ public sealed class DesktopPaths
     public const string LogFileName = "QuietClouds.log";
     public const string PicturesFolder = "pictures";
 
+    private readonly DesktopSystem _system;
+
+    /// <summary>The places of the system the game runs on.</summary>
     /// <param name="environment">Reads one environment variable; null or empty means unset.</param>
     /// <param name="userProfile">The user profile folder, used when HOME is missing or not absolute; the system's when null.</param>
     public DesktopPaths(Func<string, string?> environment, string? userProfile = null)
+        : this(CurrentSystem, environment, userProfile)
+    {
+    }
+
+    /// <param name="system">Whose rules, and whose path syntax, the places follow.</param>
+    /// <param name="environment">Reads one environment variable; null or empty means unset.</param>
+    /// <param name="userProfile">The user profile folder, used when the variables give no usable home; the running system's when null.</param>
+    /// <param name="tempDirectory">The last resort when there is no usable home at all; the running system's when null.</param>
+    public DesktopPaths(DesktopSystem system, Func<string, string?> environment, string? userProfile = null, string? tempDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        string home = HomeDirectory(environment, userProfile ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        ConfigDirectory = Path.Combine(BaseDirectory(environment, "XDG_CONFIG_HOME", home, ".config"), AppFolder);
-        DataDirectory = Path.Combine(BaseDirectory(environment, "XDG_DATA_HOME", home, Path.Combine(".local", "share")), AppFolder);
-        StateDirectory = Path.Combine(BaseDirectory(environment, "XDG_STATE_HOME", home, Path.Combine(".local", "state")), AppFolder);
-        CacheDirectory = Path.Combine(BaseDirectory(environment, "XDG_CACHE_HOME", home, ".cache"), AppFolder);
+        _system = system;
+        string fallback = userProfile ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // with no usable home at all (a bare service account), keep files out of the working directory
+        string last = tempDirectory ?? Path.GetTempPath();
+        string Home(string variable) => Absolute(environment(variable)) ?? Absolute(fallback) ?? last;
+        // a relative value in a variable is invalid and ignored, like an unset one
+        string Base(string variable, string home, params string[] underHome) =>
+            Join(Absolute(environment(variable)) ?? Join(home, underHome), AppFolder);
+
+        switch (system)
+        {
+            case DesktopSystem.Windows:
+            {
+                string profile = Home("USERPROFILE");
+                // what roams with the player's account, and what stays on this machine
+                ConfigDirectory = DataDirectory = Base("APPDATA", profile, "AppData", "Roaming");
+                StateDirectory = CacheDirectory = Base("LOCALAPPDATA", profile, "AppData", "Local");
+                break;
+            }
+            case DesktopSystem.MacOS:
+            {
+                string library = Join(Home("HOME"), "Library");
+                ConfigDirectory = DataDirectory = Join(library, "Application Support", AppFolder);
+                StateDirectory = Join(library, "Logs", AppFolder);
+                CacheDirectory = Join(library, "Caches", AppFolder);
+                break;
+            }
+            default:
+            {
+                string home = Home("HOME");
+                ConfigDirectory = Base("XDG_CONFIG_HOME", home, ".config");
+                DataDirectory = Base("XDG_DATA_HOME", home, ".local", "share");
+                StateDirectory = Base("XDG_STATE_HOME", home, ".local", "state");
+                CacheDirectory = Base("XDG_CACHE_HOME", home, ".cache");
+                break;
+            }
+        }
     }
 
     /// <summary>The paths of the running process's environment.</summary>
     public static DesktopPaths FromProcess() => new(Environment.GetEnvironmentVariable);
 
+    public static DesktopSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
+
     public string ConfigDirectory { get; }
-    /// <summary>Holds the save file.</summary>
+    /// <summary>Holds the save file and the life history.</summary>
     public string DataDirectory { get; }
+    /// <summary>Holds the log.</summary>
     public string StateDirectory { get; }
+    /// <summary>Holds the painted pictures and the start-up profile.</summary>
     public string CacheDirectory { get; }
 
-    public string PreferencesFile => Path.Combine(ConfigDirectory, PreferencesFileName);
-    public string LogFile => Path.Combine(StateDirectory, LogFileName);
-    public string SaveFile => Path.Combine(DataDirectory, FileSaveStore.FileName);
-    public string PicturesDirectory => Path.Combine(CacheDirectory, PicturesFolder);
+    public string PreferencesFile => Join(ConfigDirectory, PreferencesFileName);
+    public string LogFile => Join(StateDirectory, LogFileName);
+    public string SaveFile => Join(DataDirectory, FileSaveStore.FileName);
+    public string PicturesDirectory => Join(CacheDirectory, PicturesFolder);
 
-    // A relative value in an XDG variable is invalid and ignored, like an unset one.
-    private static string BaseDirectory(Func<string, string?> environment, string variable, string home, string underHome)
+    private bool IsSeparator(char c) => c == '/' || (_system == DesktopSystem.Windows && c == '\\');
+
+    // the system's own rule, not the running one's: "C:\Users\ann" is absolute on Windows, "/home/ann" is not
+    private string? Absolute(string? path)
     {
-        string? value = environment(variable);
-        return IsAbsolute(value) ? value! : Path.Combine(home, underHome);
+        if (string.IsNullOrEmpty(path)) return null;
+        bool absolute = _system == DesktopSystem.Windows
+            ? (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && IsSeparator(path[2]))
+              || (path.Length >= 3 && IsSeparator(path[0]) && IsSeparator(path[1]) && !IsSeparator(path[2]))
+            : path[0] == '/';
+        return absolute ? path : null;
     }
 
-    private static string HomeDirectory(Func<string, string?> environment, string userProfile)
+    private string Join(string root, params string[] parts)
     {
-        string? home = environment("HOME");
-        if (IsAbsolute(home)) return home!;
-        // with no usable home at all (a bare service account), keep files out of the working directory
-        return IsAbsolute(userProfile) ? userProfile : Path.GetTempPath();
+        char separator = _system == DesktopSystem.Windows ? '\\' : '/';
+        var path = new System.Text.StringBuilder(root);
+        foreach (string part in parts)
+        {
+            if (path.Length == 0 || !IsSeparator(path[^1])) path.Append(separator);
+            path.Append(part);
+        }
+        return path.ToString();
     }
-
-    private static bool IsAbsolute(string? path) =>
-        !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
 }

@@ -26,7 +26,7 @@ public class DesktopPathsTests
     [InlineData(AllSet, "", "/cfg", "/data", "/st", "/cache")]
     public void Base_directories_follow_the_xdg_rules_with_one_home(string env, string profile, string config, string data, string state, string cache)
     {
-        var paths = new DesktopPaths(Env.Lookup(Env.Of(env.Split('|', StringSplitOptions.RemoveEmptyEntries))), profile);
+        var paths = new DesktopPaths(DesktopSystem.Linux, Env.Lookup(Env.Of(env.Split('|', StringSplitOptions.RemoveEmptyEntries))), profile);
 
         Assert.Equal(config + "/QuietClouds", paths.ConfigDirectory);
         Assert.Equal(data + "/QuietClouds", paths.DataDirectory);
@@ -37,20 +37,82 @@ public class DesktopPathsTests
     [Fact]
     public void Without_any_usable_home_files_stay_out_of_the_working_directory()
     {
-        var paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=rel")), userProfile: "");
+        var paths = new DesktopPaths(DesktopSystem.Linux, Env.Lookup(Env.Of("HOME=rel")), userProfile: "");
 
         Assert.True(Path.IsPathFullyQualified(paths.DataDirectory));
         Assert.StartsWith(Path.GetTempPath(), paths.DataDirectory, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Files_sit_in_their_directories()
+    [Theory]
+    // every variable set: the roaming folder for what the player keeps, the local one for the rest
+    [InlineData(@"USERPROFILE=C:\Users\ann|APPDATA=D:\Roam|LOCALAPPDATA=E:\Loc", @"C:\Profile", @"D:\Roam", @"E:\Loc")]
+    // missing, empty or relative APPDATA / LOCALAPPDATA: the standard folders under the profile
+    [InlineData(@"USERPROFILE=C:\Users\ann", @"C:\Profile", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Local")]
+    [InlineData(@"USERPROFILE=C:\Users\ann|APPDATA=|LOCALAPPDATA=", @"C:\Profile", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Local")]
+    [InlineData(@"USERPROFILE=C:\Users\ann|APPDATA=Roam|LOCALAPPDATA=.\Loc", @"C:\Profile", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Local")]
+    // drive-relative and rooted-without-drive are not absolute either
+    [InlineData(@"USERPROFILE=C:\Users\ann|APPDATA=C:Roam|LOCALAPPDATA=\Loc", @"C:\Profile", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Local")]
+    // a Unix path, as a Linux shell might hand down, is no Windows folder
+    [InlineData(@"USERPROFILE=C:\Users\ann|APPDATA=/home/ann", @"C:\Profile", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Local")]
+    // forward slashes and network shares are absolute
+    [InlineData(@"USERPROFILE=C:/Users/ann|APPDATA=\\srv\ann\Roam", @"C:\Profile", @"\\srv\ann\Roam", @"C:/Users/ann\AppData\Local")]
+    // no usable USERPROFILE: the system's profile folder; HOME plays no part
+    [InlineData(@"HOME=C:\msys\home\ann|USERPROFILE=ann", @"C:\Profile", @"C:\Profile\AppData\Roaming", @"C:\Profile\AppData\Local")]
+    public void On_windows_the_files_live_under_appdata(string env, string profile, string roaming, string local)
     {
-        var paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=/h")));
+        var paths = new DesktopPaths(DesktopSystem.Windows, Env.Lookup(Env.Of(env.Split('|'))), profile, @"C:\Temp");
 
-        Assert.Equal("/h/.config/QuietClouds/preferences.json", paths.PreferencesFile);
-        Assert.Equal("/h/.local/share/QuietClouds/MySaveData.dat", paths.SaveFile);
-        Assert.Equal("/h/.local/state/QuietClouds/QuietClouds.log", paths.LogFile);
-        Assert.Equal("/h/.cache/QuietClouds/pictures", paths.PicturesDirectory);
+        Assert.Equal(roaming + @"\QuietClouds", paths.DataDirectory);
+        Assert.Equal(roaming + @"\QuietClouds", paths.ConfigDirectory);
+        Assert.Equal(local + @"\QuietClouds", paths.StateDirectory);
+        Assert.Equal(local + @"\QuietClouds", paths.CacheDirectory);
+    }
+
+    [Theory]
+    [InlineData("HOME=/Users/ann", "/Users/prof", "/Users/ann")]
+    // the XDG variables belong to other systems
+    [InlineData("HOME=/Users/ann|" + AllSet, "/Users/prof", "/Users/ann")]
+    // no usable HOME: the system's profile folder
+    [InlineData("HOME=ann", "/Users/prof", "/Users/prof")]
+    [InlineData("", "/Users/prof", "/Users/prof")]
+    public void On_macos_the_files_live_in_the_library(string env, string profile, string home)
+    {
+        var paths = new DesktopPaths(DesktopSystem.MacOS, Env.Lookup(Env.Of(env.Split('|', StringSplitOptions.RemoveEmptyEntries))), profile, "/private/tmp");
+
+        Assert.Equal(home + "/Library/Application Support/QuietClouds", paths.DataDirectory);
+        Assert.Equal(home + "/Library/Application Support/QuietClouds", paths.ConfigDirectory);
+        Assert.Equal(home + "/Library/Logs/QuietClouds", paths.StateDirectory);
+        Assert.Equal(home + "/Library/Caches/QuietClouds", paths.CacheDirectory);
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "/tmp/")]
+    [InlineData(DesktopSystem.MacOS, "/private/tmp")]
+    [InlineData(DesktopSystem.Windows, @"C:\Temp\")]
+    public void With_no_usable_home_anywhere_the_files_go_to_the_temporary_folder(DesktopSystem system, string temp)
+    {
+        var paths = new DesktopPaths(system, Env.Lookup(Env.Of("HOME=rel", "USERPROFILE=rel")), userProfile: "", tempDirectory: temp);
+
+        foreach (string dir in new[] { paths.ConfigDirectory, paths.DataDirectory, paths.StateDirectory, paths.CacheDirectory })
+            Assert.StartsWith(temp, dir, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "HOME=/h",
+        "/h/.config/QuietClouds/preferences.json", "/h/.local/share/QuietClouds/MySaveData.dat", "/h/.local/state/QuietClouds/QuietClouds.log", "/h/.cache/QuietClouds/pictures")]
+    [InlineData(DesktopSystem.Windows, @"USERPROFILE=C:\Users\h",
+        @"C:\Users\h\AppData\Roaming\QuietClouds\preferences.json", @"C:\Users\h\AppData\Roaming\QuietClouds\MySaveData.dat",
+        @"C:\Users\h\AppData\Local\QuietClouds\QuietClouds.log", @"C:\Users\h\AppData\Local\QuietClouds\pictures")]
+    [InlineData(DesktopSystem.MacOS, "HOME=/Users/h",
+        "/Users/h/Library/Application Support/QuietClouds/preferences.json", "/Users/h/Library/Application Support/QuietClouds/MySaveData.dat",
+        "/Users/h/Library/Logs/QuietClouds/QuietClouds.log", "/Users/h/Library/Caches/QuietClouds/pictures")]
+    public void Files_sit_in_their_directories(DesktopSystem system, string env, string preferences, string save, string log, string pictures)
+    {
+        var paths = new DesktopPaths(system, Env.Lookup(Env.Of(env)));
+
+        Assert.Equal(preferences, paths.PreferencesFile);
+        Assert.Equal(save, paths.SaveFile);
+        Assert.Equal(log, paths.LogFile);
+        Assert.Equal(pictures, paths.PicturesDirectory);
     }
 }
