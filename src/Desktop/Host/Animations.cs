@@ -1,4 +1,5 @@
 using QuietClouds.Platform;
+using QuietClouds.Scene;
 
 namespace QuietClouds.Desktop.Host;
 
@@ -22,6 +23,23 @@ internal sealed class AnimationPlayer
         _curve = curve;
         HiddenAfterPlay = hiddenAfterPlay;
         _seenStarts = animator.Starts;
+    }
+
+    /// <summary>The players of the scene's animated elements, each with its clip.</summary>
+    public static AnimationPlayer[] Of(IReadOnlyList<AnimatedElement> animated)
+    {
+        var players = new AnimationPlayer[animated.Count];
+        for (int i = 0; i < players.Length; i++)
+        {
+            var (animator, kind) = animated[i];
+            players[i] = kind switch
+            {
+                AnimationKind.GainFloatUp => new AnimationPlayer(animator, 1f, Gain, hiddenAfterPlay: true),
+                AnimationKind.RewardPopUp => new AnimationPlayer(animator, 2.4f, Reward, hiddenAfterPlay: true),
+                _ => throw new NotSupportedException("no animation for " + kind),
+            };
+        }
+        return players;
     }
 
     public Animator Animator { get; }

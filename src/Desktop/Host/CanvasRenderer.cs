@@ -38,6 +38,7 @@ internal sealed class CanvasRenderer : IDisposable
     public Button? Hover { get; set; }
     public Button? Pressed { get; set; }
 
+    /// <summary>The animations, marked by the scheduler as playing over, inside or hidden under the still picture.</summary>
     public AnimationPlayer[] Players { get; set; } = [];
 
     private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -127,55 +128,6 @@ internal sealed class CanvasRenderer : IDisposable
             if (ReferenceEquals(p.Animator.Target, e)) return p;
         return null;
     }
-
-    /// <summary>
-    /// Marks the playing animations that a panel drawn after them covers; those play inside the still
-    /// picture so the panel stays on top. True when any is so marked.
-    /// </summary>
-    public bool FindCovered(UiRoot root)
-    {
-        bool any = false;
-        foreach (var p in Players)
-        {
-            var cover = p.Playing ? CoverOf(root, p) : Cover.None;
-            p.Hidden = cover == Cover.Whole;
-            p.Inline = cover == Cover.Part;
-            any |= p.Inline;
-        }
-        return any;
-    }
-
-    private enum Cover { None, Part, Whole }
-
-    /// <summary>The canvas box an animated element sweeps over while it plays.</summary>
-    public static Rect PathOf(AnimationPlayer p)
-    {
-        var box = p.Animator.Target.CanvasExtent;
-        float grow = box.Width * 0.1f;
-        return new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
-    }
-
-    private Cover CoverOf(UiRoot root, AnimationPlayer p)
-    {
-        var target = p.Animator.Target;
-        UiElement top = target;
-        while (top.Parent != null && !ReferenceEquals(top.Parent, root)) top = top.Parent;
-        var box = PathOf(p);
-        bool after = false, part = false;
-        var children = root.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var c = children[i];
-            if (ReferenceEquals(c, top)) { after = true; continue; }
-            if (!after || !c.ActiveSelf || c is not Panel panel || PlayerOf(c) != null) continue;
-            if (panel.Hides(box)) return Cover.Whole;
-            // with what hangs outside it, such as a dialog's veil
-            var b = c.CanvasExtent;
-            if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) part = true;
-        }
-        return part ? Cover.Part : Cover.None;
-    }
-
 
     // the root while an opaque panel is shown: what lies wholly under one is neither drawn nor painted
     private UiRoot? _covering;

@@ -1,0 +1,225 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Text;
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+
+namespace QuietClouds.Desktop.Host;
+
+/// <summary>
+/// Paints what the <see cref="RedrawScheduler"/> asks for: the still picture into the canvas (whole, or
+/// only its changed boxes), or the video's picture, then the canvas letterboxed into the window with the
+/// playing animations on top.
+/// </summary>
+internal sealed class CanvasPainter : IDisposable
+{
+    private static readonly Color Border = new(18, 22, 30);
+
+    private readonly GraphicsDevice _device;
+    private readonly CanvasRenderer _renderer;
+    private readonly CanvasFit _fit;
+    private readonly RedrawScheduler _redraw;
+    private readonly GameScene _scene;
+    private readonly HostDisplay _display;
+    private readonly VideoOverlay _video;
+    private readonly List<Rect> _dirtyBoxes = new();
+    private readonly List<Rectangle> _clips = new();
+    private RenderTarget2D? _canvas;
+    private OcclusionQuery? _fence;
+
+    public CanvasPainter(GraphicsDevice device, CanvasRenderer renderer, CanvasFit fit, RedrawScheduler redraw, GameScene scene, HostDisplay display, VideoOverlay video)
+    {
+        _device = device;
+        _renderer = renderer;
+        _fit = fit;
+        _redraw = redraw;
+        _scene = scene;
+        _display = display;
+        _video = video;
+    }
+
+    /// <summary>Whether the canvas has been made (the very first frame goes without it).</summary>
+    public bool HasCanvas => _canvas != null;
+
+    /// <summary>Counts redraws of the still picture (for tests and the benchmark).</summary>
+    public int StillDraws { get; private set; }
+
+    /// <summary>This frame's picture into the window.</summary>
+    public void Draw()
+    {
+        var device = _device;
+        bool video = _video.Showing;
+        if (video) DrawVideo();
+        else if (_redraw.NeedsPaint || _canvas == null) DrawStill();
+        device.SetRenderTarget(null);
+        var pp = device.PresentationParameters;
+        var box = _fit.Letterbox;
+        if (box.X > 0 || box.Y > 0 || box.Width < pp.BackBufferWidth || box.Height < pp.BackBufferHeight)
+            device.Clear(Border);
+        var batch = _renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        batch.Draw(_canvas, box, Color.White);
+        batch.End();
+        if (!video) _renderer.DrawAnimated(_fit.Scale, new Vector2(box.X, box.Y));
+        _redraw.Presented();
+    }
+
+    /// <summary>
+    /// The very first frame goes straight into the back buffer when the canvas fills the window: the
+    /// canvas render target and its copy to the window each cost a shader build in a software GL
+    /// driver, and they can be made one frame later. False when it cannot.
+    /// </summary>
+    public bool DrawFirstFrameDirect()
+    {
+        var pp = _device.PresentationParameters;
+        if (_canvas != null || !_fit.Fills(pp.BackBufferWidth, pp.BackBufferHeight)) return false;
+        _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
+        _renderer.Text.TextScale = _display.TextScale;
+        _device.SetRenderTarget(null);
+        _device.Clear(Color.Black);
+        _renderer.DrawStill(_scene.Ui, _fit.Scale, null);
+        _renderer.DrawAnimated(_fit.Scale, Vector2.Zero);
+        // the canvas is made and drawn whole on the next frame
+        _redraw.PresentedWithoutStill();
+        return true;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_canvas))]
+    private void EnsureCanvas()
+    {
+        var box = _fit.Letterbox;
+        if (_canvas != null && _canvas.Width == box.Width && _canvas.Height == box.Height) return;
+        _canvas?.Dispose();
+        _canvas = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _redraw.RepaintAll();
+    }
+
+    /// <summary>The video's present picture over the whole canvas; the game's picture is painted again when it ends.</summary>
+    private void DrawVideo()
+    {
+        EnsureCanvas();
+        _device.SetRenderTarget(_canvas);
+        _device.Clear(Color.Black);
+        _video.Layout(_fit.Scale);
+        _renderer.DrawStill(_video.Root, _fit.Scale, null);
+        _device.SetRenderTarget(null);
+    }
+
+    private void DrawStill()
+    {
+        float scale = _fit.Scale;
+        EnsureCanvas();
+        int language = FontChains.LanguageOf(_scene.LanguageCode);
+        if (language != _renderer.Text.Language)
+        {
+            _renderer.Text.UseLanguage(language);
+            _redraw.RepaintAll();
+        }
+        _renderer.Text.TextScale = _display.TextScale;
+        _device.SetRenderTarget(_canvas);
+        _dirtyBoxes.Clear();
+        if (_redraw.TakeDirty(_dirtyBoxes))
+        {
+            _device.Clear(Color.Black);
+            _renderer.DrawStill(_scene.Ui, scale, null);
+        }
+        else if (_dirtyBoxes.Count > 0)
+        {
+            _clips.Clear();
+            foreach (var r in _dirtyBoxes)
+            {
+                // a little margin for outlines and soft edges
+                int x0 = Math.Max(0, (int)MathF.Floor((r.X - 3) * scale)), y0 = Math.Max(0, (int)MathF.Floor((r.Y - 3) * scale));
+                int x1 = Math.Min(_canvas.Width, (int)MathF.Ceiling((r.X + r.Width + 3) * scale));
+                int y1 = Math.Min(_canvas.Height, (int)MathF.Ceiling((r.Y + r.Height + 3) * scale));
+                if (x1 > x0 && y1 > y0) _clips.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+            if (_clips.Count > 0) _renderer.DrawStill(_scene.Ui, scale, _clips);
+        }
+        _device.SetRenderTarget(null);
+        _redraw.MarkPainted();
+        StillDraws++;
+    }
+
+    /// <summary>Redraws the still picture whole and waits for the device to finish it (the benchmark's unit of work).</summary>
+    public void RedrawStill()
+    {
+        BeginFence();
+        _redraw.RepaintAll();
+        DrawStill();
+        AwaitFence();
+    }
+
+    /// <summary>Draws one picture of the playing video and waits for the device to finish it (the benchmark's unit of work).</summary>
+    public void RedrawVideo()
+    {
+        BeginFence();
+        DrawVideo();
+        AwaitFence();
+    }
+
+    private void BeginFence()
+    {
+        _fence ??= new OcclusionQuery(_device);
+        _fence.Begin();
+    }
+
+    private void AwaitFence()
+    {
+        _fence!.End();
+        while (!_fence.IsComplete) Thread.Yield();
+    }
+
+    /// <summary>The canvas as it is now, with the playing animations on top, as premultiplied RGBA.</summary>
+    public RgbaImage Capture(bool withAnimations)
+    {
+        bool video = _video.Showing;
+        if (video) DrawVideo();
+        else if (_redraw.StillOutOfDate || _canvas == null) DrawStill();
+        var device = _device;
+        using var shot = new RenderTarget2D(device, _canvas!.Width, _canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(shot);
+        device.Clear(Color.Transparent);
+        var batch = _renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        batch.Draw(_canvas, Vector2.Zero, Color.White);
+        batch.End();
+        if (withAnimations && !video) _renderer.DrawAnimated(_fit.Scale, Vector2.Zero);
+        device.SetRenderTarget(null);
+        return Read(shot);
+    }
+
+    /// <summary>Lines of plain text, each drawn with the fonts of its language, on a light sheet.</summary>
+    public RgbaImage DrawSampleSheet(IReadOnlyList<(int Language, string Label, string Text)> lines, int width, int lineHeight, float px)
+    {
+        using var sheet = new RenderTarget2D(_device, width, lineHeight * lines.Count + 16, false, SurfaceFormat.Color, DepthFormat.None);
+        _device.SetRenderTarget(sheet);
+        _device.Clear(new Color(250, 244, 228));
+        var batch = _renderer.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (lang, label, text) = lines[i];
+            float y = 8 + i * lineHeight;
+            _renderer.Text.DrawLine(batch, 0, label, new Vector2(12, y + 4), px * 0.7f, new Color(120, 90, 60));
+            _renderer.Text.DrawLine(batch, lang, text, new Vector2(130, y), px, new Color(50, 32, 20));
+        }
+        batch.End();
+        _device.SetRenderTarget(null);
+        return Read(sheet);
+    }
+
+    private static RgbaImage Read(RenderTarget2D target)
+    {
+        var px = new byte[target.Width * target.Height * 4];
+        target.GetData(px);
+        return new RgbaImage(target.Width, target.Height, px);
+    }
+
+    public void Dispose()
+    {
+        _canvas?.Dispose();
+        _fence?.Dispose();
+    }
+}
