@@ -138,6 +138,7 @@ internal static class CoreServices
     private sealed class NoSave : ISaveStore
     {
         public bool Exists => false;
+        public DateTime? LastWrittenUtc => null;
         public bool TryLoad(out GameLoader.ImoData data)
         {
             data = null!;

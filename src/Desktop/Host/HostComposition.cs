@@ -140,6 +140,7 @@ public sealed class HostComposition : IDisposable
             Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
             History = history,
+            WallClock = new SystemWallClock(),
             Settings = settings with { Version = Version.Split('+')[0] },
             Display = display,
         };

@@ -58,6 +58,21 @@ public sealed class FileSaveStore : ISaveStore
 
     public bool Exists => _files.Exists(_path);
 
+    public DateTime? LastWrittenUtc
+    {
+        get
+        {
+            try
+            {
+                return _files.Kind(_path) == FileKind.Regular ? _files.LastWriteUtc(_path) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+
     private (bool Read, GameLoader.ImoData Data)? _ahead;
 
     /// <summary>

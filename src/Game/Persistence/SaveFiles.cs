@@ -20,6 +20,8 @@ internal interface ISaveFiles
     /// <summary>One rename that never replaces an existing file.</summary>
     void MoveAside(string source, string target);
     void Delete(string path);
+    /// <summary>The last write time of the file (links followed), in UTC.</summary>
+    DateTime LastWriteUtc(string path);
 }
 
 internal sealed class PhysicalSaveFiles : ISaveFiles
@@ -57,4 +59,6 @@ internal sealed class PhysicalSaveFiles : ISaveFiles
     public void MoveAside(string source, string target) => File.Move(source, target, overwrite: false);
 
     public void Delete(string path) => File.Delete(path);
+
+    public DateTime LastWriteUtc(string path) => File.GetLastWriteTimeUtc(ResolveLinks(path));
 }

@@ -8,6 +8,8 @@ namespace QuietClouds.Persistence;
 public interface ISaveStore
 {
     bool Exists { get; }
+    /// <summary>When the file was last written, in UTC; null when there is none or its time cannot be read.</summary>
+    DateTime? LastWrittenUtc { get; }
     /// <summary>Reads and checks the whole file; false (with a log line) when there is none or it is unusable.</summary>
     bool TryLoad(out GameLoader.ImoData data);
     /// <summary>Writes the record; the previous file survives any failure part-way.</summary>

@@ -46,6 +46,8 @@ public sealed class Animator
     {
         int i = IndexOf(name);
         if (!value && !_values[i]) return;
+        // nothing is played for a day lived away
+        if (value && Target.Unseen) return;
         if (value) Starts++;
         _values[i] = value;
         (Target.Root ?? _root)?.MarkDirtyFromAnimator();

@@ -32,8 +32,15 @@ public class Panel : UiElement
             || (box.Y >= p.Y + c && box.Y + box.Height <= p.Y + p.Height - c);
     }
 
+    /// <summary>A notice of something that just happened (a death, a find): it does not open for the time away, which is summed up instead.</summary>
+    public bool Notice { get; init; }
+
     public bool IsShown => ActiveSelf;
-    public void Show() => SetActive(true);
+    public void Show()
+    {
+        if (Notice && Unseen) return;
+        SetActive(true);
+    }
     public void Hide() => SetActive(false);
     /// <summary>Shown becomes hidden, hidden becomes shown.</summary>
     public void Flip() => SetActive(!ActiveSelf);

@@ -82,6 +82,9 @@ public abstract class UiElement
 
     protected void Invalidate() => Root?.MarkDirty(this);
 
+    /// <summary>Whether the player cannot see this now, the game living the time away (<see cref="UiRoot.Unseen"/>).</summary>
+    public bool Unseen => Root is { Unseen: true };
+
     /// <summary>The canvas box of the element and everything in it.</summary>
     public Rect CanvasExtent
     {

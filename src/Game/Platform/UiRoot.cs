@@ -24,6 +24,24 @@ public sealed class UiRoot : UiElement
     /// </summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
+    /// <summary>
+    /// Set while the game lives time nobody watches (the time away): no animation starts, no notice opens,
+    /// no effect sounds and the views a day rewrites are left alone; all is drawn anew when it clears.
+    /// </summary>
+    public new bool Unseen
+    {
+        get => _unseen;
+        set
+        {
+            if (_unseen == value) return;
+            _unseen = value;
+            Version++;
+            AddDirtyAll();
+        }
+    }
+
+    private bool _unseen;
+
     /// <summary>The part of <see cref="Version"/> that came from animation flags, which change no still picture.</summary>
     public long AnimatorChanges { get; private set; }
 
@@ -43,6 +61,8 @@ public sealed class UiRoot : UiElement
     internal void MarkDirty(UiElement e)
     {
         Version++;
+        // everything is drawn anew once the time away is lived
+        if (_unseen) return;
         // a change inside something hidden shows nowhere
         if (e.Parent is { } p && !p.ActiveInHierarchy) return;
         if (ReferenceEquals(e, this)) _dirtyAll = true;

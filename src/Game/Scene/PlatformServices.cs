@@ -19,6 +19,8 @@ public sealed class PlatformServices
     public required ISaveStore SaveStore { get; init; }
     /// <summary>The lives lived, kept beside the save; kept for this run only when none is given.</summary>
     public ILifeHistory History { get; init; } = new UnkeptLifeHistory();
+    /// <summary>The calendar, for the time away; none lives no time away.</summary>
+    public IWallClock? WallClock { get; init; }
     public GameSettings Settings { get; init; } = GameSettings.Default;
     /// <summary>Full screen and text size; a host without a window keeps the values only.</summary>
     public IDisplayOptions Display { get; init; } = new KeptDisplayOptions();

@@ -19,6 +19,11 @@ public sealed class PlayerOptions
     /// <summary>"0" once the player no longer wants to be asked before cancelling a mission.</summary>
     public const string ConfirmCancelMissionKey = "ConfirmCancelMission";
 
+    /// <summary>How many hours of the time the game was closed (or the computer slept) are lived: "0" (none), "8", "24", "72".</summary>
+    public const string AwayLimitKey = "AwayLimitHours";
+    /// <summary>The choices of <see cref="AwayLimitKey"/>, Off first.</summary>
+    public static readonly int[] AwayLimits = { 0, 8, 24, 72 };
+
     /// <summary>A volume step of the settings' minus and plus buttons, in percent.</summary>
     public const int VolumeStep = 10;
     /// <summary>How much larger the large text size draws every label.</summary>
@@ -28,9 +33,11 @@ public sealed class PlayerOptions
     private readonly IAudioChannel _music, _effects;
     private readonly IDisplayOptions _display;
     private readonly UiRoot _ui;
+    private readonly ILog _log;
 
-    internal PlayerOptions(IPreferenceStore prefs, IAudioChannel music, IAudioChannel effects, IDisplayOptions display, UiRoot ui)
+    internal PlayerOptions(IPreferenceStore prefs, IAudioChannel music, IAudioChannel effects, IDisplayOptions display, UiRoot ui, ILog log)
     {
+        _log = log;
         _prefs = prefs;
         _music = music;
         _effects = effects;
@@ -44,6 +51,8 @@ public sealed class PlayerOptions
     public int EffectsVolume { get; private set; } = 100;
     public bool FullScreen { get; private set; }
     public bool LargeText { get; private set; }
+    /// <summary>Hours of time away lived at most; 0 lives none, as the game always did.</summary>
+    public int AwayLimitHours { get; private set; }
 
     /// <summary>Called after any change, so the settings panel shows it.</summary>
     internal Action? Changed { get; set; }
@@ -55,6 +64,7 @@ public sealed class PlayerOptions
         EffectsVolume = Percent(EffectsVolumeKey);
         FullScreen = _prefs.GetString(FullScreenKey) == "1";
         LargeText = _prefs.GetString(TextSizeKey) == "large";
+        AwayLimitHours = ReadAwayLimit();
         ApplyVolume(_music, MusicVolume);
         ApplyVolume(_effects, EffectsVolume);
         if (FullScreen) _display.FullScreen = true;
@@ -101,6 +111,24 @@ public sealed class PlayerOptions
         // every label is laid out again at its new size
         _ui.AddDirtyAll();
         Store(TextSizeKey, large ? "large" : "normal");
+    }
+
+    public void SetAwayLimit(int hours)
+    {
+        if (Array.IndexOf(AwayLimits, hours) < 0 || hours == AwayLimitHours) return;
+        AwayLimitHours = hours;
+        Store(AwayLimitKey, hours.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private int ReadAwayLimit()
+    {
+        string stored = _prefs.GetString(AwayLimitKey);
+        if (stored.Length == 0) return 0;
+        if (int.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out int hours) && Array.IndexOf(AwayLimits, hours) >= 0
+            && hours.ToString(CultureInfo.InvariantCulture) == stored)
+            return hours;
+        _log.Log("Preference " + AwayLimitKey + " \"" + stored + "\" is not one of 0, 8, 24, 72: read as 0.");
+        return 0;
     }
 
     /// <summary>Whether the question under <paramref name="key"/> is still asked.</summary>

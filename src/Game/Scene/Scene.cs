@@ -31,6 +31,8 @@ public sealed class GameScene
     public MyAds Ads { get; internal set; } = null!;
     public LifeStory Story { get; internal set; } = null!;
     public LifeStrip Strip { get; internal set; } = null!;
+    /// <summary>The time away, lived when the player chose so.</summary>
+    public AwayTime Away { get; internal set; } = null!;
 
     /// <summary>Volumes, full screen, text size and the questions still asked.</summary>
     public PlayerOptions Options { get; internal set; } = null!;
@@ -68,6 +70,9 @@ public sealed class GameScene
         Ads.Start();
         IT.Start();
         RefreshWords();
+        // lived before the first frame is shown; a long one goes on behind a progress bar
+        Away.Begin(Services.SaveStore.LastWrittenUtc);
+        Away.Live(AwayTime.StartBudget);
     }
 
     private List<TextLabel>? _worded;
@@ -89,8 +94,13 @@ public sealed class GameScene
         }
     }
 
-    /// <summary>One frame.</summary>
-    public void Update() => IT.Update();
+    /// <summary>One frame: the frame tick, or a slice of the time away while it is being lived.</summary>
+    public void Update()
+    {
+        Away.Frame();
+        if (Away.Pending) Away.Live(AwayTime.FrameBudget);
+        else IT.Update();
+    }
 
     /// <summary>Closes the topmost open panel; false when none is open.</summary>
     public bool CloseTopPanel()

@@ -21,7 +21,7 @@ public static class SceneBuilder
         var butts = new ButtonsActions
         {
             MusicSource = services.Music,
-            ButtonFX = services.Effects,
+            ButtonFX = new SeenEffects(services.Effects, ui),
             UrlOpener = services.UrlOpener,
             ChatInviteUrl = services.Settings.ChatInviteUrl,
             Log = services.Log,
@@ -45,10 +45,11 @@ public static class SceneBuilder
         var ads = new MyAds { Ads = services.Ads, Log = services.Log, AppKey = services.Settings.AdAppKey };
         var story = new LifeStory { History = services.History };
         var strip = new LifeStrip();
+        var away = new AwayTime { Wall = services.WallClock, Log = services.Log, Ui = ui };
 
         scene.LM = lm; scene.GL = gl; scene.IT = it; scene.PI = pi; scene.Butts = butts; scene.UL = ul;
         scene.IL = il; scene.Inventory = inv; scene.Shop = shop; scene.Missions = missions; scene.Alchemy = alc; scene.Ads = ads;
-        scene.Story = story; scene.Strip = strip;
+        scene.Story = story; scene.Strip = strip; scene.Away = away;
 
         gl.PI = pi; gl.Inventory = inv; gl.IT = it; gl.Butts = butts; gl.Missions = missions; gl.Shop = shop; gl.UL = ul; gl.IL = il;
         it.IL = il; it.GL = gl; it.PI = pi; it.Butt = butts; it.Missions = missions; it.Shop = shop;
@@ -65,12 +66,16 @@ public static class SceneBuilder
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
         story.PI = pi; story.IT = it;
         strip.PI = pi; strip.IT = it;
+        away.IT = it; away.PI = pi; away.GL = gl; away.Story = story; away.Strip = strip; away.Missions = missions; away.Shop = shop; away.IL = il;
         // the story hears of a death before the new game replaces the cultivator, and of each day's end
-        it.Dying = story.Dying;
-        it.DayEnded = () => { story.DayEnded(); strip.Refresh(); };
+        it.Dying = () => { story.Dying(); away.Dying(); };
+        it.DayEnded = () => { story.DayEnded(); strip.Refresh(); away.DayEnded(); };
+        missions.RunEnded = away.RunEnded;
+        shop.Restocked = away.Restocked;
         gl.Loaded = () => { story.Begin(); strip.Refresh(); };
 
-        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui);
+        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
+        away.Options = scene.Options;
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il };
 
         il.LoadCatalogue();
@@ -96,6 +101,7 @@ public static class SceneBuilder
         ClosingOrder.Build(kit);
         ConfirmPanel.Build(kit);
         HelpPanel.Build(kit);
+        AwayPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
 

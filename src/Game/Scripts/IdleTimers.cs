@@ -78,13 +78,16 @@ public sealed class IdleTimers
     public void Start() { }
 
     /// <summary>The frame tick.</summary>
-    public void Update()
+    public void Update() => Tick(Clock.DeltaTime * PillSpeed);
+
+    /// <summary>The frame tick over <paramref name="timeSpeed"/> scaled seconds; the time away is lived by it too, a game day at a time.</summary>
+    public void Tick(float timeSpeed)
     {
-        TimeSpeed = Clock.DeltaTime * PillSpeed;
+        TimeSpeed = timeSpeed;
         CultTimer();
         ShopTimer();
         LifeTimer();
-        if (MissionPanel.IsShown) Missions.CheckMission();
+        if (MissionPanel.IsShown && !MissionPanel.Unseen) Missions.CheckMission();
     }
 
     /// <summary>The day tick: the activity's gain once per game day, then the level check.</summary>
@@ -128,6 +131,7 @@ public sealed class IdleTimers
 
     private void ShowGain(int sprite, float g, Color4 color)
     {
+        if (ExpText.Unseen) return;
         ExpImage.Sprite = ExpSprite[sprite];
         ExpImage.Tint = color;
         ExpText.Text = "+" + Formats.Decimal2(g);
@@ -138,6 +142,12 @@ public sealed class IdleTimers
     private void MissionDisplay()
     {
         float d = MathF.Floor(MissionTimeLeft * 0.5f);
+        if (ExpText.Unseen)
+        {
+            // a find made away is summed up, not shown later as the next run's
+            if (d < 1f) missionRewardType = -1;
+            return;
+        }
         if (MissionPanel.IsShown) Missions.CheckMission();
         ExpImage.Sprite = ExpSprite[2];
         ExpImage.Tint = MissionColor;
@@ -176,7 +186,7 @@ public sealed class IdleTimers
     public void ShopTimer()
     {
         ShopTimeLeft -= 0.5f * TimeSpeed;
-        if (ShopPanel.IsShown) ShowShopTime();
+        if (ShopPanel.IsShown && !ShopPanel.Unseen) ShowShopTime();
         if (ShopTimeLeft <= 0f)
         {
             Shop.SetNewShop();

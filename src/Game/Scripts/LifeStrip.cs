@@ -31,6 +31,8 @@ public sealed class LifeStrip
 
     public void Refresh()
     {
+        // written once the time away is lived
+        if (RealmText.Unseen) return;
         int level = PI.Level;
         if (level != _level)
         {

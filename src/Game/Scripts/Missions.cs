@@ -243,9 +243,14 @@ public sealed class Missions
         PI.Shards += IT.x3RewardTimeLeft > 0f ? 3 * R : R;
         PI.CheckMoney();
         Butt.S_Mission_Complete();
-        if (Random.Range(0, 100) < MissionsChances[k]) MissionSpecialReward();
+        bool found = Random.Range(0, 100) < MissionsChances[k];
+        if (found) MissionSpecialReward();
         IT.MissionTimeLeft = MissionDurations[k] * 2f;
+        RunEnded?.Invoke(found ? IT.missionRewardType : -1, found ? IT.missionRewardCount : 0);
     }
+
+    /// <summary>Runs after each run's pay-out with the special find's main item id and count (-1 and 0 when none).</summary>
+    public Action<int, int>? RunEnded;
 
     public void MissionSpecialReward()
     {

@@ -71,12 +71,14 @@ public sealed class PlayerInfo
             }
             if (Level >= 0 && Level <= 99)
             {
-                SBText.Text = Nambas(SpiritPower) + " / " + Nambas(ExpMax[Level]);
+                bool seen = !SBText.Unseen;
+                if (seen) SBText.Text = Nambas(SpiritPower) + " / " + Nambas(ExpMax[Level]);
                 SpiritBar.Fill = SpiritPower / ExpMax[Level];
                 if (SpiritPower >= ExpMax[Level]) CheckExp();
             }
         }
         BattlePower = InitialBattlePower + ((InitialBattlePower * Level) / 10f) * Stage;
+        if (BPText.Unseen) return;
         BPText.Text = Nambas(BattlePower);
         if (Butts.StatsPanel.IsShown) CheckStats();
     }

@@ -32,6 +32,9 @@ public sealed class Shop
     public int VideoSlotId = -1;
     public int VideoShopType;
 
+    /// <summary>Runs after each new stock.</summary>
+    public Action? Restocked;
+
     // Slot i of the shop: the slot as a whole, its picture, three lines, frame,
     // the pay-with-money group with its price label, and the watch-a-video mark.
     public UiElement[] Slots = new UiElement[SlotCount];
@@ -96,6 +99,7 @@ public sealed class Shop
             GoodsSold1[i] = false;
         }
         CheckShop();
+        Restocked?.Invoke();
     }
 
     /// <summary>The colour class of a good: treasures and plants have their own, the rest follow the grade.</summary>
@@ -104,6 +108,8 @@ public sealed class Shop
     /// <summary>Redraws the ten slots from the stock shown.</summary>
     public void CheckShop()
     {
+        // a stock of the time away is shown once it is lived
+        if (GoodsPanel.Unseen) return;
         var goods = ShopType != 0 ? ShopGoods1 : ShopGoods;
         var sold = ShopType != 0 ? GoodsSold1 : GoodsSold;
         Inventory.MarkTab(TabMarks, ShopType != 0 ? 1 : 0);

@@ -4,6 +4,26 @@ using QuietClouds.Platform;
 
 namespace QuietClouds.Tests.Fakes;
 
+/// <summary>A calendar the test sets and moves by hand.</summary>
+public sealed class ManualWallClock : IWallClock
+{
+    public DateTime Now { get; set; } = new(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
+    /// <summary>Added after every reading, for a clock that runs while the game works.</summary>
+    public TimeSpan StepPerRead { get; set; }
+
+    public DateTime UtcNow
+    {
+        get
+        {
+            var now = Now;
+            Now += StepPerRead;
+            return now;
+        }
+    }
+
+    public void Advance(TimeSpan by) => Now += by;
+}
+
 /// <summary>A frame clock the test advances by hand.</summary>
 public sealed class ManualClock : IFrameClock
 {
@@ -166,6 +186,9 @@ public sealed class MemorySaveStore : ISaveStore
     public GameLoader.ImoData? Stored { get; set; }
     public int Saves { get; private set; }
     public bool Exists => Stored != null;
+    /// <summary>When the stored record was written: set by the test, and by each save from <see cref="Clock"/> when one is given.</summary>
+    public DateTime? LastWrittenUtc { get; set; }
+    public IWallClock? Clock { get; set; }
 
     public bool TryLoad(out GameLoader.ImoData data)
     {
@@ -178,6 +201,7 @@ public sealed class MemorySaveStore : ISaveStore
     {
         Saves++;
         Stored = Copy(data);
+        if (Clock != null) LastWrittenUtc = Clock.UtcNow;
     }
 
     public bool Delete()

@@ -7,6 +7,7 @@ namespace QuietClouds.Tests.Fakes;
 public sealed class TestScene
 {
     public ManualClock Clock { get; } = new();
+    public ManualWallClock Wall { get; } = new();
     public ScriptedRandom Random { get; }
     /// <summary>Settable before the build, so a second scene starts from the first one's preferences (a restart).</summary>
     public MemoryPreferences Preferences { get; set; } = new();
@@ -24,7 +25,11 @@ public sealed class TestScene
 
     public GameScene Scene { get; private set; } = null!;
 
-    public TestScene(int seed = 1234) => Random = new ScriptedRandom(seed);
+    public TestScene(int seed = 1234)
+    {
+        Random = new ScriptedRandom(seed);
+        Saves.Clock = Wall;
+    }
 
     /// <summary>Builds the scene (the creation step included) without starting it.</summary>
     public TestScene Build()
@@ -43,6 +48,7 @@ public sealed class TestScene
             Ads = Ads,
             SaveStore = Saves,
             History = History,
+            WallClock = Wall,
             Settings = Settings,
             Display = Display,
         });

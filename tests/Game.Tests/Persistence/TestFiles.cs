@@ -73,6 +73,7 @@ internal sealed class FailingFiles : ISaveFiles
     }
 
     public void Delete(string path) => _real.Delete(path);
+    public DateTime LastWriteUtc(string path) => _real.LastWriteUtc(path);
 }
 
 /// <summary>Files in memory, for running the load over many thousands of files quickly.</summary>
@@ -111,4 +112,5 @@ internal sealed class MemoryFiles : ISaveFiles
     }
 
     public void Delete(string path) => Files.Remove(path);
+    public DateTime LastWriteUtc(string path) => Files.ContainsKey(path) ? DateTime.UnixEpoch : throw new FileNotFoundException(path);
 }

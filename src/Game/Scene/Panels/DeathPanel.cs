@@ -10,7 +10,7 @@ internal static class DeathPanel
     {
         var ul = k.S.UL;
         var story = k.S.Story;
-        var panel = k.Ui.Add(new Panel("YouDiedPanel", new Rect(0, 0, 540, 960), shown: false) { BlocksInput = true });
+        var panel = k.Ui.Add(new Panel("YouDiedPanel", new Rect(0, 0, 540, 960), shown: false) { BlocksInput = true, Notice = true });
         // Tapping anywhere closes the notice: no game operation hides it.
         var veil = panel.Add(new Button("YouDiedVeil", new Rect(0, 0, 540, 960), () => k.Click(panel.Hide)));
         veil.Add(new Picture("YouDiedShade", new Rect(0, 0, 540, 960), Sprites.PanelDark) { Slice = 20, Tint = Dim });

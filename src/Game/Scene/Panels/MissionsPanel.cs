@@ -131,7 +131,7 @@ internal static class MissionsPanel
     private static void BuildRewardPanel(PanelKit k, Panel board)
     {
         var m = k.S.Missions;
-        var notice = board.Add(new Panel("RewardPanel", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), shown: false) { BlocksInput = true });
+        var notice = board.Add(new Panel("RewardPanel", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), shown: false) { BlocksInput = true, Notice = true });
         var veil = notice.Add(new Button("RewardPanelVeil", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), () => k.Click(notice.Hide)));
         veil.Add(new Picture("RewardPanelShade", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.PanelDark) { Slice = 28, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
         notice.Add(new Picture("RewardPanelCard", new Rect(96, 220, 320, 280), Sprites.Panel) { Slice = 28 });

@@ -10,7 +10,7 @@ internal static class SettingsPanel
 {
     // the rows of the player's options start under the three round buttons and their captions
     private const float RowsTop = 228, RowHeight = 54;
-    private const float Height = 540;
+    private const float Height = 624;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
@@ -45,6 +45,7 @@ internal static class SettingsPanel
         }
 
         BuildOptions(k, panel);
+        BuildAwayLimit(k, panel, RowsTop + 5 * RowHeight);
 
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
@@ -123,6 +124,34 @@ internal static class SettingsPanel
             b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 82, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = value ? second : first });
         }
         return frames;
+    }
+
+    /// <summary>How much of the time the game was closed is lived: a caption over four choices, the chosen one lit.</summary>
+    private static void BuildAwayLimit(PanelKit k, Panel panel, float top)
+    {
+        var o = k.S.Options;
+        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, 360, 28), 19, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
+        var limits = PlayerOptions.AwayLimits;
+        var frames = new Picture[limits.Length];
+        var texts = new TextLabel[limits.Length];
+        for (int i = 0; i < limits.Length; i++)
+        {
+            int hours = limits[i];
+            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 84, 44), () => k.Click(() => o.SetAwayLimit(hours))));
+            frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 84, 44), Sprites.Button) { Slice = 18 });
+            texts[i] = b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 76, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = hours == 0 ? "Settings.Off" : null });
+        }
+        var before = o.Changed;
+        o.Changed = () =>
+        {
+            before?.Invoke();
+            string format = LM.Word("Settings.Hours");
+            for (int i = 0; i < limits.Length; i++)
+            {
+                frames[i].Tint = limits[i] == o.AwayLimitHours ? Color4.White : Unlit;
+                if (limits[i] > 0) texts[i].Text = LifeStory.Format(format, limits[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        };
     }
 
     private static void Light(Picture[] frames, bool second)
