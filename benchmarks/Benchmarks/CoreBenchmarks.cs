@@ -145,6 +145,7 @@ internal static class CoreServices
             return false;
         }
         public void Save(GameLoader.ImoData data) { }
+        public void KeepAside(string problem) { }
         public bool Delete() => false;
     }
 }

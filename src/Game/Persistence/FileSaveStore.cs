@@ -127,11 +127,17 @@ public sealed class FileSaveStore : ISaveStore
             problem = "it cannot be opened (" + e.Message + ")";
         }
         data = null!;
-        KeepAside(problem);
+        MoveAside("Save file unreadable: " + problem);
         return false;
     }
 
-    private void KeepAside(string problem)
+    public void KeepAside(string problem)
+    {
+        _ahead = null;
+        if (_files.Kind(_path) == FileKind.Regular) MoveAside("Save file not usable: " + problem);
+    }
+
+    private void MoveAside(string problem)
     {
         string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = _path + ".bad-" + stamp;
@@ -139,12 +145,12 @@ public sealed class FileSaveStore : ISaveStore
         {
             for (int n = 2; _files.Exists(aside); n++) aside = _path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             _files.MoveAside(_path, aside);
-            _log.Log($"Save file unreadable: {problem}; kept as {Path.GetFileName(aside)}; starting a new game.");
+            _log.Log($"{problem}; kept as {Path.GetFileName(aside)}; starting a new game.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _saveBlocked = true;
-            _log.Log($"Save file unreadable: {problem}; it could not be moved aside ({e.Message}); starting a new game that will not be saved.");
+            _log.Log($"{problem}; it could not be moved aside ({e.Message}); starting a new game that will not be saved.");
         }
     }
 

@@ -8,7 +8,8 @@ namespace QuietClouds.Persistence;
 
 /// <summary>
 /// Reads a save file back into a record. The whole file is decoded and every known member
-/// checked before a record is handed out, so a bad file never reaches the game half-read.
+/// checked before a record is handed out, so a bad file never reaches the game half-read; a value
+/// outside what the game can live with takes its new-game value (<see cref="SaveRanges"/>).
 /// Members are matched by name: older files with fewer members load, unknown members are ignored.
 /// </summary>
 internal static class ImoDataReader
@@ -63,12 +64,20 @@ internal static class ImoDataReader
         }
 
         var d = Blank();
+        var present = new List<string>(Members.Length);
         foreach (var (name, kind) in Members)
         {
             if (!record.HasMember(name)) continue;
+            present.Add(name);
             if (!TryApply(d, name, kind, record.GetRawValue(name), out problem)) return false;
         }
-        RepairNotANumber(d, repairs);
+        // a record of the right name with nothing of ours in it is not a save; saving over it would lose it
+        if (present.Count == 0)
+        {
+            problem = "it holds none of the save's members";
+            return false;
+        }
+        SaveRanges.Mend(d, present, repairs);
         data = d;
         problem = "";
         return true;
@@ -120,25 +129,6 @@ internal static class ImoDataReader
             return false;
         }
     }
-
-    /// <summary>
-    /// A NaN never comes from play: it is damage, and taken in it would spread into every later save.
-    /// Such a member takes its new-game value. Infinities are left as they are.
-    /// </summary>
-    private static void RepairNotANumber(GameLoader.ImoData d, List<string> repairs)
-    {
-        var fresh = new GameLoader.ImoData { InitialBattlePower = NewGameBattlePower };
-        foreach (var (name, kind) in Members)
-        {
-            if (kind != MemberKind.Single || !float.IsNaN(GetSingle(d, name))) continue;
-            float value = GetSingle(fresh, name);
-            SetSingle(d, name, value);
-            repairs.Add(name + " was not a number; set to " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-    }
-
-    // a new game draws it from 0.5 to 1; the reader takes the low end rather than a random draw
-    private const float NewGameBattlePower = 0.5f;
 
     /// <summary>
     /// A member the file lacks reads as 0, false or absent, never as the record default:
@@ -241,6 +231,31 @@ internal static class ImoDataReader
         "PillSpeed" => d.PillSpeed,
         "PillTeachTimeLeft" => d.PillTeachTimeLeft,
         "PillTeach" => d.PillTeach,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
+
+    /// <summary>A scalar number member, float or integer.</summary>
+    internal static double GetNumber(GameLoader.ImoData d, string name) =>
+        KindOf(name) == MemberKind.Single ? GetSingle(d, name) : GetInt32(d, name);
+
+    internal static void SetNumber(GameLoader.ImoData d, string name, double v)
+    {
+        if (KindOf(name) == MemberKind.Single) SetSingle(d, name, (float)v);
+        else SetInt32(d, name, (int)v);
+    }
+
+    private static MemberKind KindOf(string name) => Array.Find(Members, m => m.Name == name).Kind;
+
+    private static int GetInt32(GameLoader.ImoData d, string name) => name switch
+    {
+        "Age" => d.Age,
+        "AgeMax" => d.AgeMax,
+        "Level" => d.Level,
+        "Stage" => d.Stage,
+        "Shards" => d.Shards,
+        "PlayerStatus" => d.PlayerStatus,
+        "MissionType" => d.MissionType,
+        "IBTalent" => d.IBTalent,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };
 

@@ -14,6 +14,8 @@ public interface ISaveStore
     bool TryLoad(out GameLoader.ImoData data);
     /// <summary>Writes the record; the previous file survives any failure part-way.</summary>
     void Save(GameLoader.ImoData data);
+    /// <summary>The game failed with the file it loaded: the file is moved aside (or, if it cannot be, never saved over).</summary>
+    void KeepAside(string problem);
     /// <summary>Deletes the file; false when there was none.</summary>
     bool Delete();
 }

@@ -97,6 +97,25 @@ public sealed class GameScene
     /// <summary>One frame: the frame tick, or a slice of the time away while it is being lived.</summary>
     public void Update()
     {
+        if (!GL.OnTrial)
+        {
+            Frame();
+            return;
+        }
+        // the first frame of a loaded game: if the save makes it fail, the save goes aside, not the game down
+        GL.EndTrial();
+        try
+        {
+            Frame();
+        }
+        catch (Exception e)
+        {
+            GL.GiveUpLoaded(e);
+        }
+    }
+
+    private void Frame()
+    {
         Away.Frame();
         if (Away.Pending) Away.Live(AwayTime.FrameBudget);
         else IT.Update();

@@ -288,6 +288,7 @@ public sealed class AwayTime
             return false;
         }
         public void Save(GameLoader.ImoData data) { }
+        public void KeepAside(string problem) { }
         public bool Delete() => false;
     }
 

@@ -35,14 +35,49 @@ public sealed class GameLoader
         Inventory.LoadItemScript();
         if (SaveStore.Exists && SaveStore.TryLoad(out var loaded))
         {
-            Ldata = loaded;
-            ApplyLoaded();
+            try
+            {
+                Ldata = loaded;
+                ApplyLoaded();
+                AfterLoad();
+                OnTrial = true;
+            }
+            catch (Exception e)
+            {
+                // a value no check foresaw must not stop every start from now on
+                GiveUpLoaded(e);
+            }
+            return;
         }
-        else
-        {
-            // no file, or one that could not be read (kept aside by the store): a new game
-            StartNewGame();
-        }
+        // no file, or one that could not be read (kept aside by the store): a new game
+        StartNewGame();
+        AfterLoad();
+    }
+
+    /// <summary>True from the load of a save until the first frame after it has run.</summary>
+    public bool OnTrial { get; private set; }
+
+    /// <summary>The first frame after the load has run.</summary>
+    public void EndTrial() => OnTrial = false;
+
+    /// <summary>
+    /// The loaded game failed, while loading or in its first frame: the file is kept aside, nothing of
+    /// the failed game carries over, and a new game starts.
+    /// </summary>
+    public void GiveUpLoaded(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        OnTrial = false;
+        Log.Log("Save file made the game fail (" + e.GetType().Name + ": " + e.Message + ")");
+        SaveStore.KeepAside("the game failed with it (" + e.GetType().Name + ")");
+        Ldata = new ImoData();
+        Apply(Ldata);
+        StartNewGame();
+        AfterLoad();
+    }
+
+    private void AfterLoad()
+    {
         PI.CheckExp();
         PI.UpdatePlayerInfo();
         IT.BoostsTimers();
@@ -131,10 +166,18 @@ public sealed class GameLoader
         SaveStore.Save(Sdata);
     }
 
-    /// <summary>Copies the loaded record into the live components, in this order.</summary>
     private void ApplyLoaded()
     {
         var d = Ldata;
+        Apply(d);
+        Log.Log(ArrayText(Inventory.MyPills) + " -- " + ArrayText(d.MyPills));
+        Log.Log("StageMax" + ArrayText(d.StageMax));
+        Log.Log("Game data loaded!!!!");
+    }
+
+    /// <summary>Copies a record into the live components, in this order.</summary>
+    private void Apply(ImoData d)
+    {
         PI.SpiritPower = d.SpiritPower;
         PI.InitialBattlePower = d.InitialBattlePower;
         PI.Level = d.Level;
@@ -173,11 +216,7 @@ public sealed class GameLoader
         if (d.AudioStopped) Butts.MuteAudio();
         for (int k = 0; k < Inventory.MyItems.Length; k++)
             if (Inventory.MyItems[k] < 0) Inventory.MyItems[k] = 5;
-
-        Log.Log(ArrayText(Inventory.MyPills) + " -- " + ArrayText(d.MyPills));
         if (d.StageMax != null) PI.StageMax = d.StageMax;
-        Log.Log("StageMax" + ArrayText(d.StageMax));
-        Log.Log("Game data loaded!!!!");
     }
 
     private static string ArrayText<T>(T[]? values) => values == null ? "[]" : "[" + string.Join(",", values) + "]";

@@ -47,6 +47,10 @@ public sealed class Inventory
     private static readonly float[] TechniqueRate = { 0.01f, 0.03f, 0.05f, 0.1f, 1f };
     private static readonly float[] CoreSpirit = { 10, 50, 250, 1250, 12500 };
 
+    /// <summary>The largest game speed and learning factors any item gives.</summary>
+    internal static float MaxSpeedFactor => SpeedPillFactor.Max();
+    internal static float MaxTeachFactor => TeachPillFactor.Max();
+
     /// <summary>Numbers the thirty bag slot buttons.</summary>
     public void LoadItemScript()
     {

@@ -70,6 +70,10 @@ public sealed class Missions
     private static readonly float[] Reqs = { 1, 50, 300, 3000, 30000, 100, 500, 2000, 10000, 50000, 100, 500, 5000, 30000, 100000 };
     private static readonly int[] Chances = { 15, 15, 15, 15, 10, 10, 25, 15, 15, 35, 10, 10, 10, 10, 10 };
 
+    internal static int MissionCount => Durations.Length;
+    /// <summary>The longest mission, in game days.</summary>
+    internal static float LongestDays => Durations.Max();
+
     /// <summary>The items a mission's pictures announce: exactly what its special reward can give.</summary>
     internal static readonly int[][] MissionPictures =
     {

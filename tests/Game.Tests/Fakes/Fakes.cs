@@ -204,6 +204,15 @@ public sealed class MemorySaveStore : ISaveStore
         if (Clock != null) LastWrittenUtc = Clock.UtcNow;
     }
 
+    /// <summary>The problems of the records kept aside; the store then holds none.</summary>
+    public List<string> KeptAside { get; } = new();
+
+    public void KeepAside(string problem)
+    {
+        KeptAside.Add(problem);
+        Stored = null;
+    }
+
     public bool Delete()
     {
         bool had = Stored != null;

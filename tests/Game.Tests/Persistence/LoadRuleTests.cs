@@ -231,7 +231,7 @@ public class LoadRuleTests
     }
 
     [Fact]
-    public void ANaNIsDamageAndTakesTheNewGameValueWhileInfinitiesStay()
+    public void NaNsAndInfinitiesAreDamageAndTakeTheNewGameValue()
     {
         var d = NrbfFixture.Sample();
         d.SpiritPower = float.NaN;
@@ -250,14 +250,15 @@ public class LoadRuleTests
         Assert.Equal(0.01f, live.IT.CultivationRate);
         Assert.Equal(1f, live.IT.PillSpeed);
         Assert.Equal(365f, live.IT.ShopTimeLeft);
-        Assert.Equal(float.PositiveInfinity, live.IT.TrainingRate);
-        Assert.Equal(5, game.Log.Lines.Count(l => l.StartsWith("Save file: ", StringComparison.Ordinal) && l.Contains("was not a number", StringComparison.Ordinal)));
-        Assert.Contains(game.Log.Lines, l => l.Contains("SpiritPower was not a number; set to 0", StringComparison.Ordinal));
+        Assert.Equal(0.01f, live.IT.TrainingRate);
+        Assert.Equal(0f, live.IT.MissionTimeLeft);
+        Assert.Equal(7, game.Log.Lines.Count(l => l.StartsWith("Save file: ", StringComparison.Ordinal)));
+        Assert.Contains(game.Log.Lines, l => l.Contains("SpiritPower was NaN, outside 0 to 1E+30; set to 0", StringComparison.Ordinal));
 
         game.OneDay();
         var saved = File.ReadAllBytes(dir.SaveFile);
         Assert.True(ImoDataReader.TryRead(saved, saved.Length, out var again, out string problem, out var repairs), problem);
         Assert.Empty(repairs);
-        Assert.Equal(float.PositiveInfinity, again.TrainingRate);
+        Assert.Equal(0.01f, again.TrainingRate);
     }
 }

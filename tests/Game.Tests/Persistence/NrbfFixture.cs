@@ -39,7 +39,8 @@ internal static class NrbfFixture
             PlayerStatus = 1, ShopTimeLeft = 200f, MissionType = 0, MissionTimeLeft = 0f,
             CultivationRate = 0.02f, TrainingRate = 0.03f, PillSpeed = 1f, PillTeach = 1f, IBTalent = 2,
         };
-        for (int i = 0; i < 10; i++) { d.ShopGoods![i] = i; d.ShopGoods1![i] = 20 + i; d.GoodsSold![i] = i % 2 == 0; d.GoodsSold1![i] = i % 3 == 0; }
+        // the stock of a shop names items: techniques of either kind, cores and plants
+        for (int i = 0; i < 10; i++) { d.ShopGoods![i] = i / 5 * 10 + i % 5; d.ShopGoods1![i] = 20 + i / 5 * 10 + i % 5; d.GoodsSold![i] = i % 2 == 0; d.GoodsSold1![i] = i % 3 == 0; }
         d.MyItems![0] = 1; d.MyItems[20] = 4; d.MyItems[41] = 1;
         d.MyPills![20] = 2; d.MyPills[30] = 3;
         return d;

@@ -23,7 +23,10 @@ public class SaveFormatTests
         ("PillTeach", 0, 11), ("AudioStopped", 0, 1), ("IBTalent", 0, 8),
     };
 
-    /// <summary>A record with a different value in every member, so a swapped or dropped member shows.</summary>
+    /// <summary>
+    /// A record with a different value in every member, so a swapped or dropped member shows; each inside
+    /// the range the game takes, so the load keeps it as it is.
+    /// </summary>
     internal static GameLoader.ImoData Distinct()
     {
         var d = new GameLoader.ImoData();
@@ -31,9 +34,12 @@ public class SaveFormatTests
         foreach (var f in Fields)
         {
             k++;
-            if (f.FieldType == typeof(float)) f.SetValue(d, k + 0.25f);
-            else if (f.FieldType == typeof(int)) f.SetValue(d, k * 1000 + 7);
+            var range = SaveRanges.Scalars.FirstOrDefault(r => r.Member == f.Name);
+            if (f.FieldType == typeof(float)) f.SetValue(d, (float)Math.Min(range.Max, range.Min + k * 0.25));
+            else if (f.FieldType == typeof(int)) f.SetValue(d, range.Max - range.Min > 100_000 ? k * 1000 + 7 : (int)range.Min + k % (int)(range.Max - range.Min + 1));
             else if (f.FieldType == typeof(bool)) f.SetValue(d, true);
+            else if (f.Name.StartsWith("ShopGoods", StringComparison.Ordinal))
+                for (int i = 0; i < 10; i++) ((int[])f.GetValue(d)!)[i] = QuietClouds.Catalogue.ItemTable.MainItems[(i + k) % 26].Id;
             else if (f.GetValue(d) is int[] ints) for (int i = 0; i < ints.Length; i++) ints[i] = k * 100 + i - 50;
             else if (f.GetValue(d) is bool[] flags) for (int i = 0; i < flags.Length; i++) flags[i] = (i + k) % 3 == 0;
         }

@@ -178,6 +178,27 @@ public class SaveSafetyTests
     }
 
     [Fact]
+    public void AFileTheGameFailedWithIsKeptAsideAndTheNextSaveWritesANewOne()
+    {
+        using var dir = new TempDir();
+        byte[] good = Encode(Game(9000));
+        File.WriteAllBytes(dir.SaveFile, good);
+        var log = new RecordingLog();
+        var store = new FileSaveStore(dir.Path, log, Library);
+        Assert.True(store.TryLoad(out _));
+
+        store.KeepAside("the game failed with it (IndexOutOfRangeException)");
+
+        string aside = Assert.Single(dir.BadFiles());
+        Assert.Equal(good, File.ReadAllBytes(aside));
+        Assert.Single(log.Lines, l => l.StartsWith("Save file not usable: the game failed with it", StringComparison.Ordinal) && l.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        store.Save(Game(9001));
+        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library).TryLoad(out var next));
+        Assert.Equal(9001, next.Age);
+        Assert.Equal(good, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
     public void BadFilesKeptInTheSameSecondGetNamesOfTheirOwn()
     {
         using var dir = new TempDir();

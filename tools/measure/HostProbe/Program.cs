@@ -10,7 +10,8 @@ namespace QuietClouds.Measure;
 /// long its own Update took. With --sleep-pacing the frames are paced by sleeping rather than by
 /// MonoGame's fixed-step wait, to show what that change alone would save. With --open=shop (every item
 /// picture made, then the shop) or --open=board (the mission board with a mission running) that screen
-/// is opened once the start-up is over.
+/// is opened once the start-up is over. With --speed=5 game time runs at that speed for good, as a speed
+/// pill that never runs out (tools/measure/soak.sh).
 /// </summary>
 internal sealed class FrameCounter : DrawableGameComponent
 {
@@ -26,11 +27,14 @@ internal sealed class FrameCounter : DrawableGameComponent
     private readonly string? _open;
     private bool _opened;
 
-    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open) : base(game)
+    private readonly float _speed;
+
+    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open, float speed) : base(game)
     {
         _game = game;
         _sleepPacing = sleepPacing;
         _open = open;
+        _speed = speed;
         // last in the update order, so a sleep here comes after the frame's own work
         UpdateOrder = int.MaxValue;
     }
@@ -38,6 +42,12 @@ internal sealed class FrameCounter : DrawableGameComponent
     public override void Update(GameTime gameTime)
     {
         _updates++;
+        // a speed pill that never runs out, for a long run at the highest speed
+        if (_speed > 1f && _game.Scene is { Started: true } scene)
+        {
+            scene.IT.PillSpeed = _speed;
+            scene.IT.PillSpeedTimeLeft = 365f;
+        }
         if (!_opened && _open != null && _game.StillDraws > 0) Open();
         long now = Stopwatch.GetTimestamp();
         double seconds = (now - _windowStart) / (double)Stopwatch.Frequency;
@@ -122,10 +132,11 @@ internal static class Program
     {
         bool sleepPacing = args.Contains("--sleep-pacing");
         string? open = args.FirstOrDefault(a => a.StartsWith("--open=", StringComparison.Ordinal))?["--open=".Length..];
+        string? speed = args.FirstOrDefault(a => a.StartsWith("--speed=", StringComparison.Ordinal))?["--speed=".Length..];
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host);
         if (sleepPacing) game.IsFixedTimeStep = false;
-        game.Components.Add(new FrameCounter(game, sleepPacing, open));
+        game.Components.Add(new FrameCounter(game, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture)));
         game.Run();
         return 0;
     }
