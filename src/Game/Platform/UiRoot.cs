@@ -61,8 +61,12 @@ public sealed class UiRoot : UiElement
     internal void MarkDirty(UiElement e)
     {
         Version++;
-        // everything is drawn anew once the time away is lived
-        if (_unseen) return;
+        // while the time away is lived only its progress bar is looked at: all is drawn anew, nothing measured
+        if (_unseen)
+        {
+            _dirtyAll = true;
+            return;
+        }
         // a change inside something hidden shows nowhere
         if (e.Parent is { } p && !p.ActiveInHierarchy) return;
         if (ReferenceEquals(e, this)) _dirtyAll = true;

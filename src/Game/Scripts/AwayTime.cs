@@ -249,9 +249,7 @@ public sealed class AwayTime
         CutText.SetActive(Cut);
         CutText.Text = LifeStory.Format(LM.Word("Away.Cut"), Formats.Plain((int)Limit.TotalHours));
         DaysText.Text = Formats.Plain(Days);
-        LivesText.Text = LivesEnded.Count == 0
-            ? "0"
-            : LifeStory.Format(LM.Word("Away.LivesValue"), Formats.Plain(LivesEnded.Count), string.Join(", ", LivesEnded));
+        LivesText.Text = LivesEnded.Count == 0 ? "0" : LifeStory.Format(LM.Word("Away.LivesValue"), Formats.Plain(LivesEnded.Count), StagesLine());
         NowText.Text = LifeStory.RealmOf(PI.Level);
         StonesText.Text = "+" + Formats.Plain((int)Math.Min(Stones, int.MaxValue));
         PowerText.Text = (Power >= 0 ? "+" : "") + PI.Nambas(Power);
@@ -261,12 +259,28 @@ public sealed class AwayTime
         Card.Show();
     }
 
+    // "3 × Moon Herb", a kind a line
     private string FindsLine()
     {
-        var parts = new List<string>();
+        var lines = new List<string>();
         for (int id = 0; id < Finds.Length; id++)
-            if (Finds[id] > 0 && id < IL.MainList.Count) parts.Add(Formats.Plain(Finds[id]) + " × " + IL.MainList[id].name);
-        return parts.Count == 0 ? "–" : string.Join(", ", parts);
+            if (Finds[id] > 0 && id < IL.MainList.Count) lines.Add(Formats.Plain(Finds[id]) + " × " + IL.MainList[id].name);
+        return lines.Count == 0 ? "–" : string.Join("\n", lines);
+    }
+
+    // "stage 1 ×2, stage 3": the stages the ended lives reached, each once with its count
+    private string StagesLine()
+    {
+        var parts = new List<string>();
+        string word = LM.Word("Away.Stage");
+        for (int stage = 1; stage <= 11; stage++)
+        {
+            int n = LivesEnded.Count(s => s == stage);
+            if (n == 0) continue;
+            string part = LifeStory.Format(word, Formats.Plain(stage));
+            parts.Add(n == 1 ? part : part + " ×" + Formats.Plain(n));
+        }
+        return string.Join(", ", parts);
     }
 
     /// <summary>"10 h 12 min" in the current language.</summary>

@@ -9,8 +9,9 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class AwayPanel
 {
-    private const float CardX = 40, CardY = 110, CardWidth = 460, CardHeight = 720;
-    private const float RowsTop = 238, RowPitch = 46, RowHeight = 40;
+    private const float CardX = 40, CardY = 100, CardWidth = 460, CardHeight = 760;
+    // a caption or a value may take two lines
+    private const float RowsTop = 232, RowPitch = 52, RowHeight = 50;
 
     public static void Build(PanelKit k)
     {
@@ -21,8 +22,8 @@ internal static class AwayPanel
         // the card swallows taps, so a tap on the summary does not close it
         panel.Add(new Panel("AwayCard", new Rect(CardX, CardY, CardWidth, CardHeight)) { BlocksInput = true });
         panel.Add(new Picture("AwayFrame", new Rect(CardX, CardY, CardWidth, CardHeight), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("AwayTitle", new Rect(70, CardY + 28, 400, 52), 30, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
-        away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(70, CardY + 84, 400, 30), 16, TextAlign.Center) { Color = InkSoft });
+        panel.Add(new TextLabel("AwayTitle", new Rect(70, CardY + 26, 400, 52), 30, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
+        away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(64, CardY + 82, 412, 30), 16, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("AwayRuleTop", new Rect(70, RowsTop - 16, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
@@ -38,7 +39,7 @@ internal static class AwayPanel
         };
         float y = RowsTop;
         for (int i = 0; i < rows.Length; i++, y += RowPitch) Row(panel, i, y, RowHeight, rows[i].Caption, rows[i].Value);
-        // the finds may take two lines
+        // a find a line, at most three kinds from one mission
         Row(panel, rows.Length, y, RowHeight + 24, "Away.Finds", v => away.FindsText = v);
         y += RowHeight + 24 + 8;
         panel.Add(new Picture("AwayRuleBottom", new Rect(70, y, 400, 6), Sprites.Divider));
@@ -58,8 +59,8 @@ internal static class AwayPanel
 
     private static void Row(Panel panel, int i, float y, float height, string caption, Action<TextLabel> value)
     {
-        panel.Add(new TextLabel("AwayCaption" + i, new Rect(70, y, 176, height), 16) { WordKey = caption, Color = InkSoft, Bold = true });
-        value(panel.Add(new TextLabel("AwayValue" + i, new Rect(250, y, 220, height), 18, TextAlign.Right) { Color = Ink }));
+        panel.Add(new TextLabel("AwayCaption" + i, new Rect(66, y, 186, height), 16) { WordKey = caption, Color = InkSoft, Bold = true });
+        value(panel.Add(new TextLabel("AwayValue" + i, new Rect(262, y, 212, height), 17, TextAlign.Right) { Color = Ink }));
     }
 
     /// <summary>Over the whole canvas, so nothing under it is pressed while the time away is lived.</summary>
@@ -67,7 +68,8 @@ internal static class AwayPanel
     {
         var away = k.S.Away;
         var panel = k.Ui.Add(new Panel("AwayProgress", new Rect(0, 0, 540, 960), shown: false) { BlocksInput = true });
-        panel.Add(new Picture("AwayProgressShade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.7f) });
+        // the screen behind shows the day the time away began at: it is dimmed like the card's
+        panel.Add(new Picture("AwayProgressShade", new Rect(0, 0, 540, 960), Sprites.PanelDark) { Slice = 20, Tint = Dim });
         panel.Add(new Picture("AwayProgressFrame", new Rect(50, 400, 440, 150), Sprites.Panel) { Slice = 28 });
         away.ProgressText = panel.Add(new TextLabel("AwayProgressText", new Rect(76, 422, 388, 44), 20, TextAlign.Center) { Color = Ink, Bold = true });
         panel.Add(new Picture("AwayProgressBack", new Rect(80, 480, 380, 36), Sprites.BarBack) { Slice = 10 });
