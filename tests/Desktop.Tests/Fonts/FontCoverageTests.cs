@@ -132,20 +132,39 @@ public class FontCoverageTests
     }
 
     // A format character in a text is there for layout; one that a font gives an advance
-    // (this Noto Sans does so for U+2060) would show as a gap.
+    // (this Noto Sans does so for U+2060) would show as a gap. Each chain is checked with the
+    // format characters of every language's tables, as a translation may take over any of them.
     [Theory]
     [MemberData(nameof(Languages))]
     public void FormatCharactersInTheTablesTakeNoRoom(int language)
     {
-        var format = ShownCharacters(language).Keys
-            .Where(cp => CharUnicodeInfo.GetUnicodeCategory(cp) == UnicodeCategory.Format)
-            .ToArray();
-        if (format.Length == 0) return;
-        using var system = new FontSystem();
-        foreach (string path in FontChains.For(language, false)) system.AddFont(File.ReadAllBytes(path));
-        var font = system.GetFont(32);
-        foreach (int cp in format)
-            Assert.True(font.MeasureString("a" + char.ConvertFromUtf32(cp) + "b").X == font.MeasureString("ab").X,
-                $"{LM.Codes[language]}: U+{cp:X4} takes room");
+        var format = FormatCharactersOfAllTables();
+        Assert.True(format.Count > 0, "no table holds a format character any more: this test checks nothing, remove it");
+        foreach (bool bold in new[] { false, true })
+        {
+            using var system = new FontSystem();
+            foreach (string path in FontChains.For(language, bold)) system.AddFont(File.ReadAllBytes(path));
+            var font = system.GetFont(32);
+            foreach (int cp in format)
+                Assert.True(font.MeasureString("a" + char.ConvertFromUtf32(cp) + "b").X == font.MeasureString("ab").X,
+                    $"{LM.Codes[language]} {(bold ? "bold" : "regular")}: U+{cp:X4} takes room");
+        }
+    }
+
+    private static bool IsFormat(int cp) => CharUnicodeInfo.GetUnicodeCategory(cp) == UnicodeCategory.Format;
+
+    private static HashSet<int> FormatCharactersOfAllTables()
+    {
+        var found = new HashSet<int>();
+        using var restore = new TextTables();
+        for (int language = 0; language < LM.Codes.Length; language++)
+        {
+            TextTables.Fill(language);
+            foreach (var (_, table) in TextTables.All())
+                foreach (string? text in table)
+                    for (int k = 0; text != null && k < text.Length; k += char.IsSurrogatePair(text, k) ? 2 : 1)
+                        if (IsFormat(char.ConvertToUtf32(text, k))) found.Add(char.ConvertToUtf32(text, k));
+        }
+        return found;
     }
 }

@@ -32,15 +32,28 @@ internal sealed class ChildGame : IDisposable
     public string CacheDirectory { get; }
 
     /// <param name="program">"QuietClouds.dll" (the game as it ships) or a probe beside the tests.</param>
-    public static ChildGame Start(string program, string home, params string[] args)
+    public static ChildGame Start(string program, string home, params string[] args) => Start(program, home, defaultSignals: [], args);
+
+    /// <param name="defaultSignals">
+    /// Signals the child gets with their default handling, whatever this process does with them: a process
+    /// started from a background job inherits an ignored SIGINT, and the runtime leaves an ignored one ignored.
+    /// </param>
+    public static ChildGame Start(string program, string home, string[] defaultSignals, params string[] args)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo(defaultSignals.Length > 0 ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (defaultSignals.Length > 0)
+        {
+            // env resets them and then runs the program in its own place, so the child's id stays the one started
+            psi.ArgumentList.Add("--default-signal=" + string.Join(',', defaultSignals));
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (string a in args) psi.ArgumentList.Add(a);
         foreach (var (name, sub) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache") })

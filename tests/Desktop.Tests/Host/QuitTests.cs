@@ -27,19 +27,15 @@ public sealed class QuitTests(ITestOutputHelper output)
     [InlineData(SigInt)]
     public async Task SignalSavesTheGameAndEndsCleanly(int signal)
     {
-        if (signal == SigInt && IgnoredHere(SigInt))
-        {
-            // a process started from a background job inherits an ignored SIGINT and may not undo it
-            output.WriteLine("SIGINT is ignored in this process tree; only SIGTERM can be sent");
-            return;
-        }
         using var home = new TempDir();
-        using var host = ChildGame.Start("QuietClouds.dll", home.Path);
-        // the first save ends the first game day; two more days follow
+        // the signal handled by default in the child even where this process ignores it, as a background job's does
+        using var host = ChildGame.Start("QuietClouds.dll", home.Path, [SignalName(signal)]);
+        // the first save ends the first game day; two more days follow, each saved
         Assert.True(ChildGame.WaitFor(() => File.Exists(host.SaveFile), 60), "no game day was saved");
+        Assert.False(IgnoredBy(host.Process.Id, signal), "the game ignores the signal it is sent");
         Assert.Contains(QuietCloudsGame.FirstFrameLine, File.ReadAllText(host.LogFile));
         int firstAge = ReadSave(host.SaveFile).Age;
-        await Task.Delay(TimeSpan.FromSeconds(4.5));
+        Assert.True(ChildGame.WaitFor(() => TryReadAge(host.SaveFile) >= firstAge + 2, 60), "the game days did not go on");
         var sent = DateTime.UtcNow;
         Assert.Equal(0, Kill(host.Process.Id, signal));
         await host.Finish(output);
@@ -115,9 +111,26 @@ public sealed class QuitTests(ITestOutputHelper output)
         return data;
     }
 
-    private static bool IgnoredHere(int signal)
+    private static string SignalName(int signal) => signal switch { SigInt => "INT", SigTerm => "TERM", _ => throw new ArgumentOutOfRangeException(nameof(signal)) };
+
+    /// <summary>The age in the save as it is now; -1 while it cannot be read.</summary>
+    private static int TryReadAge(string saveFile)
     {
-        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        using var copy = new TempDir();
+        try
+        {
+            File.Copy(saveFile, copy.File(FileSaveStore.FileName));
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+        return new FileSaveStore(copy.Path, new LinesLog(), FileSaveStore.DefaultLibraryName).TryLoad(out var data) ? data.Age : -1;
+    }
+
+    private static bool IgnoredBy(int pid, int signal)
+    {
+        string? line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         return line != null && (ulong.Parse(line[7..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (signal - 1))) != 0;
     }
 }

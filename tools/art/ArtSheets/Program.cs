@@ -1,19 +1,38 @@
 using QuietClouds.Desktop.Art;
-using Xunit;
+using QuietClouds.Desktop.Tests.Art;
 
-namespace QuietClouds.Desktop.Tests.Art;
+namespace QuietClouds.ArtSheets;
 
-public class ContactSheetTests
+/// <summary>
+/// Writes the art review sheets into a folder (the first argument, else "art-sheets"): every picture at
+/// its layout size at 1x and 2x, close-ups of the small ones, and a rough main screen and settings panel.
+/// </summary>
+internal static class Program
 {
-    /// <summary>Every picture at its layout size, laid out on one sheet for a person to look at.</summary>
-    [Theory]
-    [InlineData(1f, "contact-sheet.png", "")]
-    [InlineData(2f, "contact-sheet-2x.png", "")]
-    [InlineData(2.5f, "close-up-icons.png", "icon/ boost/ music/ ui/close ui/button_round ui/slot")]
-    [InlineData(1.5f, "close-up-activities.png", "exp/")]
-    [InlineData(2.5f, "close-up-flags.png", "flag/")]
-    [InlineData(2f, "close-up-items.png", "item/ pill/")]
-    public void WritesContactSheet(float scale, string file, string only)
+    private static readonly (float Scale, string File, string Only)[] Sheets =
+    [
+        (1f, "contact-sheet.png", ""),
+        (2f, "contact-sheet-2x.png", ""),
+        (2.5f, "close-up-icons.png", "icon/ boost/ music/ ui/close ui/button_round ui/slot"),
+        (1.5f, "close-up-activities.png", "exp/"),
+        (2.5f, "close-up-flags.png", "flag/"),
+        (2f, "close-up-items.png", "item/ pill/"),
+    ];
+
+    private static int Main(string[] args)
+    {
+        string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-sheets");
+        Directory.CreateDirectory(dir);
+        foreach (var (scale, file, only) in Sheets) Save(dir, file, ContactSheet(scale, only));
+        var (main, settings) = MockScreens();
+        Save(dir, "mock-main.png", Stack(main));
+        Save(dir, "mock-settings.png", Stack(settings));
+        Console.WriteLine("sheets written to " + dir);
+        return 0;
+    }
+
+    /// <summary>Every picture whose id starts with one of <paramref name="only"/> (all when empty), on one sheet.</summary>
+    private static RgbaImage ContactSheet(float scale, string only)
     {
         string[] prefixes = only.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var pics = LayoutSizes.All()
@@ -21,24 +40,14 @@ public class ContactSheetTests
             .Where(p => scale == 1f || p.W * p.H < 100_000)
             .Select(p => PictureBook.Draw(p.Id, (int)(p.W * scale), (int)(p.H * scale), scale))
             .ToList();
-        var sheet = Compose(pics, prefixes.Length == 0 ? (int)(1200 * scale) : 1100);
-        string dir = Path.Combine(AppContext.BaseDirectory, "TestResults", "art");
-        Directory.CreateDirectory(dir);
-        string path = Path.Combine(dir, file);
-        using (var f = File.Create(path))
-        {
-            PngWriter.Write(f, sheet);
-        }
-
-        Assert.True(new FileInfo(path).Length > 1000);
+        return Compose(pics, prefixes.Length == 0 ? (int)(1200 * scale) : 1100);
     }
 
     /// <summary>
     /// A rough main screen and settings panel from the layout's boxes, to judge the pictures together
     /// (the host draws the real thing; this only stacks pictures).
     /// </summary>
-    [Fact]
-    public void WritesMockScreens()
+    private static (List<(string Id, int X, int Y, int W, int H)> Main, List<(string Id, int X, int Y, int W, int H)> Settings) MockScreens()
     {
         var main = new List<(string Id, int X, int Y, int W, int H)>
         {
@@ -71,8 +80,13 @@ public class ContactSheetTests
             ("ui/divider", 88, 470, 364, 6),
             ("ui/button", 170, 484, 200, 52),
         };
-        Save("mock-main.png", Stack(main));
-        Save("mock-settings.png", Stack(settings));
+        return (main, settings);
+    }
+
+    private static void Save(string dir, string file, RgbaImage image)
+    {
+        using var f = File.Create(Path.Combine(dir, file));
+        PngWriter.Write(f, image);
     }
 
     private static RgbaImage Stack(List<(string Id, int X, int Y, int W, int H)> parts)
@@ -96,14 +110,6 @@ public class ContactSheetTests
         }
 
         return new RgbaImage(540, 960, px);
-    }
-
-    private static void Save(string file, RgbaImage img)
-    {
-        string dir = Path.Combine(AppContext.BaseDirectory, "TestResults", "art");
-        Directory.CreateDirectory(dir);
-        using var f = File.Create(Path.Combine(dir, file));
-        PngWriter.Write(f, img);
     }
 
     private static RgbaImage Compose(List<RgbaImage> pics, int width)
