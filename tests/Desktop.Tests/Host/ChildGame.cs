@@ -32,13 +32,13 @@ internal sealed class ChildGame : IDisposable
     public string CacheDirectory { get; }
 
     /// <param name="program">"QuietClouds.dll" (the game as it ships) or a probe beside the tests.</param>
-    public static ChildGame Start(string program, string home, params string[] args) => Start(program, home, defaultSignals: [], args);
+    public static ChildGame Start(string program, string home, params string[] args) => StartWithDefaultSignals(program, home, [], args);
 
     /// <param name="defaultSignals">
     /// Signals the child gets with their default handling, whatever this process does with them: a process
     /// started from a background job inherits an ignored SIGINT, and the runtime leaves an ignored one ignored.
     /// </param>
-    public static ChildGame Start(string program, string home, string[] defaultSignals, params string[] args)
+    public static ChildGame StartWithDefaultSignals(string program, string home, string[] defaultSignals, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(defaultSignals.Length > 0 ? "env" : dotnet)

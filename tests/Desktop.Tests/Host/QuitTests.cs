@@ -29,7 +29,7 @@ public sealed class QuitTests(ITestOutputHelper output)
     {
         using var home = new TempDir();
         // the signal handled by default in the child even where this process ignores it, as a background job's does
-        using var host = ChildGame.Start("QuietClouds.dll", home.Path, [SignalName(signal)]);
+        using var host = ChildGame.StartWithDefaultSignals("QuietClouds.dll", home.Path, [SignalName(signal)]);
         // the first save ends the first game day; two more days follow, each saved
         Assert.True(ChildGame.WaitFor(() => File.Exists(host.SaveFile), 60), "no game day was saved");
         Assert.False(IgnoredBy(host.Process.Id, signal), "the game ignores the signal it is sent");
