@@ -1,3 +1,5 @@
+using QuietClouds.Catalogue;
+using QuietClouds.Desktop.Art.Kit;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -8,45 +10,47 @@ namespace QuietClouds.Desktop.Art;
 /// </summary>
 internal static class Items
 {
-    public static void MainItem(Canvas c, int id)
+    public static void MainItem(Canvas c, Entry item)
     {
         c.View(100, 100);
-        int family = id / 10, grade = Math.Clamp(id % 10, 0, 4);
-        if (family == 4)
+        int grade = Math.Clamp(item.Grade, 0, 4);
+        if (item.Kind == Kind.Treasure)
         {
-            Treasure(c, id % 10);
+            Treasure(c, item.Grade);
             return;
         }
 
-        if (family != 3)
+        // a plant is drawn plain, the rest glow and are crowned by grade
+        bool ornate = item.Kind != Kind.Plant;
+        if (ornate)
         {
             Aura(c, grade, Pal.Grade(grade));
         }
 
-        switch (family)
+        switch (item.Kind)
         {
-            case 0: Manual(c, grade); break;
-            case 1: CombatScroll(c, grade); break;
-            case 2: Core(c, grade); break;
+            case Kind.CultivationTechnique: Manual(c, grade); break;
+            case Kind.CombatTechnique: CombatScroll(c, grade); break;
+            case Kind.MonsterCore: Core(c, grade); break;
             default: Plant(c, grade); break;
         }
 
-        if (family != 3)
+        if (ornate)
         {
             Crown(c, grade);
         }
     }
 
-    public static void Pill(Canvas c, int id)
+    public static void Pill(Canvas c, Entry entry)
     {
         c.View(100, 100);
-        int family = Math.Clamp(id / 10, 0, 4), grade = Math.Clamp(id % 10, 0, 4);
-        var (light, mid, deep) = family switch
+        int grade = Math.Clamp(entry.Grade, 0, 4);
+        var (light, mid, deep) = entry.Kind switch
         {
-            0 => (Rgba.Hex(0xC9F5B0), Rgba.Hex(0x5CB85A), Rgba.Hex(0x22672E)),
-            1 => (Rgba.Hex(0xFFC2A8), Rgba.Hex(0xE0503A), Rgba.Hex(0x8A1E16)),
-            2 => (Rgba.Hex(0xFFF2B0), Rgba.Hex(0xF2B630), Rgba.Hex(0xA0621A)),
-            3 => (Rgba.Hex(0xE8D0FF), Rgba.Hex(0x9A62D8), Rgba.Hex(0x4E2A86)),
+            Kind.LifePill => (Rgba.Hex(0xC9F5B0), Rgba.Hex(0x5CB85A), Rgba.Hex(0x22672E)),
+            Kind.StrengthPill => (Rgba.Hex(0xFFC2A8), Rgba.Hex(0xE0503A), Rgba.Hex(0x8A1E16)),
+            Kind.SpeedPill => (Rgba.Hex(0xFFF2B0), Rgba.Hex(0xF2B630), Rgba.Hex(0xA0621A)),
+            Kind.PerceptionPill => (Rgba.Hex(0xE8D0FF), Rgba.Hex(0x9A62D8), Rgba.Hex(0x4E2A86)),
             _ => (Rgba.Hex(0xCDEBFF), Rgba.Hex(0x4F96E8), Rgba.Hex(0x22408C)),
         };
         Aura(c, grade, mid);
@@ -61,7 +65,7 @@ internal static class Items
             c.Fill(Shape.Circle(x, y, r * 0.8f).Shell(0.5f + grade * 0.35f), Pal.Gold.Fade(0.55f + grade * 0.1f));
         }
 
-        Emblem(c, family, x, y, r * 0.5f, deep);
+        Emblem(c, entry.Kind, x, y, r * 0.5f, deep);
         c.Fill(Shape.Ellipse(x - r * 0.38f, y - r * 0.46f, r * 0.3f, r * 0.17f).Rotate(-30, x - r * 0.38f, y - r * 0.46f), new Rgba(1, 1, 1, 0.85f), 1.5f);
         Crown(c, grade);
     }
@@ -372,14 +376,14 @@ internal static class Items
     }
 
     /// <summary>Family sign on a pill: leaf (life), flame (strength), bolt (speed), eye (perception), swirl (spirit).</summary>
-    private static void Emblem(Canvas c, int family, float x, float y, float s, Rgba deep)
+    private static void Emblem(Canvas c, Kind family, float x, float y, float s, Rgba deep)
     {
         Shape e = family switch
         {
-            0 => Curve.At(x - s, y + s * 0.6f).Quad(x - s * 0.6f, y - s, x + s, y - s * 0.8f).Quad(x + s * 0.4f, y + s * 0.8f, x - s, y + s * 0.6f).Fill(),
-            1 => Icons.FlameShape(x, y + s * 0.1f, s / 38f),
-            2 => Shape.Polygon(x + s * 0.2f, y - s, x - s * 0.6f, y + s * 0.15f, x - s * 0.05f, y + s * 0.15f, x - s * 0.25f, y + s, x + s * 0.6f, y - s * 0.2f, x + s * 0.05f, y - s * 0.2f),
-            3 => (Shape.Ellipse(x, y, s, s * 0.55f) - Shape.Circle(x, y, s * 0.3f)) | Shape.Circle(x, y, s * 0.15f),
+            Kind.LifePill => Curve.At(x - s, y + s * 0.6f).Quad(x - s * 0.6f, y - s, x + s, y - s * 0.8f).Quad(x + s * 0.4f, y + s * 0.8f, x - s, y + s * 0.6f).Fill(),
+            Kind.StrengthPill => Icons.FlameShape(x, y + s * 0.1f, s / 38f),
+            Kind.SpeedPill => Shape.Polygon(x + s * 0.2f, y - s, x - s * 0.6f, y + s * 0.15f, x - s * 0.05f, y + s * 0.15f, x - s * 0.25f, y + s, x + s * 0.6f, y - s * 0.2f, x + s * 0.05f, y - s * 0.2f),
+            Kind.PerceptionPill => (Shape.Ellipse(x, y, s, s * 0.55f) - Shape.Circle(x, y, s * 0.3f)) | Shape.Circle(x, y, s * 0.15f),
             _ => Curve.At(x - s * 0.8f, y).Cubic(x - s * 0.8f, y - s, x + s * 0.8f, y - s, x + s * 0.6f, y).Cubic(x + s * 0.4f, y + s * 0.6f, x - s * 0.2f, y + s * 0.5f, x - s * 0.1f, y).Brush(s * 0.2f, 0.3f),
         };
         c.Fill(e.Move(0, c.L(1)), deep.Dark(0.3f).Fade(0.5f));

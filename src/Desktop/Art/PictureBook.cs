@@ -1,5 +1,6 @@
 using System.Globalization;
 using QuietClouds.Catalogue;
+using QuietClouds.Desktop.Art.Kit;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -99,17 +100,8 @@ public static class PictureBook
             b["flag/" + Num(n)] = c => Flags.Draw(c, n);
         }
 
-        foreach (var e in ItemTable.MainItems)
-        {
-            int id = e.Id;
-            b[e.Picture] = c => Items.MainItem(c, id);
-        }
-
-        foreach (var e in ItemTable.Pills)
-        {
-            int id = e.Id;
-            b[e.Picture] = c => Items.Pill(c, id);
-        }
+        foreach (var e in ItemTable.MainItems) b[e.Picture] = c => Items.MainItem(c, e);
+        foreach (var e in ItemTable.Pills) b[e.Picture] = c => Items.Pill(c, e);
 
         return b;
     }

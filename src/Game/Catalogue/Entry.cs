@@ -24,6 +24,9 @@ public sealed record Entry(int Id, Kind Kind, int Price, string Picture, int Nam
     public bool IsPill => Kind >= Kind.LifePill;
     public int Family => Id / 10;
     public int Grade => Id % 10;
+
+    /// <summary>The colour of its frame and kind line: treasures and plants have their own, the rest follow the grade.</summary>
+    public int ColorClass => Kind switch { Kind.Treasure => 3, Kind.Plant => 5, _ => Grade };
     public int TypeKey => NameKey + 1;
     public int DescriptionKey => NameKey + 2;
 }

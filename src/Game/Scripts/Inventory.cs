@@ -79,19 +79,18 @@ public sealed class Inventory
                 SlotButtons[s].SetActive(false);
                 continue;
             }
-            int c = pills ? s % 5 : s >= 20 ? 3 : s >= 15 ? 5 : s % 5;
-            ShowSlot(s, (pills ? IL.PillList : IL.MainList)[id].img, n, c);
+            ShowSlot(s, (pills ? IL.PillList : IL.MainList)[id], n);
         }
-        if (!pills && MyItems[45] > 0) ShowSlot(25, IL.MainList[45].img, MyItems[45], 3);
+        if (!pills && MyItems[45] > 0) ShowSlot(25, IL.MainList[45], MyItems[45]);
         else SlotButtons[25].SetActive(false);
     }
 
-    private void ShowSlot(int s, string img, int n, int c)
+    private void ShowSlot(int s, ItemList.Item item, int n)
     {
         SlotButtons[s].SetActive(true);
-        SlotImages[s].Sprite = img;
+        SlotImages[s].Sprite = item.img;
         SlotCounts[s].Text = Formats.Plain(n);
-        SlotFrames[s].Tint = LM.BorderColors[c];
+        SlotFrames[s].Tint = LM.BorderColors[item.colorClass];
     }
 
     private static readonly Color4 TabIdle = new(0.62f, 0.62f, 0.62f, 1f);
@@ -103,18 +102,15 @@ public sealed class Inventory
             if (marks[k] != null) marks[k].Tint = k == shown ? Color4.White : TabIdle;
     }
 
-    /// <summary>The colour class of a main item: plants and treasures have their own, the rest follow the grade.</summary>
-    public static int MainClass(int id) => id is >= 30 and <= 39 ? 5 : id is >= 40 and <= 49 ? 3 : id % 5;
-
     public void ShowItemInfo(int id)
     {
         List<ItemList.Item> list;
-        int c;
-        if (ItemType == 1) { list = IL.PillList; c = id % 5; }
-        else if (ItemType == 0) { list = IL.MainList; c = MainClass(id); }
+        if (ItemType == 1) list = IL.PillList;
+        else if (ItemType == 0) list = IL.MainList;
         else return;
         C_item_id = id;
         var item = list[id];
+        int c = item.colorClass;
         InfoImage.Sprite = item.img;
         InfoName.Text = item.name;
         InfoType.Text = LM.TextColors[c] + item.type + "</color>";

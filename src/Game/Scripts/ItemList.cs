@@ -22,7 +22,12 @@ public sealed class ItemList
     {
         list.Clear();
         for (int id = 0; id < positions; id++) list.Add(new Item { id = id });
-        foreach (var e in entries) list[e.Id].img = e.Picture;
+        foreach (var e in entries)
+        {
+            list[e.Id].img = e.Picture;
+            list[e.Id].kind = e.Kind;
+            list[e.Id].colorClass = e.ColorClass;
+        }
     }
 
     /// <summary>Writes names, kinds, descriptions and prices in the current language.</summary>
@@ -55,5 +60,9 @@ public sealed class ItemList
         public string description = "";
         /// <summary>Picture id.</summary>
         public string img = "";
+        /// <summary>Its family; null at a vacant position.</summary>
+        public Kind? kind;
+        /// <summary>The colour of its frame and kind line (<see cref="Entry.ColorClass"/>).</summary>
+        public int colorClass;
     }
 }

@@ -152,8 +152,9 @@ public sealed class Missions
                     RewardSlots[s].SetActive(false);
                     continue;
                 }
-                RewardImages[s].Sprite = IL.MainList[ids[p]].img;
-                RewardFrames[s].Tint = LM.BorderColors[Inventory.MainClass(ids[p])];
+                var item = IL.MainList[ids[p]];
+                RewardImages[s].Sprite = item.img;
+                RewardFrames[s].Tint = LM.BorderColors[item.colorClass];
             }
         }
     }
@@ -287,7 +288,7 @@ public sealed class Missions
     {
         var item = IL.MainList[id];
         RewardPanelImage.Sprite = item.img;
-        RewardPanelFrame.Tint = LM.BorderColors[Inventory.MainClass(id)];
+        RewardPanelFrame.Tint = LM.BorderColors[item.colorClass];
         RewardPanelName.Text = item.name;
         RewardPanelCount.Text = "+" + Formats.Plain(count);
     }

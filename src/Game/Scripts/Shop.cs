@@ -1,3 +1,4 @@
+using QuietClouds.Catalogue;
 using QuietClouds.Platform;
 
 namespace QuietClouds;
@@ -102,9 +103,6 @@ public sealed class Shop
         Restocked?.Invoke();
     }
 
-    /// <summary>The colour class of a good: treasures and plants have their own, the rest follow the grade.</summary>
-    internal static int ClassOf(int id) => id is >= 40 and <= 49 ? 3 : id is >= 30 and <= 39 ? 5 : id % 10;
-
     /// <summary>Redraws the ten slots from the stock shown.</summary>
     public void CheckShop()
     {
@@ -123,15 +121,15 @@ public sealed class Shop
                 continue;
             }
             Slots[i].SetActive(true);
-            int c = ClassOf(id);
             var item = IL.MainList[id];
+            int c = item.colorClass;
             SlotImages[i].Sprite = item.img;
             SlotNames[i].Text = item.name;
             SlotTypes[i].Text = LM.TextColors[c] + item.type + "</color>";
             SlotDescriptions[i].Text = LM.TextColors[10] + item.description + "</color>";
             PriceLabels[i].Text = Formats.Plain(item.price);
             SlotFrames[i].Tint = LM.BorderColors[c];
-            bool treasure = id is >= 40 and <= 49;
+            bool treasure = item.kind == Kind.Treasure;
             PayGroups[i].SetActive(!treasure);
             VideoMarks[i].SetActive(treasure);
         }
@@ -148,10 +146,11 @@ public sealed class Shop
         if (IId < 0 || IId >= SlotCount) return;
         int id = ShopType != 0 ? ShopGoods1[IId] : ShopGoods[IId];
         if (id < 0 || id >= IL.MainList.Count) return;
-        int price = IL.MainList[id].price;
+        var item = IL.MainList[id];
         GetItemId = id;
         ItemSlotId = IId;
-        if (id is >= 40 and <= 49)
+        // treasures are handed out for a video, not sold
+        if (item.kind == Kind.Treasure)
         {
             VideoItemId = id;
             VideoSlotId = IId;
@@ -160,8 +159,8 @@ public sealed class Shop
             if (MyApp.Ads.IsLoaded(MyAds.RewardedVideo)) MyApp.Ads.Show(MyAds.RewardedVideoShowStyle);
             return;
         }
-        if (PI.Shards < price) return;
-        PI.Shards -= price;
+        if (PI.Shards < item.price) return;
+        PI.Shards -= item.price;
         GetItem();
         PI.CheckMoney();
     }
