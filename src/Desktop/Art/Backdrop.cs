@@ -1,3 +1,4 @@
+using QuietClouds.Desktop.Art.Kit;
 
 namespace QuietClouds.Desktop.Art;
 
@@ -45,24 +46,11 @@ internal static class Backdrop
     private static readonly SkyWash Sky = new(Rgba.Hex(0x9EBBD8), Rgba.Hex(0xE6D4D6), Rgba.Hex(0xF8DCB6), Rgba.Hex(0xFBEBD0),
         620f, 0.45f, 0.8f, 372, 430, 300f, 260f, Rgba.Hex(0xFFEBC4), 0.55f);
 
-    /// <summary>A ridge at <paramref name="baseY"/> with two named peaks and noisy shoulders.</summary>
-    private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,
-        (float X, float H) p1, (float X, float H) p2, float bottom = H + 40)
-    {
-        float Line(float x)
-        {
-            float y = baseY - amp * 0.25f;
-            y -= p1.H * MathF.Exp(-MathF.Pow((x - p1.X) / 70f, 2));
-            y -= p2.H * MathF.Exp(-MathF.Pow((x - p2.X) / 80f, 2));
-            y -= (Noise.Fbm1(x / 60f, 4, seed) - 0.5f) * amp * 0.8f;
-            return y;
-        }
+    private static readonly RidgeLook Ridges = new(70f, 80f, 60f, 0.5f, 0.6f, Mist);
 
-        var hill = Shape.Below(-20, W + 20, Line, bottom);
-        var b = hill.Bounds;
-        c.Fill(hill, new MountainPaint(color, Mist, b.Y0, baseY + fade, seed));
-        c.Ink(hill, ink, Paint.Vertical(b.Y0, baseY + 30, color.Dark(0.5f).Fade(0.6f), color.Dark(0.3f).Fade(0)), seed);
-    }
+    private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,
+        (float X, float H) p1, (float X, float H) p2, float bottom = H + 40) =>
+        Art.Ridge.Paint(c, Ridges, W, baseY, amp, seed, ink, color, fade, p1, p2, bottom);
 
     private static void Cloud(Canvas c, float x, float y, float s, int seed)
     {

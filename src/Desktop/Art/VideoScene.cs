@@ -1,3 +1,5 @@
+using QuietClouds.Desktop.Art.Kit;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>
@@ -109,23 +111,11 @@ internal static class VideoScene
         c.Fill(Curve.At(CloudW * 0.42f, 52).Quad(CloudW * 0.5f, 40, CloudW * 0.58f, 52).Brush(1.0f, 0.3f), Rgba.Hex(0x4F7C70, 0.4f));
     }
 
-    private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,
-        (float X, float H) p1, (float X, float H) p2, float bottom)
-    {
-        float Line(float x)
-        {
-            float y = baseY - amp * 0.25f;
-            y -= p1.H * MathF.Exp(-MathF.Pow((x - p1.X) / 60f, 2));
-            y -= p2.H * MathF.Exp(-MathF.Pow((x - p2.X) / 70f, 2));
-            y -= (Noise.Fbm1(x / 50f, 4, seed) - 0.5f) * amp * 0.8f;
-            return y;
-        }
+    private static readonly RidgeLook Ridges = new(60f, 70f, 50f, 0.55f, 0.65f, Mist);
 
-        var hill = Shape.Below(-20, c.LW / c.K + 20, Line, bottom);
-        var b = hill.Bounds;
-        c.Fill(hill, new MountainPaint(color, Mist, b.Y0, baseY + fade, seed));
-        c.Ink(hill, ink, Paint.Vertical(b.Y0, baseY + 30, color.Dark(0.55f).Fade(0.65f), color.Dark(0.3f).Fade(0)), seed);
-    }
+    private static void Ridge(Canvas c, float baseY, float amp, int seed, float ink, Rgba color, float fade,
+        (float X, float H) p1, (float X, float H) p2, float bottom) =>
+        Art.Ridge.Paint(c, Ridges, c.LW / c.K, baseY, amp, seed, ink, color, fade, p1, p2, bottom);
 
     private static void Pine(Canvas c, float x, float y, float s)
     {

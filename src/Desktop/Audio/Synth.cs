@@ -48,11 +48,11 @@ internal sealed class Track
 }
 
 /// <summary>Small deterministic generator for noise; the same seed gives the same sound everywhere.</summary>
-internal struct Noise
+internal struct WhiteNoise
 {
     private uint _state;
 
-    public Noise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    public WhiteNoise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Uniform in [-1, 1).</summary>
     public float Next()
@@ -163,7 +163,7 @@ internal static class Synth
         var loss = (float)Math.Pow(10.0, -3.0 * period / (Rate * t60));
 
         var line = new float[n];
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         var lp = 0f;
         var smooth = 0.15f + 0.8f * brightness;
         var mean = 0f;
@@ -260,7 +260,7 @@ internal static class Synth
         var a1 = 2.0 * r * Math.Cos(w);
         var a2 = -r * r;
         var tap = Samples(0.0015);
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         double y1 = 0, y2 = 0;
         // Scale so the resonance peaks near 'amp' whatever its sharpness.
         var norm = (1.0 - r) * 2.2;
@@ -418,7 +418,7 @@ internal static class Synth
     {
         var start = Samples(at);
         var len = track.Room(start, Samples(seconds));
-        var noise = new Noise(seed);
+        var noise = new WhiteNoise(seed);
         double low = 0, band = 0, soft = 0;
         const double q = 0.35;
         var top = OnePole(Math.Max(fromHz, toHz) * 1.5);
