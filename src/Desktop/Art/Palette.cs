@@ -1,3 +1,5 @@
+using QuietClouds.Desktop.Art.Kit;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>The picture book's colours: warm ink, parchment, jade and gold, with a few accents.</summary>
@@ -19,11 +21,8 @@ internal static class Pal
     public static readonly Rgba RedLight = Rgba.Hex(0xF08A62);
     public static readonly Rgba RedDeep = Rgba.Hex(0x8C2317);
     public static readonly Rgba Sky = Rgba.Hex(0x8FC4FF);
-    public static readonly Rgba SkyDeep = Rgba.Hex(0x3A66C4);
-    public static readonly Rgba Violet = Rgba.Hex(0x9B6BD6);
     public static readonly Rgba Bronze = Rgba.Hex(0xB98A4E);
     public static readonly Rgba Shade = new(0.18f, 0.12f, 0.08f, 0.3f);
-    public static readonly Rgba Gloss = new(1, 1, 1, 0.45f);
 
     /// <summary>Quality ramp by grade 0..4: silver, iron-green, blue, violet, crimson-gold (the frame colours' order).</summary>
     public static Rgba Grade(int g) => g switch

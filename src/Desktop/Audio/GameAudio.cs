@@ -152,9 +152,6 @@ public sealed class GameAudio : IDisposable
     /// <summary>The theme's volume now, the player's share included (for tests).</summary>
     internal float MusicVolumeNow => _music?.Volume ?? ThemeLevel * _musicChannel.Volume;
 
-    /// <summary>Whether the video's score is sounding (for tests).</summary>
-    internal bool VideoScoreSounding => _videoScoreVoice is { State: SoundState.Playing };
-
     private static SoundEffect ToSoundEffect(PcmSound pcm)
     {
         var bytes = new byte[pcm.Samples.Length * 2];

@@ -39,8 +39,6 @@ public sealed class HouseAds : IRewardedAds
     /// <summary>Seconds of the video shown so far.</summary>
     public float Elapsed { get; private set; }
 
-    public float Remaining => MathF.Max(0f, Length - Elapsed);
-
     public event Action<object?, IReadOnlyList<string>>? InitializationFinished;
     public event Action<object?, AdReward>? RewardedVideoFinished;
 

@@ -1,13 +1,11 @@
 using System.Numerics;
 
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>Builds point lists from lines and curves; the result feeds polygons (filled) or strokes.</summary>
 internal sealed class Curve
 {
     private readonly List<Vector2> _pts = [];
-
-    public IReadOnlyList<Vector2> Points => _pts;
 
     public static Curve At(float x, float y)
     {

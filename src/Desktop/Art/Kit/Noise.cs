@@ -1,5 +1,5 @@
 
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>Hash-based value noise: the same numbers on every run and every machine, no Random state.</summary>
 internal static class Noise
@@ -62,21 +62,6 @@ internal static class Noise
         return Hash1(i, seed) + (Hash1(i + 1, seed) - Hash1(i, seed)) * f;
     }
 
-    public static float Value2(float x, float y, int seed)
-    {
-        int ix = (int)MathF.Floor(x);
-        int iy = (int)MathF.Floor(y);
-        float fx = x - ix;
-        float fy = y - iy;
-        fx = fx * fx * (3 - 2 * fx);
-        fy = fy * fy * (3 - 2 * fy);
-        float a = Hash(ix, iy, seed);
-        float b = Hash(ix + 1, iy, seed);
-        float c = Hash(ix, iy + 1, seed);
-        float e = Hash(ix + 1, iy + 1, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + e) * fx * fy;
-    }
-
     /// <summary>Fractal 1-D noise in 0..1.</summary>
     public static float Fbm1(float x, int octaves, int seed)
     {
@@ -86,21 +71,6 @@ internal static class Noise
             sum += Value1(x, seed + o * 31) * amp;
             norm += amp;
             x *= 2.03f;
-            amp *= 0.5f;
-        }
-
-        return sum / norm;
-    }
-
-    public static float Fbm2(float x, float y, int octaves, int seed)
-    {
-        float sum = 0, amp = 0.5f, norm = 0;
-        for (int o = 0; o < octaves; o++)
-        {
-            sum += Value2(x, y, seed + o * 31) * amp;
-            norm += amp;
-            x *= 2.03f;
-            y *= 2.03f;
             amp *= 0.5f;
         }
 

@@ -1,4 +1,4 @@
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>Straight-alpha colour with float channels; it is premultiplied only when it lands on a canvas.</summary>
 internal readonly struct Rgba
@@ -27,17 +27,7 @@ internal readonly struct Rgba
     public Rgba Fade(float f) => new(R, G, B, A * f);
     public Rgba Dark(float t) => new(R * (1 - t), G * (1 - t), B * (1 - t), A);
     public Rgba Light(float t) => new(R + (1 - R) * t, G + (1 - G) * t, B + (1 - B) * t, A);
-    public Rgba Mix(Rgba o, float t) => Lerp(this, o, t);
-
-    /// <summary>Pulls the colour toward its own grey; negative values saturate.</summary>
-    public Rgba Desat(float t)
-    {
-        float l = R * 0.3f + G * 0.59f + B * 0.11f;
-        return new(Clamp01(R + (l - R) * t), Clamp01(G + (l - G) * t), Clamp01(B + (l - B) * t), A);
-    }
 
     public static Rgba Lerp(Rgba a, Rgba b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }
