@@ -1,3 +1,5 @@
+using QuietClouds.Desktop.Art.Kit;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using QuietClouds.Desktop.Art.Kit;
 
 namespace QuietClouds.Desktop.Art;
 

@@ -1,3 +1,5 @@
+using QuietClouds.Desktop.Art.Kit;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>Interface icons, boosts and the music switch, drawn in a 100 x 100 design box.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QuietClouds.Desktop.Art.Kit;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
 

@@ -1,3 +1,5 @@
+using QuietClouds.Desktop.Art.Kit;
+
 namespace QuietClouds.Desktop.Art;
 
 /// <summary>Small marks of the item views: the colour-class ring of a slot and the watch-a-video mark.</summary>

@@ -1,7 +1,5 @@
 namespace QuietClouds.Platform;
 
-public enum FillMode { None, Horizontal, Vertical, Radial }
-
 /// <summary>A picture: a picture id drawn tinted, optionally cut to a fill fraction.</summary>
 public sealed class Picture : UiElement
 {

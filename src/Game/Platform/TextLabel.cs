@@ -1,7 +1,5 @@
 namespace QuietClouds.Platform;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>
 /// A text label. The text may carry colour mark-up: "&lt;color=#RRGGBB&gt;" or "&lt;color=red&gt;"
 /// before the coloured part and "&lt;/color&gt;" after it. The text wraps inside the box.

@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Art.Kit;
 using QuietClouds.Desktop.Tests.Screens;
 using QuietClouds.Platform;
 using QuietClouds.Scene;

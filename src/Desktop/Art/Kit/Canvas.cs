@@ -1,5 +1,5 @@
 
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>
 /// A premultiplied float canvas that fills signed-distance shapes with coverage-based anti-aliasing.

@@ -1,5 +1,5 @@
 
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>Colour at a logical point; <c>d</c> is the shape's signed distance there, so paints can shade by depth.</summary>
 internal abstract class Paint

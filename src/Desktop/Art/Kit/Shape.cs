@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>Axis-aligned box in logical units.</summary>
 internal readonly struct Box(float x0, float y0, float x1, float y1)

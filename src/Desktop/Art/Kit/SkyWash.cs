@@ -1,4 +1,4 @@
-namespace QuietClouds.Desktop.Art;
+namespace QuietClouds.Desktop.Art.Kit;
 
 /// <summary>
 /// A sky: four colours from the top down to <see cref="Depth"/>, meeting at the two fractions given,

@@ -1,0 +1,3 @@
+namespace QuietClouds.Platform;
+
+public readonly record struct AdReward(double Amount, string Currency);

@@ -1,0 +1,3 @@
+namespace QuietClouds.Platform;
+
+public enum FillMode { None, Horizontal, Vertical, Radial }

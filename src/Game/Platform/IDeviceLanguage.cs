@@ -1,0 +1,6 @@
+namespace QuietClouds.Platform;
+
+public interface IDeviceLanguage
+{
+    SystemLanguage Language { get; }
+}

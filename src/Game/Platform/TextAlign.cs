@@ -1,0 +1,3 @@
+namespace QuietClouds.Platform;
+
+public enum TextAlign { Left, Center, Right }
