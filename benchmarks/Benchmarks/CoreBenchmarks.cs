@@ -75,8 +75,9 @@ internal sealed class CoreClock : IFrameClock
 /// <summary>Services that do nothing, so the figures are the game's own.</summary>
 internal static class CoreServices
 {
-    public static PlatformServices Create(IFrameClock clock) => new()
+    public static PlatformServices Create(IFrameClock clock, IWallClock? wall = null) => new()
     {
+        WallClock = wall,
         Clock = clock,
         Random = new SeededRandom(),
         Preferences = new Preferences(),
