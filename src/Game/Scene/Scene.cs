@@ -70,9 +70,8 @@ public sealed class GameScene
         Ads.Start();
         IT.Start();
         RefreshWords();
-        // lived before the first frame is shown; a long one goes on behind a progress bar
+        // lived by the first frame, before it is drawn and on trial with the save
         Away.Begin(Services.SaveStore.LastWrittenUtc);
-        Away.Live(AwayTime.StartBudget);
     }
 
     private List<TextLabel>? _worded;
@@ -114,11 +113,15 @@ public sealed class GameScene
         }
     }
 
+    private bool _framed;
+
     private void Frame()
     {
         Away.Frame();
-        if (Away.Pending) Away.Live(AwayTime.FrameBudget);
+        // the first frame may take a while to live the time away; a longer one goes on behind a progress bar
+        if (Away.Pending) Away.Live(_framed ? AwayTime.FrameBudget : AwayTime.StartBudget);
         else IT.Update();
+        _framed = true;
     }
 
     /// <summary>Closes the topmost open panel; false when none is open.</summary>

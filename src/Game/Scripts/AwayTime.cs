@@ -128,12 +128,27 @@ public sealed class AwayTime
     {
         if (!Pending) return true;
         Enter();
-        var from = Wall!.UtcNow;
-        while (Pending)
+        try
         {
-            for (int i = 0; i < DaysPerLook && Pending; i++) LiveDay();
-            var spent = Wall.UtcNow - from;
-            if (spent >= budget || spent < TimeSpan.Zero) break;
+            var from = Wall!.UtcNow;
+            while (Pending)
+            {
+                for (int i = 0; i < DaysPerLook && Pending; i++) LiveDay();
+                var spent = Wall.UtcNow - from;
+                if (spent >= budget || spent < TimeSpan.Zero) break;
+            }
+        }
+        catch
+        {
+            // nothing of a failed catch-up is kept: the save and the story stay as they were
+            _left = 0;
+            _living = false;
+            GL.SaveStore = _store!;
+            Story.History = _held!.Real;
+            _held = null;
+            Progress.Hide();
+            Ui.Unseen = false;
+            throw;
         }
         if (!Pending)
         {

@@ -37,15 +37,19 @@ public class AwayTests
         MyPills = new int[100],
     };
 
-    /// <summary>A scene on the fixture, its save written <paramref name="away"/> ago, the choice at <paramref name="limit"/> hours.</summary>
-    private static TestScene Away(TimeSpan away, int limit, GameLoader.ImoData? save = null, Action<TestScene>? before = null) =>
-        TestScene.Started(before: t =>
+    /// <summary>A scene on the fixture, its save written <paramref name="away"/> ago, the choice at <paramref name="limit"/> hours; its first frame run.</summary>
+    private static TestScene Away(TimeSpan away, int limit, GameLoader.ImoData? save = null, Action<TestScene>? before = null)
+    {
+        var t = TestScene.Started(before: t =>
         {
             t.Preferences.Values[PlayerOptions.AwayLimitKey] = limit.ToString(System.Globalization.CultureInfo.InvariantCulture);
             t.Saves.Stored = save ?? Fixture();
             t.Saves.LastWrittenUtc = t.Wall.Now - away;
             before?.Invoke(t);
         });
+        t.Scene.Update();
+        return t;
+    }
 
     [Theory]
     [InlineData(1)]
@@ -232,6 +236,30 @@ public class AwayTests
         Assert.False(quick.Scene.Away.Progress.IsShown);
         AssertSameRecord(quick.Saves.Stored!, slow.Saves.Stored!);
         Assert.Equal(quick.History.Lives.Count, slow.History.Lives.Count);
+    }
+
+    [Fact]
+    public void ACatchUpThatFailsAtTheStartPutsTheSaveAsideAsAFailingFirstFrameDoes()
+    {
+        var t = TestScene.Started(before: s =>
+        {
+            s.Preferences.Values[PlayerOptions.AwayLimitKey] = "8";
+            s.Saves.Stored = Fixture();
+            s.Saves.LastWrittenUtc = s.Wall.Now - TimeSpan.FromHours(1);
+        });
+        // something no check foresaw goes wrong at the first mission's end, three days in
+        t.Scene.Missions.RunEnded = (_, _) => throw new InvalidOperationException("broken");
+        t.Scene.Update();
+        Assert.Single(t.Saves.KeptAside);
+        Assert.False(t.Scene.Away.Pending);
+        Assert.False(t.Scene.Ui.Unseen);
+        Assert.False(t.Scene.Away.Card.IsShown);
+        Assert.Same(t.Saves, t.Scene.GL.SaveStore);
+        Assert.Same(t.History, t.Scene.Story.History);
+        // a new game, which goes on as ever
+        Assert.Equal(0, t.Scene.PI.Level);
+        t.Frames(3, 1f);
+        Assert.True(t.Saves.Saves >= 1);
     }
 
     [Theory]
