@@ -55,7 +55,7 @@ internal static class LifeChartPainter
             for (int j = 0; j < life.Years.Count; j++)
             {
                 float x = x0 + r.X(life.Years[j]) * w;
-                float y = y0 + h - r.Y(life.Levels[j]) * h;
+                float y = y0 + h - r.Y(LifeChart.Plotted(life.Levels[j])) * h;
                 // a level holds until the next sample: steps, as the cultivator climbs them
                 if (j > 0) pts.Add(new Vector2(x, pts[^1].Y));
                 pts.Add(new Vector2(x, y));

@@ -22,6 +22,9 @@ public static class LifeChart
     /// <summary>Logical units between the picture's edge and the plot, so the lines at the edges show whole.</summary>
     public const float Pad = 8f;
 
+    /// <summary>Where a life at <paramref name="level"/> is plotted: the level the texts name, counted from the first stage (a new cultivator is at 1).</summary>
+    public static int Plotted(int level) => Math.Clamp(level + 1, 0, 100);
+
     public static int First(IReadOnlyList<LifeRecord> lives) => Math.Max(0, lives.Count - Shown);
 
     public static string SpriteId(int version) => Sprites.LifeChart + "/" + version.ToString(CultureInfo.InvariantCulture);
@@ -36,9 +39,9 @@ public static class LifeChart
             {
                 min = Math.Min(min, life.Years[j]);
                 max = Math.Max(max, life.Years[j]);
-                top = Math.Max(top, life.Levels[j]);
+                top = Math.Max(top, Plotted(life.Levels[j]));
             }
-            top = Math.Max(top, life.Level);
+            top = Math.Max(top, Plotted(life.Level));
         }
         if (min > max) { min = 0; max = 100; }
         int levelTo = Math.Clamp((top + 9) / 10 * 10, 10, 100);

@@ -36,7 +36,8 @@ public class LifeChartPainterTests
         var r = LifeChart.Range(lives);
         Assert.Equal(new ChartRange(0, 150, 50, 40, 10), r);
         float pad = LifeChart.Pad, w = W - 2 * pad, h = H - 2 * pad;
-        (float X, float Y) Point(int year, int level) => (pad + r.X(year) * w, pad + h - r.Y(level) * h);
+        // a life is plotted at the level its texts name: "Level 6" of the first stage at 6, not 5
+        (float X, float Y) Point(int year, int level) => (pad + r.X(year) * w, pad + h - r.Y(LifeChart.Plotted(level)) * h);
 
         // the latest life ends in a jade dot at its last year and level
         var latest = lives[^1];
@@ -59,6 +60,23 @@ public class LifeChartPainterTests
             Assert.InRange(x, pad - 5, W - pad + 5);
             Assert.InRange(y, peakY - 6, H - pad + 5);
         }
+    }
+
+    [Fact]
+    public void ALifeIsDrawnAtTheLevelItsTextsName()
+    {
+        // stored level 5 is "Level 6" on the death card and in the record: drawn at the axis's 6
+        var life = new LifeRecord { Level = 5, AgeDays = 50 * 365 };
+        life.Years.AddRange(new[] { 0, 50 });
+        life.Levels.AddRange(new[] { 5, 5 });
+        var img = Paint([life]);
+        var r = LifeChart.Range([life]);
+        Assert.Equal(10, r.LevelTo);
+        float pad = LifeChart.Pad, w = W - 2 * pad, h = H - 2 * pad;
+        float x = pad + r.X(25) * w;
+        float YOf(int shown) => pad + h - r.Y(shown) * h;
+        Assert.True(IsJade(At(img, x, YOf(6))), "at 6: " + At(img, x, YOf(6)));
+        Assert.False(IsJade(At(img, x, YOf(5))), "at 5: " + At(img, x, YOf(5)));
     }
 
     [Fact]

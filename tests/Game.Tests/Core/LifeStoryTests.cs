@@ -258,9 +258,10 @@ public class LifeStoryTests
     }
 
     [Theory]
-    // lowest and highest sampled year, highest level; expected range
+    // lowest and highest sampled year, highest level; expected range (the levels as plotted, one above the stored)
     [InlineData(16, 82, 12, 0, 100, 20, 20, 10)]
-    [InlineData(30, 38, 9, 30, 38, 2, 10, 10)]
+    [InlineData(30, 38, 8, 30, 38, 2, 10, 10)]
+    [InlineData(30, 38, 9, 30, 38, 2, 20, 10)]
     [InlineData(20, 4000, 100, 0, 4000, 1000, 100, 20)]
     [InlineData(20, 80, 50, 20, 80, 10, 60, 20)]
     public void TheChartRangeHoldsEveryLifeInAFewRoundSteps(int from, int to, int top, int yearFrom, int yearTo, int yearStep, int levelTo, int levelStep)
