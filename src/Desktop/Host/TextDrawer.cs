@@ -140,14 +140,21 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>
     /// Lays the label's text out at its size times <see cref="TextScale"/>, wrapped to its box, shrinking in steps
-    /// while it does not fit, down to <see cref="SmallestShare"/> of its own size.
+    /// while it does not fit, down to <see cref="SmallestShare"/> of its own size; larger text stops shrinking
+    /// at the size normal text fits at, so it is never drawn the smaller of the two.
     /// </summary>
     internal Fitted Fit(TextLabel label, float scale)
+    {
+        float own = label.FontSize * scale, smallest = own * SmallestShare;
+        float floor = TextScale > 1f ? FitFrom(label, scale, own, smallest).Px : smallest;
+        return FitFrom(label, scale, own * TextScale, floor);
+    }
+
+    private Fitted FitFrom(TextLabel label, float scale, float px, float floor)
     {
         // a label may name the language whose fonts draw it (the picker's language names)
         int lang = label.FontLanguage ?? (Language < 0 ? 0 : Language);
         var fs = System(lang, label.Bold);
-        float px = label.FontSize * scale * TextScale;
         float maxW = label.Bounds.Width * scale, maxH = label.Bounds.Height * scale;
         while (true)
         {
@@ -156,8 +163,8 @@ internal sealed class TextDrawer : IDisposable
             float lineHeight = font.LineHeight;
             // a word cut between its letters reads worse than a smaller word
             bool fits = lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 && !layout.BrokeWord;
-            if (fits || px <= label.FontSize * scale * SmallestShare) return new Fitted(font, px, layout, lineHeight, fits);
-            px *= 0.9f;
+            if (fits || px <= floor) return new Fitted(font, px, layout, lineHeight, fits);
+            px = MathF.Max(floor, px * 0.9f);
         }
     }
 

@@ -88,6 +88,44 @@ public sealed class TextFitTests(ITestOutputHelper output)
         Assert.True(fit.Px >= 20 * TextDrawer.SmallestShare - 0.5f);
     });
 
+    [Fact]
+    public void LargeTextIsNeverDrawnSmallerThanNormalText() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var s = w.Game.Scene;
+        using var normal = new TextDrawer { TextScale = 1f };
+        using var large = new TextDrawer { TextScale = PlayerOptions.LargeTextScale };
+        var smaller = new List<string>();
+        int measured = 0;
+        var kept = Keep(s);
+        try
+        {
+        foreach (int lang in new[] { 0, 1, 8 })
+        {
+            s.Butts.ChangeLanguage(lang);
+            normal.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
+            large.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
+            foreach (var view in Views(s))
+            {
+                view(() => Walk(s.Ui, label =>
+                {
+                    measured++;
+                    float a = normal.Fit(label, 1f).Px, b = large.Fit(label, 1f).Px;
+                    if (MathF.Round(b) < MathF.Round(a)) smaller.Add($"{s.LanguageCode} {label.Name}: {b:0.#} px large, {a:0.#} px normal: \"{label.Text}\"");
+                }));
+                while (s.CloseTopPanel()) { }
+            }
+        }
+        }
+        finally
+        {
+            Restore(s, kept);
+            w.Reset();
+        }
+        Assert.True(measured > 1000, measured + " labels");
+        Assert.True(smaller.Count == 0, string.Join("\n", smaller.Distinct()));
+    });
+
     /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
     private static IEnumerable<Action<Action>> Views(GameScene s)
     {
