@@ -37,9 +37,11 @@ CJK_GROUP = {"Japanese": "jp", "Korean": "kr", "Chinese": "sc"}
 # no-break characters a text may carry for line breaking (Noto Sans maps them to
 # empty glyphs, so they take no room instead of falling back to a box or a space).
 # U+2060 stays out: this Noto Sans gives the word joiner a 600-unit advance.
-# U+221E is how the formats show a value past the largest float.
+# U+221E is how the formats show a value past the largest float; U+2192 and U+2212 are the
+# arrow of a value before and after a use and the minus of what a brew took. The signs Noto
+# Sans lacks come from the symbols face, which every chain without a CJK face ends with.
 ASCII = "".join(chr(c) for c in range(0x20, 0x7F))
-EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF\u221E"
+EXTRA = "\u00A0\u2026\u200B\u200C\u200D\uFEFF\u221E\u2192\u2212"
 
 
 def resx_entries(path):
@@ -111,7 +113,7 @@ def main():
             groups[group].update(own)
             groups[group].update(c for c in leftover if ord(c) not in sans_cmap)
         else:
-            missing = sorted(c for c in shown if ord(c) not in sans_cmap)
+            missing = sorted(c for c in shown if ord(c) not in sans_cmap and c not in EXTRA)
             if missing:
                 failures.append(f"{name}: Noto Sans lacks " + " ".join(f"U+{ord(c):04X}" for c in missing))
             groups["latin"].update(shown)

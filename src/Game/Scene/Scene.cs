@@ -38,6 +38,10 @@ public sealed class GameScene
     public PlayerOptions Options { get; internal set; } = null!;
     /// <summary>The question before a step that cannot be taken back.</summary>
     public Confirm Confirm { get; internal set; } = null!;
+    /// <summary>The card that answers an action with no place of its own to answer it.</summary>
+    public Notice Notice { get; internal set; } = null!;
+    /// <summary>What a purchase or a use did, said in words.</summary>
+    public Answers Answers { get; internal set; } = null!;
 
     /// <summary>The gain label's animation ("isAnim") and its end receiver.</summary>
     public Animator GainAnimator { get; internal set; } = null!;
@@ -52,6 +56,9 @@ public sealed class GameScene
 
     /// <summary>Panels that Escape closes, topmost first, each with the operation that closes it.</summary>
     internal List<(Panel Panel, Action Close)> Closable { get; } = new();
+
+    /// <summary>The panels that answer the player (results, finds, the death card): Enter puts each away as Escape does.</summary>
+    internal List<Panel> Notices { get; } = new();
 
     /// <summary>The tip naming the button under the pointer; the host shows and hides it.</summary>
     public Tooltip Tooltip { get; internal set; } = null!;

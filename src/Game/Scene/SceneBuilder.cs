@@ -76,7 +76,9 @@ public static class SceneBuilder
 
         scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
         away.Options = scene.Options;
-        scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il };
+        scene.Notice = new Notice();
+        scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
+        scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };
 
         il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
@@ -99,6 +101,7 @@ public static class SceneBuilder
         HistoryPanel.Build(kit);
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
+        NoticePanel.Build(kit);
         ConfirmPanel.Build(kit);
         HelpPanel.Build(kit);
         AwayPanel.Build(kit);
@@ -113,6 +116,12 @@ public static class SceneBuilder
         butts.LanguageChanged = () =>
         {
             scene.RefreshWords();
+            // what is open shows the new words at once
+            inv.RelabelInfo();
+            scene.Answers.Relabel();
+            missions.RelabelRewardPanel();
+            alc.Relabel();
+            if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
             strip.Forget();
             strip.Refresh();

@@ -51,15 +51,49 @@ public sealed class Alchemy
     public TextLabel SuccessType = null!;
     public TextLabel SuccessDescription = null!;
 
+    /// <summary>What the last brew put in (−1 for none), shown faintly in the empty cauldron and as "−n" on the pickers until something new goes in.</summary>
+    public int[] LastPlants = new int[SlotCount];
+    public int LastCore = -1;
+    /// <summary>The pickers' marks of what the last brew took of each kind.</summary>
+    public TextLabel[] PlantTaken = new TextLabel[SlotCount];
+    public TextLabel[] CoreTaken = new TextLabel[SlotCount];
+    /// <summary>The result notices' row of what the brew used: the plants by kind, then the core.</summary>
+    public IngredientRow SuccessUsed = new(), FailUsed = new();
+
+    /// <summary>Pictures with counts in a row, centred in the box the row is given.</summary>
+    public sealed class IngredientRow
+    {
+        public const int Length = SlotCount + 1;
+        public Picture[] Images = new Picture[Length];
+        public TextLabel[] Counts = new TextLabel[Length];
+        public float Width;
+    }
+
+    private static readonly Color4 Faint = new(1f, 1f, 1f, 0.38f);
+    private int _made = -1;
+
     private static readonly string[] Percent = { "0%", "20%", "40%", "60%", "80%", "100%" };
 
     public Alchemy()
     {
         Array.Fill(PentaPlants, -1);
+        Array.Fill(LastPlants, -1);
     }
 
-    /// <summary>Empties the cauldron and the core slot.</summary>
+    /// <summary>Empties the cauldron and the core slot; what the last brew used is forgotten.</summary>
     public void OpenAlchemyPanel()
+    {
+        ForgetLastBrew();
+        Empty();
+    }
+
+    private void ForgetLastBrew()
+    {
+        Array.Fill(LastPlants, -1);
+        LastCore = -1;
+    }
+
+    private void Empty()
     {
         Array.Fill(PentaPlants, -1);
         Array.Clear(UsedPlants);
@@ -88,15 +122,20 @@ public sealed class Alchemy
                 PentaPlantsBorders[i].Tint = LM.BCPlants[10];
             }
         }
-        if (UsedCore >= 0)
+        // an empty cauldron shows the last brew faintly, so the player can follow what went in
+        bool ghost = filled == 0 && UsedCore < 0 && LastCore >= 0;
+        for (int i = 0; i < SlotCount; i++)
         {
-            PentaCoreImg.Sprite = IL.MainList[UsedCore].img;
-            PentaCoreImg.SetActive(true);
+            int p = PentaPlants[i] >= 0 ? PentaPlants[i] : ghost ? LastPlants[i] : -1;
+            PentaPlantsImgs[i].Tint = PentaPlants[i] >= 0 ? Color4.White : Faint;
+            if (p < 0 || PentaPlants[i] >= 0) continue;
+            PentaPlantsImgs[i].Sprite = IL.MainList[p].img;
+            PentaPlantsImgs[i].SetActive(true);
         }
-        else
-        {
-            PentaCoreImg.SetActive(false);
-        }
+        int core = UsedCore >= 0 ? UsedCore : ghost ? LastCore : -1;
+        PentaCoreImg.SetActive(core >= 0);
+        PentaCoreImg.Tint = UsedCore >= 0 ? Color4.White : Faint;
+        if (core >= 0) PentaCoreImg.Sprite = IL.MainList[core].img;
         for (int k = 0; k < SlotCount; k++)
         {
             // a plant goes in only as many times as it is owned
@@ -109,14 +148,31 @@ public sealed class Alchemy
             // a core's colour class is its grade
             CoreFrames[k].Tint = LM.BorderColors[k];
             if (coresLeft > 0) CoreCounts[k].Text = Formats.Plain(coresLeft);
+            Taken(PlantTaken[k], PlantsTaken(30 + k));
+            Taken(CoreTaken[k], LastCore == 20 + k ? 1 : 0);
         }
         ChanceText.Text = Percent[filled];
+    }
+
+    private int PlantsTaken(int plant)
+    {
+        int n = 0;
+        foreach (int p in LastPlants)
+            if (p == plant) n++;
+        return n;
+    }
+
+    private static void Taken(TextLabel mark, int n)
+    {
+        mark.SetActive(n > 0);
+        if (n > 0) mark.Text = "−" + Formats.Plain(n);
     }
 
     /// <summary>Plant 30 + <paramref name="id"/> into the lowest empty cauldron slot; nothing when all five are full.</summary>
     public void AddPlant(int id)
     {
         if (id < 0 || id >= SlotCount) return;
+        ForgetLastBrew();
         int free = Array.IndexOf(PentaPlants, -1);
         if (free >= 0) PentaPlants[free] = 30 + id;
         CheckAlchemyPanel();
@@ -134,6 +190,7 @@ public sealed class Alchemy
     public void AddCore(int Cid)
     {
         if (Cid < 0 || Cid >= SlotCount) return;
+        ForgetLastBrew();
         UsedCore = 20 + Cid;
         CheckAlchemyPanel();
     }
@@ -163,24 +220,71 @@ public sealed class Alchemy
         Inv.MyItems[UsedCore] -= 1;
 
         int p = PentaPlants[Random.Range(0, SlotCount)];
+        Array.Copy(PentaPlants, LastPlants, SlotCount);
+        LastCore = UsedCore;
         if (p < 0)
         {
+            ShowUsed(FailUsed);
             FailPanel.Show();
             Butts.S_Fail();
         }
         else
         {
-            int pill = (p - 30) * 10 + UsedCore % 5;
-            Inv.MyPills[pill] += 1;
-            var made = IL.PillList[pill];
-            SuccessImage.Sprite = made.img;
-            SuccessName.Text = made.name;
-            SuccessType.Text = made.type;
-            SuccessDescription.Text = made.description;
+            _made = (p - 30) * 10 + UsedCore % 5;
+            Inv.MyPills[_made] += 1;
+            ShowMade();
+            ShowUsed(SuccessUsed);
             SuccessPanel.Show();
             Butts.S_Success();
         }
-        OpenAlchemyPanel();
+        Empty();
+    }
+
+    private void ShowMade()
+    {
+        var made = IL.PillList[_made];
+        SuccessImage.Sprite = made.img;
+        SuccessName.Text = made.name;
+        SuccessType.Text = made.type;
+        SuccessDescription.Text = made.description;
+    }
+
+    /// <summary>After a language change: the answers shown, in the new words.</summary>
+    public void Relabel()
+    {
+        if (SuccessPanel.IsShown && _made >= 0) ShowMade();
+        if (CantPanel.IsShown) ShowCant();
+    }
+
+    /// <summary>The row of what the brew took: each plant kind with its count, then the core.</summary>
+    private void ShowUsed(IngredientRow row)
+    {
+        int n = 0;
+        for (int k = 0; k < SlotCount; k++)
+        {
+            int taken = PlantsTaken(30 + k);
+            if (taken > 0) Put(row, n++, 30 + k, taken);
+        }
+        Put(row, n++, LastCore, 1);
+        const float pitch = 64;
+        float x0 = (row.Width - n * pitch) / 2;
+        for (int i = 0; i < IngredientRow.Length; i++)
+        {
+            bool shown = i < n;
+            row.Images[i].SetActive(shown);
+            row.Counts[i].SetActive(shown);
+            if (!shown) continue;
+            var b = row.Images[i].Bounds;
+            row.Images[i].Bounds = new Rect(x0 + i * pitch, b.Y, b.Width, b.Height);
+            var c = row.Counts[i].Bounds;
+            row.Counts[i].Bounds = new Rect(x0 + i * pitch + b.Width - 4, c.Y, c.Width, c.Height);
+        }
+
+        void Put(IngredientRow r, int i, int id, int count)
+        {
+            r.Images[i].Sprite = IL.MainList[id].img;
+            r.Counts[i].Text = "×" + Formats.Plain(count);
+        }
     }
 
     private void ShowCant()

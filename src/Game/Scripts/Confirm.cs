@@ -5,13 +5,15 @@ namespace QuietClouds;
 
 /// <summary>
 /// Asks before the steps a player cannot take back: eating one of the two treasures that set the
-/// cultivator back or may kill him, and cancelling a running mission. Confirmed, the step runs once,
+/// cultivator back or may kill him, using the cube while no mission runs, and cancelling a running mission. Confirmed, the step runs once,
 /// as its button would have run it; declined, nothing runs. "Don't ask again" is kept per question.
 /// </summary>
 public sealed class Confirm
 {
     /// <summary>The rebirth treasure and the talent gamble.</summary>
     public const int RebirthItem = 44, GambleItem = 45;
+    /// <summary>The treasure that halves the running mission's time.</summary>
+    public const int HalvingCube = 41;
 
     internal Panel Panel = null!;
     internal TextLabel Title = null!, Message = null!;
@@ -20,6 +22,7 @@ public sealed class Confirm
     internal Inventory Inv = null!;
     internal Missions Missions = null!;
     internal ItemList IL = null!;
+    internal Answers Answers = null!;
 
     private Action? _pending;
     private string _key = "";
@@ -29,17 +32,21 @@ public sealed class Confirm
     /// <summary>Whether "don't ask again" is ticked in the question shown.</summary>
     public bool DontAskAgain { get; private set; }
 
-    /// <summary>The bag's use button: asks first for the two risky treasures, uses anything else at once.</summary>
+    /// <summary>
+    /// The bag's use button: asks first for the two risky treasures, and for the cube that halves a
+    /// mission's time while none runs; uses anything else at once.
+    /// </summary>
     public void UseItem()
     {
         int id = Inv.C_item_id;
-        if (Inv.ItemType != 0 || id is not (RebirthItem or GambleItem))
+        bool idleCube = id == HalvingCube && Missions.IT.PlayerStatus != 2;
+        if (Inv.ItemType != 0 || !(id is RebirthItem or GambleItem || idleCube))
         {
-            Inv.UseItem();
+            Answers.UseShown();
             return;
         }
-        Ask(PlayerOptions.ConfirmRiskyItemsKey, IL.MainList[id].name,
-            LM.Word(id == RebirthItem ? "Confirm.Rebirth" : "Confirm.Gamble"), Inv.UseItem);
+        string question = idleCube ? "Confirm.IdleCube" : id == RebirthItem ? "Confirm.Rebirth" : "Confirm.Gamble";
+        Ask(PlayerOptions.ConfirmRiskyItemsKey, IL.MainList[id].name, LM.Word(question), Answers.UseShown);
     }
 
     /// <summary>The Cancel button of a running mission.</summary>

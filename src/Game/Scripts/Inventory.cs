@@ -39,6 +39,13 @@ public sealed class Inventory
     public TextLabel InfoName = null!;
     public TextLabel InfoType = null!;
     public TextLabel InfoDescription = null!;
+    /// <summary>How many of the shown item are owned, on the card.</summary>
+    public TextLabel InfoCount = null!;
+    /// <summary>What the last use did, on the card under its use button; cleared when another item is shown.</summary>
+    public TextLabel InfoAnswer = null!;
+    /// <summary>What the last use did when it used the last unit and the card closed; cleared by the next redraw of the grid.</summary>
+    public Panel UseAnswer = null!;
+    public TextLabel UseAnswerText = null!;
 
     private static readonly float[] LifePillDays = { 730, 1460, 2555, 3650, 10950 };
     private static readonly float[] PowerByGrade = { 100, 500, 2500, 12500, 125000 };
@@ -66,6 +73,7 @@ public sealed class Inventory
 
     public void ShowItems(int ItoShow)
     {
+        UseAnswer.SetActive(false);
         ItemType = ItoShow;
         if (ItemType != 0 && ItemType != 1) return;
         bool pills = ItemType == 1;
@@ -115,7 +123,25 @@ public sealed class Inventory
         InfoName.Text = item.name;
         InfoType.Text = LM.TextColors[c] + item.type + "</color>";
         InfoDescription.Text = LM.TextColors[10] + item.description + "</color>";
+        ShowInfoCount();
+        InfoAnswer.SetActive(false);
         ItemDescriptionPanel.Show();
+    }
+
+    /// <summary>After a language change: the card shown, in the new words.</summary>
+    public void RelabelInfo()
+    {
+        if (!ItemDescriptionPanel.IsShown) return;
+        bool answered = InfoAnswer.ActiveSelf;
+        ShowItemInfo(C_item_id);
+        InfoAnswer.SetActive(answered);
+    }
+
+    private void ShowInfoCount()
+    {
+        int[] counts = ItemType == 1 ? MyPills : MyItems;
+        int n = C_item_id >= 0 && C_item_id < counts.Length ? counts[C_item_id] : 0;
+        InfoCount.Text = LifeStory.Format(LM.Word("Answer.Owned"), Formats.Plain(n));
     }
 
     public void UseItem()
@@ -133,6 +159,7 @@ public sealed class Inventory
             UsePill(id);
             MyPills[id] -= 1;
             ShowItems(ItemType);
+            ShowInfoCount();
             if (MyPills[id] <= 0) ItemDescriptionPanel.Hide();
         }
         else if (ItemType == 0)
@@ -140,6 +167,7 @@ public sealed class Inventory
             UseMainItem(id);
             MyItems[id] -= 1;
             ShowItems(ItemType);
+            ShowInfoCount();
             if (MyItems[id] <= 0) ItemDescriptionPanel.Hide();
         }
         Butts.S_Use_Item();
@@ -219,6 +247,8 @@ public sealed class Inventory
         if (r == 0) IT.YouDied();
         else PI.IBTalent += 1;
         PI.LoadIBTalent();
+        // a new life starts with the bag put away; one that goes on keeps it open, as after any other use
+        if (r != 0) return;
         Butts.InventoryPanel.Hide();
         ItemDescriptionPanel.Hide();
     }

@@ -284,8 +284,18 @@ public sealed class Missions
         _ => 20 + (k - 10),
     };
 
+    // the find the notice shows, for writing it again in another language
+    private int _shownReward = -1, _shownCount;
+
+    /// <summary>After a language change: the open find notice in the new words.</summary>
+    public void RelabelRewardPanel()
+    {
+        if (RewardPanel.IsShown && _shownReward >= 0) ShowRewardPanel(_shownReward, _shownCount);
+    }
+
     private void ShowRewardPanel(int id, int count)
     {
+        (_shownReward, _shownCount) = (id, count);
         var item = IL.MainList[id];
         RewardPanelImage.Sprite = item.img;
         RewardPanelFrame.Tint = LM.BorderColors[item.colorClass];

@@ -259,4 +259,57 @@ public class AlchemyTests
         Assert.Same(t.Get<Button>("InventoryPanelClose"), t.Scene.Ui.HitTest(close.X + 5, close.Y + 5));
         Assert.True(t.Scene.Butts.AlchemyPanel.IsShown);
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void AfterABrewTheCauldronAndThePickersShowWhatItUsed(int drawn, bool made)
+    {
+        var t = Opened();
+        var s = t.Scene;
+        var alc = s.Alchemy;
+        // the only fire plant goes in; two cores of the grade stay
+        s.Inventory.MyItems[20 + 2] = 2;
+        Craft(t, drawn, 2, Fire, Earth, Earth, Water);
+        Assert.Equal(made, alc.SuccessPanel.IsShown);
+        Assert.Equal(!made, alc.FailPanel.IsShown);
+
+        // the cauldron is empty, but shows faintly what went in, slot by slot, with the core
+        Assert.All(alc.PentaPlants, p => Assert.Equal(-1, p));
+        Assert.Equal(-1, alc.UsedCore);
+        int[] slotted = { 30 + Fire, 30 + Earth, 30 + Earth, 30 + Water, -1 };
+        for (int i = 0; i < Alchemy.SlotCount; i++)
+        {
+            Assert.Equal(slotted[i] >= 0, alc.PentaPlantsImgs[i].ActiveSelf);
+            if (slotted[i] >= 0) Assert.Equal(s.IL.MainList[slotted[i]].img, alc.PentaPlantsImgs[i].Sprite);
+            Assert.True(alc.PentaPlantsImgs[i].Tint.A < 0.5f);
+        }
+        Assert.True(alc.PentaCoreImg.ActiveSelf);
+        Assert.Equal(s.IL.MainList[22].img, alc.PentaCoreImg.Sprite);
+
+        // the pickers: what the brew took of each kind, also of a kind now used up
+        Assert.Equal(("−1", true), (alc.PlantTaken[Fire].Text, alc.PlantTaken[Fire].ActiveSelf));
+        Assert.False(alc.PlantButtons[Fire].ActiveSelf);
+        Assert.Equal("−2", alc.PlantTaken[Earth].Text);
+        Assert.Equal("−1", alc.PlantTaken[Water].Text);
+        Assert.False(alc.PlantTaken[Wood].ActiveSelf);
+        Assert.Equal("−1", alc.CoreTaken[2].Text);
+        Assert.Equal("2", alc.CoreCounts[2].Text);
+
+        // the answer lists them too: fire ×1, earth ×2, water ×1, the core ×1
+        var row = made ? alc.SuccessUsed : alc.FailUsed;
+        var shown = Enumerable.Range(0, Alchemy.IngredientRow.Length).Where(i => row.Images[i].ActiveSelf)
+            .Select(i => (row.Images[i].Sprite ?? "", row.Counts[i].Text)).ToArray();
+        Assert.Equal(new[]
+        {
+            (s.IL.MainList[32].img, "×1"), (s.IL.MainList[33].img, "×2"), (s.IL.MainList[34].img, "×1"), (s.IL.MainList[22].img, "×1"),
+        }, shown);
+
+        // the next thing put in starts a new brew: the marks go
+        (made ? alc.SuccessPanel : alc.FailPanel).Hide();
+        alc.AddCore(2);
+        Assert.False(alc.PlantTaken[Earth].ActiveSelf);
+        Assert.All(alc.PentaPlantsImgs, p => Assert.False(p.ActiveSelf));
+        Assert.Equal(1f, alc.PentaCoreImg.Tint.A);
+    }
 }

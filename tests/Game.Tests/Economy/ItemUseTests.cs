@@ -257,8 +257,9 @@ public class ItemUseTests
         Assert.Equal((0d, 4d), (t.Random.Draws[from].Min, t.Random.Draws[from].Max));
         Assert.Equal(expected, s.PI.IBTalent);
         Assert.Equal(LM.IBTalentText[expected], s.PI.IBTalentS);
-        Assert.False(s.Butts.InventoryPanel.IsShown);
-        Assert.False(s.Inventory.ItemDescriptionPanel.IsShown);
+        // a life that goes on keeps the bag open, and the card while one is left
+        Assert.True(s.Butts.InventoryPanel.IsShown);
+        Assert.True(s.Inventory.ItemDescriptionPanel.IsShown);
         Assert.Equal(1, s.Inventory.MyItems[45]);
     }
 

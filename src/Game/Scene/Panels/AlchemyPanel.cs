@@ -16,6 +16,7 @@ internal static class AlchemyPanel
     private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
     private static readonly Color4 Cinnabar = new(0.6f, 0.1f, 0.08f, 1f);
+    private static readonly Color4 TakenRed = new(1f, 0.62f, 0.55f, 1f);
 
     public static void Build(PanelKit k)
     {
@@ -50,8 +51,8 @@ internal static class AlchemyPanel
         alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(72, 0, 110, 60), 26, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
-        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.AddPlant);
-        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.AddCore);
+        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, alc.AddPlant);
+        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, alc.AddCore);
 
         ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), 17, TextAlign.Center) { Color = InkSoft });
 
@@ -61,7 +62,7 @@ internal static class AlchemyPanel
     }
 
     /// <summary>Five picker buttons over faint wells: a kind not owned shows as a shadow of itself.</summary>
-    private static Grid Picker(PanelKit k, Panel panel, string name, float y, int firstId, UiElement[] buttons, Picture[] frames, TextLabel[] counts, Action<int> add)
+    private static Grid Picker(PanelKit k, Panel panel, string name, float y, int firstId, UiElement[] buttons, Picture[] frames, TextLabel[] counts, TextLabel[] taken, Action<int> add)
     {
         var box = new Rect(52, y, 408, 72);
         var wells = panel.Add(new Panel(name + "Wells", box));
@@ -81,6 +82,13 @@ internal static class AlchemyPanel
             counts[i] = parts[i].Count;
             parts[i].Button.SetActive(false);
         }
+        // over the buttons, and shown also when the last one went into the brew
+        var marks = panel.Add(new Panel(name + "Taken", box));
+        for (int i = 0; i < 5; i++)
+        {
+            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), 15) { Bold = true, Outline = true, Color = TakenRed });
+            taken[i].SetActive(false);
+        }
         return grid;
     }
 
@@ -89,17 +97,18 @@ internal static class AlchemyPanel
     {
         var box = new Rect(26, y, 460, height);
         var dialog = panel.Add(new Panel(name, box, shown: false) { BlocksInput = true });
+        k.S.Notices.Add(dialog);
         k.Veil(dialog, name + "Veil", dialog.Hide);
         dialog.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
         if (!closeButton) return dialog;
-        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)));
+        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)) { Shortcut = "Enter" });
         close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
         return dialog;
     }
 
     private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemySuccess", 130, 410);
+        var d = Dialog(k, panel, "AlchemySuccess", 110, 480);
         alc.SuccessPanel = d;
         ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
@@ -107,15 +116,31 @@ internal static class AlchemyPanel
         alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
         alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 258, 412, 32), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
         alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
+        UsedRow(d, "AlchemySuccessUsed", 392, alc.SuccessUsed);
     }
 
     private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyFailure", 200, 270);
+        var d = Dialog(k, panel, "AlchemyFailure", 180, 350);
         alc.FailPanel = d;
         ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
         ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), 22, TextAlign.Center) { Color = Ink });
         ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), 19, TextAlign.Center) { Color = InkSoft });
+        UsedRow(d, "AlchemyFailureUsed", 250, alc.FailUsed);
+    }
+
+    /// <summary>"Used", and under it what the brew took, one picture with its count per kind.</summary>
+    private static void UsedRow(Panel d, string name, float y, Alchemy.IngredientRow row)
+    {
+        const float width = 412, image = 44;
+        d.Add(new TextLabel(name + "Caption", new Rect(24, y, width, 26), 16, TextAlign.Center) { WordKey = "Alchemy.Used", Color = InkSoft, Bold = true });
+        var box = d.Add(new Panel(name, new Rect(24, y + 28, width, image + 6)));
+        row.Width = width;
+        for (int i = 0; i < Alchemy.IngredientRow.Length; i++)
+        {
+            row.Images[i] = box.Add(new Picture(name + "Image" + i, new Rect(0, 0, image, image)) { PreserveAspect = true });
+            row.Counts[i] = box.Add(new TextLabel(name + "Count" + i, new Rect(0, image - 20, 28, 24), 16) { Color = Ink, Bold = true });
+        }
     }
 
     private static void BuildCant(PanelKit k, Panel panel, Alchemy alc, UILoader ul)

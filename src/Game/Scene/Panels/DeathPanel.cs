@@ -50,5 +50,6 @@ internal static class DeathPanel
         var close = panel.Add(new Button("YouDiedClose", new Rect(440, 122, 62, 62), () => k.Click(panel.Hide)));
         close.Add(new Picture("YouDiedCloseIcon", new Rect(0, 0, 62, 62), Sprites.Close));
         k.S.IT.YouDiedPanel = panel;
+        k.S.Notices.Add(panel);
     }
 }

@@ -143,5 +143,6 @@ internal static class MissionsPanel
         var close = notice.Add(new Button("RewardPanelClose", new Rect(226, 432, 60, 60), () => k.Click(notice.Hide)) { Shortcut = "Enter" });
         close.Add(new Picture("RewardPanelCloseIcon", new Rect(0, 0, 60, 60), Sprites.Close));
         m.RewardPanel = notice;
+        k.S.Notices.Add(notice);
     }
 }

@@ -24,9 +24,10 @@ internal static class ShopPanel
         shop.GoodsPanel = goods;
         for (int i = 0; i < Shop.SlotCount; i++)
         {
+            int slot = i;
             var script = new ItemScript { Shop = shop, Itemid = i };
             shop.ShopSlots[i] = script;
-            var card = goods.Add(new Button("ShopSlot" + i, new Rect(i % 2 * 250, i / 2 * 112, 246, 110), () => k.Click(script.PurchaseShopItem)));
+            var card = goods.Add(new Button("ShopSlot" + i, new Rect(i % 2 * 250, i / 2 * 112, 246, 110), () => k.Click(() => k.S.Answers.Buy(slot))));
             card.Add(new Picture("ShopSlotBack" + i, new Rect(0, 0, 246, 110), Sprites.Card));
             shop.SlotFrames[i] = card.Add(new Picture("ShopSlotFrame" + i, new Rect(0, 0, 246, 110), Sprites.SlotRing));
             card.Add(new Picture("ShopSlotWell" + i, new Rect(9, 9, 52, 52), Sprites.Slot));
