@@ -15,9 +15,12 @@ internal static class Program
         using var saveLock = SaveLock.Take(paths.SaveFile);
         if (saveLock.State == SaveLockState.HeldByAnother) return BlockedStart.Run(log, saveLock, signals);
         string? noJitProfile = JitProfile.Start(paths.CacheDirectory);
+        // before the window and its driver are made
+        string? noShaderCache = ShaderCache.TurnOffWhenUnusable();
         // the player's files are read and the scene built while the window and its device are made
         using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log });
         if (noJitProfile != null) log.Log("Start-up profile not kept (" + noJitProfile + ")");
+        if (noShaderCache != null) log.Log(ShaderCache.OffLine + noShaderCache);
         if (saveLock.State == SaveLockState.Unavailable)
             log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
         using var game = new QuietCloudsGame(loading) { QuitSignals = signals };

@@ -1,4 +1,5 @@
 using System.Runtime;
+using QuietClouds.Persistence;
 
 namespace QuietClouds.Desktop.Host;
 
@@ -24,6 +25,8 @@ internal static class JitProfile
         {
             return e.GetType().Name;
         }
+        // the runtime opens the record itself, waiting on a FIFO and writing through a link: only a file of its own, or none
+        if (RegularFile.Probe(Path.Combine(cacheDirectory, FileName), followLinks: false) == FileKind.Other) return "not a regular file of its own";
         // the runtime writes the record as the process ends, and ignores one it cannot use
         ProfileOptimization.SetProfileRoot(cacheDirectory);
         ProfileOptimization.StartProfile(FileName);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using QuietClouds.Desktop.Art;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Host;
@@ -75,14 +76,16 @@ internal sealed class PictureDiskCache
         long want = HeaderBytes + (long)width * height * 4;
         try
         {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (f.Length != want) return null;
+            // a FIFO at the name would wait for a writer for good, and the first frame with it
+            using var f = RegularFile.OpenRead(path);
+            if (RandomAccess.GetLength(f) != want) return null;
             Span<byte> head = stackalloc byte[HeaderBytes];
-            f.ReadExactly(head);
+            if (RandomAccess.Read(f, head, 0) != HeaderBytes) return null;
             if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != height) return null;
             var px = new byte[width * height * 4];
-            f.ReadExactly(px);
+            for (int at = 0, n; at < px.Length; at += n)
+                if ((n = RandomAccess.Read(f, px.AsSpan(at), HeaderBytes + at)) <= 0) return null;
             return new RgbaImage(width, height, px);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,12 +97,11 @@ internal sealed class PictureDiskCache
     private void Write(string path, RgbaImage img)
     {
         if (_writeFailed) return;
-        // a new file of a name nobody can guess: never opened through a link planted at a predictable name
-        // (a new Guid is drawn from the system's secure random source, without loading a crypto library)
-        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        // a new file of a name nobody can guess, renamed over the old: a link planted at the name is replaced, not written through
+        string temp = RegularFile.TemporaryName(path);
         try
         {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var f = RegularFile.CreateNew(temp))
             {
                 Span<byte> head = stackalloc byte[HeaderBytes];
                 BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);

@@ -47,23 +47,28 @@ public sealed class SaveLock : IDisposable
         string path = saveFile + Suffix;
         try
         {
-            // never through a link planted at the name
-            if (new FileInfo(path).LinkTarget != null) return new SaveLock(SaveLockState.Unavailable, path, "a link");
             FileStream stream;
             try
             {
-                stream = Open(path);
+                stream = RegularFile.OpenLocked(path);
             }
-            catch (DirectoryNotFoundException)
+            catch (FileNotFoundException)
             {
                 // the very first start
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                stream = Open(path);
+                stream = RegularFile.OpenLocked(path);
+            }
+            catch (NotRegularFileException) when (!IsFolder(path))
+            {
+                // a link or a FIFO at the name is never locked through (two copies would lock different
+                // files); the name is the game's own, so it goes and a file of ours takes its place
+                File.Delete(path);
+                stream = RegularFile.OpenLocked(path);
             }
             WriteHolder(stream);
             return new SaveLock(SaveLockState.Taken, path, null, stream);
         }
-        catch (IOException e) when (IsHeld(e))
+        catch (IOException e) when (RegularFile.IsHeld(e))
         {
             return new SaveLock(SaveLockState.HeldByAnother, path, ReadHolder(path));
         }
@@ -73,14 +78,8 @@ public sealed class SaveLock : IDisposable
         }
     }
 
-    // FileShare.None is an exclusive flock on Linux and macOS, made without waiting, and a sharing
-    // lock on Windows; the runtime's own call costs less at start than binding one of ours
-    private static FileStream Open(string path) =>
-        new(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
 
-    // EWOULDBLOCK from the runtime's flock (11 on Linux, 35 on macOS), or a sharing violation on Windows
-    private static bool IsHeld(IOException e) =>
-        e.GetType() == typeof(IOException) && (e.HResult is 11 or 35 || e.HResult == unchecked((int)0x80070020));
+    private static bool IsFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null;
 
     // the holder's process id, for the log line of a second copy
     private static void WriteHolder(FileStream stream)

@@ -133,8 +133,8 @@ public sealed class FileLifeHistory : ILifeHistory
                 _log.Log("History not written: history.json is not a regular file; it is left as it is.");
                 return;
             }
-            temp = _path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024))
+            temp = RegularFile.TemporaryName(_path);
+            using (var f = RegularFile.CreateNew(temp, bufferSize: 64 * 1024))
             {
                 f.Write(Head);
                 f.Write(_current ?? Null);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Services;
@@ -7,11 +8,14 @@ namespace QuietClouds.Desktop.Services;
 /// <summary>
 /// Diagnostic lines to the console and, with a time stamp, to a log file. The file is kept
 /// small by moving it to "*.1" once it passes <see cref="MaxFileBytes"/>. Logging never
-/// throws: a file that cannot be written is given up for the rest of the run, with one note.
+/// throws: a file that cannot be written is given up for the rest of the run, with one note on
+/// standard error. Only a regular file of the log's own is written: never one a link points at, nor a FIFO.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>The older part of a long log, beside it.</summary>
+    public const string OlderSuffix = ".1";
 
     private readonly object _gate = new();
     private readonly TextWriter? _console;
@@ -102,9 +106,10 @@ public sealed class FileLog : ILog, IDisposable
         {
             string? directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length > _maxFileBytes) File.Move(FilePath, FilePath + ".1", overwrite: true);
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // the rename moves a link or a FIFO of that name aside as well, but only a file of ours is large
+            if (RegularFile.Probe(FilePath, followLinks: false) == FileKind.Regular && new FileInfo(FilePath).Length > _maxFileBytes)
+                File.Move(FilePath, FilePath + OlderSuffix, overwrite: true);
+            var stream = RegularFile.OpenAppend(FilePath);
             _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException or ArgumentException)
@@ -116,7 +121,15 @@ public sealed class FileLog : ILog, IDisposable
     private void GiveUpFile(Exception e)
     {
         CloseFile();
-        WriteConsole("Log: file not writable, console only from now (" + e.GetType().Name + ")");
+        string why = e is NotRegularFileException ? "it is not a regular file of its own (a link, a FIFO or a folder)" : "it is not writable (" + e.GetType().Name + ")";
+        // said where it is seen whatever became of the file: a game started from a terminal shows it
+        string note = "Log: " + Path.GetFileName(FilePath) + " not written, " + why + "; standard output only from now";
+        WriteConsole(note);
+        if (!ReferenceEquals(_console, Console.Error))
+        {
+            try { Console.Error.WriteLine(note); }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
+        }
     }
 
     private void CloseFile()

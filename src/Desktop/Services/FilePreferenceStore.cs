@@ -144,7 +144,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             string directory = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
             Directory.CreateDirectory(directory);
             temp = Path.Combine(directory, TemporaryPrefix + Guid.NewGuid().ToString("N") + ".tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.CreateNew(temp))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {

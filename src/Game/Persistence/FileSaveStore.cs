@@ -184,7 +184,8 @@ public sealed class FileSaveStore : ISaveStore
                 _log.Log("Save not written: the save file is not a regular file; it is left as it is and not saved over.");
                 return;
             }
-            temp = TemporaryName(target);
+            // beside the real file, so the rename stays on one file system
+            temp = RegularFile.TemporaryName(target);
             _files.WriteNew(temp, bytes);
             _files.Replace(temp, target);
             temp = null;
@@ -202,9 +203,6 @@ public sealed class FileSaveStore : ISaveStore
 
     private string Kept(string target) => _files.Exists(target) ? "the previous save is kept" : "there is no previous save";
 
-    // beside the real file, so the rename stays on one file system; a name nobody can guess or plant a link at
-    private static string TemporaryName(string target) =>
-        target + "." + Guid.NewGuid().ToString("N") + ".tmp";
 
     // left only by a run that died between writing and renaming
     private void RemoveStaleTemporaryFiles(string path)

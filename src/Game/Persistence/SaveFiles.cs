@@ -45,8 +45,8 @@ internal sealed class PhysicalSaveFiles : ISaveFiles
 
     public void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        // CreateNew never opens through a link, nor anything another program put there first
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        // never opened through a link, nor anything another program put there first
+        using var stream = RegularFile.CreateNew(path, bufferSize: 1);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

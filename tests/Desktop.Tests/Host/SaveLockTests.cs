@@ -83,20 +83,45 @@ public sealed class SaveLockTests(ITestOutputHelper output)
         Assert.False(File.Exists(save));
     }
 
-    [Theory]
-    [InlineData("a directory")]
-    [InlineData("a link")]
-    public void ALockThatCannotBeMadeLetsTheGameRunWithoutOne(string planted)
+    [Fact]
+    public void ALockThatCannotBeMadeLetsTheGameRunWithoutOne()
     {
         using var dir = new TempDir();
         string save = dir.File(FileSaveStore.FileName);
-        if (planted == "a directory") Directory.CreateDirectory(save + ".lock");
-        else File.CreateSymbolicLink(save + ".lock", dir.File("elsewhere"));
+        Directory.CreateDirectory(save + ".lock");
 
         using var taken = SaveLock.Take(save);
 
         Assert.Equal(SaveLockState.Unavailable, taken.State);
-        Assert.False(File.Exists(dir.File("elsewhere")));
+        Assert.True(Directory.Exists(save + ".lock"));
+    }
+
+    /// <summary>A link or a FIFO at the lock's name is never locked through: a lock file of the game's own takes its place.</summary>
+    [Theory]
+    [InlineData("a link to a file")]
+    [InlineData("a dangling link")]
+    [InlineData("a fifo")]
+    public void SomethingPlantedAtTheLocksNameIsReplacedByALockOfItsOwn(string planted)
+    {
+        using var dir = new TempDir();
+        string save = dir.File(FileSaveStore.FileName), lockFile = save + SaveLock.Suffix;
+        string victim = dir.File("elsewhere");
+        if (planted == "a link to a file") File.WriteAllText(victim, "someone else's\n");
+        if (planted == "a fifo")
+        {
+            using var mk = System.Diagnostics.Process.Start("mkfifo", [lockFile])!;
+            mk.WaitForExit();
+        }
+        else File.CreateSymbolicLink(lockFile, victim);
+
+        using var taken = SaveLock.Take(save);
+        using var second = SaveLock.Take(save);
+
+        Assert.Equal(SaveLockState.Taken, taken.State);
+        Assert.Equal(SaveLockState.HeldByAnother, second.State);
+        Assert.Equal(FileKind.Regular, RegularFile.Probe(lockFile, followLinks: false));
+        if (planted == "a link to a file") Assert.Equal("someone else's\n", File.ReadAllText(victim));
+        else Assert.False(File.Exists(victim));
     }
 
     [Fact]

@@ -25,6 +25,36 @@ public sealed class FileLogTests : IDisposable
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
+    /// <summary>A FIFO would take the log's open for good; a link would have the log written into whatever it points at.</summary>
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("link to a file")]
+    [InlineData("dangling link")]
+    public async Task Only_a_regular_file_of_its_own_is_written_and_the_console_carries_on(string planted)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+        string victim = Path.Combine(_dir.Path, "victim.txt");
+        switch (planted)
+        {
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", [LogPath])!) await mk.WaitForExitAsync();
+                break;
+            case "folder": Directory.CreateDirectory(LogPath); break;
+            case "link to a file": File.WriteAllText(victim, "mine\n"); File.CreateSymbolicLink(LogPath, victim); break;
+            default: File.CreateSymbolicLink(LogPath, victim); break;
+        }
+
+        using var log = await Task.Run(() => new FileLog(LogPath, _console, () => Noon)).WaitAsync(TimeSpan.FromSeconds(20));
+        log.Log("Level - 2");
+
+        Assert.False(log.WritesFile);
+        Assert.Contains("not a regular file of its own", _console.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Level - 2", _console.ToString(), StringComparison.Ordinal);
+        if (planted == "link to a file") Assert.Equal("mine\n", File.ReadAllText(victim));
+        else Assert.False(File.Exists(victim));
+    }
+
     [Fact]
     public void Two_logs_on_one_file_append_whole_lines_in_turn()
     {
