@@ -49,7 +49,7 @@ public sealed class ReleaseArchive : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    private static string FindRepo()
+    internal static string FindRepo()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "QuietClouds.sln"))) return dir.FullName;
