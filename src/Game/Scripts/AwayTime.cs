@@ -19,6 +19,8 @@ public sealed class AwayTime
     public static readonly TimeSpan StartBudget = TimeSpan.FromMilliseconds(200);
     /// <summary>Lived per frame while the progress bar shows.</summary>
     public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(12);
+    /// <summary>The log line after a catch-up: the time away, then the game days lived.</summary>
+    public const string LivedLine = "Time away ";
     // game days lived between two looks at the clock
     private const int DaysPerLook = 256;
 
@@ -207,6 +209,8 @@ public sealed class AwayTime
         Power += PI.BattlePower - _powerFrom;
         // a find made away is on the card, not in a pop-up at the end of the next run
         IT.missionRewardType = -1;
+        Log.Log(LivedLine + string.Create(CultureInfo.InvariantCulture, $"{(long)Away.TotalHours} h {Away.Minutes} min") + (Cut ? " (cut to " + Options.AwayLimitHours.ToString(CultureInfo.InvariantCulture) + " h)" : "")
+            + ": " + Days.ToString(CultureInfo.InvariantCulture) + " game days lived");
         // the save first: a life written to the story and not to the save would be lived again
         if (Days >= 1) GL.SaveMyGame();
         _held.Release();

@@ -14,6 +14,8 @@ public sealed class Missions
     public float[] MissionReqs = new float[15];
     public int[] MissionsChances = new int[15];
     public int MissionsType;
+    /// <summary>Runs after each run's pay-out with the special find's main item id and count (-1 and 0 when none).</summary>
+    public Action<int, int>? RunEnded;
     public IdleTimers IT = null!;
     public PlayerInfo PI = null!;
     public ItemList IL = null!;
@@ -254,8 +256,6 @@ public sealed class Missions
         RunEnded?.Invoke(found ? IT.missionRewardType : -1, found ? IT.missionRewardCount : 0);
     }
 
-    /// <summary>Runs after each run's pay-out with the special find's main item id and count (-1 and 0 when none).</summary>
-    public Action<int, int>? RunEnded;
 
     public void MissionSpecialReward()
     {
