@@ -144,12 +144,7 @@ public sealed class AwayTime
         {
             // nothing of a failed catch-up is kept: the save and the story stay as they were
             _left = 0;
-            _living = false;
-            GL.SaveStore = _store!;
-            Story.History = _held!.Real;
-            _held = null;
-            Progress.Hide();
-            Ui.Unseen = false;
+            Restore();
             throw;
         }
         if (!Pending)
@@ -195,10 +190,8 @@ public sealed class AwayTime
 
     private void Leave()
     {
-        _living = false;
-        GL.SaveStore = _store!;
-        Story.History = _held!.Real;
-        Ui.Unseen = false;
+        var held = _held!;
+        Restore();
         // the views as the day they were left at would have drawn them
         PI.UpdatePlayerInfo();
         Strip.Forget();
@@ -209,14 +202,25 @@ public sealed class AwayTime
         Power += PI.BattlePower - _powerFrom;
         // a find made away is on the card, not in a pop-up at the end of the next run
         IT.missionRewardType = -1;
-        Log.Log(LivedLine + string.Create(CultureInfo.InvariantCulture, $"{(long)Away.TotalHours} h {Away.Minutes} min") + (Cut ? " (cut to " + Options.AwayLimitHours.ToString(CultureInfo.InvariantCulture) + " h)" : "")
-            + ": " + Days.ToString(CultureInfo.InvariantCulture) + " game days lived");
+        if (Days == 0) return;
+        Log.Log(LivedLine + string.Create(CultureInfo.InvariantCulture, $"{(long)Away.TotalHours} h {Away.Minutes} min")
+            + (Cut ? string.Create(CultureInfo.InvariantCulture, $" (cut to {(int)Limit.TotalHours} h)") : "")
+            + string.Create(CultureInfo.InvariantCulture, $": {Days} game days lived"));
         // the save first: a life written to the story and not to the save would be lived again
-        if (Days >= 1) GL.SaveMyGame();
-        _held.Release();
+        GL.SaveMyGame();
+        held.Release();
+        ShowCard();
+    }
+
+    // the real save and story back, and the screen seen again
+    private void Restore()
+    {
+        _living = false;
+        GL.SaveStore = _store!;
+        Story.History = _held!.Real;
         _held = null;
         Progress.Hide();
-        if (Days >= 1) ShowCard();
+        Ui.Unseen = false;
     }
 
     /// <summary>The end of an ageing step (a game day).</summary>

@@ -71,8 +71,8 @@ public sealed class PlayerInfo
             }
             if (Level >= 0 && Level <= 99)
             {
-                bool seen = !SBText.Unseen;
-                if (seen) SBText.Text = Nambas(SpiritPower) + " / " + Nambas(ExpMax[Level]);
+                // the labels of a day lived away are written once, when it is over
+                if (!SBText.Unseen) SBText.Text = Nambas(SpiritPower) + " / " + Nambas(ExpMax[Level]);
                 SpiritBar.Fill = SpiritPower / ExpMax[Level];
                 if (SpiritPower >= ExpMax[Level]) CheckExp();
             }
