@@ -123,6 +123,7 @@ public static class SceneBuilder
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
+            away.Relabel();
             strip.Forget();
             strip.Refresh();
             scene.Options.Changed?.Invoke();

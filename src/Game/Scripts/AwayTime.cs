@@ -265,6 +265,12 @@ public sealed class AwayTime
         if (!Progress.IsShown) Progress.Show();
     }
 
+    /// <summary>After a language change: the open card in the new words.</summary>
+    public void Relabel()
+    {
+        if (Card.IsShown) ShowCard();
+    }
+
     /// <summary>Writes the card in the current language and shows it.</summary>
     public void ShowCard()
     {

@@ -30,7 +30,17 @@ public sealed class AwayScreenTests
                 s.Butts.ChangeLanguage(lang);
                 w.Click("SettingsButton");
                 w.Click(lang == 0 ? "AwayLimit8" : "AwayLimit0");
+                // the pointer resting on a choice names it
+                var at = s.Get<Button>("AwayLimit24").CanvasBounds;
+                var p = w.Game.CanvasToWindow(at.X + at.Width / 2, at.Y + at.Height / 2);
+                (w.Input.X, w.Input.Y) = (p.X, p.Y);
+                w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
+                w.Frames(8);
+                w.Game.FrameTimeOverride = null;
+                Assert.Equal(LM.Word("Settings.AwayHint"), s.Tooltip.Label.Text);
                 w.Save($"away-settings-{code}");
+                (w.Input.X, w.Input.Y) = (-1, -1);
+                w.Frames(2);
                 w.Key(Keys.Escape);
             }
             s.Butts.ChangeLanguage(0);
@@ -59,7 +69,9 @@ public sealed class AwayScreenTests
             foreach (var (lang, code) in languages)
             {
                 s.Butts.ChangeLanguage(lang);
-                away.ShowCard();
+                // the open card follows the language
+                Assert.Equal(LM.Word("Away.Time"), s.Get<TextLabel>("AwayCaption0").Text);
+                Assert.Equal(AwayTime.Duration(away.Away), away.TimeText.Text);
                 Assert.Equal(LM.Word("Away.Title"), s.Get<TextLabel>("AwayTitle").Text);
                 Assert.True(away.CutText.ActiveSelf);
                 w.Save($"away-card-{code}");
@@ -98,7 +110,6 @@ public sealed class AwayScreenTests
             for (int lang = 0; lang < LM.Codes.Length; lang++)
             {
                 s.Butts.ChangeLanguage(lang);
-                if (ReferenceEquals(panel, s.Away.Card)) s.Away.ShowCard();
                 drawer.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
                 Walk(panel, label =>
                 {

@@ -51,8 +51,9 @@ internal static class AwayPanel
         var close = panel.Add(new Button("AwayClose", new Rect(CardX + CardWidth - 60, CardY - 8, 62, 62), () => k.Click(panel.Hide)));
         close.Add(new Picture("AwayCloseIcon", new Rect(0, 0, 62, 62), Sprites.Close));
         away.Card = panel;
-        // Escape closes it first: it lies over everything else
+        // Escape closes it first, as Enter does: it lies over everything else
         k.S.Closable.Insert(0, (panel, panel.Hide));
+        k.S.Notices.Add(panel);
 
         BuildProgress(k);
     }

@@ -137,7 +137,7 @@ internal static class SettingsPanel
         for (int i = 0; i < limits.Length; i++)
         {
             int hours = limits[i];
-            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 84, 44), () => k.Click(() => o.SetAwayLimit(hours))));
+            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 84, 44), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
             frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 84, 44), Sprites.Button) { Slice = 18 });
             texts[i] = b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 76, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = hours == 0 ? "Settings.Off" : null });
         }
