@@ -79,7 +79,6 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
     private UiRoot _root = null!;
     private bool _dirty = true, _shown, _wasDown;
     private Button? _hover, _pressed;
-    private KeyboardState _keysBefore;
     private readonly System.Diagnostics.Stopwatch _sinceDraw = System.Diagnostics.Stopwatch.StartNew();
 
     public BlockedStartWindow(ILog log)
@@ -105,6 +104,11 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
         _renderer = new CanvasRenderer(GraphicsDevice, disk: null);
         _renderer.Text.UseLanguage(0);
         _root = BlockedStartDialog.Build(Exit);
+        // from the window's own key events: a tap shorter than the notice's sleep between looks still counts
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key is Keys.Enter or Keys.Escape or Keys.Space) Exit();
+        };
     }
 
     protected override void Update(GameTime gameTime)
@@ -127,10 +131,6 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
             _renderer.Pressed = _pressed;
             _dirty = true;
         }
-        var keys = Keyboard.GetState();
-        foreach (var key in (ReadOnlySpan<Keys>)[Keys.Enter, Keys.Escape, Keys.Space])
-            if (keys.IsKeyDown(key) && !_keysBefore.IsKeyDown(key)) Exit();
-        _keysBefore = keys;
         // a still notice: drawn when it changes, and now and then in case the system lost it
         if (!_dirty && _sinceDraw.Elapsed < TimeSpan.FromSeconds(1))
         {

@@ -38,7 +38,14 @@ internal sealed class ChildGame : IDisposable
     /// Signals the child gets with their default handling, whatever this process does with them: a process
     /// started from a background job inherits an ignored SIGINT, and the runtime leaves an ignored one ignored.
     /// </param>
-    public static ChildGame StartWithDefaultSignals(string program, string home, string[] defaultSignals, params string[] args)
+    public static ChildGame StartWithDefaultSignals(string program, string home, string[] defaultSignals, params string[] args) =>
+        Start(program, home, defaultSignals, new Dictionary<string, string?>(), args);
+
+    /// <param name="environment">Variables set on top of the test's and the home's (SDL's video driver among them).</param>
+    public static ChildGame StartWith(string program, string home, IReadOnlyDictionary<string, string?> environment) =>
+        Start(program, home, [], environment, []);
+
+    private static ChildGame Start(string program, string home, string[] defaultSignals, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(defaultSignals.Length > 0 ? "env" : dotnet)
@@ -60,6 +67,7 @@ internal sealed class ChildGame : IDisposable
             psi.Environment[name] = Path.Combine(home, sub);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         return new ChildGame(Process.Start(psi)!, home);
     }
 
