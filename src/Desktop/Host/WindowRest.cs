@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace QuietClouds.Desktop.Host;
 
 /// <summary>
-/// Whether the window can be seen. A hidden or minimised game draws nothing and ticks ten times a
-/// second (its game time still follows the clock), so that it costs next to nothing while it idles.
+/// Whether the window can be seen. A hidden or minimised game draws nothing and ticks four times a
+/// second (its game time still follows the clock: a tick is shorter than the longest frame the clock
+/// counts), so that it costs next to nothing while it idles.
 /// The engine only says whether the window has the focus; the window's state comes from its SDL.
 /// </summary>
 internal static class WindowRest
@@ -12,7 +13,7 @@ internal static class WindowRest
     public const uint SdlWindowHidden = 0x8, SdlWindowMinimized = 0x40;
 
     /// <summary>The tick period of a resting game.</summary>
-    public static readonly TimeSpan Period = TimeSpan.FromMilliseconds(100);
+    public static readonly TimeSpan Period = TimeSpan.FromMilliseconds(250);
 
     /// <summary>
     /// Rests when the window has no focus and SDL calls it hidden or minimised; a window that is only
