@@ -13,8 +13,10 @@ namespace QuietClouds.Desktop.Host;
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
-    // A text that does not fit its box shrinks in steps down to this share of its size.
-    internal const float SmallestShare = 0.6f;
+    // A text that does not fit its box shrinks in steps down to this share of its size, and never below
+    // the smallest size read comfortably on the canvas: past that a box must grow, not the text shrink.
+    internal const float SmallestShare = 0.85f;
+    internal const float SmallestPx = 13f;
 
     // a label's font size is its em size, in every face of the chain
     private static readonly EmFontLoader EmSized = new();
@@ -140,12 +142,13 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>
     /// Lays the label's text out at its size times <see cref="TextScale"/>, wrapped to its box, shrinking in steps
-    /// while it does not fit, down to <see cref="SmallestShare"/> of its own size; larger text stops shrinking
-    /// at the size normal text fits at, so it is never drawn the smaller of the two.
+    /// while it does not fit, down to <see cref="SmallestShare"/> of its own size and not under <see cref="SmallestPx"/>;
+    /// larger text stops shrinking at the size normal text fits at, so it is never drawn the smaller of the two.
+    /// It fits when every line lies inside the box.
     /// </summary>
     internal Fitted Fit(TextLabel label, float scale)
     {
-        float own = label.FontSize * scale, smallest = own * SmallestShare;
+        float own = label.FontSize * scale, smallest = MathF.Min(own, MathF.Max(own * SmallestShare, SmallestPx * scale));
         float floor = TextScale > 1f ? FitFrom(label, scale, own, smallest).Px : smallest;
         return FitFrom(label, scale, own * TextScale, floor);
     }
@@ -162,7 +165,7 @@ internal sealed class TextDrawer : IDisposable
             var layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
             float lineHeight = font.LineHeight;
             // a word cut between its letters reads worse than a smaller word
-            bool fits = lineHeight * layout.LineCount <= maxH * 1.08f && layout.Width <= maxW + 1 && !layout.BrokeWord;
+            bool fits = lineHeight * layout.LineCount <= maxH + 1 && layout.Width <= maxW + 1 && !layout.BrokeWord;
             if (fits || px <= floor) return new Fitted(font, px, layout, lineHeight, fits);
             px = MathF.Max(floor, px * 0.9f);
         }

@@ -9,22 +9,34 @@ namespace QuietClouds.Desktop.Tests.Screens;
 
 /// <summary>
 /// Every text of every language in the box of the label that shows it, measured by the host's own text
-/// layout: wrapped to the box and shrunk as far as the drawer lets it. The bag and the shop hold every
-/// item, every panel and question is opened, so item, mission and interface texts all pass through.
+/// layout at both text sizes: the size it is drawn at, whether every line lies inside its box, and whether
+/// it keeps clear of the texts around it. The bag and the shop hold every item, every panel and question
+/// is opened (the named views fill them; any other panel of the scene is opened as it is), and every
+/// button's tip is shown, so item, mission and interface texts all pass through. The table is written to
+/// TestResults/text-fit.tsv.
 /// </summary>
 public sealed class TextFitTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData(1f)]
-    [InlineData(PlayerOptions.LargeTextScale)]
-    public void EveryTextFitsItsLabelInEveryLanguage(float textScale) => TestWindow.Shared.Run(w =>
+    /// <summary>Nearer than this, two texts read as one.</summary>
+    private const float Gap = 4f;
+
+    private sealed record Row(string Language, string Screen, string Label, float Nominal, float Drawn, int Lines, bool Fits, string Text)
+    {
+        public string Problem =>
+            Drawn < TextDrawer.SmallestPx - 0.01f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestPx} px"
+            : Drawn < Nominal * TextDrawer.SmallestShare - 0.51f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestShare:P0} of {Nominal:0.#} px"
+            : !Fits ? $"a line leaves its box ({Lines} lines at {Drawn:0.#} px)"
+            : "";
+    }
+
+    [Fact]
+    public void EveryTextIsReadableInsideItsBoxAndClearOfTheNext() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
         var s = w.Game.Scene;
-        var overflows = new SortedSet<string>(StringComparer.Ordinal);
-        int measured = 0;
-        var names = new SortedSet<string>(StringComparer.Ordinal);
-        using var drawer = new TextDrawer { TextScale = textScale };
+        // the worst of each label in each view
+        var rows = new Dictionary<(string, string, string), Row>();
+        var crowded = new SortedSet<string>(StringComparer.Ordinal);
         var kept = Keep(s);
         try
         {
@@ -35,32 +47,66 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.PI.CheckMoney();
             for (int id = 0; id < 100; id++)
             {
-                s.Inventory.MyItems[id] = id < s.IL.MainList.Count ? 99_999 : 0;
-                s.Inventory.MyPills[id] = id < s.IL.PillList.Count ? 99_999 : 0;
+                s.Inventory.MyItems[id] = id < s.IL.MainList.Count ? 9_000 : 0;
+                s.Inventory.MyPills[id] = id < s.IL.PillList.Count ? 9_000 : 0;
             }
 
-            for (int lang = 0; lang < LM.Codes.Length; lang++)
+            foreach (float textScale in new[] { 1f, PlayerOptions.LargeTextScale })
             {
-                s.Butts.ChangeLanguage(lang);
-                drawer.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
-                string code = s.LanguageCode;
-                void Measure()
+                using var drawer = new TextDrawer { TextScale = textScale };
+                string size = textScale == 1f ? "" : ", large text";
+                for (int lang = 0; lang < LM.Codes.Length; lang++)
                 {
-                    Walk(s.Ui, label =>
+                    s.Butts.ChangeLanguage(lang);
+                    drawer.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
+                    string code = s.LanguageCode;
+                    var seen = new HashSet<Panel>(ReferenceEqualityComparer.Instance);
+                    // within: only the labels of this element count (a panel opened alone, over a screen measured already)
+                    void Measure(string screen, UiElement? within = null)
                     {
-                        measured++;
-                        names.Add(label.Name);
-                        var fit = drawer.Fit(label, 1f);
-                        if (fit.Fits) return;
-                        var b = label.Bounds;
-                        overflows.Add($"{code} {label.Name} [{b.Width}x{b.Height}, {label.FontSize} px]: \"{label.Text}\" " +
-                            $"({fit.Layout.LineCount} lines of {fit.LineHeight:0} px, {fit.Layout.Width:0} px wide{(fit.Layout.BrokeWord ? ", a word broken" : "")})");
-                    });
-                }
-                foreach (var view in Views(s))
-                {
-                    view(Measure);
-                    while (s.CloseTopPanel()) { }
+                        var shown = Shown(s.Ui, seen);
+                        var boxes = new List<(TextLabel Label, List<Rect> Lines)>();
+                        foreach (var label in shown)
+                        {
+                            if (label.Text.Trim().Length == 0 || within != null && !IsAncestor(within, label)) continue;
+                            var fit = drawer.Fit(label, 1f);
+                            var row = new Row(code, screen + size, label.Name, label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, label.Text);
+                            var key = (code, row.Screen, label.Name);
+                            if (!rows.TryGetValue(key, out var had) || Worse(row, had)) rows[key] = row;
+                            boxes.Add((label, LineBoxes(label, fit)));
+                        }
+                        for (int a = 0; a < boxes.Count; a++)
+                            for (int b = a + 1; b < boxes.Count; b++)
+                                if (Near(boxes[a].Lines, boxes[b].Lines) is { } d)
+                                    crowded.Add($"{code} {screen}{size}: {boxes[a].Label.Name} \"{Short(boxes[a].Label.Text)}\" and " +
+                                        $"{boxes[b].Label.Name} \"{Short(boxes[b].Label.Text)}\" {(d < 0 ? "overlap" : $"are {d:0.#} px apart")}");
+                    }
+                    foreach (var (name, view) in Views(s))
+                    {
+                        view(() => Measure(name));
+                        while (s.CloseTopPanel()) { }
+                    }
+                    // whatever panel the views did not open, opened as it stands
+                    foreach (var panel in Panels(s.Ui))
+                    {
+                        if (seen.Contains(panel) || ReferenceEquals(panel, s.Tooltip.Box)) continue;
+                        var opened = new List<UiElement>();
+                        for (UiElement? e = panel; e != null; e = e.Parent)
+                            if (!e.ActiveSelf) { e.SetActive(true); opened.Add(e); }
+                        Measure("panel " + panel.Name, panel);
+                        foreach (var e in opened) e.SetActive(false);
+                    }
+                    // the tip of every named button, measured alone: it lies over whatever is under the pointer
+                    foreach (var button in Buttons(s.Ui))
+                    {
+                        if (!Tooltip.Has(button)) continue;
+                        var at = button.CanvasBounds;
+                        s.Tooltip.Show(button, at.X + at.Width / 2, at.Y + at.Height / 2);
+                        var fit = drawer.Fit(s.Tooltip.Label, 1f);
+                        var row = new Row(code, "tip of " + button.Name + size, s.Tooltip.Label.Name, s.Tooltip.Label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, s.Tooltip.Label.Text);
+                        rows[(code, row.Screen, row.Label)] = row;
+                    }
+                    s.Tooltip.Hide();
                 }
             }
         }
@@ -69,23 +115,38 @@ public sealed class TextFitTests(ITestOutputHelper output)
             Restore(s, kept);
             w.Reset();
         }
-        output.WriteLine($"{measured} labels measured at {textScale}x, {overflows.Count} overflow; labels: " + string.Join(' ', names));
-        foreach (var o in overflows) output.WriteLine(o);
-        Assert.True(overflows.Count == 0, $"{overflows.Count} texts do not fit their labels:\n" + string.Join("\n", overflows));
+
+        var table = new System.Text.StringBuilder("language\tscreen\tlabel\tnominal px\tdrawn px\tlines\tfits\n");
+        foreach (var r in rows.Values.OrderBy(r => r.Screen, StringComparer.Ordinal).ThenBy(r => r.Language, StringComparer.Ordinal).ThenBy(r => r.Label, StringComparer.Ordinal))
+            table.Append(System.FormattableString.Invariant($"{r.Language}\t{r.Screen}\t{r.Label}\t{r.Nominal:0.#}\t{r.Drawn:0.#}\t{r.Lines}\t{(r.Fits ? "yes" : "no")}\n"));
+        string tsv = Path.Combine(AppContext.BaseDirectory, "TestResults", "text-fit.tsv");
+        Directory.CreateDirectory(Path.GetDirectoryName(tsv)!);
+        File.WriteAllText(tsv, table.ToString());
+
+        var offenders = rows.Values.Where(r => r.Problem.Length > 0)
+            .Select(r => $"{r.Language} {r.Screen}: {r.Label} [{r.Nominal:0.#} px] \"{Short(r.Text)}\" {r.Problem}").OrderBy(x => x, StringComparer.Ordinal).ToList();
+        output.WriteLine($"{rows.Count} label rows in {tsv}; {offenders.Count} unreadable or cut, {crowded.Count} too close");
+        foreach (var o in offenders) output.WriteLine(o);
+        foreach (var c in crowded) output.WriteLine(c);
+        Assert.True(offenders.Count + crowded.Count == 0,
+            $"{offenders.Count} texts unreadable or cut, {crowded.Count} pairs too close:\n" + string.Join("\n", offenders.Concat(crowded)));
     });
 
     [Theory]
     [InlineData(400f, 1f, 20f)]
     [InlineData(400f, PlayerOptions.LargeTextScale, 23f)]
     // too large for the box: it shrinks, and no further than it would at the normal size
-    [InlineData(60f, PlayerOptions.LargeTextScale, 12f)]
-    public void TheLargeTextSizeDrawsLargerAndStillShrinksToFit(float width, float textScale, float px) => TestWindow.Shared.Run(_ =>
+    [InlineData(60f, PlayerOptions.LargeTextScale, 17f)]
+    // a small label shrinks no further than the smallest comfortable size
+    [InlineData(30f, 1f, 13f, 14f)]
+    public void TheLargeTextSizeDrawsLargerAndStillShrinksToFit(float width, float textScale, float px, float size = 20f) => TestWindow.Shared.Run(_ =>
     {
         using var drawer = new TextDrawer { TextScale = textScale };
         drawer.UseLanguage(0);
-        var fit = drawer.Fit(new TextLabel("probe", new Rect(0, 0, width, 30), 20) { Text = "Spirit stones" }, 1f);
+        var fit = drawer.Fit(new TextLabel("probe", new Rect(0, 0, width, 30), size) { Text = "Spirit stones" }, 1f);
         Assert.Equal(px, MathF.Round(fit.Px), 0);
-        Assert.True(fit.Px >= 20 * TextDrawer.SmallestShare - 0.5f);
+        Assert.True(fit.Px >= MathF.Max(size * TextDrawer.SmallestShare, TextDrawer.SmallestPx) - 0.5f);
+        Assert.Equal(width >= 200, fit.Fits);
     });
 
     [Fact]
@@ -105,7 +166,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.Butts.ChangeLanguage(lang);
             normal.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
             large.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
-            foreach (var view in Views(s))
+            foreach (var (_, view) in Views(s))
             {
                 view(() => Walk(s.Ui, label =>
                 {
@@ -126,12 +187,106 @@ public sealed class TextFitTests(ITestOutputHelper output)
         Assert.True(smaller.Count == 0, string.Join("\n", smaller.Distinct()));
     });
 
-    /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
-    private static IEnumerable<Action<Action>> Views(GameScene s)
+    private static bool Worse(Row a, Row b) => a.Problem.Length > 0 && b.Problem.Length == 0 || a.Drawn < b.Drawn;
+
+    private static string Short(string text) => text.Length <= 40 ? text.Replace('\n', ' ') : text[..40].Replace('\n', ' ') + "…";
+
+    /// <summary>Where the label's lines are drawn on the canvas: each line as wide as its text, placed as the drawer places it.</summary>
+    private static List<Rect> LineBoxes(TextLabel label, TextDrawer.Fitted fit)
     {
-        yield return measure => measure();
-        yield return measure => { s.Butts.OpenStats(); measure(); };
-        yield return measure =>
+        var box = label.CanvasBounds;
+        float total = fit.LineHeight * fit.Layout.LineCount;
+        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        var lines = new List<Rect>();
+        for (int i = 0; i < fit.Layout.LineCount; i++)
+        {
+            float lw = fit.Layout.LineWidths[i];
+            float x = box.X + label.Align switch
+            {
+                TextAlign.Center => (box.Width - lw) / 2f,
+                TextAlign.Right => box.Width - lw,
+                _ => 0f,
+            };
+            if (lw > 0) lines.Add(new Rect(x, y0 + i * fit.LineHeight, lw, fit.LineHeight));
+        }
+        return lines;
+    }
+
+    /// <summary>The distance between the nearest lines of two texts when it is under the gap (negative: they overlap), else null.</summary>
+    private static float? Near(List<Rect> a, List<Rect> b)
+    {
+        float? nearest = null;
+        foreach (var p in a)
+            foreach (var q in b)
+            {
+                float dx = MathF.Max(q.X - (p.X + p.Width), p.X - (q.X + q.Width));
+                float dy = MathF.Max(q.Y - (p.Y + p.Height), p.Y - (q.Y + q.Height));
+                float d = MathF.Max(dx, dy);
+                if (d < Gap && (nearest is null || d < nearest)) nearest = d;
+            }
+        return nearest;
+    }
+
+    /// <summary>
+    /// The labels a player sees now, in drawing order: shown, and not under an input-blocking panel drawn
+    /// after them (a dialog, a main panel, the cover of a running mission). Notes every panel shown.
+    /// </summary>
+    private static List<TextLabel> Shown(UiRoot ui, HashSet<Panel> seen)
+    {
+        var order = new List<UiElement>();
+        Collect(ui, order);
+        var labels = new List<TextLabel>();
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] is Panel p) seen.Add(p);
+            if (order[i] is not TextLabel { Text.Length: > 0 } label) continue;
+            var box = label.CanvasBounds;
+            bool covered = false;
+            for (int j = i + 1; j < order.Count && !covered; j++)
+                covered = order[j] is Panel { BlocksInput: true } over && !IsAncestor(over, label) && Overlaps(over.CanvasBounds, box);
+            if (!covered) labels.Add(label);
+        }
+        return labels;
+
+        static void Collect(UiElement e, List<UiElement> into)
+        {
+            if (!e.ActiveSelf || e.Name == "Tooltip") return;
+            into.Add(e);
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i], into);
+        }
+    }
+
+    private static bool IsAncestor(UiElement a, UiElement e)
+    {
+        for (var p = e.Parent; p != null; p = p.Parent)
+            if (ReferenceEquals(p, a)) return true;
+        return false;
+    }
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Every panel of the scene that a player can open or that comes and goes: those hidden as built.</summary>
+    private static IEnumerable<Panel> Panels(UiElement e)
+    {
+        if (e is Panel { ActiveSelf: false } p and not Grid) yield return p;
+        for (int i = 0; i < e.Children.Count; i++)
+            foreach (var q in Panels(e.Children[i])) yield return q;
+    }
+
+    private static IEnumerable<Button> Buttons(UiElement e)
+    {
+        if (e is Button b) yield return b;
+        for (int i = 0; i < e.Children.Count; i++)
+            foreach (var q in Buttons(e.Children[i])) yield return q;
+    }
+
+    /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
+    private static IEnumerable<(string Name, Action<Action> View)> Views(GameScene s)
+    {
+        yield return ("main", measure => measure());
+        yield return ("stats", measure => { s.Butts.OpenStats(); measure(); });
+        yield return ("missions", measure =>
         {
             s.Butts.OpenMissions();
             for (int g = 0; g < 3; g++)
@@ -151,8 +306,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
             }
             s.IT.MissionType = 1;
             s.Missions.CancelMission();
-        };
-        yield return measure =>
+        });
+        yield return ("shop", measure =>
         {
             // the shop, ten goods at a time, until every catalogue item was on its shelves
             s.Butts.OpenShop();
@@ -168,8 +323,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 s.Shop.CheckShop();
                 measure();
             }
-        };
-        yield return measure =>
+        });
+        yield return ("bag", measure =>
         {
             s.Butts.OpenInventory();
             for (int tab = 0; tab < 2; tab++)
@@ -185,12 +340,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 }
                 s.Inventory.ItemDescriptionPanel.Hide();
             }
-        };
-        yield return measure => { s.Butts.OpenAlchemy(); measure(); };
-        yield return measure => { s.Butts.OpenMeditationPanel(); measure(); };
-        yield return measure => { s.Butts.OpenSettingsPanel(); measure(); s.Butts.OpenLanguagePanel(); measure(); };
-        yield return measure => { s.IT.YouDiedPanel.Show(); measure(); };
-        yield return measure =>
+        });
+        yield return ("alchemy", measure => { s.Butts.OpenAlchemy(); measure(); });
+        yield return ("chooser", measure => { s.Butts.OpenMeditationPanel(); measure(); });
+        yield return ("settings", measure => { s.Butts.OpenSettingsPanel(); measure(); s.Butts.OpenLanguagePanel(); measure(); });
+        yield return ("death", measure => { s.IT.YouDiedPanel.Show(); measure(); });
+        yield return ("questions", measure =>
         {
             s.Inventory.ItemType = 0;
             foreach (int id in new[] { Confirm.RebirthItem, Confirm.GambleItem })
@@ -203,7 +358,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.Confirm.CancelMission();
             measure();
             s.Confirm.No();
-        };
+        });
     }
 
     private static void Walk(UiElement e, Action<TextLabel> visit)

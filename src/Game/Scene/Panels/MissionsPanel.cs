@@ -59,7 +59,7 @@ internal static class MissionsPanel
         row.Add(new Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.Panel) { Slice = 18 });
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(20, 5, 324, 42), 15) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(16, 2, 328, 42), 15) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
@@ -72,26 +72,26 @@ internal static class MissionsPanel
             m.RewardSlots[s] = slot;
         }
 
-        // four cells under the name, each a caption over its value
-        m.DurationCaptions[r] = Caption(row, "MissionDurationCaption" + r, 20, 84);
-        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(20, 68, 86, 26), 17) { Color = Ink, Bold = true });
-        m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 108, 82);
-        row.Add(new Picture("MissionRewardCoin" + r, new Rect(108, 71, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
-        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(130, 68, 60, 26), 17) { Color = Ink, Bold = true });
-        m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 192, 88);
-        row.Add(new Picture("MissionReqIcon" + r, new Rect(192, 71, 20, 20), Sprites.IconPower) { PreserveAspect = true });
-        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(214, 68, 70, 26), 17) { Color = Ink, Bold = true });
-        m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 286, 78);
-        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(286, 68, 66, 26), 17) { Color = Ink, Bold = true });
+        // four cells under the name, each a caption over its value, clear of each other in every language
+        m.DurationCaptions[r] = Caption(row, "MissionDurationCaption" + r, 16, 82);
+        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(16, 70, 84, 26), 17) { Color = Ink, Bold = true });
+        m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 102, 88);
+        row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, 73, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
+        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 70, 66, 26), 17) { Color = Ink, Bold = true });
+        m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 194, 86);
+        row.Add(new Picture("MissionReqIcon" + r, new Rect(194, 73, 20, 20), Sprites.IconPower) { PreserveAspect = true });
+        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, 70, 64, 26), 17) { Color = Ink, Bold = true });
+        m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 284, 84);
+        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 70, 84, 26), 17) { Color = Ink, Bold = true });
 
-        var accept = row.Add(new Button("MissionAccept" + r, new Rect(358, 52, 108, 42), script.MissionStart));
-        accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
-        m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(0, 0, 108, 42), 17, TextAlign.Center) { Bold = true, Outline = true });
+        var accept = row.Add(new Button("MissionAccept" + r, new Rect(372, 54, 96, 42), script.MissionStart));
+        accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 96, 42), Sprites.Button) { Slice = 20 });
+        m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(4, 0, 88, 42), 17, TextAlign.Center) { Bold = true, Outline = true });
         m.AcceptButtons[r] = accept;
     }
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
-        row.Add(new TextLabel(name, new Rect(x, 48, width, 20), 14) { Color = InkSoft });
+        row.Add(new TextLabel(name, new Rect(x, 48, width, 18), 13) { Color = InkSoft });
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {

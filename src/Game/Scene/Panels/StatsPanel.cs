@@ -15,7 +15,7 @@ internal static class StatsPanel
         // the past lives, one tap from the stats of this one
         var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(26, 10, 58, 58), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
         history.Hint = "Life.History";
-        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(0, 66, 110, 18), 12, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(0, 66, 110, 18), 13, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft, Bold = true });
 
         // Caption label k of the stats view, with its value beside it.
         (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
