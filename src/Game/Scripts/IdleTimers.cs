@@ -38,6 +38,8 @@ public sealed class IdleTimers
     public TextLabel ShopTimerText = null!;
     public Panel MissionPanel = null!;
     public TextLabel MissionTimerText = null!;
+    /// <summary>Holds the last pay-out's label; shown once a mission has paid.</summary>
+    public Panel? MissionTimerBox;
     public Panel YouDiedPanel = null!;
     public Panel x3RewardTimer = null!;
     public float x3RewardTimeLeft;
@@ -165,6 +167,7 @@ public sealed class IdleTimers
         ExpText.Text = "+" + Formats.Plain(R);
         ExpText.Color = Color4.White;
         MissionTimerText.Text = "0 / " + Formats.Hash(Missions.MissionDurations[k]);
+        MissionTimerBox?.Show();
         // a reward id that names no catalogue entry shows nothing rather than stopping the tick
         if (missionRewardType >= IL.MainList.Count) missionRewardType = -1;
         if (missionRewardType >= 0)

@@ -46,6 +46,8 @@ public sealed class Shop
     public Picture[] SlotFrames = new Picture[SlotCount];
     public UiElement[] PayGroups = new UiElement[SlotCount];
     public TextLabel[] PriceLabels = new TextLabel[SlotCount];
+    /// <summary>What shows in a slot's place once its good is sold.</summary>
+    public Panel[] SoldMarks = new Panel[SlotCount];
     public UiElement[] VideoMarks = new UiElement[SlotCount];
 
     /// <summary>Numbers the ten shop slot buttons.</summary>
@@ -115,6 +117,7 @@ public sealed class Shop
         {
             int id = goods[i];
             // a stock from outside data may name no catalogue entry: show nothing for it
+            SoldMarks[i]?.SetActive(sold[i]);
             if (sold[i] || id < 0 || id >= IL.MainList.Count)
             {
                 Slots[i].SetActive(false);

@@ -65,6 +65,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
                     void Measure(string screen, UiElement? within = null)
                     {
                         var shown = Shown(s.Ui, seen);
+                        // a pop-up that floats over the screen for a moment is measured, but crowds nothing
+                        var floating = s.Animated.Where(a => a.Animator.HiddenWhenIdle).Select(a => a.Animator.Target).ToList();
                         var boxes = new List<(TextLabel Label, List<Rect> Lines)>();
                         foreach (var label in shown)
                         {
@@ -73,7 +75,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
                             var row = new Row(code, screen + size, label.Name, label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, label.Text);
                             var key = (code, row.Screen, label.Name);
                             if (!rows.TryGetValue(key, out var had) || Worse(row, had)) rows[key] = row;
-                            boxes.Add((label, LineBoxes(label, fit)));
+                            if (!floating.Any(f => ReferenceEquals(f, label) || IsAncestor(f, label))) boxes.Add((label, LineBoxes(label, fit)));
                         }
                         for (int a = 0; a < boxes.Count; a++)
                             for (int b = a + 1; b < boxes.Count; b++)

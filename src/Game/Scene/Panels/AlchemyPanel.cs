@@ -47,8 +47,10 @@ internal static class AlchemyPanel
 
         var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(alc.CreatePill)) { Shortcut = "Enter" });
         craft.Add(new Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 60), Sprites.Button) { Slice = 20 });
-        craft.Add(new Picture("AlchemyCraftIcon", new Rect(22, 6, 48, 48), Sprites.IconAlchemy) { PreserveAspect = true });
-        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(72, 0, 110, 60), 26, TextAlign.Center) { Bold = true, Outline = true });
+        craft.Add(new Picture("AlchemyCraftIcon", new Rect(14, 8, 44, 44), Sprites.IconAlchemy) { PreserveAspect = true });
+        // the verb, and the chance of success under it
+        craft.Add(new TextLabel("AlchemyCraftText", new Rect(60, 2, 132, 24), 17, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
+        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(60, 34, 132, 24), 17, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
         alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, alc.AddPlant);
@@ -114,7 +116,7 @@ internal static class AlchemyPanel
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
         alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(176, 88, 108, 108)) { PreserveAspect = true });
         alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
-        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 258, 412, 32), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
+        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 262, 412, 30), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
         alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
         UsedRow(d, "AlchemySuccessUsed", 392, alc.SuccessUsed);
     }

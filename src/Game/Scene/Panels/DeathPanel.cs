@@ -18,9 +18,9 @@ internal static class DeathPanel
         panel.Add(new Panel("YouDiedCard", new Rect(40, 130, 460, 700)) { BlocksInput = true });
         panel.Add(new Picture("YouDiedFrame", new Rect(40, 130, 460, 700), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("YouDiedIcon", new Rect(215, 152, 110, 110), Sprites.IconDeath) { PreserveAspect = true });
-        ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 266, 420, 56), 34, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
-        ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 322, 400, 56), 20, TextAlign.Center) { Color = Ink });
-        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 378, 400, 30), 17, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 264, 420, 54), 34, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
+        ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 324, 400, 56), 20, TextAlign.Center) { Color = Ink });
+        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 380, 400, 30), 17, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("YouDiedRuleTop", new Rect(70, 412, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
@@ -33,7 +33,7 @@ internal static class DeathPanel
         float y = 424;
         for (int i = 0; i < rows.Length; i++, y += 44)
         {
-            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 156, 40), 16) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
+            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 140, 40), 16) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
             rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, new Rect(222, y, 242, 40), 18, TextAlign.Right) { Color = Ink }));
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, y + 4, 400, 6), Sprites.Divider));

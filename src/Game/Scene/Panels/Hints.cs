@@ -21,13 +21,14 @@ internal static class Hints
     public static void Build(PanelKit k) => Name(k.Ui);
 
     /// <summary>Puts a name beside the picture of a tab (its lit frame given): the picture moves left, the word fills the rest.</summary>
-    public static void CaptionTab(Picture frame, string word)
+    public static void CaptionTab(Picture frame, string word, float iconSize = 44, float fontSize = 18)
     {
         var tab = frame.Parent!;
         var box = tab.Bounds;
         var icon = tab.Child(1);
-        icon.Bounds = new Rect(10, (box.Height - 44) / 2, 44, 44);
-        tab.Add(new TextLabel(tab.Name + "Caption", new Rect(58, 0, box.Width - 66, box.Height), 18, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
+        icon.Bounds = new Rect(8, (box.Height - iconSize) / 2, iconSize, iconSize);
+        float x = 12 + iconSize;
+        tab.Add(new TextLabel(tab.Name + "Caption", new Rect(x, 0, box.Width - x - 6, box.Height), fontSize, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
     }
 
     private static void Name(UiElement e)

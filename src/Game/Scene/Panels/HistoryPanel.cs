@@ -20,15 +20,15 @@ internal static class HistoryPanel
         var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)));
         close.Add(new Picture("HistoryCloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
 
-        story.RecordText = panel.Add(new TextLabel("HistoryRecord", new Rect(28, 78, 456, 30), 17, TextAlign.Center) { Color = Ink, Bold = true });
-        panel.Add(new TextLabel("HistoryAxisLevel", new Rect(14, 112, 200, 22), 14) { WordKey = "Life.AxisLevel", Color = InkSoft, Bold = true });
+        story.RecordText = panel.Add(new TextLabel("HistoryRecord", new Rect(28, 74, 456, 26), 17, TextAlign.Center) { Color = Ink, Bold = true });
+        panel.Add(new TextLabel("HistoryAxisLevel", new Rect(14, 104, 200, 20), 14) { WordKey = "Life.AxisLevel", Color = InkSoft, Bold = true });
         story.Chart = panel.Add(new Picture("HistoryChart", ChartBox, Sprites.LifeChart + "/0"));
         for (int i = 0; i < story.LevelTicks.Length; i++)
             story.LevelTicks[i] = panel.Add(new TextLabel("HistoryLevelTick" + i, default, 14, TextAlign.Right) { Color = InkSoft });
         for (int i = 0; i < story.YearTicks.Length; i++)
             story.YearTicks[i] = panel.Add(new TextLabel("HistoryYearTick" + i, default, 14, TextAlign.Center) { Color = InkSoft });
         float below = ChartBox.Y + ChartBox.Height;
-        panel.Add(new TextLabel("HistoryAxisAge", new Rect(ChartBox.X, below + 22, ChartBox.Width, 22), 14, TextAlign.Center) { WordKey = "Life.AxisAge", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("HistoryAxisAge", new Rect(ChartBox.X, below + 26, ChartBox.Width, 22), 14, TextAlign.Center) { WordKey = "Life.AxisAge", Color = InkSoft, Bold = true });
         story.EmptyText = panel.Add(new TextLabel("HistoryEmpty", new Rect(ChartBox.X + 30, ChartBox.Y + 120, ChartBox.Width - 60, 160), 19, TextAlign.Center) { WordKey = "Life.NoLives", Color = InkSoft });
 
         // the key: which line is which

@@ -18,12 +18,12 @@ internal static class MainScreen
         var top = ui.Add(new Panel("TopBar", new Rect(0, 0, 540, 104)));
         top.Add(new Picture("TopBarFrame", new Rect(8, 10, 524, 86), Sprites.PanelDark) { Slice = 20 });
         // each caption runs over its icon and value, so the longer names of some languages keep their size
-        top.Add(new TextLabel("MoneyCaption", new Rect(22, 16, 196, 22), 14) { WordKey = "Hud.Money", Color = Caption });
+        top.Add(new TextLabel("MoneyCaption", new Rect(22, 14, 196, 22), 14) { WordKey = "Hud.Money", Color = Caption });
         top.Add(new Picture("MoneyIcon", new Rect(20, 42, 44, 44), Sprites.IconMoney) { PreserveAspect = true });
-        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(70, 40, 148, 48), 26) { Bold = true, Color = Gold, Outline = true });
-        top.Add(new TextLabel("BPCaption", new Rect(226, 16, 176, 22), 14) { WordKey = "Hud.Power", Color = Caption });
+        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(70, 41, 148, 48), 26) { Bold = true, Color = Gold, Outline = true });
+        top.Add(new TextLabel("BPCaption", new Rect(226, 14, 176, 22), 14) { WordKey = "Hud.Power", Color = Caption });
         top.Add(new Picture("PowerIcon", new Rect(224, 42, 44, 44), Sprites.IconPower) { PreserveAspect = true });
-        pi.BPText = top.Add(new TextLabel("BPText", new Rect(274, 40, 128, 48), 26) { Bold = true, Outline = true });
+        pi.BPText = top.Add(new TextLabel("BPText", new Rect(274, 41, 128, 48), 26) { Bold = true, Outline = true });
         // the help overlay binds this button when it is built
         var help = top.Add(new Button("HelpButton", new Rect(404, 30, 44, 44)) { Shortcut = HelpPanel.Keys, Hint = "Hud.Help" });
         help.Add(new Picture("HelpButtonFrame", new Rect(0, 0, 44, 44), Sprites.ButtonRound));

@@ -11,6 +11,8 @@ internal static class MissionsPanel
 {
     private const float RowPitch = 108, RowWidth = 480, RowHeight = 104;
     private static readonly Color4 Shade = new(0.1f, 0.12f, 0.12f, 0.6f);
+    // what each group of missions brings home
+    private static readonly string[] TabWords = { "Hud.Tab.Techniques", "Hud.Tab.Plants", "Hud.Tab.Cores" };
 
     public static void Build(PanelKit k)
     {
@@ -25,7 +27,8 @@ internal static class MissionsPanel
         for (int g = 0; g < 3; g++)
         {
             int group = g;
-            missions.TabMarks[g] = k.Tab(panel, "MissionsTab" + g, new Rect(22 + g * 160, 78, 148, 58), Sprites.Item(tabIcons[g]), () => missions.ChangeMissionsType(group));
+            missions.TabMarks[g] = k.Tab(panel, "MissionsTab" + g, new Rect(22 + g * 158, 78, 152, 58), Sprites.Item(tabIcons[g]), () => missions.ChangeMissionsType(group));
+            Hints.CaptionTab(missions.TabMarks[g], TabWords[g], iconSize: 32, fontSize: 16);
         }
 
         var grid = panel.Add(new Grid("GridMissions", new Rect(16, 140, RowWidth, 5 * RowPitch)));
@@ -40,9 +43,12 @@ internal static class MissionsPanel
         missions.GridBlack = overlay;
         k.S.UL.MissionsGrid = grid;
 
-        // the last pay-out, written by the idle tick
-        panel.Add(new Picture("MissionTimerIcon", new Rect(26, 686, 30, 30), Sprites.Exp[3]) { PreserveAspect = true });
-        it.MissionTimerText = panel.Add(new TextLabel("MissionTimerText", new Rect(62, 684, 190, 34), 20) { Color = Ink, Bold = true });
+        // the last pay-out, written by the idle tick: named, and shown once there is one
+        var last = panel.Add(new Panel("MissionTimerBox", new Rect(16, 682, 240, 38), shown: false));
+        last.Add(new Picture("MissionTimerIcon", new Rect(6, 4, 30, 30), Sprites.Exp[3]) { PreserveAspect = true });
+        last.Add(new TextLabel("MissionTimerCaption", new Rect(42, 0, 118, 38), 15) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
+        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(164, 0, 76, 38), 20) { Color = Ink, Bold = true });
+        it.MissionTimerBox = last;
         var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(262, 682, 228, 38), shown: false));
         x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 38, 38), Sprites.BoostX3) { PreserveAspect = true });
         x3.Add(new Picture("x3RewardBack", new Rect(44, 9, 120, 20), Sprites.BarBack) { Slice = 10 });
@@ -59,7 +65,7 @@ internal static class MissionsPanel
         row.Add(new Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.Panel) { Slice = 18 });
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(16, 2, 328, 42), 15) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(16, 2, 328, 38), 14) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
@@ -74,15 +80,15 @@ internal static class MissionsPanel
 
         // four cells under the name, each a caption over its value, clear of each other in every language
         m.DurationCaptions[r] = Caption(row, "MissionDurationCaption" + r, 16, 82);
-        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(16, 70, 84, 26), 17) { Color = Ink, Bold = true });
+        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(16, 72, 84, 26), 17) { Color = Ink, Bold = true });
         m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 102, 88);
-        row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, 73, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
-        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 70, 66, 26), 17) { Color = Ink, Bold = true });
+        row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, 75, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
+        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 72, 66, 26), 17) { Color = Ink, Bold = true });
         m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 194, 86);
-        row.Add(new Picture("MissionReqIcon" + r, new Rect(194, 73, 20, 20), Sprites.IconPower) { PreserveAspect = true });
-        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, 70, 64, 26), 17) { Color = Ink, Bold = true });
+        row.Add(new Picture("MissionReqIcon" + r, new Rect(194, 75, 20, 20), Sprites.IconPower) { PreserveAspect = true });
+        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, 72, 64, 26), 17) { Color = Ink, Bold = true });
         m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 284, 84);
-        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 70, 84, 26), 17) { Color = Ink, Bold = true });
+        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 72, 84, 26), 17) { Color = Ink, Bold = true });
 
         var accept = row.Add(new Button("MissionAccept" + r, new Rect(372, 54, 96, 42), script.MissionStart));
         accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 96, 42), Sprites.Button) { Slice = 20 });
@@ -91,7 +97,7 @@ internal static class MissionsPanel
     }
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
-        row.Add(new TextLabel(name, new Rect(x, 48, width, 18), 13) { Color = InkSoft });
+        row.Add(new TextLabel(name, new Rect(x, 46, width, 18), 13) { Color = InkSoft });
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {
@@ -109,7 +115,7 @@ internal static class MissionsPanel
         // x3 money for a video; greyed while the service has none ready
         var ad = cover.Add(new Button("MissionAd" + r, new Rect(242, 52, 108, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
         ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
-        ad.Add(new Picture("MissionAdX3" + r, new Rect(14, 3, 36, 36), Sprites.BoostX3) { PreserveAspect = true });
+        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(6, 0, 50, 42), 22, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
         ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
         // waiting: an hourglass on a plate over the video mark, large enough to read through the grey
         var wait = ad.Add(new Panel("MissionAdWait" + r, new Rect(62, 3, 36, 36)));

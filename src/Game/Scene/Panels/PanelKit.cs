@@ -29,17 +29,19 @@ internal sealed class PanelKit
     public ButtonsActions B => S.Butts;
 
     /// <summary>A main panel: framed, with a header (an icon, or the fixed label k of the loader) and a close button.</summary>
-    public Panel MainPanel(string name, string icon, Action toggle, int? title)
+    public Panel MainPanel(string name, string icon, Action toggle, int? title, string? titleWord = null)
     {
         // the parchment frame is solid inside its rounded corners
         var panel = Ui.Add(new Panel(name, MainPanelBox, shown: false) { BlocksInput = true, OpaqueCorner = 28 });
         panel.Add(new Picture(name + "Frame", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture(name + "Header", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
         // with no title the icon sits in the middle of the ribbon
-        var iconBox = title is null ? new Rect(226, 14, 56, 56) : new Rect(110, 16, 52, 52);
+        var iconBox = title is null && titleWord is null ? new Rect(226, 14, 56, 56) : new Rect(110, 16, 52, 52);
         panel.Add(new Picture(name + "HeaderIcon", iconBox, icon) { PreserveAspect = true });
         if (title is int k)
             S.UL.UIText[k] = panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+        else if (titleWord != null)
+            panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { WordKey = titleWord, Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));
         close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
         return panel;

@@ -20,7 +20,8 @@ internal static class SettingsPanel
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
         panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("SettingsHeaderIcon", new Rect(184, 16, 52, 52), Sprites.IconSettings) { PreserveAspect = true });
+        panel.Add(new Picture("SettingsHeaderIcon", new Rect(100, 18, 48, 48), Sprites.IconSettings) { PreserveAspect = true });
+        panel.Add(new TextLabel("SettingsTitle", new Rect(150, 14, 172, 56), 26, TextAlign.Center) { WordKey = "Hud.Settings", Bold = true, Color = PanelKit.Gold, Outline = true });
         var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 

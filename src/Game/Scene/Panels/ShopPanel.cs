@@ -3,12 +3,12 @@ using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>The shop: two tabs, ten goods as cards (picture, name, kind, effect, price or the video mark) and the days to the next stock beside the title.</summary>
+/// <summary>The shop: two tabs, ten goods as cards (picture, name, kind, effect, price or the video mark) and the days to the next stock beside the tabs.</summary>
 internal static class ShopPanel
 {
     private static readonly Color4 VideoWaiting = new(0.55f, 0.55f, 0.55f, 0.5f);
     private static readonly Color4 SoldTint = new(0.8f, 0.78f, 0.74f, 0.55f);
-    private const float CardWidth = 246, CardHeight = 118, CardPitch = 120;
+    private const float CardWidth = 246, CardHeight = 119, CardPitch = 120;
 
     public static void Build(PanelKit k)
     {
@@ -17,10 +17,15 @@ internal static class ShopPanel
         k.B.ShopPanel = panel;
         k.S.IT.ShopPanel = panel;
 
-        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(64, 74, 180, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
-        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(268, 74, 180, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
-        Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques");
-        Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials");
+        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 152, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
+        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(174, 74, 152, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
+        Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques", iconSize: 32, fontSize: 16);
+        Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials", iconSize: 32, fontSize: 16);
+
+        // beside the tabs, the days to the next stock, named
+        panel.Add(new TextLabel("ShopTimerCaption", new Rect(330, 74, 108, 44), 13, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
+        panel.Add(new Picture("ShopTimerIcon", new Rect(442, 85, 18, 22), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
+        k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(462, 76, 42, 40), 18) { Color = Ink, Bold = true });
 
         // Ten cards, two by five. A card: the picture with its price (or the video mark) under it on the left,
         // name and kind beside it, the effect across the foot, every line at a size read without squinting.
@@ -33,16 +38,17 @@ internal static class ShopPanel
             shop.ShopSlots[i] = script;
             var at = new Rect(i % 2 * 250, i / 2 * CardPitch, CardWidth, CardHeight);
             // a sold card leaves its place marked, not a hole
-            var sold = goods.Add(new Panel("ShopSlotSold" + i, at));
+            var sold = goods.Add(new Panel("ShopSlotSold" + i, at, shown: false));
+            shop.SoldMarks[i] = sold;
             sold.Add(new Picture("ShopSlotSoldBack" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.Card) { Tint = SoldTint });
             sold.Add(new TextLabel("ShopSlotSoldText" + i, new Rect(10, 0, CardWidth - 20, CardHeight), 20, TextAlign.Center) { WordKey = "Shop.Sold", Color = InkSoft, Bold = true });
-            var card = goods.Add(new Button("ShopSlot" + i, at, () => k.Click(() => k.S.Answers.Buy(slot))) { Hint = "Shop.Buy" });
+            var card = goods.Add(new Button("ShopSlot" + i, at, () => k.Click(() => k.S.Answers.Buy(slot))));
             card.Add(new Picture("ShopSlotBack" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.Card));
             shop.SlotFrames[i] = card.Add(new Picture("ShopSlotFrame" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.SlotRing));
             card.Add(new Picture("ShopSlotWell" + i, new Rect(7, 6, 52, 52), Sprites.Slot));
             shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(12, 9, 42, 42)) { PreserveAspect = true });
-            shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(64, 3, 176, 22), 15) { Color = Ink, Bold = true });
-            shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(64, 25, 176, 36), 13) { Bold = true });
+            shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(64, 2, 178, 20), 14) { Color = Ink, Bold = true });
+            shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(64, 26, 178, 35), 13) { Bold = true });
             // the price on a plate under the picture
             var pay = card.Add(new Panel("ShopSlotPay" + i, new Rect(4, 44, 58, 18)));
             pay.Add(new Picture("ShopSlotPayPlate" + i, new Rect(0, 0, 58, 18), Sprites.PanelDark) { Slice = 6, Tint = new Color4(1f, 1f, 1f, 0.85f) });
@@ -56,11 +62,8 @@ internal static class ShopPanel
             waiting.Add(new Picture("ShopSlotVideoHourglass" + i, new Rect(32, 0, 22, 22), Sprites.Exp[4]) { PreserveAspect = true });
             k.S.Ads.ShopWaitLooks[i] = waiting;
             shop.VideoMarks[i] = video;
-            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(8, 63, CardWidth - 16, CardHeight - 65), 13) { Color = Ink });
+            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(8, 65, CardWidth - 16, 53), 13) { Color = Ink });
             shop.Slots[i] = card;
         }
-
-        panel.Add(new Picture("ShopTimerIcon", new Rect(18, 26, 24, 30), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
-        k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(42, 22, 56, 38), 18) { Color = Ink, Bold = true });
     }
 }
