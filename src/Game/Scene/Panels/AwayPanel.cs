@@ -11,7 +11,7 @@ internal static class AwayPanel
 {
     private const float CardX = 40, CardY = 100, CardWidth = 460, CardHeight = 760;
     // a caption or a value may take two lines
-    private const float RowsTop = 232, RowPitch = 52, RowHeight = 50;
+    private const float RowsTop = 232, RowPitch = 54, RowHeight = 50;
 
     public static void Build(PanelKit k)
     {
