@@ -20,7 +20,7 @@ internal static class DeathPanel
         panel.Add(new Picture("YouDiedIcon", new Rect(215, 152, 110, 110), Sprites.IconDeath) { PreserveAspect = true });
         ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 264, 420, 54), 34, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
         ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 324, 400, 56), 20, TextAlign.Center) { Color = Ink });
-        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 380, 400, 30), 17, TextAlign.Center) { Color = InkSoft });
+        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 384, 400, 26), 17, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("YouDiedRuleTop", new Rect(70, 412, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
