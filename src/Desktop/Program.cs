@@ -23,6 +23,7 @@ internal static class Program
         if (noShaderCache != null) log.Log(ShaderCache.OffLine + noShaderCache);
         if (saveLock.State == SaveLockState.Unavailable)
             log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
+        else if (saveLock.Detail != null) log.Log("Save lock: " + saveLock.Detail);
         using var game = new QuietCloudsGame(loading) { QuitSignals = signals };
         game.Run();
         return 0;

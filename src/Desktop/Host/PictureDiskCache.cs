@@ -19,7 +19,7 @@ internal sealed class PictureDiskCache
     private readonly string? _dir;
     private readonly ILog _log;
     // the loading threads may paint and keep pictures at the same time
-    private volatile bool _writeFailed;
+    private volatile bool _writeFailed, _refusalLogged;
 
     private PictureDiskCache(string? dir, ILog log)
     {
@@ -71,7 +71,7 @@ internal sealed class PictureDiskCache
         return img;
     }
 
-    private static RgbaImage? TryRead(string path, int width, int height)
+    private RgbaImage? TryRead(string path, int width, int height)
     {
         long want = HeaderBytes + (long)width * height * 4;
         try
@@ -87,6 +87,13 @@ internal sealed class PictureDiskCache
             for (int at = 0, n; at < px.Length; at += n)
                 if ((n = RandomAccess.Read(f, px.AsSpan(at), HeaderBytes + at)) <= 0) return null;
             return new RgbaImage(width, height, px);
+        }
+        catch (NotRegularFileException)
+        {
+            // a FIFO, a folder or a link to one: the picture is painted, and its file put in its place if it can be
+            if (!_refusalLogged) _log.Log("Picture cache: " + Path.GetFileName(path) + " is not a regular file; painted anew");
+            _refusalLogged = true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

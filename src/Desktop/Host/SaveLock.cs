@@ -37,7 +37,7 @@ public sealed class SaveLock : IDisposable
     public SaveLockState State { get; }
     public string FilePath { get; }
 
-    /// <summary>The holder's process id when another copy holds it; why not, when unavailable.</summary>
+    /// <summary>The holder's process id when another copy holds it; why not, when unavailable; what was replaced to take it, if anything.</summary>
     public string? Detail { get; }
 
     /// <summary>Takes the lock beside <paramref name="saveFile"/>; never waits and never throws for a file problem.</summary>
@@ -48,6 +48,7 @@ public sealed class SaveLock : IDisposable
         try
         {
             FileStream stream;
+            string? replaced = null;
             try
             {
                 stream = RegularFile.OpenLocked(path);
@@ -64,9 +65,10 @@ public sealed class SaveLock : IDisposable
                 // files); the name is the game's own, so it goes and a file of ours takes its place
                 File.Delete(path);
                 stream = RegularFile.OpenLocked(path);
+                replaced = "a link or a FIFO at its name was replaced by a lock file";
             }
             WriteHolder(stream);
-            return new SaveLock(SaveLockState.Taken, path, null, stream);
+            return new SaveLock(SaveLockState.Taken, path, replaced, stream);
         }
         catch (IOException e) when (RegularFile.IsHeld(e))
         {

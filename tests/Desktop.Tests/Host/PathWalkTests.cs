@@ -195,6 +195,12 @@ public sealed class PathWalkTests(CleanRun clean, ITestOutputHelper output) : IC
         game.Quit();
         output.WriteLine(game.Output());
 
+        // each refusal said, where a log file can no longer take it
+        string said = game.Output();
+        Assert.Contains("Log: QuietClouds.log not written, it is not a regular file of its own", said, StringComparison.Ordinal);
+        Assert.Contains("Start-up profile not kept (not a regular file of its own)", said, StringComparison.Ordinal);
+        if (kind is "fifo" or "folder") Assert.Contains("is not a regular file; painted anew", said, StringComparison.Ordinal);
+
         Assert.Equal("someone else's file\n", File.ReadAllText(victim));
         Assert.Equal(victimTime, File.GetLastWriteTimeUtc(victim));
         // nothing was written through a link to nothing either, but for the save: a player may keep it
