@@ -11,7 +11,8 @@ namespace QuietClouds.WindowProbe;
 /// Prints "closed age=A shards=S" once the game has returned. With "--throw" it instead throws from
 /// a frame a little after the first, as a fault in the game would, and nothing catches it.
 /// With "fullscreen" it goes full screen and back through the settings, says each window size,
-/// and quits while full screen.
+/// and quits while full screen. With "partial", in an X window, it compares what the window shows with
+/// the canvas while the day's gain floats up and once it has gone, then quits.
 /// </summary>
 internal static class Program
 {
@@ -25,6 +26,7 @@ internal static class Program
         using var game = new QuietCloudsGame(host);
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
         else if (args.Contains("fullscreen")) game.Components.Add(new FullScreenAndBack(game));
+        else if (args.Contains("partial")) game.Components.Add(new WatchPartialPresents(game));
         else game.Components.Add(new CloseAfterDays(game, 2));
         game.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
@@ -71,6 +73,52 @@ internal static class Program
         {
             var box = game.Window.ClientBounds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when} full={game.IsFullScreen} size={box.Width}x{box.Height}"));
+        }
+    }
+
+    /// <summary>
+    /// Game time at a present a frame (an animation's step), held still at a chosen moment so that the
+    /// window, as last presented, can be set beside the canvas as it is: "window playing=N ended=N presents=N".
+    /// </summary>
+    private sealed class WatchPartialPresents(QuietCloudsGame game) : GameComponent(game)
+    {
+        private static readonly TimeSpan Step = TimeSpan.FromSeconds(1.0 / 20);
+        private int _frames, _phase, _playing;
+        private string _playingDiff = "none", _endedDiff = "none";
+
+        public override void Update(GameTime gameTime)
+        {
+            var gain = game.Scene.GainAnimator;
+            _frames++;
+            switch (_phase)
+            {
+                // past the start-up's steps, then a present a frame
+                case 0 when _frames >= 30:
+                    game.FrameTimeOverride = Step;
+                    _phase = 1;
+                    break;
+                // a few steps into the gain's float-up: held there
+                case 1 when gain.Playing && ++_playing >= 4:
+                    game.FrameTimeOverride = TimeSpan.Zero;
+                    _phase = 2;
+                    break;
+                case 2:
+                    _playingDiff = WindowScreen.Differences(game, withAnimations: true);
+                    game.FrameTimeOverride = Step;
+                    _phase = 3;
+                    break;
+                // the gain gone, and the frame that clears it presented
+                case 3 when !gain.Playing:
+                    game.FrameTimeOverride = TimeSpan.Zero;
+                    _phase = 4;
+                    break;
+                case 4:
+                    _endedDiff = WindowScreen.Differences(game, withAnimations: false);
+                    Console.WriteLine($"window playing={_playingDiff} ended={_endedDiff} presents={game.PartPresents}");
+                    _phase = 5;
+                    PushQuit();
+                    break;
+            }
         }
     }
 

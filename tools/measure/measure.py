@@ -7,6 +7,8 @@ Each program is started offscreen N times, interleaved game/empty. For every run
   peak   - VmHWM just before the process is stopped
 Each pair of runs is a first start over empty player folders, then a second start over the
 folders the first one left (its caches). Then the medians and the ratios against the targets are printed.
+With --x11 both run in real X windows instead: on a virtual X screen (Xvfb) under a window manager
+(openbox), one after the other, each window 540 x 960; the X server's own CPU is shown beside them.
 
 measure.sh builds both programs and calls this; it can also be run on its own.
 """
@@ -73,12 +75,50 @@ class RunFailed(Exception):
     pass
 
 
+class XScreen:
+    """A virtual X screen with a window manager, for the whole measurement; on a free display."""
+
+    def __init__(self, log_dir):
+        self.procs = []
+        read, write = os.pipe()
+        xvfb_log = open(os.path.join(log_dir, "xvfb.log"), "wb")  # noqa: SIM115 - lives as long as the server
+        # -displayfd: the server picks a free display and writes its number
+        xvfb = subprocess.Popen(
+            ["Xvfb", "-displayfd", str(write), "-screen", "0", "1600x1200x24", "-nolisten", "tcp"],
+            pass_fds=(write,), stdout=xvfb_log, stderr=xvfb_log, start_new_session=True)
+        os.close(write)
+        self._keep(xvfb)
+        with os.fdopen(read) as f:
+            number = f.readline().strip()
+        if not number:
+            self.stop()
+            raise RunFailed(f"Xvfb did not start (log: {xvfb_log.name})")
+        self.display = ":" + number
+        self.server_pid = xvfb.pid
+        wm_log = open(os.path.join(log_dir, "openbox.log"), "wb")  # noqa: SIM115
+        self._keep(subprocess.Popen(["openbox"], env={**os.environ, "DISPLAY": self.display},
+                                    stdout=wm_log, stderr=wm_log, start_new_session=True))
+        time.sleep(1.0)
+
+    def _keep(self, proc):
+        self.procs.append(proc)
+        _live[proc.pid] = proc
+
+    def stop(self):
+        for proc in reversed(self.procs):
+            _stop(proc, grace=2.0)
+
+
 def run_once(label, dll, extra_args, extra_env, opts, home, log_prefix, idle_window=True):
     """One start of a program in the player folders under home. Without the idle window it
     only waits for the first frame and a short settling (a second start over the same folders)."""
     env = dict(os.environ)
+    if opts.x_screen:
+        env.pop("SDL_VIDEODRIVER", None)
+        env["DISPLAY"] = opts.x_screen.display
+    else:
+        env["SDL_VIDEODRIVER"] = "offscreen"
     env.update(
-        SDL_VIDEODRIVER="offscreen",
         ALSOFT_DRIVERS="null",
         XDG_DATA_HOME=os.path.join(home, "data"),
         XDG_CONFIG_HOME=os.path.join(home, "config"),
@@ -147,7 +187,9 @@ def run_once(label, dll, extra_args, extra_env, opts, home, log_prefix, idle_win
                 "startup_cpu": startup_cpu,
                 "peak_mb": int(status["VmHWM"].split()[0]) * 1024 / 1e6,
             }
+        server = opts.x_screen.server_pid if opts.x_screen else None
         c0, t0 = read_cpu_ticks(proc.pid), time.monotonic()
+        x0 = read_cpu_ticks(server) if server else 0
         end = t0 + opts.idle
         while (left := end - time.monotonic()) > 0:
             time.sleep(min(left, 0.5))
@@ -155,11 +197,13 @@ def run_once(label, dll, extra_args, extra_env, opts, home, log_prefix, idle_win
                 raise RunFailed(
                     f"{label} exited with code {proc.returncode} during the idle window")
         c1, t1 = read_cpu_ticks(proc.pid), time.monotonic()
+        x1 = read_cpu_ticks(server) if server else 0
         status = read_status(proc.pid)
         return {
             "start": start_s,
             "startup_cpu": startup_cpu,
             "cpu": 100.0 * (c1 - c0) / CLK_TCK / (t1 - t0),
+            "x_cpu": 100.0 * (x1 - x0) / CLK_TCK / (t1 - t0) if server else None,
             "peak_mb": int(status["VmHWM"].split()[0]) * 1024 / 1e6,
             "rss_mb": int(status["VmRSS"].split()[0]) * 1024 / 1e6,
             "threads": int(status["Threads"]),
@@ -210,7 +254,10 @@ def main():
                     help="seconds after the first frame before the idle window opens")
     ap.add_argument("--first-frame-timeout", type=float, default=60.0)
     ap.add_argument("--logs", help="folder for the runs' stdout/stderr (default: a temp folder)")
+    ap.add_argument("--x11", action="store_true",
+                    help="real X windows on a virtual screen with a window manager, instead of offscreen")
     opts = ap.parse_args()
+    opts.x_screen = None
 
     signal.signal(signal.SIGINT, _on_signal)
     signal.signal(signal.SIGTERM, _on_signal)
@@ -231,10 +278,24 @@ def main():
         ("game", opts.game, opts.game_args.split(), env_of(opts.game_env)),
         ("empty", opts.empty, opts.empty_args.split(), env_of(opts.empty_env)),
     ]
+    if opts.x11:
+        try:
+            opts.x_screen = XScreen(log_dir)
+        except (OSError, RunFailed) as e:
+            print(f"measure: no X screen: {e} (Debian: apt-get install xvfb openbox)")
+            return 2
+    try:
+        return measure_all(opts, programs, log_dir)
+    finally:
+        if opts.x_screen:
+            opts.x_screen.stop()
+
+
+def measure_all(opts, programs, log_dir):
     results = {"game": [], "empty": []}
     failures = {}
-
-    print(f"measure: {opts.runs} runs each, idle window {opts.idle:g} s after {opts.settle:g} s "
+    where = f"X windows on {opts.x_screen.display}" if opts.x_screen else "offscreen"
+    print(f"measure: {where}; {opts.runs} runs each, idle window {opts.idle:g} s after {opts.settle:g} s "
           f"settling; {os.cpu_count()} CPUs; LP_NUM_THREADS={os.environ.get('LP_NUM_THREADS', 'unset')}; "
           f"logs in {log_dir}", flush=True)
     for label, dll, extra, extra_env in programs:
@@ -254,7 +315,8 @@ def main():
             results[label].append(r)
             print(f" start {r['start']:.2f} s (again {r['start_again']:.2f} s), idle cpu {r['cpu']:.1f} %, "
                   f"peak {r['peak_mb']:.0f} MB (again {r['peak_again_mb']:.0f} MB), "
-                  f"threads {r['threads']}, load {r['load']:.1f}", flush=True)
+                  f"threads {r['threads']}, load {r['load']:.1f}"
+                  + (f", X server {r['x_cpu']:.1f} %" if r["x_cpu"] is not None else ""), flush=True)
 
     def med(label, key):
         values = [r[key] for r in results[label]]
@@ -273,6 +335,7 @@ def main():
         ("CPU in start-up", "startup_cpu", ".2f", " s", ratio("startup_cpu"), None),
         ("  second start", "startup_cpu_again", ".2f", " s", ratio("startup_cpu_again"), None),
         (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), 0.3),
+        *([("  X server meanwhile", "x_cpu", ".1f", " %", None, None)] if opts.x_screen else []),
         ("peak memory (VmHWM)", "peak_mb", ".0f", " MB", None, None),
         ("  second start", "peak_again_mb", ".0f", " MB", None, None),
     ]

@@ -27,6 +27,9 @@ internal sealed class CanvasPainter : IDisposable
     private readonly List<Rectangle> _clips = new();
     private RenderTarget2D? _canvas;
     private OcclusionQuery? _fence;
+    private PartialPresent? _partial;
+    // the animations drawn over the window at the last present, by player
+    private bool[] _drawnOver = [];
 
     public CanvasPainter(GraphicsDevice device, CanvasRenderer renderer, CanvasFit fit, RedrawScheduler redraw, GameScene scene, HostDisplay display, VideoOverlay video)
     {
@@ -45,7 +48,13 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Counts redraws of the still picture (for tests and the benchmark).</summary>
     public int StillDraws { get; private set; }
 
-    /// <summary>This frame's picture into the window.</summary>
+    // the window box the last Draw drew for a partial present; null for a whole one
+    private Rectangle? _part;
+
+    /// <summary>From now on a frame in which only animations moved is shown by their box, where the window can.</summary>
+    public void UsePartialPresent(PartialPresent? partial) => _partial = partial;
+
+    /// <summary>This frame's picture into the window: all of it, or only the boxes the animations sweep.</summary>
     public void Draw()
     {
         var device = _device;
@@ -55,14 +64,73 @@ internal sealed class CanvasPainter : IDisposable
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
         var box = _fit.Letterbox;
-        if (box.X > 0 || box.Y > 0 || box.Width < pp.BackBufferWidth || box.Height < pp.BackBufferHeight)
-            device.Clear(Border);
+        _part = video || _redraw.PresentWhole || _partial == null ? null : AnimationBox(pp.BackBufferWidth, pp.BackBufferHeight);
         var batch = _renderer.Batch;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        batch.Draw(_canvas, box, Color.White);
-        batch.End();
-        if (!video) _renderer.DrawAnimated(_fit.Scale, new Vector2(box.X, box.Y));
+        if (_part is { } part)
+        {
+            device.ScissorRectangle = part;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, rasterizerState: CanvasRenderer.Clipped);
+            batch.Draw(_canvas, box, Color.White);
+            batch.End();
+        }
+        else
+        {
+            if (box.X > 0 || box.Y > 0 || box.Width < pp.BackBufferWidth || box.Height < pp.BackBufferHeight)
+                device.Clear(Border);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            batch.Draw(_canvas, box, Color.White);
+            batch.End();
+        }
+        if (!video) _renderer.DrawAnimated(_fit.Scale, new Vector2(box.X, box.Y), _part);
+        NoteDrawnOver(video);
         _redraw.Presented();
+    }
+
+    /// <summary>Counts the presents of a box alone (for tests).</summary>
+    public int PartPresents { get; private set; }
+
+    /// <summary>Shows what <see cref="Draw"/> drew when it drew only a box; false when the whole back buffer is to be presented.</summary>
+    public bool PresentPart()
+    {
+        if (_part is not { } part || _partial == null) return false;
+        _partial.Show(part, _device.PresentationParameters.BackBufferHeight);
+        _part = null;
+        PartPresents++;
+        return true;
+    }
+
+    /// <summary>
+    /// The window box that holds every animation drawn now or at the last present, over the whole of
+    /// their paths; null when there is none, or when it is most of the window anyway.
+    /// </summary>
+    private Rectangle? AnimationBox(int width, int height)
+    {
+        var players = _renderer.Players;
+        if (_drawnOver.Length != players.Length) return null;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < players.Length; i++)
+        {
+            if (!_drawnOver[i] && !CanvasRenderer.DrawsOver(players[i])) continue;
+            var r = AnimationCover.PathOf(players[i]);
+            (x0, y0) = (MathF.Min(x0, r.X), MathF.Min(y0, r.Y));
+            (x1, y1) = (MathF.Max(x1, r.X + r.Width), MathF.Max(y1, r.Y + r.Height));
+        }
+        if (x0 > x1) return null;
+        var a = _fit.CanvasToWindow(x0, y0);
+        var b = _fit.CanvasToWindow(x1, y1);
+        // a pixel more each way for the soft edges
+        int left = Math.Max(0, a.X - 1), top = Math.Max(0, a.Y - 1);
+        int right = Math.Min(width, b.X + 1), bottom = Math.Min(height, b.Y + 1);
+        if (right <= left || bottom <= top) return null;
+        var part = new Rectangle(left, top, right - left, bottom - top);
+        return part.Width * part.Height * 2 > width * height ? null : part;
+    }
+
+    private void NoteDrawnOver(bool video)
+    {
+        var players = _renderer.Players;
+        if (_drawnOver.Length != players.Length) _drawnOver = new bool[players.Length];
+        for (int i = 0; i < players.Length; i++) _drawnOver[i] = !video && CanvasRenderer.DrawsOver(players[i]);
     }
 
     /// <summary>
@@ -138,7 +206,7 @@ internal sealed class CanvasPainter : IDisposable
             if (_clips.Count > 0) _renderer.DrawStill(_scene.Ui, scale, _clips);
         }
         _device.SetRenderTarget(null);
-        _redraw.MarkPainted();
+        _redraw.StillRepainted();
         StillDraws++;
     }
 

@@ -41,7 +41,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>The animations, marked by the scheduler as playing over, inside or hidden under the still picture.</summary>
     public AnimationPlayer[] Players { get; set; } = [];
 
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    internal static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private RasterizerState _rasterizer = RasterizerState.CullCounterClockwise;
     private Texture2D? _white;
     private Rectangle? _clip;
@@ -94,18 +94,25 @@ internal sealed class CanvasRenderer : IDisposable
         Pictures.EndFrame(scale);
     }
 
-    /// <summary>The playing animations over a picture whose canvas origin sits at <paramref name="origin"/> pixels.</summary>
-    public void DrawAnimated(float scale, Vector2 origin)
+    /// <summary>
+    /// The playing animations over a picture whose canvas origin sits at <paramref name="origin"/> pixels;
+    /// only inside <paramref name="clip"/> (pixels of the render target) when one is given.
+    /// </summary>
+    public void DrawAnimated(float scale, Vector2 origin, Rectangle? clip = null)
     {
         _scale = scale;
-        foreach (var p in Players)
+        if (clip is { } c)
         {
-            if (!p.Playing || p.Inline || p.Hidden) continue;
-            var target = p.Animator.Target;
-            if (!target.ActiveInHierarchy) continue;
-            DrawPosed(p, origin);
+            _batch.GraphicsDevice.ScissorRectangle = c;
+            _rasterizer = Clipped;
         }
+        foreach (var p in Players)
+            if (DrawsOver(p)) DrawPosed(p, origin);
+        _rasterizer = RasterizerState.CullCounterClockwise;
     }
+
+    /// <summary>Whether the player's element is drawn over the still picture now.</summary>
+    public static bool DrawsOver(AnimationPlayer p) => p.Playing && !p.Inline && !p.Hidden && p.Animator.Target.ActiveInHierarchy;
 
     private void DrawPosed(AnimationPlayer p, Vector2 origin)
     {

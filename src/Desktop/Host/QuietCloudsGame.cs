@@ -86,6 +86,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     /// <summary>Counts redraws of the still picture (for tests and the benchmark).</summary>
     public int StillDraws => _painter.StillDraws;
 
+    /// <summary>Counts the presents that showed only the animations' box (for tests).</summary>
+    internal int PartPresents => _painter.PartPresents;
+
     /// <summary>Whether frames wait for their turn; tests run them back to back.</summary>
     public bool Paced { get => _pacer.Paced; set => _pacer.Paced = value; }
 
@@ -124,6 +127,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _redraw = new RedrawScheduler(_scene.Ui, _renderer.Players);
         _video = new VideoOverlay(_host.Videos);
         _painter = new CanvasPainter(GraphicsDevice, _renderer, _fit, _redraw, _scene, _host.Display, _video);
+        _painter.UsePartialPresent(PartialPresent.ForCurrentWindow(_host.Log));
         _input = new InputRouter(_host.Input, _scene, _video, _fit, _renderer, _redraw);
         // the house videos: their readiness shown on the advert buttons, and their overlay
         _host.Videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
@@ -206,7 +210,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        if (!_painter.PresentPart()) base.EndDraw();
         // said as soon as it is presented, before waiting for the next frame's turn
         if (!_firstFrameShown)
         {

@@ -38,6 +38,12 @@ internal sealed class RedrawScheduler
     /// <summary>A new picture must be presented.</summary>
     public bool NeedsPresent { get; private set; } = true;
 
+    /// <summary>
+    /// The next present must show the whole window; otherwise only the animations moved since the last,
+    /// and the boxes they sweep are enough.
+    /// </summary>
+    public bool PresentWhole { get; private set; } = true;
+
     /// <summary>Every change a still picture shows: all but the animation flags.</summary>
     private long StillVersion => _ui.Version - _ui.AnimatorChanges;
 
@@ -103,7 +109,7 @@ internal sealed class RedrawScheduler
             _animating = false;
             NeedsPresent = true;
         }
-        if (_sincePresent >= RefreshEvery) NeedsPresent = true;
+        if (_sincePresent >= RefreshEvery) NeedsPresent = PresentWhole = true;
         // A bar that only crawls (a running mission's) is painted with the next picture presented anyway, at
         // the latest the refresh: a repaint costs several presents, and a pixel more a frame is not worth one.
         if (NeedsPresent && StillVersion != _paintedStill) NeedsPaint = true;
@@ -121,28 +127,28 @@ internal sealed class RedrawScheduler
     public void Repaint(Rect box)
     {
         _ui.AddDirty(box);
-        NeedsPaint = true;
+        NeedsPaint = PresentWhole = true;
     }
 
     /// <summary>The whole canvas is painted again.</summary>
     public void RepaintAll()
     {
         _ui.AddDirtyAll();
-        NeedsPaint = true;
+        NeedsPaint = PresentWhole = true;
     }
 
     /// <summary>The still picture is painted again where the tree marked it (the window's size, pictures refined).</summary>
-    public void RepaintMarked() => NeedsPaint = true;
+    public void RepaintMarked() => NeedsPaint = PresentWhole = true;
 
-    /// <summary>A picture is presented on the next frame (the window came back, a video's frame).</summary>
-    public void Present() => NeedsPresent = true;
+    /// <summary>A whole picture is presented on the next frame (the window came back, a video's frame).</summary>
+    public void Present() => NeedsPresent = PresentWhole = true;
 
     /// <summary>The boxes to paint now into <paramref name="into"/>; true for the whole canvas.</summary>
     public bool TakeDirty(List<Rect> into) => _ui.TakeDirty(into);
 
     public void Presented()
     {
-        NeedsPresent = false;
+        NeedsPresent = PresentWhole = false;
         _sincePresent = 0;
     }
 
@@ -150,7 +156,7 @@ internal sealed class RedrawScheduler
     public void PresentedWithoutStill()
     {
         RepaintAll();
-        NeedsPresent = true;
+        NeedsPresent = PresentWhole = true;
         _sincePresent = 0;
     }
 
@@ -160,5 +166,12 @@ internal sealed class RedrawScheduler
         _paintedStill = StillVersion;
         _paintedShape = ShapeVersion;
         NeedsPaint = false;
+    }
+
+    /// <summary>The still picture was painted again: the window shows it whole.</summary>
+    public void StillRepainted()
+    {
+        MarkPainted();
+        PresentWhole = true;
     }
 }

@@ -34,6 +34,10 @@ internal sealed class ChildGame : IDisposable
     /// <param name="program">"QuietClouds.dll" (the game as it ships) or a probe beside the tests.</param>
     public static ChildGame Start(string program, string home, params string[] args) => StartWithDefaultSignals(program, home, [], args);
 
+    /// <summary>A child in a real window on the X display <paramref name="display"/> (":N"), rather than offscreen.</summary>
+    public static ChildGame StartOnDisplay(string program, string home, string display, params string[] args) =>
+        Start(program, home, [], new Dictionary<string, string?> { ["DISPLAY"] = display, ["SDL_VIDEODRIVER"] = null }, args);
+
     /// <param name="defaultSignals">
     /// Signals the child gets with their default handling, whatever this process does with them: a process
     /// started from a background job inherits an ignored SIGINT, and the runtime leaves an ignored one ignored.
