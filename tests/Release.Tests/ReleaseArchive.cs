@@ -1,9 +1,20 @@
 using System.Diagnostics;
 using System.Xml.Linq;
+using Xunit;
 
 namespace QuietClouds.Release.Tests;
 
-/// <summary>The release built once by its own script into a temporary folder, and unpacked into an empty one.</summary>
+/// <summary>Every test of the release shares one build of it.</summary>
+[CollectionDefinition(Name)]
+public sealed class ReleaseCollection : ICollectionFixture<ReleaseArchive>
+{
+    public const string Name = "release";
+}
+
+/// <summary>
+/// The releases built once by their own script into a temporary folder; the Linux archive unpacked into
+/// an empty one, the zips on first use.
+/// </summary>
 public sealed class ReleaseArchive : IDisposable
 {
     public ReleaseArchive()
@@ -14,10 +25,12 @@ public sealed class ReleaseArchive : IDisposable
         string output = Path.Combine(Root, "out");
         Directory.CreateDirectory(output);
 
-        var build = Proc.Run("/bin/bash", [Path.Combine(Repo, "tools", "release", "release.sh"), "--out", output], ForBuild(), TimeSpan.FromMinutes(4));
+        var build = Proc.Run("/bin/bash", [Path.Combine(Repo, "tools", "release", "release.sh"), "--out", output], ForBuild(), TimeSpan.FromMinutes(8));
         if (build.ExitCode != 0) throw new InvalidOperationException("release.sh failed (" + build.ExitCode + "):\n" + build.Output);
         Archive = Path.Combine(output, "QuietClouds-" + Version + "-linux-x64.tar.gz");
-        if (!File.Exists(Archive)) throw new InvalidOperationException("release.sh made no " + Archive + ":\n" + build.Output);
+        Package = Path.Combine(output, "quietclouds_" + Version + "_amd64.deb");
+        foreach (string made in new[] { Archive, Package, Zip("win-x64"), Zip("osx-arm64"), Zip("osx-x64") })
+            if (!File.Exists(made)) throw new InvalidOperationException("release.sh made no " + made + ":\n" + build.Output);
 
         string unpacked = Path.Combine(Root, "unpacked");
         Directory.CreateDirectory(unpacked);
@@ -33,6 +46,29 @@ public sealed class ReleaseArchive : IDisposable
 
     /// <summary>The archive's one top folder, as a player finds it after unpacking.</summary>
     public string Folder { get; }
+
+    /// <summary>The Debian package.</summary>
+    public string Package { get; }
+
+    /// <summary>The zip of one system's release.</summary>
+    public string Zip(string rid) => Path.Combine(Root, "out", "QuietClouds-" + Version + "-" + rid + ".zip");
+
+    private readonly Dictionary<string, string> _unzipped = new(StringComparer.Ordinal);
+
+    /// <summary>The zip's one top folder, unpacked (once) as a player would.</summary>
+    public string Unzipped(string rid)
+    {
+        lock (_unzipped)
+        {
+            if (_unzipped.TryGetValue(rid, out string? done)) return done;
+            string into = NewFolder("unzipped-" + rid);
+            var unzip = Proc.Run("unzip", ["-q", Zip(rid), "-d", into], null, TimeSpan.FromMinutes(1));
+            if (unzip.ExitCode != 0) throw new InvalidOperationException("unzip failed:\n" + unzip.Output);
+            string top = Path.Combine(into, "QuietClouds-" + Version + "-" + rid);
+            if (Directory.GetFileSystemEntries(into).Single() != top) throw new InvalidOperationException(Zip(rid) + " has more than its one top folder");
+            return _unzipped[rid] = top;
+        }
+    }
 
     /// <summary>A new empty folder under the fixture's own.</summary>
     public string NewFolder(string name)

@@ -5,7 +5,8 @@ using Xunit;
 
 namespace QuietClouds.Release.Tests;
 
-public sealed class ReleaseTests(ReleaseArchive release) : IClassFixture<ReleaseArchive>
+[Collection(ReleaseCollection.Name)]
+public sealed class ReleaseTests(ReleaseArchive release)
 {
     private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256];
 
@@ -42,27 +43,18 @@ public sealed class ReleaseTests(ReleaseArchive release) : IClassFixture<Release
     public void TheGameStartsFromTheUnpackedFolderWithItsOwnRuntime()
     {
         string home = release.NewFolder("player");
-        var env = PlayerEnvironment(home);
+        var env = Player.Environment(home);
         env["SDL_VIDEODRIVER"] = "offscreen";
         env["ALSOFT_DRIVERS"] = "null";
         string log = Path.Combine(home, "state", "QuietClouds", "QuietClouds.log");
 
         var info = Proc.Start(Path.Combine(release.Folder, "game", "QuietClouds"), [], env, workingDirectory: home);
         using var game = Process.Start(info)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        Player.Drain(game);
         string runtime;
         try
         {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (!LogSays(log, "First frame drawn"))
-            {
-                Assert.False(game.HasExited, "the game ended before its first frame (exit code " + (game.HasExited ? game.ExitCode : 0) + ")\n" + Read(log));
-                Assert.True(DateTime.UtcNow < until, "no first frame within 60 s\n" + Read(log));
-                Thread.Sleep(100);
-            }
+            Player.WaitFor(game, log, Player.FirstFrame, TimeSpan.FromSeconds(60));
             // the runtime it runs on is the one in the archive, not an installed one
             runtime = File.ReadLines("/proc/" + game.Id.ToString(CultureInfo.InvariantCulture) + "/maps")
                 .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "")
@@ -100,7 +92,7 @@ public sealed class ReleaseTests(ReleaseArchive release) : IClassFixture<Release
             int size = int.Parse(wh[0], CultureInfo.InvariantCulture);
             Assert.Equal(parts[0], size.ToString(CultureInfo.InvariantCulture) + "x" + size.ToString(CultureInfo.InvariantCulture));
 
-            var (width, height) = PngSize(File.ReadAllBytes(file), rel);
+            var (width, height) = Player.PngSize(File.ReadAllBytes(file), rel);
             Assert.Equal((size, size), (width, height));
             found.Add(size);
         }
@@ -111,7 +103,7 @@ public sealed class ReleaseTests(ReleaseArchive release) : IClassFixture<Release
     public void InstallAndUninstallLeaveTheSaveAndThePreferencesAlone()
     {
         string home = release.NewFolder("installer");
-        var env = PlayerEnvironment(home);
+        var env = Player.Environment(home);
         string save = Path.Combine(home, "data", "QuietClouds", "MySaveData.dat");
         string prefs = Path.Combine(home, "config", "QuietClouds", "preferences.json");
         Directory.CreateDirectory(Path.GetDirectoryName(save)!);
@@ -148,39 +140,5 @@ public sealed class ReleaseTests(ReleaseArchive release) : IClassFixture<Release
     {
         string n = size.ToString(CultureInfo.InvariantCulture);
         return Path.Combine(home, "data", "icons", "hicolor", n + "x" + n, "apps", "quietclouds.png");
-    }
-
-    /// <summary>A player's bare environment: no SDK on the path, no DOTNET_ROOT, every XDG folder under <paramref name="home"/>.</summary>
-    private static Dictionary<string, string?> PlayerEnvironment(string home) => new(StringComparer.Ordinal)
-    {
-        ["HOME"] = home,
-        ["PATH"] = "/usr/bin:/bin",
-        ["LANG"] = "C.UTF-8",
-        ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
-        ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
-        ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
-        ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
-    };
-
-    private static (int Width, int Height) PngSize(byte[] png, string name)
-    {
-        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
-        Assert.True(png.Length > 33 && png.AsSpan(0, 8).SequenceEqual(signature), name + ": not a PNG");
-        Assert.True(png.AsSpan(12, 4).SequenceEqual("IHDR"u8), name + ": no IHDR first");
-        return (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
-    }
-
-    private static bool LogSays(string log, string line) => Read(log).Contains(line, StringComparison.Ordinal);
-
-    private static string Read(string path)
-    {
-        try
-        {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var r = new StreamReader(f);
-            return r.ReadToEnd();
-        }
-        catch (FileNotFoundException) { return ""; }
-        catch (DirectoryNotFoundException) { return ""; }
     }
 }

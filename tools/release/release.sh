@@ -1,11 +1,18 @@
 #!/usr/bin/env bash
-# Builds the self-contained linux-x64 release: artifacts/release/QuietClouds-<version>-linux-x64.tar.gz.
-# The game is published with its own .NET runtime, compiled ahead of time (ReadyToRun) as ./play builds it.
+# Builds every release of the game into artifacts/release (the version is <Version> in Directory.Build.props):
+#   QuietClouds-<version>-linux-x64.tar.gz   the game with install.sh / uninstall.sh
+#   quietclouds_<version>_amd64.deb          the same game as a Debian package
+#   QuietClouds-<version>-win-x64.zip        QuietClouds.exe with its icon and version
+#   QuietClouds-<version>-osx-arm64.zip      "Quiet Clouds.app"
+#   QuietClouds-<version>-osx-x64.zip        "Quiet Clouds.app"
+# Each game is published self-contained with its own .NET runtime, compiled ahead of time (ReadyToRun)
+# as ./play builds it. Needs the .NET SDK, dpkg-deb and zip.
 #   tools/release/release.sh [--out DIR]
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+umask 022
 
 out="$root/artifacts/release"
 while [ $# -gt 0 ]; do
@@ -14,44 +21,140 @@ while [ $# -gt 0 ]; do
     *) echo "usage: $0 [--out DIR]" >&2; exit 2 ;;
   esac
 done
+for tool in dpkg-deb zip; do
+  command -v "$tool" >/dev/null || { echo "release: $tool is missing (Debian packages dpkg and zip)" >&2; exit 1; }
+done
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
 
-rid=linux-x64
 game_proj="$root/src/Desktop/Desktop.csproj"
 version="$(dotnet msbuild "$game_proj" -nologo -getProperty:Version)"
-name="QuietClouds-$version-$rid"
-stage="$out/stage/$name"
-rm -rf "$out/stage"
+stage="$out/stage"
+rm -rf "$stage"
 mkdir -p "$stage"
 
-echo "release: publishing the game $version ($rid, self-contained, ReadyToRun)"
-dotnet publish "$game_proj" -c Release -r "$rid" --self-contained true -p:PublishReadyToRun=true \
-  -o "$stage/game" -nologo -v quiet -clp:ErrorsOnly
-# the debugging symbols stay with the build, not with the players
-rm -f "$stage"/game/*.pdb
-[ -x "$stage/game/QuietClouds" ] || { echo "release: no QuietClouds program in the publish output" >&2; exit 1; }
-
 echo "release: painting the icons"
+icons="$stage/icons"
 icon_proj="$here/IconWriter/IconWriter.csproj"
-dotnet build "$icon_proj" -c Release -nologo -v quiet -clp:ErrorsOnly >/dev/null
-dotnet "$(dotnet msbuild "$icon_proj" -nologo -p:Configuration=Release -getProperty:TargetPath)" "$stage/icons/hicolor"
+if ! built="$(dotnet build "$icon_proj" -c Release -nologo -v quiet -clp:ErrorsOnly 2>&1)"; then echo "$built" >&2; exit 1; fi
+dotnet "$(dotnet msbuild "$icon_proj" -nologo -p:Configuration=Release -getProperty:TargetPath)" \
+  --hicolor "$icons/hicolor" --ico "$icons/QuietClouds.ico" --icns "$icons/QuietClouds.icns"
 
-cp "$here/quietclouds.desktop" "$stage/quietclouds.desktop"
-install -m 755 "$here/install.sh" "$here/uninstall.sh" "$stage/"
-# the players' README takes the table of file places from the repository's README, so the two agree
-files="$(awk '/^## Where its files live/ { on = 1; sub(/^## /, ""); print; gsub(/./, "-"); print; next }
-              on && /^## / { exit }
-              on { print }' "$root/README.md")"
-[ -n "$files" ] || { echo "release: README.md has no 'Where its files live' section" >&2; exit 1; }
-FILES="$files" VERSION="$version" awk '
-  { gsub(/@VERSION@/, ENVIRON["VERSION"]) }
-  /^@FILES@$/ { print ENVIRON["FILES"]; next }
-  { print }' "$here/README.players.txt" > "$stage/README.txt"
+# publish RID DIR [MSBUILD-PROPERTY...]
+publish() {
+  local rid="$1" dir="$2"; shift 2
+  echo "release: publishing the game $version ($rid, self-contained, ReadyToRun)"
+  dotnet publish "$game_proj" -c Release -r "$rid" --self-contained true -p:PublishReadyToRun=true "$@" \
+    -o "$dir" -nologo -v quiet -clp:ErrorsOnly
+  # the debugging symbols stay with the build, not with the players
+  rm -f "$dir"/*.pdb
+}
 
-archive="$out/$name.tar.gz"
+# players_readme TEMPLATE COLUMN > FILE: the template with the version and, from the repository's README,
+# the table of file places cut to the column of one system, so that the two agree
+players_readme() {
+  local files
+  files="$(awk -v col="$2" -F ' [|] ' '
+    /^## Where its files live/ { on = 1; sub(/^## /, ""); print; gsub(/./, "-"); print; next }
+    on && /^## / { exit }
+    on && /^[|]/ { sub(/^[|] /, ""); sub(/ [|]$/, ""); print "| " $1 " | " $col " |"; next }
+    on { print }' "$root/README.md")"
+  [ -n "$files" ] || { echo "release: README.md has no 'Where its files live' section" >&2; exit 1; }
+  FILES="$files" VERSION="$version" awk '
+    { gsub(/@VERSION@/, ENVIRON["VERSION"]) }
+    /^@FILES@$/ { print ENVIRON["FILES"]; next }
+    { print }' "$1"
+}
+
+# pack_zip NAME: zips the staged folder NAME (modes kept, so the programs stay executable)
+pack_zip() {
+  local archive="$out/$1.zip"
+  echo "release: packing $archive"
+  rm -f "$archive.tmp"
+  (cd "$stage" && zip -qrX -y "$archive.tmp" "$1")
+  mv "$archive.tmp" "$archive"
+}
+
+# --- Linux: the archive with its installer ---------------------------------------------------------
+linux="QuietClouds-$version-linux-x64"
+publish linux-x64 "$stage/$linux/game"
+[ -x "$stage/$linux/game/QuietClouds" ] || { echo "release: no QuietClouds program in the publish output" >&2; exit 1; }
+mkdir -p "$stage/$linux/icons"
+cp -R "$icons/hicolor" "$stage/$linux/icons/"
+cp "$here/quietclouds.desktop" "$stage/$linux/quietclouds.desktop"
+install -m 755 "$here/install.sh" "$here/uninstall.sh" "$stage/$linux/"
+players_readme "$here/README.players.txt" 2 > "$stage/$linux/README.txt"
+archive="$out/$linux.tar.gz"
 echo "release: packing $archive"
-tar -C "$out/stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$archive.tmp" "$name"
+tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$archive.tmp" "$linux"
 mv "$archive.tmp" "$archive"
-rm -rf "$out/stage"
-echo "release: $archive ($(du -h "$archive" | cut -f1))"
+
+# --- Debian package: the same game under /usr/lib/quietclouds --------------------------------------
+deb="$stage/deb"
+mkdir -p "$deb/DEBIAN" "$deb/usr/lib" "$deb/usr/bin" "$deb/usr/share/applications" "$deb/usr/share/icons" "$deb/usr/share/doc/quietclouds"
+cp -R "$stage/$linux/game" "$deb/usr/lib/quietclouds"
+ln -s ../lib/quietclouds/QuietClouds "$deb/usr/bin/quietclouds"
+cp -R "$icons/hicolor" "$deb/usr/share/icons/"
+awk '/^Exec=/ { print "Exec=quietclouds"; next } /^TryExec=/ { print "TryExec=quietclouds"; next } { print }' \
+  "$here/quietclouds.desktop" > "$deb/usr/share/applications/quietclouds.desktop"
+sed "s/@VERSION@/$version/g" "$here/debian/copyright" > "$deb/usr/share/doc/quietclouds/copyright"
+find "$deb" -type d -exec chmod 755 {} +
+find "$deb" -type f -exec chmod 644 {} +
+chmod 755 "$deb/usr/lib/quietclouds/QuietClouds" "$deb/usr/lib/quietclouds/createdump"
+sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$(du -sk --exclude=DEBIAN "$deb" | cut -f1)/" "$here/debian/control" > "$deb/DEBIAN/control"
+package="$out/quietclouds_${version}_amd64.deb"
+echo "release: packing $package"
+dpkg-deb --root-owner-group -Zxz --build "$deb" "$package.tmp" >/dev/null
+mv "$package.tmp" "$package"
+
+# --- Windows: the game's folder, QuietClouds.exe carrying the emblem and the version ----------------
+windows="QuietClouds-$version-win-x64"
+publish win-x64 "$stage/$windows" -p:ApplicationIcon="$icons/QuietClouds.ico"
+[ -f "$stage/$windows/QuietClouds.exe" ] || { echo "release: no QuietClouds.exe in the publish output" >&2; exit 1; }
+# the players' README with Windows line ends, for Notepad
+players_readme "$here/README.windows.txt" 3 | sed 's/$/\r/' > "$stage/$windows/README.txt"
+pack_zip "$windows"
+
+# thin FILE CPU: a universal Mach-O file cut down to the slice of one processor (cputype, 8 hex digits),
+# as it is: the slice keeps the code signature it was built with
+thin() {
+  local file="$1" want="$2" count i entry cpu offset size
+  [ "$(od -An -tx1 -N4 "$file" | tr -d ' \n')" = cafebabe ] || return 0
+  count=$((16#$(od -An -tx1 -j4 -N4 "$file" | tr -d ' \n')))
+  for ((i = 0; i < count; i++)); do
+    # cputype, cpusubtype, offset, size, alignment: big-endian words
+    entry="$(od -An -tx1 -j$((8 + 20 * i)) -N20 "$file" | tr -d ' \n')"
+    cpu="${entry:0:8}" offset="${entry:16:8}" size="${entry:24:8}"
+    if [ "$cpu" = "$want" ]; then
+      dd if="$file" of="$file.thin" bs=64K skip=$((16#$offset)) count=$((16#$size)) iflag=skip_bytes,count_bytes status=none
+      cat "$file.thin" > "$file"
+      rm "$file.thin"
+      return 0
+    fi
+  done
+  echo "release: $file has no slice for processor $want" >&2
+  exit 1
+}
+
+# --- macOS: an app bundle per processor ----------------------------------------------------------
+# On Apple silicon a program or library without a code signature is killed as it loads: the SDK signs
+# the program it writes (ad hoc), the runtime's and the engine's libraries come signed.
+for rid in osx-arm64 osx-x64; do
+  mac="QuietClouds-$version-$rid"
+  app="$stage/$mac/Quiet Clouds.app"
+  publish "$rid" "$app/Contents/MacOS"
+  [ -x "$app/Contents/MacOS/QuietClouds" ] || { echo "release: no QuietClouds program in the $rid publish output" >&2; exit 1; }
+  case "$rid" in osx-arm64) cpu=0100000c ;; *) cpu=01000007 ;; esac
+  for lib in "$app"/Contents/MacOS/*.dylib; do thin "$lib" "$cpu"; done
+  mkdir -p "$app/Contents/Resources"
+  cp "$icons/QuietClouds.icns" "$app/Contents/Resources/QuietClouds.icns"
+  sed "s/@VERSION@/$version/g" "$here/macos/Info.plist" > "$app/Contents/Info.plist"
+  printf 'APPL????' > "$app/Contents/PkgInfo"
+  players_readme "$here/README.macos.txt" 4 > "$stage/$mac/README.txt"
+  pack_zip "$mac"
+done
+
+rm -rf "$stage"
+for f in "$out/$linux.tar.gz" "$package" "$out/$windows.zip" "$out/QuietClouds-$version-osx-arm64.zip" "$out/QuietClouds-$version-osx-x64.zip"; do
+  echo "release: $f ($(du -h "$f" | cut -f1))"
+done

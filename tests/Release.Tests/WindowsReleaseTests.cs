@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace QuietClouds.Release.Tests;
+
+/// <summary>The Windows zip: its program's icon and version, and the game played under Wine.</summary>
+[Collection(ReleaseCollection.Name)]
+public sealed class WindowsReleaseTests(ReleaseArchive release)
+{
+    private const string Rid = "win-x64";
+    private const string Title = "Quiet Clouds";
+
+    private string Folder => release.Unzipped(Rid);
+
+    [Theory]
+    [InlineData("QuietClouds.exe")]
+    [InlineData("QuietClouds.dll")]
+    [InlineData("coreclr.dll")]
+    [InlineData("SDL2.dll")]
+    [InlineData("openal.dll")]
+    [InlineData("appsettings.json")]
+    [InlineData("Fonts/OFL.txt")]
+    [InlineData("Fonts/NotoSans-Regular.ttf")]
+    [InlineData("README.txt")]
+    public void TheZipHolds(string file) => Assert.True(File.Exists(Path.Combine(Folder, file)), file);
+
+    [Fact]
+    public void NothingOfTheOtherSystemsIsInTheZip()
+    {
+        Assert.DoesNotContain(Directory.EnumerateFiles(Folder, "*", SearchOption.AllDirectories),
+            f => f.EndsWith(".so", StringComparison.Ordinal) || f.EndsWith(".dylib", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheProgramIsAWindowedOneWithTheEmblemAndTheVersion()
+    {
+        byte[] program = File.ReadAllBytes(Path.Combine(Folder, "QuietClouds.exe"));
+        using (var pe = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(program)))
+            Assert.Equal(System.Reflection.PortableExecutable.Subsystem.WindowsGui, pe.PEHeaders.PEHeader!.Subsystem);
+
+        var resources = WindowsResources.Read(program);
+        var group = Assert.Single(resources, r => r.Kind == WindowsResources.GroupIcon);
+        Assert.Equal([16, 24, 32, 48, 64, 128, 256], WindowsResources.GroupSizes(group.Data));
+        // each image of the group is there, a PNG of its size
+        var images = resources.Where(r => r.Kind == WindowsResources.Icon).ToList();
+        Assert.Equal([16, 24, 32, 48, 64, 128, 256], images.Select(i => Player.PngSize(i.Data, "icon " + i.Name).Width).Order());
+
+        string version = WindowsResources.VersionText(Assert.Single(resources, r => r.Kind == WindowsResources.Version).Data);
+        // each value follows its name after the padding to a 32-bit boundary
+        Assert.Matches("FileVersion\0+" + Regex.Escape(release.Version) + "\\.0\0", version);
+        Assert.Matches("ProductVersion\0+" + Regex.Escape(release.Version) + "[+\0]", version);
+        Assert.Matches("ProductName\0+Quiet Clouds\0", version);
+        Assert.Matches("FileDescription\0+Quiet Clouds\0", version);
+    }
+
+    [Fact]
+    public void ThePlayersReadmeIsForWindows()
+    {
+        string text = File.ReadAllText(Path.Combine(Folder, "README.txt"));
+        Assert.Contains("Quiet Clouds " + release.Version + " for 64-bit Windows", text, StringComparison.Ordinal);
+        Assert.Contains(@"%APPDATA%\QuietClouds\MySaveData.dat", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("XDG_", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Library/", text, StringComparison.Ordinal);
+        // Windows line ends throughout, for Notepad
+        Assert.Equal(text.Split('\n').Length - 1, text.Split("\r\n").Length - 1);
+    }
+
+    [Fact]
+    public void UnderWineTheGamePlaysKeepsItsFilesInAppDataRefusesASecondCopyAndSavesWhenItsWindowCloses()
+    {
+        string wine = File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
+        string home = release.NewFolder("wine-player");
+        string prefix = Path.Combine(home, "prefix");
+        using var screen = new VirtualScreen();
+        var env = new Dictionary<string, string?>(StringComparer.Ordinal)
+        {
+            ["HOME"] = home,
+            ["PATH"] = "/usr/bin:/bin",
+            ["LANG"] = "C.UTF-8",
+            ["DISPLAY"] = screen.Display,
+            ["WINEPREFIX"] = prefix,
+            ["WINEDEBUG"] = "-all",
+            // an error the game does not catch ends it, rather than waiting in Wine's debugger
+            ["WINEDLLOVERRIDES"] = "winedbg.exe=d",
+            ["ALSOFT_DRIVERS"] = "null",
+        };
+        string exe = Path.Combine(Folder, "QuietClouds.exe");
+        string server = File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver";
+        try
+        {
+            // the prefix made, and settled, before the game: a program started while it is still being
+            // made finds the runtime's libraries missing
+            // without the offers to fetch Wine's own .NET Framework and browser; the game, which brings its own
+            // runtime, still needs Wine's loader of .NET programs, so it runs without this
+            var boot = new Dictionary<string, string?>(env) { ["WINEDLLOVERRIDES"] = "mscoree,mshtml=" };
+            var (booted, said) = Proc.Run(wine, ["wineboot", "--init"], boot, TimeSpan.FromMinutes(3), home);
+            Assert.True(booted == 0, said);
+            Proc.Run(server, ["-w"], env, TimeSpan.FromMinutes(2));
+            // the user's folder is named after the account
+            string profile = Assert.Single(Directory.GetDirectories(Path.Combine(prefix, "drive_c", "users")), d => Path.GetFileName(d) != "Public");
+
+            using var game = Process.Start(Proc.Start(wine, [exe], env, workingDirectory: home))!;
+            Player.Drain(game);
+            string local = Path.Combine(profile, "AppData", "Local", "QuietClouds");
+            string roaming = Path.Combine(profile, "AppData", "Roaming", "QuietClouds");
+            string log = Path.Combine(local, "QuietClouds.log");
+            Player.WaitFor(game, log, Player.FirstFrame, TimeSpan.FromMinutes(2));
+            Assert.Contains("(win-x64, .NET", Player.Read(log), StringComparison.Ordinal);
+            // a game day is two seconds, and each ends with a save
+            for (var until = DateTime.UtcNow.AddSeconds(30); !File.Exists(Path.Combine(roaming, "MySaveData.dat")); Thread.Sleep(200))
+                Assert.True(DateTime.UtcNow < until, "no save in " + roaming + "\n" + Player.Read(log));
+            Assert.True(File.Exists(Path.Combine(roaming, "preferences.json")), "no preferences in " + roaming);
+            foreach (string unix in new[] { ".local", ".config", ".cache" })
+                Assert.False(Directory.Exists(Path.Combine(profile, unix, "QuietClouds")), unix + " under the Windows profile");
+            var main = Assert.Single(screen.Windows(), w => w.Title == Title);
+
+            // a second copy finds the lock held, says so in a notice of its own, and ends without playing
+            using (var second = Process.Start(Proc.Start(wine, [exe], env, workingDirectory: home))!)
+            {
+                Player.Drain(second);
+                Player.WaitFor(second, log, "Another copy of Quiet Clouds holds the save", TimeSpan.FromMinutes(1));
+                (string Id, string Title) notice = default;
+                for (var until = DateTime.UtcNow.AddSeconds(30); notice.Id == null; Thread.Sleep(200))
+                {
+                    notice = screen.Windows().FirstOrDefault(w => w.Id != main.Id);
+                    Assert.True(DateTime.UtcNow < until, "no notice window of the second copy");
+                }
+                Assert.Equal(0, screen.Close(notice.Id).ExitCode);
+                Assert.Equal(3, Player.WaitForExit(second, TimeSpan.FromSeconds(30), log));
+            }
+            Assert.False(game.HasExited, "the first copy ended with the second");
+
+            Assert.Equal(0, screen.Close(main.Id).ExitCode);
+            Assert.Equal(0, Player.WaitForExit(game, TimeSpan.FromSeconds(30), log));
+            int? age = Player.ClosedAtAge(log);
+            Assert.True(age != null, "no closing line\n" + Player.Read(log));
+            Assert.DoesNotContain("Save on closing failed", Player.Read(log), StringComparison.Ordinal);
+            Assert.Equal(age, Player.SavedAge(roaming));
+        }
+        finally
+        {
+            // the prefix's server lingers a few seconds after its last program; it goes with the test
+            Proc.Run(server, ["-k"], env, TimeSpan.FromSeconds(30));
+        }
+    }
+}
