@@ -117,6 +117,7 @@ public sealed class DebianPackageTests(ReleaseArchive release)
     private static FileStream MachineTurn()
     {
         const string path = "/run/lock/quietclouds-package-test.lock";
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         for (var until = DateTime.UtcNow.AddMinutes(5); ; Thread.Sleep(500))
         {
             try
