@@ -53,9 +53,9 @@ public sealed class SaveLock : IDisposable
             {
                 stream = RegularFile.OpenLocked(path);
             }
-            catch (FileNotFoundException)
+            catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
-                // the very first start
+                // the very first start (Windows and macOS name the missing folder, Linux the missing file)
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 stream = RegularFile.OpenLocked(path);
             }
