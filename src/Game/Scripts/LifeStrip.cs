@@ -21,6 +21,7 @@ public sealed class LifeStrip
     // what the labels show now; -1 forces a rewrite
     private int _level = -1, _age = -1, _ageMax = -1, _status = -1, _daysLeft = -1;
     private long _nextDays = -1;
+    private const long Beyond = -2;
     private float _powerGain = -1f;
 
     /// <summary>Game days of the life span in which the notice shows.</summary>
@@ -82,9 +83,12 @@ public sealed class LifeStrip
             case 0:
             {
                 long days = DaysToNextLevel();
+                // a level further off than the days left to live is not shown as a count no one will see run out
+                if (days > PI.AgeMax - PI.Age) days = Beyond;
                 if (!statusChanged && days == _nextDays) return;
                 _nextDays = days;
-                NextText.Text = days < 0 ? "" : LifeStory.Format(LM.Word("Life.NextLevel"), days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                NextText.Text = days == Beyond ? LM.Word("Life.NextBeyond")
+                    : days < 0 ? "" : LifeStory.Format(LM.Word("Life.NextLevel"), days.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 break;
             }
             case 1:

@@ -195,7 +195,7 @@ public sealed class Missions
                 AdButtons[row].Interactable = ready;
                 AdWaitMarks[row].SetActive(!ready);
             }
-            ShowDaysLeft(ProgressTexts[row], k);
+            ShowDaysDone(ProgressTexts[row], k);
         }
 
         var image = Butt.MeditationImage;
@@ -204,13 +204,13 @@ public sealed class Missions
         else { image.Sprite = IT.ExpSprite[5]; image.Tint = HuntTint; }
     }
 
-    // "days left / days" and the days word, as the idle tick counts whole days
-    private void ShowDaysLeft(TextLabel label, int k)
+    // "whole days done / days" and the days word, beside the bar that fills as they pass
+    private void ShowDaysDone(TextLabel label, int k)
     {
         Span<char> text = stackalloc char[64];
-        int left = (int)MathF.Floor(MathF.Max(IT.MissionTimeLeft, 0f) * 0.5f);
+        int done = (int)MathF.Floor(Math.Clamp(MissionDurations[k] * 2f - IT.MissionTimeLeft, 0f, MissionDurations[k] * 2f) * 0.5f);
         string days = LM.MissionsText[25] ?? "";
-        if (!left.TryFormat(text, out int n, default, NumberFormatInfo.InvariantInfo)) return;
+        if (!done.TryFormat(text, out int n, default, NumberFormatInfo.InvariantInfo)) return;
         " / ".CopyTo(text[n..]);
         n += 3;
         if (!((int)MissionDurations[k]).TryFormat(text[n..], out int m, default, NumberFormatInfo.InvariantInfo)) return;

@@ -36,7 +36,8 @@ public class LifeStoryTests
     [InlineData(0, 0f, 0, false, 1f, "Days to next level: 1000")]
     [InlineData(0, 0f, 0, true, 1f, "Days to next level: 500")]
     [InlineData(0, 9.99f, 0, false, 1f, "Days to next level: 1")]
-    [InlineData(0, 100f, 9, false, 2f, "Days to next level: 45000")]
+    // 45000 days away, past the 66 years this cultivator has left
+    [InlineData(0, 100f, 9, false, 2f, "Next level: beyond this life span")]
     [InlineData(0, 0f, 100, false, 1f, "")]
     [InlineData(1, 0f, 0, false, 1f, "Combat power +0.01 / day")]
     [InlineData(1, 0f, 35, true, 1f, "Combat power +0.3 / day")]
@@ -56,6 +57,7 @@ public class LifeStoryTests
         s.PI.SpiritPower = spirit;
         s.Strip.Refresh();
         Assert.Equal(line, Text(t, "LifeNextText"));
+        if (level == 9) Assert.Equal(45000, s.Strip.DaysToNextLevel());
     }
 
     [Fact]

@@ -269,6 +269,9 @@ public class ShellTests
         var t = TestScene.Started(before: s => s.Settings = s.Settings with { ChatInviteUrl = link });
         var chat = t.Get<Button>("ChatButton");
         Assert.False(chat.Interactable);
+        // nothing greyed out that would never work: the button and its name are not shown
+        Assert.False(chat.ActiveSelf);
+        Assert.False(t.Get<TextLabel>("ChatButtonCaption").ActiveSelf);
         chat.Click();
         Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith("Chat", StringComparison.Ordinal));
 

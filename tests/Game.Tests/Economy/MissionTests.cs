@@ -163,7 +163,7 @@ public class MissionTests
         t.Ads.Loaded = false;
         m.MissionStart(0); // 7 days, 14 scaled seconds
         Assert.Equal(0f, m.ProgressFills[0].Fill);
-        Assert.Equal("7 / 7" + LM.MissionsText[25], m.ProgressTexts[0].Text);
+        Assert.Equal("0 / 7" + LM.MissionsText[25], m.ProgressTexts[0].Text);
         Assert.False(m.AdButtons[0].Interactable);
         Assert.True(m.AdWaitMarks[0].ActiveSelf);
 
@@ -171,6 +171,7 @@ public class MissionTests
         t.Frames(7, 1f);
         Assert.Equal(7f, s.IT.MissionTimeLeft, 4);
         Assert.Equal(0.5f, m.ProgressFills[0].Fill, 4);
+        // the days done, as the bar fills with them
         Assert.Equal("3 / 7" + LM.MissionsText[25], m.ProgressTexts[0].Text);
         Assert.True(m.AdButtons[0].Interactable);
         Assert.False(m.AdWaitMarks[0].ActiveSelf);

@@ -21,6 +21,10 @@ internal static class InventoryPanel
         Hints.CaptionTab(inv.TabMarks[0], "Hud.Tab.Items");
         Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
+        // a faint well at every place, so a few things in the bag stand in their row and column, not afloat
+        var wells = panel.Add(new Panel("BagWells", new Rect(28, 150, 456, 552)));
+        for (int s = 0; s < Inventory.SlotCount; s++)
+            wells.Add(new Picture("BagWell" + s, new Rect(s % Slots.Columns * Slots.Pitch, s / Slots.Columns * Slots.Pitch, Slots.Size, Slots.Size), Sprites.Slot) { Tint = new Color4(1f, 1f, 1f, 0.4f) });
         var grid = panel.Add(new Grid("ItemPanel", new Rect(28, 150, 456, 552)));
         inv.ItemPanel = grid;
         SlotParts[] parts = null!;

@@ -5,11 +5,11 @@ namespace QuietClouds.Scene.Panels;
 
 /// <summary>
 /// The activity chooser: cultivation or training, each named, the one followed now lit and ringed.
-/// It opens above the spirit bar, clear of the bar and of the button that opens it.
+/// It opens above the realm plate, clear of it, of the bar and of the button that opens it.
 /// </summary>
 internal static class MeditationPanel
 {
-    public static readonly Rect Box = new(60, 248, 420, 246);
+    public static readonly Rect Box = new(60, 206, 420, 246);
     private static readonly Color4 Idle = new(0.62f, 0.62f, 0.62f, 1f);
 
     public static void Build(PanelKit k)

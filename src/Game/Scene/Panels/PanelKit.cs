@@ -56,6 +56,8 @@ internal sealed class PanelKit
         var at = dialog.CanvasBounds;
         var veil = dialog.Add(new Button(name, new Rect(-at.X, -at.Y, 540, 960), () => Click(close)));
         veil.Add(new Picture(name + "Shade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
+        // the dialog's own box is not the veil: a press or a resting pointer there closes nothing and names nothing
+        dialog.Add(new Panel(name + "Card", new Rect(0, 0, at.Width, at.Height)) { BlocksInput = true });
     }
 
     public Button RoundButton(string name, Rect box, string icon, Action onClick)
