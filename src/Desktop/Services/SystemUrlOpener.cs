@@ -11,21 +11,29 @@ namespace QuietClouds.Desktop.Services;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public const string DefaultOpener = "xdg-open";
-
     private readonly ILog _log;
     private readonly string _opener;
     private readonly Func<ProcessStartInfo, bool> _start;
 
     /// <param name="start">Starts the process; true when it started. Tests pass a recorder.</param>
-    public SystemUrlOpener(ILog log, Func<ProcessStartInfo, bool>? start = null, string opener = DefaultOpener)
+    /// <param name="opener">The program handed the address; the running system's own when null.</param>
+    public SystemUrlOpener(ILog log, Func<ProcessStartInfo, bool>? start = null, string? opener = null)
     {
         ArgumentNullException.ThrowIfNull(log);
+        opener ??= OpenerOf(DesktopPaths.CurrentSystem);
         ArgumentException.ThrowIfNullOrEmpty(opener);
         _log = log;
         _start = start ?? StartProcess;
         _opener = opener;
     }
+
+    /// <summary>The program of each system that opens an address in the player's browser.</summary>
+    public static string OpenerOf(DesktopSystem system) => system switch
+    {
+        DesktopSystem.Windows => "explorer.exe",
+        DesktopSystem.MacOS => "open",
+        _ => "xdg-open",
+    };
 
     public void Open(string url)
     {

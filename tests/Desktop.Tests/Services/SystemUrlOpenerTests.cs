@@ -50,6 +50,13 @@ public class SystemUrlOpenerTests
         Assert.Empty(_log.Lines);
     }
 
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "xdg-open")]
+    [InlineData(DesktopSystem.Windows, "explorer.exe")]
+    [InlineData(DesktopSystem.MacOS, "open")]
+    public void Each_system_has_its_own_opener(DesktopSystem system, string opener) =>
+        Assert.Equal(opener, SystemUrlOpener.OpenerOf(system));
+
     [Fact]
     public void The_opener_gets_the_environment_without_the_games_own_variables()
     {
