@@ -146,6 +146,8 @@ internal sealed class TestWindow
 
     public static void Write(string name, RgbaImage image)
     {
+        // a test without a window may be the first to write a picture
+        Directory.CreateDirectory(Shots);
         using var file = File.Create(Path.Combine(Shots, name + ".png"));
         PngWriter.Write(file, image);
     }
