@@ -47,6 +47,7 @@ public sealed class AwayTime
     public Picture ProgressFill = null!;
     public TextLabel ProgressText = null!;
 
+    // real seconds still to live, and all there were
     private double _left, _total;
     private DateTime? _lastFrame;
     private bool _living, _died;
@@ -55,7 +56,7 @@ public sealed class AwayTime
     private int _stonesFrom;
     private float _powerFrom;
 
-    /// <summary>Real seconds still to live.</summary>
+    /// <summary>Whether time away is still to be lived (over the next frames, behind the progress bar).</summary>
     public bool Pending => _left > 0;
 
     // What the latest catch-up did, for the card.
