@@ -210,6 +210,8 @@ public sealed class AwayTime
         // the save first: a life written to the story and not to the save would be lived again
         GL.SaveMyGame();
         held.Release();
+        // an open history view shows the lives just handed on
+        Story.Relabel();
         ShowCard();
     }
 
