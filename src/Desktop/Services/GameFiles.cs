@@ -9,8 +9,8 @@ namespace QuietClouds.Desktop.Services;
 public sealed record GameFile(string Name, string Path, bool Folder = false, bool Driver = false);
 
 /// <summary>
-/// Every path the game reads or writes, in one list. Each is opened through <see cref="RegularFile"/>;
-/// the tests plant a FIFO, a folder, a dangling link and a link to someone else's file at every one of
+/// Every path the game reads or writes, in one list. Each the game opens itself goes through
+/// <see cref="RegularFile"/>, and the start-up profile, which the runtime opens, is checked with it; the tests plant a FIFO, a folder, a dangling link and a link to someone else's file at every one of
 /// them, and check that a run of the game makes no file that is not on this list.
 /// </summary>
 public static class GameFiles
