@@ -21,6 +21,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostLoading _loading;
     private readonly ScreenBox _placement;
+    private WindowCorner _corner = null!;
     private readonly CanvasFit _fit = new();
     private readonly FramePacer _pacer = new();
     private readonly WindowSizing _sizing;
@@ -111,7 +112,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         _staging = new StartupStaging(_renderer.Pictures, _host, () => WindowIcon.Set(Window.Handle, _host.Pictures, _host.Log));
         // placed once the device has sized the window, which centres it
-        Window.Position = new Point(_placement.X, _placement.Y);
+        _corner = new WindowCorner(Window);
+        _corner.Place(new Point(_placement.X, _placement.Y));
         _sizing.FollowWindow();
         _host.Display.Attach(_sizing.SetFullScreen);
     }
@@ -156,6 +158,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (QuitSignals is { Requested: true }) Exit();
         // a start-up step's time is not a frame the game lived through
         if (StageStartUp()) gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
+        _corner.Step();
         float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
         _redraw.Advance(dt);
         // the video's time goes on with the frame's; a new picture of it is presented 30 times a second

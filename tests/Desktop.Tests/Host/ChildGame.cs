@@ -49,6 +49,10 @@ internal sealed class ChildGame : IDisposable
     public static ChildGame StartWith(string program, string home, IReadOnlyDictionary<string, string?> environment) =>
         Start(program, home, [], environment, []);
 
+    /// <summary>The game in a real window on the X display <paramref name="display"/> (":5").</summary>
+    public static ChildGame StartOnDisplay(string program, string home, string display) =>
+        StartWith(program, home, new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = "x11", ["DISPLAY"] = display });
+
     private static ChildGame Start(string program, string home, string[] defaultSignals, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
