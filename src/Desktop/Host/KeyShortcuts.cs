@@ -5,8 +5,7 @@ using QuietClouds.Scene;
 namespace QuietClouds.Desktop.Host;
 
 /// <summary>
-/// Every key the game answers to, in one table: the keys of the whole game, then each button's own keys
-/// (a button may answer to more than one, their names apart by spaces).
+/// The scene's key table (<see cref="KeyTable"/>) in the host's keys: the same table the help lists.
 /// </summary>
 internal sealed class KeyShortcuts
 {
@@ -17,20 +16,15 @@ internal sealed class KeyShortcuts
 
     public KeyShortcuts(GameScene scene)
     {
-        _bindings.Add(new Binding(Keys.Escape, () => scene.CloseTopPanel(), null));
-        _bindings.Add(new Binding(Keys.F11, scene.Options.ToggleFullScreen, null));
-        Collect(scene.Ui);
+        foreach (var b in scene.Keys)
+        {
+            if (!Enum.TryParse(b.Key, ignoreCase: true, out Keys key))
+                throw new InvalidOperationException("the key table names a key the host does not know: " + b.Key);
+            _bindings.Add(new Binding(key, b.Act, b.Button));
+        }
     }
 
     public IReadOnlyList<Binding> Bindings => _bindings;
-
-    private void Collect(UiElement e)
-    {
-        if (e is Button { Shortcut: { } names } b)
-            foreach (var name in names.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                if (Enum.TryParse(name, ignoreCase: true, out Keys key)) _bindings.Add(new Binding(key, null, b));
-        for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i]);
-    }
 
     /// <summary>
     /// The keys pressed since <paramref name="before"/>: every game-wide one acts, and the first button that

@@ -60,6 +60,9 @@ public sealed class GameScene
     /// <summary>The panels that answer the player (results, finds, the death card): Enter puts each away as Escape does.</summary>
     internal List<Panel> Notices { get; } = new();
 
+    /// <summary>Every key the game answers to: the host binds from it, the help lists it.</summary>
+    public IReadOnlyList<KeyBinding> Keys { get; internal set; } = [];
+
     /// <summary>The tip naming the button under the pointer; the host shows and hides it.</summary>
     public Tooltip Tooltip { get; internal set; } = null!;
 

@@ -103,8 +103,9 @@ public static class SceneBuilder
         ClosingOrder.Build(kit);
         NoticePanel.Build(kit);
         ConfirmPanel.Build(kit);
-        HelpPanel.Build(kit);
         AwayPanel.Build(kit);
+        scene.Keys = KeyTable.Build(scene);
+        HelpPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
 

@@ -150,4 +150,37 @@ public class CaptionTests
         Assert.False(tip.Box.IsShown);
         Assert.Null(tip.For);
     }
+
+    [Fact]
+    public void TheHelpListsEveryKeyOfTheTableTheShortcutsAreBoundFrom()
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        var help = t.Get<Panel>("HelpPanel");
+        var shown = new List<(string Key, string Meaning)>();
+        for (int i = 0; t.Scene.Ui.Find("HelpKey" + i) is TextLabel key; i++)
+            shown.Add((key.Text, t.Get<TextLabel>("HelpMeaning" + i).Text));
+
+        // the keys the README lists and the help once left out
+        Assert.Contains(("F11", LM.Word("Settings.FullScreen")), shown);
+        Assert.Contains(("H", LM.Word("Life.History")), shown);
+        Assert.Contains(("Esc", LM.Word("Hud.Help.Escape")), shown);
+        Assert.Contains(("F1 / ?", LM.Word("Hud.Help.Open")), shown);
+        Assert.Contains(("Enter", LM.Word("Hud.Help.Brew")), shown);
+        // every binding has a row, with a word in every language; every row's words differ
+        foreach (var b in s.Keys)
+        {
+            Assert.False(string.IsNullOrEmpty(b.Meaning), b.Key + " on " + b.Button?.Name + " says nothing in the help");
+            Assert.Contains(shown, r => r.Meaning == LM.Word(b.Meaning) && r.Key.Split(" / ").Contains(Tooltip.KeyName(b.Key)));
+        }
+        Assert.Equal(shown.Count, shown.Select(r => r.Meaning).Distinct().Count());
+        for (int lang = 0; lang < LM.Codes.Length; lang++)
+        {
+            s.Butts.ChangeLanguage(lang);
+            foreach (var b in s.Keys) Assert.False(string.IsNullOrEmpty(LM.Word(b.Meaning)), LM.Codes[lang] + " " + b.Meaning);
+        }
+        // the whole help stays on the canvas
+        var box = help.CanvasBounds;
+        Assert.True(box.Y >= 0 && box.Y + box.Height <= UiRoot.CanvasHeight, box.ToString());
+    }
 }

@@ -45,7 +45,7 @@ internal static class AlchemyPanel
         alc.PentaCoreImg = core.Add(new Picture("AlchemyCoreImage", new Rect(7, 7, 58, 58)) { PreserveAspect = true });
         core.Add(new Picture("AlchemyCoreFrame", new Rect(0, 0, 72, 72), Sprites.SlotRing) { Tint = PanelKit.Gold });
 
-        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(alc.CreatePill)) { Shortcut = "Enter" });
+        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(alc.CreatePill)) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
         craft.Add(new Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 60), Sprites.Button) { Slice = 20 });
         craft.Add(new Picture("AlchemyCraftIcon", new Rect(14, 8, 44, 44), Sprites.IconAlchemy) { PreserveAspect = true });
         // the verb, and the chance of success under it
@@ -103,7 +103,7 @@ internal static class AlchemyPanel
         k.Veil(dialog, name + "Veil", dialog.Hide);
         dialog.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
         if (!closeButton) return dialog;
-        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)) { Shortcut = "Enter" });
+        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
         return dialog;
     }
@@ -151,7 +151,7 @@ internal static class AlchemyPanel
         alc.CantPanel = d;
         ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), 26, TextAlign.Center) { Color = Cinnabar, Bold = true });
         alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), 20, TextAlign.Center) { Color = Ink });
-        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter" });
+        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 220, 64), Sprites.Button) { Slice = 20 });
         ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), 24, TextAlign.Center) { Bold = true, Outline = true });
     }

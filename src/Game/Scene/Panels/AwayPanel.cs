@@ -44,7 +44,7 @@ internal static class AwayPanel
         y += RowHeight + 24 + 8;
         panel.Add(new Picture("AwayRuleBottom", new Rect(70, y, 400, 6), Sprites.Divider));
 
-        var go = panel.Add(new Button("AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), () => k.Click(panel.Hide)) { Shortcut = "Enter" });
+        var go = panel.Add(new Button("AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         go.Add(new Picture("AwayContinueFrame", new Rect(0, 0, 348, 68), Sprites.Button) { Slice = 20 });
         go.Add(new TextLabel("AwayContinueText", new Rect(12, 4, 324, 60), 23, TextAlign.Center) { WordKey = "Away.Continue", Bold = true, Color = Gold, Outline = true });
 

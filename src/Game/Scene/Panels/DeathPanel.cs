@@ -38,11 +38,11 @@ internal static class DeathPanel
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, y + 4, 400, 6), Sprites.Divider));
 
-        var begin = panel.Add(new Button("YouDiedNewLife", new Rect(76, 628, 388, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter" });
+        var begin = panel.Add(new Button("YouDiedNewLife", new Rect(76, 628, 388, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         begin.Add(new Picture("YouDiedNewLifeFrame", new Rect(0, 0, 388, 72), Sprites.Button) { Slice = 20 });
         begin.Add(new TextLabel("YouDiedNewLifeText", new Rect(12, 4, 364, 64), 23, TextAlign.Center) { WordKey = "Life.NewLife", Bold = true, Color = Gold, Outline = true });
 
-        var history = panel.Add(new Button("YouDiedHistory", new Rect(140, 716, 260, 56), () => k.Click(story.OpenHistory)) { Shortcut = "H" });
+        var history = panel.Add(new Button("YouDiedHistory", new Rect(140, 716, 260, 56), () => k.Click(story.OpenHistory)) { Shortcut = "H", KeyMeaning = "Life.History" });
         history.Add(new Picture("YouDiedHistoryFrame", new Rect(0, 0, 260, 56), Sprites.Button) { Slice = 18, Tint = new Color4(0.86f, 0.8f, 0.7f, 1f) });
         history.Add(new Picture("YouDiedHistoryIcon", new Rect(14, 8, 40, 40), Sprites.IconHistory) { PreserveAspect = true });
         history.Add(new TextLabel("YouDiedHistoryText", new Rect(58, 4, 190, 48), 19, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });

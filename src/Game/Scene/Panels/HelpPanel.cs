@@ -9,32 +9,31 @@ internal static class HelpPanel
     /// <summary>F1, or the key with "?" on it.</summary>
     public const string Keys = "F1 OemQuestion";
 
-    // key (a host key name, or a word for keys with a printed name) and the word for what it does
-    private static readonly (string Key, string Meaning)[] Rows =
+    // the order the help reads in: moving about first, then the panels, the notices, the window
+    private static readonly string[] Order = { "Space", "C", "T", "D1", "D2", "D3", "D4", "D5", "O", "M", "L", "U", "Enter", "H", "Escape", "F1", "F11" };
+
+    /// <summary>The rows of the help: one per meaning, with every key that does it, from the scene's key table.</summary>
+    internal static List<(List<string> Keys, string Meaning)> Rows(IReadOnlyList<KeyBinding> table)
     {
-        ("Space", "Hud.Activity"),
-        ("C", "Hud.Cultivate"),
-        ("T", "Hud.Train"),
-        ("D1", "Hud.Bar.Stats"),
-        ("D2", "Hud.Bar.Missions"),
-        ("D3", "Hud.Bar.Shop"),
-        ("D4", "Hud.Bar.Bag"),
-        ("D5", "Hud.Bar.Alchemy"),
-        ("O", "Hud.Settings"),
-        ("M", "Hud.MusicSwitch"),
-        ("L", "Hud.Language"),
-        ("U", "Hud.Help.Use"),
-        ("Enter", "Hud.Help.Notice"),
-        ("Enter", "Hud.Help.Brew"),
-        ("Escape", "Hud.Help.Escape"),
-        (Keys, "Hud.Help.Open"),
-    };
+        var rows = new List<(List<string> Keys, string Meaning)>();
+        foreach (var b in table)
+        {
+            int at = rows.FindIndex(r => r.Meaning == b.Meaning);
+            if (at < 0) rows.Add((new List<string> { b.Key }, b.Meaning));
+            else if (!rows[at].Keys.Contains(b.Key)) rows[at].Keys.Add(b.Key);
+        }
+        return rows.OrderBy(r => Rank(r.Keys[0])).ToList();
+
+        static int Rank(string key) => Array.IndexOf(Order, key) is var i and >= 0 ? i : Order.Length;
+    }
 
     private const float Width = 480, Pitch = 40, Top = 86;
 
+    /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
     {
-        float height = Top + Rows.Length * Pitch + 20;
+        var rows = Rows(k.S.Keys);
+        float height = Top + rows.Count * Pitch + 20;
         var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, (960 - height) / 2, Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(new Picture("HelpFrame", new Rect(0, 0, Width, height), Sprites.Panel) { Slice = 28 });
@@ -43,15 +42,15 @@ internal static class HelpPanel
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
-        for (int i = 0; i < Rows.Length; i++)
+        for (int i = 0; i < rows.Count; i++)
         {
-            var (key, meaning) = Rows[i];
+            var (keys, meaning) = rows[i];
             float y = Top + i * Pitch;
             panel.Add(new Picture("HelpKeyCap" + i, new Rect(28, y + 3, 104, Pitch - 6), Sprites.Button) { Slice = 10 });
             var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(32, y + 3, 96, Pitch - 6), 17, TextAlign.Center) { Bold = true, Outline = true });
             // the keys with a printed name follow the language; the rest read the same everywhere
-            if (key is "Space" or "Enter") cap.WordKey = "Hud.Key." + key;
-            else cap.Text = key == Keys ? "F1 / ?" : Tooltip.KeyName(key);
+            if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
+            else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
             panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), 18) { WordKey = meaning, Color = Ink });
         }
 

@@ -56,7 +56,7 @@ internal static class InventoryPanel
         inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
         inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 290, 400, 150), 20, TextAlign.Center) { Color = Ink });
         inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442, 424, 32), 17, TextAlign.Center) { Color = InkSoft, Bold = true });
-        var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U" });
+        var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
         k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
         inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550, 432, 56), 17, TextAlign.Center) { Color = Jade, Bold = true });

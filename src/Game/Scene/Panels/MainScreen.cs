@@ -25,7 +25,7 @@ internal static class MainScreen
         top.Add(new Picture("PowerIcon", new Rect(224, 42, 44, 44), Sprites.IconPower) { PreserveAspect = true });
         pi.BPText = top.Add(new TextLabel("BPText", new Rect(274, 41, 128, 48), 26) { Bold = true, Outline = true });
         // the help overlay binds this button when it is built
-        var help = top.Add(new Button("HelpButton", new Rect(404, 30, 44, 44)) { Shortcut = HelpPanel.Keys, Hint = "Hud.Help" });
+        var help = top.Add(new Button("HelpButton", new Rect(404, 30, 44, 44)) { Shortcut = HelpPanel.Keys, Hint = "Hud.Help", KeyMeaning = "Hud.Help.Open" });
         help.Add(new Picture("HelpButtonFrame", new Rect(0, 0, 44, 44), Sprites.ButtonRound));
         help.Add(new TextLabel("HelpButtonMark", new Rect(0, 0, 44, 44), 24, TextAlign.Center) { Text = "?", Bold = true, Color = Ink });
         var settings = top.Add(k.RoundButton("SettingsButton", new Rect(456, 18, 68, 68), Sprites.IconSettings, () => k.Click(b.OpenSettingsPanel)));

@@ -146,7 +146,7 @@ internal static class MissionsPanel
         m.RewardPanelFrame = notice.Add(new Picture("RewardPanelFrame", new Rect(196, 244, 120, 120), Sprites.SlotRing));
         m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(260, 326, 60, 40), 26, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
         m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(112, 372, 288, 56), 22, TextAlign.Center) { Color = Ink, Bold = true });
-        var close = notice.Add(new Button("RewardPanelClose", new Rect(226, 432, 60, 60), () => k.Click(notice.Hide)) { Shortcut = "Enter" });
+        var close = notice.Add(new Button("RewardPanelClose", new Rect(226, 432, 60, 60), () => k.Click(notice.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         close.Add(new Picture("RewardPanelCloseIcon", new Rect(0, 0, 60, 60), Sprites.Close));
         m.RewardPanel = notice;
         k.S.Notices.Add(notice);

@@ -17,7 +17,7 @@ internal static class NoticePanel
         n.Title = panel.Add(new TextLabel("NoticeTitle", new Rect(28, 134, 404, 50), 26, TextAlign.Center) { Color = Ink, Bold = true });
         panel.Add(new Picture("NoticeDivider", new Rect(60, 186, 340, 10), Sprites.Divider));
         n.Message = panel.Add(new TextLabel("NoticeText", new Rect(28, 200, 404, 138), 19, TextAlign.Center) { Color = Ink });
-        var ok = panel.Add(new Button("NoticeOk", new Rect(140, 352, 180, 62), () => k.Click(n.Close)) { Shortcut = "Enter", Hint = Tooltip.CloseWord });
+        var ok = panel.Add(new Button("NoticeOk", new Rect(140, 352, 180, 62), () => k.Click(n.Close)) { Shortcut = "Enter", Hint = Tooltip.CloseWord, KeyMeaning = NoticeKey });
         ok.Add(new Picture("NoticeOkFrame", new Rect(0, 0, 180, 62), Sprites.Button) { Slice = 20 });
         ok.Add(new TextLabel("NoticeOkText", new Rect(6, 0, 168, 62), 24, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Answer.Ok" });
         n.Panel = panel;

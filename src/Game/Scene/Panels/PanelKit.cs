@@ -15,6 +15,9 @@ internal sealed class PanelKit
     /// <summary>Small captions on the dark bars.</summary>
     public static readonly Color4 Caption = new(0.86f, 0.8f, 0.66f, 1f);
 
+    /// <summary>What Enter does on a notice's button, as the help says it.</summary>
+    public const string NoticeKey = "Hud.Help.Notice";
+
     /// <summary>Main panels fill the space between the top bar and the main bar.</summary>
     public static readonly Rect MainPanelBox = new(14, 112, 512, 732);
 
