@@ -261,6 +261,9 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Lines of plain text, each drawn with the fonts of its language, on a light sheet.</summary>
     public RgbaImage DrawSampleSheet(IReadOnlyList<(int Language, string Label, string Text)> lines, int width, int lineHeight, float px)
     {
+        // as wide as the longest line, so none runs off the edge
+        foreach (var (lang, _, text) in lines)
+            width = Math.Max(width, 130 + (int)MathF.Ceiling(_renderer.Text.System(lang, false).GetFont(px).MeasureString(text).X) + 16);
         using var sheet = new RenderTarget2D(_device, width, lineHeight * lines.Count + 16, false, SurfaceFormat.Color, DepthFormat.None);
         _device.SetRenderTarget(sheet);
         _device.Clear(new Color(250, 244, 228));

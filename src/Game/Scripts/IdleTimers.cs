@@ -65,6 +65,9 @@ public sealed class IdleTimers
     public Panel[] BoostSlots = new Panel[5];
     public Picture[] BoostFills = new Picture[5];
     public Picture[] BoostIcons = new Picture[5];
+    /// <summary>The days each shown boost has left, under its slot.</summary>
+    public TextLabel?[] BoostTimes = new TextLabel?[5];
+    private readonly int[] _boostDays = { -1, -1, -1, -1, -1 };
 
     public IFrameClock Clock = null!;
 
@@ -239,16 +242,16 @@ public sealed class IdleTimers
     {
         // an old save without the speed factor reads it as 0; count that update as factor 1
         float step = PillSpeed > 0f ? 1f / PillSpeed : 1f;
-        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft -= step; ShowSlot(0, RewSpiritTimeLeft / 1095f); }
+        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft -= step; ShowSlot(0, RewSpiritTimeLeft / 1095f, RewSpiritTimeLeft / step); }
         else BoostSlots[0].Hide();
 
-        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft -= step; ShowSlot(1, RewBattleTimeLeft / 1095f); }
+        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft -= step; ShowSlot(1, RewBattleTimeLeft / 1095f, RewBattleTimeLeft / step); }
         else BoostSlots[1].Hide();
 
         if (PillSpeedTimeLeft > 0f)
         {
             PillSpeedTimeLeft -= step;
-            ShowSlot(2, PillSpeedTimeLeft / 365f);
+            ShowSlot(2, PillSpeedTimeLeft / 365f, PillSpeedTimeLeft / step);
             BoostIcons[2].Sprite = PillSpeed < 1.5f ? IL.MainList[32].img : IL.PillList[20].img;
         }
         else
@@ -261,7 +264,7 @@ public sealed class IdleTimers
         if (PillTeachTimeLeft > 0f)
         {
             PillTeachTimeLeft -= step;
-            ShowSlot(3, PillTeachTimeLeft / 365f);
+            ShowSlot(3, PillTeachTimeLeft / 365f, PillTeachTimeLeft / step);
             BoostIcons[3].Sprite = PillTeach < 1.5f ? IL.MainList[33].img : IL.PillList[30].img;
         }
         else
@@ -270,14 +273,20 @@ public sealed class IdleTimers
             BoostSlots[3].Hide();
         }
 
-        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft -= step; ShowSlot(4, x3RewardTimeLeft / 365f); }
+        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft -= step; ShowSlot(4, x3RewardTimeLeft / 365f, x3RewardTimeLeft / step); }
         else BoostSlots[4].Hide();
     }
 
-    private void ShowSlot(int slot, float fill)
+    // the days left are the updates left, one a game day, whatever the speed
+    private void ShowSlot(int slot, float fill, float updatesLeft)
     {
         BoostFills[slot].Fill = fill;
         BoostSlots[slot].Show();
+        if (BoostTimes[slot] is not { } label) return;
+        int days = (int)MathF.Ceiling(MathF.Max(updatesLeft, 0f));
+        if (days == _boostDays[slot] && label.Text.Length > 0) return;
+        _boostDays[slot] = days;
+        label.Text = LM.Word("Hud.BoostDays").Replace("{0}", days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     /// <summary>Counts the triple mission money down by game time and shows it on the missions panel.</summary>

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Platform;
+using QuietClouds.Scene;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;
@@ -112,6 +113,48 @@ public sealed class CaptionScreenTests
         w.Click("ShopButton");
         w.Save("words-shop-" + code);
         w.Click("ShopButton");
+        w.Reset();
+    });
+
+    [Fact]
+    public void APointerRestingInsideADialogNamesNothingAndATapThereClosesNothing() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var scene = game.Scene;
+        var tip = scene.Tooltip;
+        game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+        void RestAt(float x, float y)
+        {
+            var at = game.CanvasToWindow(x, y);
+            (w.Input.X, w.Input.Y, w.Input.Down) = (at.X, at.Y, false);
+            w.Frames(8);
+        }
+
+        // the help's list of keys: no "Close" tip over it, and a tap on a row leaves the help open
+        w.Key(Keys.F1);
+        var help = scene.Get<Panel>("HelpPanel");
+        var row = scene.Get<TextLabel>("HelpMeaning3").CanvasBounds;
+        RestAt(row.X + row.Width / 2, row.Y + row.Height / 2);
+        Assert.False(tip.Box.IsShown, "a tip showed over the help list: " + tip.Label.Text);
+        w.Press(row.X + row.Width / 2, row.Y + row.Height / 2);
+        w.Release(row.X + row.Width / 2, row.Y + row.Height / 2);
+        Assert.True(help.IsShown);
+        // outside the dialog the veil still closes it, and says so
+        RestAt(10, 10);
+        Assert.True(tip.Box.IsShown);
+        Assert.StartsWith(LM.Word(Tooltip.CloseWord), tip.Label.Text);
+        w.Key(Keys.Escape);
+
+        // between the chooser's two cards: nothing named; on the Train card: its own name
+        w.Click("ActivityButton");
+        var chooser = scene.Butts.ChangeMeditationPanel.CanvasBounds;
+        RestAt(chooser.X + chooser.Width / 2, chooser.Y + chooser.Height - 12);
+        Assert.False(tip.Box.IsShown, "a tip showed inside the chooser: " + tip.Label.Text);
+        var train = scene.Get<Button>("Meditation1").CanvasBounds;
+        RestAt(train.X + train.Width / 2, train.Y + train.Height - 20);
+        Assert.True(tip.Box.IsShown);
+        Assert.StartsWith(LM.Word("Hud.Train"), tip.Label.Text);
         w.Reset();
     });
 }

@@ -146,15 +146,24 @@ public sealed class ScreenTests
                     Save(shot + "-" + code);
                     Click(button);
                 }
-                // the two answers of the cauldron, the longest texts of a small dialog
+                // the two answers of the cauldron, the longest texts of a small dialog: a real brew of five
+                // plants and a core, which always makes a pill, and the failure as it stands
                 Click("AlchemyButton");
-                foreach (string answer in new[] { "AlchemySuccess", "AlchemyFailure" })
-                {
-                    var dialog = scene.Get<Panel>(answer);
-                    dialog.Show();
-                    Save(answer.ToLowerInvariant() + "-" + code);
-                    dialog.Hide();
-                }
+                var items = scene.Inventory.MyItems;
+                (int plants, int cores) = (items[30], items[20]);
+                (items[30], items[20]) = (5, 1);
+                for (int p = 0; p < 5; p++) scene.Alchemy.AddPlant(0);
+                scene.Alchemy.AddCore(0);
+                scene.Alchemy.CreatePill();
+                Assert.True(scene.Alchemy.SuccessPanel.IsShown);
+                Save("alchemysuccess-" + code);
+                scene.Alchemy.SuccessPanel.Hide();
+                (items[30], items[20]) = (plants, cores);
+                scene.Inventory.MyPills[0] -= 1;
+                var failure = scene.Get<Panel>("AlchemyFailure");
+                failure.Show();
+                Save("alchemyfailure-" + code);
+                failure.Hide();
                 Click("AlchemyButton");
                 Click("ActivityButton");
                 Save("meditation-" + code);

@@ -287,6 +287,19 @@ public sealed class TextFitTests(ITestOutputHelper output)
     private static IEnumerable<(string Name, Action<Action> View)> Views(GameScene s)
     {
         yield return ("main", measure => measure());
+        yield return ("boosts", measure =>
+        {
+            // every boost running, with the longest time it can have left
+            var it = s.IT;
+            float[] kept = { it.RewSpiritTimeLeft, it.RewBattleTimeLeft, it.PillSpeedTimeLeft, it.PillTeachTimeLeft, it.x3RewardTimeLeft, it.PillSpeed, it.PillTeach };
+            (it.RewSpiritTimeLeft, it.RewBattleTimeLeft, it.PillSpeedTimeLeft, it.PillTeachTimeLeft, it.x3RewardTimeLeft) = (1095f, 1095f, 365f, 365f, 365f);
+            it.BoostsTimers();
+            measure();
+            (it.RewSpiritTimeLeft, it.RewBattleTimeLeft, it.PillSpeedTimeLeft, it.PillTeachTimeLeft, it.x3RewardTimeLeft, it.PillSpeed, it.PillTeach) =
+                (kept[0], kept[1], kept[2], kept[3], kept[4], kept[5], kept[6]);
+            // shown again as they were, without an update that would take a day off them
+            for (int i = 0; i < 5; i++) it.BoostSlots[i].SetActive(kept[i] > 0f);
+        });
         yield return ("stats", measure => { s.Butts.OpenStats(); measure(); });
         yield return ("missions", measure =>
         {

@@ -58,6 +58,9 @@ internal static class MainScreen
             slot.Add(new Picture("BoostFrame" + i, new Rect(0, 0, 68, 68), Sprites.Slot));
             it.BoostIcons[i] = slot.Add(new Picture("BoostIcon" + i, new Rect(10, 8, 48, 48), boostIcons[i]) { PreserveAspect = true });
             it.BoostFills[i] = slot.Add(new Picture("BoostFill" + i, new Rect(6, 58, 56, 8), Sprites.SlotFill) { FillMode = FillMode.Horizontal });
+            // named by its tip, with the days it has left under it
+            slot.Add(new Button("BoostBadge" + i, new Rect(0, 0, 68, 68)) { Hint = "Hud.Boost" + i });
+            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-6, 70, 80, 18), 13, TextAlign.Center) { Bold = true, Outline = true });
             it.BoostSlots[i] = slot;
         }
 
