@@ -10,10 +10,6 @@ internal static class Hints
 {
     private static readonly Dictionary<string, string> ByName = new(StringComparer.Ordinal)
     {
-        // the mission groups, by what they bring home
-        ["MissionsTab0"] = "Hud.Tab.Techniques",
-        ["MissionsTab1"] = "Hud.Tab.Plants",
-        ["MissionsTab2"] = "Hud.Tab.Cores",
         // the cauldron's core: a tap takes it out again
         ["AlchemyCoreSlot"] = "Hud.CoreSlot",
     };
