@@ -39,7 +39,7 @@ internal static class Flags
     /// <summary>The cloth's vertical offset at design x: a gentle travelling wave.</summary>
     public static float Offset(float x) => 2.4f * MathF.Sin((x - X0) / FW * 6.6f + 0.4f);
 
-    private static Shape Wave(Shape s) => new WaveShape(s);
+    private static WaveShape Wave(Shape s) => new(s);
 
     private static void UnitedStates(Flag f)
     {

@@ -6,6 +6,7 @@ namespace QuietClouds.Desktop.Host;
 public interface IInputSource
 {
     /// <summary>Pointer position in window pixels and whether the main button is down.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the mouse pointer, not a memory one")]
     (int X, int Y, bool Down) Pointer();
 
     KeyboardState Keys();

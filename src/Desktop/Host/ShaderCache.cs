@@ -51,8 +51,9 @@ public static class ShaderCache
         if (!OperatingSystem.IsLinux() || Folder(Environment.GetEnvironmentVariable) is not { } folder) return null;
         if (Problem(folder, f => new DriveInfo(f).AvailableFreeSpace) is not { } problem) return null;
         // the driver reads the C library's environment, which the runtime's own setter does not reach
-        SetEnv("MESA_SHADER_CACHE_DISABLE", "true", 1);
-        SetEnv("MESA_GLSL_CACHE_DISABLE", "true", 1);
+        // a variable not set leaves the cache on, which is only slower
+        _ = SetEnv("MESA_SHADER_CACHE_DISABLE", "true", 1);
+        _ = SetEnv("MESA_GLSL_CACHE_DISABLE", "true", 1);
         return problem;
     }
 
@@ -60,6 +61,7 @@ public static class ShaderCache
 
     private static string? Absolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) ? path : null;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA2101", Justification = "the strings are marshalled as UTF-8, as the C library takes them")]
     [DllImport("libc", EntryPoint = "setenv", SetLastError = true)]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }

@@ -7,6 +7,7 @@ namespace QuietClouds.Platform;
 public interface IAudioChannel
 {
     void Play();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "the channel's verbs are play and stop")]
     void Stop();
     bool IsPlaying { get; }
     void PlayOneShot(string clip);

@@ -69,6 +69,7 @@ public sealed class GameScene
     public bool Started { get; private set; }
 
     /// <summary>The code of the language the texts are in, as the manager holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the host asks the scene it runs, not the manager's table")]
     public string LanguageCode => QuietClouds.LM.CLanguage;
 
     /// <summary>The scene-start step of every component, in order.</summary>

@@ -175,14 +175,25 @@ public sealed class ButtonsActions
 
     public bool HasChatInvite => !string.IsNullOrWhiteSpace(ChatInviteUrl);
 
+    // the sound triggers keep the names the buttons and the other components call them by
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Change_inv() => ButtonFX.PlayOneShot(Change_inv);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Level_up() => ButtonFX.PlayOneShot(Level_up);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Mission_Start() => ButtonFX.PlayOneShot(Mission_Start);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Mission_Complete() => ButtonFX.PlayOneShot(Mission_Complete);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Purchase() => ButtonFX.PlayOneShot(Purchase);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Use_Item() => ButtonFX.PlayOneShot(Use_Item);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Click() => ButtonFX.PlayOneShot(Click);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Click2() => ButtonFX.PlayOneShot(Click2);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Fail() => ButtonFX.PlayOneShot(Fail);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "a sound trigger's own name")]
     public void S_Success() => ButtonFX.PlayOneShot(Success);
 }

@@ -80,6 +80,7 @@ public sealed class IdleTimers
     private static readonly Color4 TrainingColor = new(1f, 0.56f, 0.56f, 1f);
     private static readonly Color4 MissionColor = new(1f, 1f, 0.7f, 1f);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a component's start step, which every component has")]
     public void Start() { }
 
     /// <summary>The frame tick.</summary>

@@ -11,7 +11,9 @@ public sealed partial class LM
     public const string LanguageKey = "Language";
 
     /// <summary>The registered manager; empty until the first one is created.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2211", Justification = "the language manager's class-level state, as the scene and tests reach it")]
     public static LM? instance;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2211", Justification = "the language manager's class-level state, as the scene and tests reach it")]
     public static string CLanguage = "";
 
     // Created once with the class, never resized; a fill overwrites entries in place.

@@ -35,6 +35,7 @@ public sealed class MyAds
         CheckVideoReady();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the ad service's handler, subscribed per component")]
     public void OnInitializationFinished(object? sender, IReadOnlyList<string> errors)
     {
     }

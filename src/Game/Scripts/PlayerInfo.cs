@@ -107,6 +107,7 @@ public sealed class PlayerInfo
     }
 
     /// <summary>The compact number format: suffixes K, M, B, T, Q from 100000 up.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the player's number format, called on the player component as the game always has")]
     public string Nambas(float N)
     {
         // no suffix after an infinity

@@ -63,6 +63,7 @@ internal sealed class PanelKit
         dialog.Add(new Panel(name + "Card", new Rect(0, 0, at.Width, at.Height)) { BlocksInput = true });
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "one of the kit's builders, called on the kit like the others")]
     public Button RoundButton(string name, Rect box, string icon, Action onClick)
     {
         var b = new Button(name, box, onClick);
