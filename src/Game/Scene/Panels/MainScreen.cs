@@ -49,7 +49,7 @@ internal static class MainScreen
 
         LifeStrip(ui, s.Strip);
 
-        var boosts = ui.Add(new Grid("Boosts", new Rect(70, 570, 400, 70)));
+        var boosts = ui.Add(new Grid("Boosts", new Rect(70, 576, 400, 70)));
         it.Boosts = boosts;
         string?[] boostIcons = { Sprites.BoostSpirit, Sprites.BoostBattle, null, null, Sprites.BoostX3 };
         for (int i = 0; i < 5; i++)
@@ -60,7 +60,7 @@ internal static class MainScreen
             it.BoostFills[i] = slot.Add(new Picture("BoostFill" + i, new Rect(6, 58, 56, 8), Sprites.SlotFill) { FillMode = FillMode.Horizontal });
             // named by its tip, with the days it has left under it
             slot.Add(new Button("BoostBadge" + i, new Rect(0, 0, 68, 68)) { Hint = "Hud.Boost" + i });
-            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-6, 70, 80, 18), 13, TextAlign.Center) { Bold = true, Outline = true });
+            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-6, 68, 80, 18), 13, TextAlign.Center) { Bold = true, Outline = true });
             it.BoostSlots[i] = slot;
         }
 

@@ -13,9 +13,9 @@ internal static class StatsPanel
         var panel = k.MainPanel("StatsPanel", Sprites.IconStats, k.B.OpenStats, title: null, titleWord: "Hud.Bar.Stats");
         k.B.StatsPanel = panel;
         // the past lives, one tap from the stats of this one
-        var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(50, 12, 56, 56), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
+        var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(40, 12, 56, 56), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
         history.Hint = "Life.History";
-        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(14, 72, 128, 18), 13, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(12, 72, 112, 18), 13, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft });
 
         // Caption label k of the stats view, with its value beside it.
         (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
