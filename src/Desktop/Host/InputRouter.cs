@@ -28,7 +28,11 @@ internal sealed class InputRouter
     private long _hitVersion = -1;
     private Rectangle _hitBox;
 
+    // window pixels the pointer may stray from where a tip by the pointer showed before it goes
+    private const int MovedOn = 6;
+
     private Button? _tipFor;
+    private int _tipX, _tipY;
     private float _restedFor;
     private bool _tipSpent;
 
@@ -129,6 +133,7 @@ internal sealed class InputRouter
     /// <summary>
     /// The tooltip: a button the pointer rests on names itself after <see cref="Tooltip.Delay"/>; the tip
     /// goes when the pointer leaves or presses, and a pressed button says nothing more until it is left.
+    /// A tip that stands by the pointer (on a veil) goes when the pointer moves on and comes again where it rests.
     /// </summary>
     private void StepTooltip(float dt)
     {
@@ -140,6 +145,11 @@ internal sealed class InputRouter
             _tipSpent = false;
             if (tip.For != null) tip.Hide();
         }
+        if (tip is { For: not null, FollowsPointer: true } && Math.Abs(_hitX - _tipX) + Math.Abs(_hitY - _tipY) > MovedOn)
+        {
+            tip.Hide();
+            _restedFor = 0;
+        }
         if (_pointerWasDown && _hover != null)
         {
             _tipSpent = true;
@@ -150,5 +160,6 @@ internal sealed class InputRouter
         if (_restedFor < Tooltip.Delay) return;
         var at = _fit.WindowToCanvas(_hitX, _hitY);
         tip.Show(_hover, at.X, at.Y);
+        (_tipX, _tipY) = (_hitX, _hitY);
     }
 }

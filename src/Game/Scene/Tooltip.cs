@@ -13,7 +13,7 @@ public sealed class Tooltip
     public const float Delay = 0.5f;
     public const string CloseWord = "Hud.Close";
 
-    private const float Height = 40, FontSize = 18, Pad = 16;
+    private const float Height = 40, FontSize = 18, Pad = 16, Gap = 6, Edge = 4;
     // below and right of the pointer's tip, clear of the arrow
     private const float OffsetX = 14, OffsetY = 24;
 
@@ -29,27 +29,109 @@ public sealed class Tooltip
     /// <summary>The button whose tip is shown, or null.</summary>
     public Button? For { get; private set; }
 
+    /// <summary>
+    /// Whether the tip stands by the pointer rather than beside its button (a button as large as the screen,
+    /// a dialog's veil): then it goes when the pointer moves on, and comes again where it rests.
+    /// </summary>
+    public bool FollowsPointer { get; private set; }
+
     /// <summary>Whether hovering this button shows a tip.</summary>
     public static bool Has(Button b) => b.Hint != null && LM.Word(b.Hint).Length > 0;
 
-    /// <summary>Shows the tip of <paramref name="button"/> near the canvas point (x, y), kept inside the canvas.</summary>
+    /// <summary>
+    /// Shows the tip of <paramref name="button"/>: beside it, above or below, where it covers neither the
+    /// button nor another button that can be pressed there; by the canvas point (x, y) when the button
+    /// leaves no room beside it. Always inside the canvas.
+    /// </summary>
     public void Show(Button button, float x, float y)
     {
         if (!Has(button)) { Hide(); return; }
         string name = LM.Word(button.Hint!);
         string? key = KeyText(button);
         string text = key == null ? name : name + "  <color=#F2D27A>" + key + "</color>";
-        float width = MathF.Min(UiRoot.CanvasWidth - 8, Estimate(name) + (key == null ? 0 : Estimate(key) + FontSize) + 2 * Pad);
-        float left = Math.Clamp(x + OffsetX, 4, UiRoot.CanvasWidth - 4 - width);
-        // under the pointer when there is room, else above the button (the main bar sits at the bottom)
-        float top = y + OffsetY + Height <= UiRoot.CanvasHeight - 4 ? y + OffsetY : button.CanvasBounds.Y - 8 - Height;
-        top = Math.Clamp(top, 4, UiRoot.CanvasHeight - 4 - Height);
+        float width = MathF.Round(MathF.Min(UiRoot.CanvasWidth - 2 * Edge, Estimate(name) + (key == null ? 0 : Estimate(key) + FontSize) + 2 * Pad));
+        FollowsPointer = !Beside(button, width, out var place);
+        if (FollowsPointer)
+        {
+            float left = Math.Clamp(x + OffsetX, Edge, UiRoot.CanvasWidth - Edge - width);
+            float top = y + OffsetY + Height <= UiRoot.CanvasHeight - Edge ? y + OffsetY : y - Gap - Height;
+            place = new Rect(MathF.Round(left), MathF.Round(Math.Clamp(top, Edge, UiRoot.CanvasHeight - Edge - Height)), width, Height);
+        }
         For = button;
         Label.Text = text;
-        Box.Bounds = new Rect(MathF.Round(left), MathF.Round(top), MathF.Round(width), Height);
-        Box.Child(0).Bounds = new Rect(0, 0, MathF.Round(width), Height);
-        Label.Bounds = new Rect(Pad / 2, 0, MathF.Round(width) - Pad, Height);
+        Box.Bounds = place;
+        Box.Child(0).Bounds = new Rect(0, 0, width, Height);
+        Label.Bounds = new Rect(Pad / 2, 0, width - Pad, Height);
         Box.Show();
+    }
+
+    // what a tip beside a button should stay off: other buttons' boxes, and more so the pictures in sight
+    private readonly List<Rect> _others = new(), _pictures = new();
+    private const float PictureWeight = 4;
+
+    /// <summary>The place above or below the button that covers the least of the other buttons and pictures; false when neither side has room.</summary>
+    private bool Beside(Button button, float width, out Rect place)
+    {
+        var b = button.CanvasBounds;
+        place = default;
+        _others.Clear();
+        _pictures.Clear();
+        if (Box.Root is { } root)
+        {
+            Pressable(root, button, b, _others, _pictures);
+            // and the pictures of what the button stands among: a panel's rows, a bar's icons
+            UiElement group = button;
+            while (group.Parent is { } up && !ReferenceEquals(up, root)) group = up;
+            Pictures(group, button, _pictures);
+        }
+        float best = float.MaxValue;
+        foreach (float top in (ReadOnlySpan<float>)[b.Y - Gap - Height, b.Y + b.Height + Gap])
+        {
+            if (top < Edge || top + Height > UiRoot.CanvasHeight - Edge) continue;
+            // centred, lined up with either side, or reaching out past either side
+            foreach (float left in (ReadOnlySpan<float>)[b.X + (b.Width - width) / 2, b.X, b.X + b.Width - width, b.X - width, b.X + b.Width])
+            {
+                var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, Height);
+                float covered = 0;
+                foreach (var o in _others) covered += Overlap(at, o);
+                foreach (var p in _pictures) covered += PictureWeight * Overlap(at, p);
+                if (covered < best) (best, place) = (covered, at);
+                if (covered == 0) return true;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    // the other buttons a player could press now: shown, on top where they stand, and not behind this one (a veil)
+    private static void Pressable(UiElement e, Button self, Rect selfBox, List<Rect> boxes, List<Rect> pictures)
+    {
+        if (!e.ActiveSelf) return;
+        if (e is Button b && !ReferenceEquals(b, self) && b.Interactable)
+        {
+            var r = b.CanvasBounds;
+            bool behind = r.X <= selfBox.X && r.Y <= selfBox.Y && r.X + r.Width >= selfBox.X + selfBox.Width && r.Y + r.Height >= selfBox.Y + selfBox.Height;
+            if (!behind && ReferenceEquals(e.Root!.HitTest(r.X + r.Width / 2, r.Y + r.Height / 2), b))
+            {
+                boxes.Add(r);
+                Pictures(b, self, pictures);
+            }
+        }
+        for (int i = 0; i < e.Children.Count; i++) Pressable(e.Children[i], self, selfBox, boxes, pictures);
+    }
+
+    // what a picture shows (an item, an icon), not a frame or a backing: those are drawn to their box's shape
+    private static void Pictures(UiElement e, Button self, List<Rect> into)
+    {
+        if (!e.ActiveSelf || ReferenceEquals(e, self)) return;
+        if (e is Picture { PreserveAspect: true, Sprite: not null }) into.Add(e.CanvasBounds);
+        for (int i = 0; i < e.Children.Count; i++) Pictures(e.Children[i], self, into);
+    }
+
+    private static float Overlap(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        float h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 
     public void Hide()

@@ -60,6 +60,34 @@ public sealed class CaptionScreenTests
         w.Reset();
     });
 
+    [Fact]
+    public void OnTheHelpsVeilTheTipGoesWithThePointerAndComesBackWhereItRests() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var tip = game.Scene.Tooltip;
+        game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+        w.Key(Keys.F1);
+        Assert.True(game.Scene.Get<Panel>("HelpPanel").IsShown);
+        var box = game.Scene.Get<Panel>("HelpPanel").CanvasBounds;
+        // beside the help's card, on the veil: a tip by the pointer
+        foreach (var (x, y) in new[] { (12f, box.Y + 40), (12f, box.Y + box.Height - 60), (528f, box.Y + 200) })
+        {
+            var at = game.CanvasToWindow(x, y);
+            (w.Input.X, w.Input.Y) = (at.X, at.Y);
+            w.Frames(1);
+            Assert.False(tip.Box.IsShown, "the tip of the last place goes when the pointer moves on");
+            w.Frames(7);
+            Assert.True(tip.Box.IsShown);
+            Assert.Same(game.Scene.Get<Button>("HelpVeil"), tip.For);
+            var shown = tip.Box.CanvasBounds;
+            Assert.True(Math.Abs(shown.Y + shown.Height / 2 - y) < 80, $"tip at {shown}, pointer at {(x, y)}");
+            w.Save($"tip-veil-{(int)y}");
+        }
+        game.FrameTimeOverride = null;
+        w.Reset();
+    });
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

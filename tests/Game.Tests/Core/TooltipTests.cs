@@ -1,0 +1,123 @@
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+using QuietClouds.Tests.Fakes;
+using Xunit;
+
+namespace QuietClouds.Tests.Core;
+
+/// <summary>Where a tip stands: beside its button, over nothing of it and over no neighbour's picture or button; by the pointer on a veil.</summary>
+public class TooltipTests
+{
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rect ShowAtCentre(TestScene t, string name)
+    {
+        var b = t.Get<Button>(name);
+        var at = b.CanvasBounds;
+        t.Scene.Tooltip.Show(b, at.X + at.Width / 2, at.Y + at.Height / 2);
+        Assert.Same(b, t.Scene.Tooltip.For);
+        return t.Scene.Tooltip.Box.CanvasBounds;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void NoTipOnTheBoardCoversAMissionsRewards(int language)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.Butts.ChangeLanguage(language);
+        s.Butts.OpenMissions();
+        s.Missions.MissionStart(0);
+        int tips = 0;
+        for (int g = 0; g < 3; g++)
+        {
+            t.Get<Button>("MissionsTab" + g).Click();
+            var board = new List<Button>();
+            Collect(s.Get<Panel>("MissionsPanel"), board);
+            foreach (var b in board)
+            {
+                var c = Centre(b);
+                if (!b.ActiveInHierarchy || !Tooltip.Has(b) || !ReferenceEquals(s.Ui.HitTest(c.X, c.Y), b)) continue;
+                var tip = ShowAtCentre(t, b.Name);
+                if (s.Tooltip.FollowsPointer) continue;
+                tips++;
+                Assert.False(Overlaps(tip, b.CanvasBounds));
+                foreach (var picture in s.Missions.RewardImages)
+                    if (picture is { ActiveInHierarchy: true })
+                        Assert.False(Overlaps(tip, picture.CanvasBounds), $"{b.Name}'s tip {tip} covers {picture.Name} {picture.CanvasBounds}");
+            }
+        }
+        Assert.True(tips > 0);
+    }
+
+    public static TheoryData<string> Views() => new() { "", "StatsButton", "MissionsButton", "ShopButton", "BagButton", "AlchemyButton", "SettingsButton" };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void NoTipCoversItsButtonOrAnotherOne(string open)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        if (open.Length > 0) t.Get<Button>(open).Click();
+        var buttons = new List<Button>();
+        Collect(s.Ui, buttons);
+        var pressable = buttons.Where(b => b.ActiveInHierarchy && ReferenceEquals(s.Ui.HitTest(Centre(b).X, Centre(b).Y), b)).ToList();
+        int tried = 0;
+        foreach (var b in pressable)
+        {
+            if (!Tooltip.Has(b)) continue;
+            var tip = ShowAtCentre(t, b.Name);
+            var box = tip;
+            Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= UiRoot.CanvasWidth && box.Y + box.Height <= UiRoot.CanvasHeight, b.Name);
+            if (s.Tooltip.FollowsPointer) continue;
+            tried++;
+            Assert.False(Overlaps(box, b.CanvasBounds), b.Name + " is covered by its own tip");
+            // nor the pictures on the other buttons in reach (an item, an icon)
+            foreach (var other in pressable)
+            {
+                if (ReferenceEquals(other, b) || Contains(other.CanvasBounds, b.CanvasBounds)) continue;
+                foreach (var picture in Pictures(other))
+                    Assert.False(Overlaps(box, picture.CanvasBounds), $"{b.Name}'s tip {box} covers {picture.Name} {picture.CanvasBounds}");
+            }
+        }
+        Assert.True(tried > 0);
+    }
+
+    [Fact]
+    public void OnAVeilTheTipStandsByThePointer()
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        t.Get<Button>("HelpButton").Click();
+        var veil = t.Get<Button>("HelpVeil");
+        foreach (var (x, y) in new[] { (20f, 30f), (500f, 900f) })
+        {
+            s.Tooltip.Show(veil, x, y);
+            Assert.True(s.Tooltip.FollowsPointer);
+            var box = s.Tooltip.Box.CanvasBounds;
+            Assert.True(Math.Abs(box.X + box.Width / 2 - x) < box.Width && Math.Abs(box.Y + box.Height / 2 - y) < 80, box + " far from " + (x, y));
+        }
+    }
+
+    private static (float X, float Y) Centre(Button b) => (b.CanvasBounds.X + b.CanvasBounds.Width / 2, b.CanvasBounds.Y + b.CanvasBounds.Height / 2);
+
+    private static bool Contains(Rect outer, Rect inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.Width >= inner.X + inner.Width && outer.Y + outer.Height >= inner.Y + inner.Height;
+
+    private static IEnumerable<Picture> Pictures(UiElement e)
+    {
+        if (!e.ActiveSelf) yield break;
+        if (e is Picture { PreserveAspect: true, Sprite: not null } p) yield return p;
+        foreach (var c in e.Children)
+            foreach (var d in Pictures(c)) yield return d;
+    }
+
+    private static void Collect(UiElement e, List<Button> into)
+    {
+        if (e is Button b) into.Add(b);
+        foreach (var c in e.Children) Collect(c, into);
+    }
+}
