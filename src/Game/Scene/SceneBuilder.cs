@@ -125,6 +125,7 @@ public static class SceneBuilder
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
             away.Relabel();
+            it.RelabelBoostDays();
             strip.Forget();
             strip.Refresh();
             scene.Options.Changed?.Invoke();

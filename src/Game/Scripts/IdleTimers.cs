@@ -287,8 +287,18 @@ public sealed class IdleTimers
         int days = (int)MathF.Ceiling(MathF.Max(updatesLeft, 0f));
         if (days == _boostDays[slot] && label.Text.Length > 0) return;
         _boostDays[slot] = days;
-        label.Text = LM.Word("Hud.BoostDays").Replace("{0}", days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        WriteBoostDays(label, days);
     }
+
+    /// <summary>The days under each boost shown, in the language now chosen.</summary>
+    public void RelabelBoostDays()
+    {
+        for (int slot = 0; slot < BoostTimes.Length; slot++)
+            if (BoostTimes[slot] is { } label && label.Text.Length > 0) WriteBoostDays(label, _boostDays[slot]);
+    }
+
+    private static void WriteBoostDays(TextLabel label, int days) =>
+        label.Text = LM.Word("Hud.BoostDays").Replace("{0}", days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <summary>Counts the triple mission money down by game time and shows it on the missions panel.</summary>
     public void RewardTimer()

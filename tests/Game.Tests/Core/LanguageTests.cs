@@ -130,6 +130,19 @@ public class LanguageTests
     }
 
     [Fact]
+    public void ABoostsDaysFollowALanguageChangeBeforeTheNextDay()
+    {
+        var s = TestScene.Started().Scene;
+        s.IT.RewSpiritTimeLeft = 10f;
+        s.IT.BoostsTimers();
+        Assert.Equal("9 days", s.IT.BoostTimes[0]!.Text);
+
+        s.Butts.ChangeLanguage(1);
+
+        Assert.Equal("9 дн.", s.IT.BoostTimes[0]!.Text);
+    }
+
+    [Fact]
     public void LanguageButtonsCarryTheLanguageNumbers()
     {
         var t = TestScene.Started();
