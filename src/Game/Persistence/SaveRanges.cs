@@ -66,6 +66,19 @@ internal static class SaveRanges
                 $"{range.Member} was {Text(value)}, outside {Text(range.Min)} to {Text(range.Max)}; set to {Text(range.NewGame)}"));
         }
 
+        // a factor the file lacks reads 0; with its boost still running, game time would stand still
+        // (speed) or every gain be nothing (learning) until the boost ran out, which at speed 0 is never
+        if (!present.Contains("PillSpeed") && d.PillSpeedTimeLeft > 0f)
+        {
+            d.PillSpeed = 1f;
+            repairs.Add("PillSpeed is missing while its boost runs; set to 1");
+        }
+        if (!present.Contains("PillTeach") && d.PillTeachTimeLeft > 0f)
+        {
+            d.PillTeach = 1f;
+            repairs.Add("PillTeach is missing while its boost runs; set to 1");
+        }
+
         // a stock naming no catalogue entry: both shops are drawn anew, as for a file without the second
         if (HasStranger(d.ShopGoods) || HasStranger(d.ShopGoods1))
         {

@@ -137,6 +137,27 @@ public class LoadRuleTests
         Assert.Equal(1f, game.Scene.IT.PillSpeed);
     }
 
+    [Theory]
+    [InlineData("PillSpeed", "PillSpeedTimeLeft")]
+    [InlineData("PillTeach", "PillTeachTimeLeft")]
+    public void ALackingFactorWithItsBoostRunningCountsAsOneSoDaysStillCome(string factor, string timeLeft)
+    {
+        var d = NrbfFixture.Sample();
+        var members = NrbfFixture.Members(d, factor, timeLeft);
+        members.Add((timeLeft, 200f));
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.SaveFile, NrbfFixture.Write(members));
+        var game = FileScene.Started(dir.Path);
+        var it = game.Scene.IT;
+        int age = game.Scene.PI.Age;
+
+        game.OneDay();
+
+        Assert.Equal(1f, factor == "PillSpeed" ? it.PillSpeed : it.PillTeach);
+        Assert.Equal(age + 1, game.Scene.PI.Age);
+        Assert.Contains(game.Log.Lines, l => l.Contains(factor + " is missing while its boost runs", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void MembersAreMatchedByNameSoOrderAndUnknownMembersDoNotMatter()
     {
