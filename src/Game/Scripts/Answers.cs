@@ -58,7 +58,7 @@ public sealed class Answers
         if (_last is { } use)
         {
             if (Inv.ItemDescriptionPanel.IsShown && Inv.InfoAnswer.ActiveSelf) Inv.InfoAnswer.Text = Effects(use);
-            if (Inv.UseAnswer.ActiveSelf) Inv.UseAnswerText.Text = Effects(use) + "\n" + Left(use);
+            if (Inv.UseAnswer.ActiveSelf) Inv.UseAnswerText.Text = Told(use);
         }
         Notice.Relabel();
     }
@@ -73,7 +73,7 @@ public sealed class Answers
         }
         else
         {
-            Inv.UseAnswerText.Text = Effects(use) + "\n" + Left(use);
+            Inv.UseAnswerText.Text = Told(use);
             Inv.UseAnswer.SetActive(true);
         }
         if (use.Tab != 0 || use.Id is not (Confirm.RebirthItem or Confirm.GambleItem)) return;
@@ -82,9 +82,12 @@ public sealed class Answers
         {
             string title = use.Id == Confirm.RebirthItem ? LM.Word("Answer.Reborn")
                 : use.After.Talent != use.Before.Talent ? LM.Word("Answer.Survived") : IL.MainList[use.Id].name;
-            return (title, Effects(use) + "\n" + Left(use));
+            return (title, Told(use));
         });
     }
+
+    /// <summary>What the use did and how many are left, on lines of their own.</summary>
+    private string Told(Use u) => Effects(u) + "\n" + Left(u);
 
     private static string Left(Use u) => u.Left > 0 ? Format("Answer.Left", Formats.Plain(u.Left)) : LM.Word("Answer.NoneLeft");
 
