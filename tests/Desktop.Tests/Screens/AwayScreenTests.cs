@@ -36,7 +36,7 @@ public sealed class AwayScreenTests
                 (w.Input.X, w.Input.Y) = (p.X, p.Y);
                 w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
                 w.Frames(8);
-                w.Game.FrameTimeOverride = null;
+                w.Game.FrameTimeOverride = TestWindow.QuietFrame;
                 Assert.Equal(LM.Word("Settings.AwayHint"), s.Tooltip.Label.Text);
                 w.Save($"away-settings-{code}");
                 (w.Input.X, w.Input.Y) = (-1, -1);

@@ -84,7 +84,7 @@ public sealed class CaptionScreenTests
             Assert.True(Math.Abs(shown.Y + shown.Height / 2 - y) < 80, $"tip at {shown}, pointer at {(x, y)}");
             w.Save($"tip-veil-{(int)y}");
         }
-        game.FrameTimeOverride = null;
+        game.FrameTimeOverride = TestWindow.QuietFrame;
         w.Reset();
     });
 
@@ -111,7 +111,7 @@ public sealed class CaptionScreenTests
         w.Frames(7);
         Assert.True(scene.Tooltip.Box.IsShown);
         w.Save("words-tip-activity-" + code);
-        game.FrameTimeOverride = null;
+        game.FrameTimeOverride = TestWindow.QuietFrame;
         (w.Input.X, w.Input.Y) = (-1, -1);
         w.Frames(2);
 

@@ -91,7 +91,7 @@ public sealed class EconomyScreenTests
         w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
         int age = s.PI.Age;
         for (int i = 0; i < 40 && s.PI.Age == age; i++) w.Frames(1);
-        w.Game.FrameTimeOverride = null;
+        w.Game.FrameTimeOverride = TestWindow.QuietFrame;
         Assert.True(s.IT.BoostSlots[2].ActiveInHierarchy);
         w.Save("economy-en_US-boosts");
 

@@ -34,7 +34,7 @@ public sealed class RedrawTests
         w.Frames(1);
         Assert.True(s.GainAnimator.Playing);
         Assert.NotEqual(game.Capture(withAnimations: false).Pixels, game.Capture(withAnimations: true).Pixels);
-        game.FrameTimeOverride = null;
+        game.FrameTimeOverride = TestWindow.QuietFrame;
     });
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class RedrawTests
         {
             s.Missions.CancelMission();
             (s.IT.CultivationTimeLeft, s.IT.LifeTimeLeft) = (cultivation, life);
-            game.FrameTimeOverride = null;
+            game.FrameTimeOverride = TestWindow.QuietFrame;
             w.Frames(2);
         }
     });

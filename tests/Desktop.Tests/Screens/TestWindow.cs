@@ -15,6 +15,7 @@ namespace QuietClouds.Desktop.Tests.Screens;
 /// </summary>
 internal sealed class TestWindow
 {
+    public static readonly TimeSpan QuietFrame = TimeSpan.FromSeconds(1.0 / 60);
     public static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens");
 
     private static readonly Lazy<TestWindow> Instance = new(() => new TestWindow(), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -88,7 +89,9 @@ internal sealed class TestWindow
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
         Game.FixedScale = 1f;
         Game.UseWindowSize(_windowSize.Width, _windowSize.Height);
-        Game.FrameTimeOverride = null;
+        // a frame lasts what it lasts on a quiet machine, so game time in a test does not run faster
+        // on a loaded one (a life ending, a mission paying, in the middle of a test's clicks)
+        Game.FrameTimeOverride = QuietFrame;
         (Input.X, Input.Y, Input.Down) = (-1, -1, false);
         Input.Held.Clear();
         Frames(2);
