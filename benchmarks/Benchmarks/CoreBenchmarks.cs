@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Benchmarks;
 

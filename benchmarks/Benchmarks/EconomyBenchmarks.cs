@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Benchmarks;
 

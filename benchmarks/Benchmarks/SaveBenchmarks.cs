@@ -6,6 +6,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Benchmarks;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Benchmarks;
 

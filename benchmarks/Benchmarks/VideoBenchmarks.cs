@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Benchmarks;
 

@@ -1,4 +1,5 @@
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Desktop.Services;
 

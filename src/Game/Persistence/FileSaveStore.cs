@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection.Metadata;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Persistence;
 

@@ -2,6 +2,7 @@ using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
+using QuietClouds.Scripts;
 using static QuietClouds.Persistence.ImoDataLayout;
 
 namespace QuietClouds.Persistence;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using QuietClouds.Scripts;
 using static QuietClouds.Persistence.ImoDataLayout;
 
 namespace QuietClouds.Persistence;

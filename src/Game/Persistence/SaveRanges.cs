@@ -1,5 +1,6 @@
 using System.Globalization;
 using QuietClouds.Catalogue;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Persistence;
 

@@ -1,3 +1,4 @@
+using QuietClouds.Scripts;
 namespace QuietClouds.Persistence;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Scene;
 
@@ -70,7 +71,7 @@ public sealed class GameScene
 
     /// <summary>The code of the language the texts are in, as the manager holds it.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the host asks the scene it runs, not the manager's table")]
-    public string LanguageCode => QuietClouds.LM.CLanguage;
+    public string LanguageCode => QuietClouds.Scripts.LM.CLanguage;
 
     /// <summary>The scene-start step of every component, in order.</summary>
     public void Start()

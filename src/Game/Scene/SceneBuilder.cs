@@ -1,5 +1,6 @@
 using QuietClouds.Platform;
 using QuietClouds.Scene.Panels;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Scene;
 

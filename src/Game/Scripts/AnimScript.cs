@@ -1,6 +1,6 @@
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>Sits on an animated object; its animations call these when they end.</summary>
 public sealed class AnimScript

@@ -1,6 +1,7 @@
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// Says what the player's purchases and uses did. The rules stay with the shop and the bag: a use is

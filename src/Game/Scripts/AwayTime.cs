@@ -2,8 +2,9 @@ using System.Globalization;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// The time away, lived when the player chose so: the time the game was closed (measured from the save's

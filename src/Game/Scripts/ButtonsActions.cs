@@ -1,6 +1,6 @@
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>The interface shell: main panels, activity chooser, settings, language, music and the sound effects.</summary>
 public sealed class ButtonsActions

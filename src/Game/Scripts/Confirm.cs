@@ -1,7 +1,7 @@
 using QuietClouds.Platform;
 using QuietClouds.Scene;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// Asks before the steps a player cannot take back: eating one of the two treasures that set the

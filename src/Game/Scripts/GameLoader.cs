@@ -2,7 +2,7 @@ using QuietClouds.Catalogue;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>Starts, restarts and persists the game.</summary>
 public sealed class GameLoader

@@ -1,7 +1,8 @@
 using System.Globalization;
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// Advances game time once per frame and, from it, everything that happens without the player:

@@ -1,6 +1,7 @@
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>Owned items and pills, the bag with its two tabs, the info panel and item use.</summary>
 public sealed class Inventory

@@ -1,6 +1,6 @@
 using QuietClouds.Catalogue;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>The item catalogue: main items and pills, each found at the position of its id.</summary>
 public sealed class ItemList

@@ -1,4 +1,5 @@
-namespace QuietClouds;
+using QuietClouds.Shared;
+namespace QuietClouds.Scripts;
 
 /// <summary>A slot button: carries its slot number and forwards a tap to its owner.</summary>
 public sealed class ItemScript

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Resources;
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 // The texts of every language live in the resource families under Texts/ (Texts.resx,
 // Catalogue.resx and their culture satellites), one key "<Table>.<index>" per entry.

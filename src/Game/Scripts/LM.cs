@@ -1,6 +1,6 @@
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// The localisation manager: the current language and the class-level text and colour

@@ -1,6 +1,7 @@
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// The story of the lives: the level of the life in progress once a game year, the summary of a life

@@ -1,6 +1,7 @@
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// The main screen's strip about the life: realm and level, age against life span, the days to the next

@@ -1,7 +1,8 @@
 using System.Globalization;
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>The fifteen timed missions: their tables, the board and the running mission.</summary>
 public sealed class Missions

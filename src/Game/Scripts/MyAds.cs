@@ -1,7 +1,7 @@
 using System.Globalization;
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>Connects to the rewarded-video service and pays what a watched video earns.</summary>
 public sealed class MyAds

@@ -1,6 +1,6 @@
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>
 /// The game's answer to an action that has no place of its own to show it: a purchase refused, the

@@ -1,6 +1,7 @@
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>The cultivator: spirit power, levels and stages, battle power, age, talent and money.</summary>
 public sealed class PlayerInfo

@@ -1,7 +1,8 @@
 using QuietClouds.Catalogue;
 using QuietClouds.Platform;
+using QuietClouds.Shared;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>The shop: two stocks of ten goods, renewed every game year.</summary>
 public sealed class Shop

@@ -1,6 +1,6 @@
 using QuietClouds.Platform;
 
-namespace QuietClouds;
+namespace QuietClouds.Scripts;
 
 /// <summary>Copies texts from the language tables into the fixed labels no other component owns.</summary>
 public sealed class UILoader

@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace QuietClouds;
+// the namespace follows its folder; no other language reaches the game library
+#pragma warning disable CA1716
+namespace QuietClouds.Shared;
+#pragma warning restore CA1716
 
 /// <summary>
 /// The game's number formats. The decimal separator follows the current culture;

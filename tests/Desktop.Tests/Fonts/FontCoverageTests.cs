@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using FontStashSharp;
 using QuietClouds.Desktop.Text;
+using QuietClouds.Scripts;
+using QuietClouds.Shared;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Fonts;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using FontStashSharp.Interfaces;
 using QuietClouds.Desktop.Text;
+using QuietClouds.Scripts;
+using QuietClouds.Shared;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Fonts;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Desktop.Tests.Fonts;
 

@@ -2,6 +2,7 @@ using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Persistence;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using Xunit;
 using Xunit.Abstractions;
 

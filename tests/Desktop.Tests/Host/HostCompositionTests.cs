@@ -1,6 +1,7 @@
 using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Host;

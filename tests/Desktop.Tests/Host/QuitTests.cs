@@ -5,6 +5,7 @@ using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Persistence;
+using QuietClouds.Scripts;
 using Xunit;
 using Xunit.Abstractions;
 

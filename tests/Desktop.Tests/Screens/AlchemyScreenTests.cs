@@ -1,4 +1,5 @@
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

@@ -3,6 +3,7 @@ using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Text;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

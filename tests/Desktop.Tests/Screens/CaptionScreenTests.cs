@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

@@ -1,6 +1,7 @@
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

@@ -2,6 +2,7 @@ using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Text;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

@@ -1,5 +1,6 @@
 using QuietClouds.Desktop.Services;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Services;

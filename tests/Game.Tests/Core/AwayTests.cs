@@ -1,6 +1,7 @@
 using System.Reflection;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

@@ -1,3 +1,5 @@
+using QuietClouds.Scripts;
+using QuietClouds.Shared;
 using Xunit;
 
 namespace QuietClouds.Tests.Core;

@@ -1,4 +1,5 @@
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

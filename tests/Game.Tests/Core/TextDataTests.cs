@@ -1,3 +1,4 @@
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Tests.Core;

@@ -1,4 +1,5 @@
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

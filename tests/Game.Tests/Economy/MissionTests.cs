@@ -1,5 +1,7 @@
 using QuietClouds.Platform;
 using QuietClouds.Scene;
+using QuietClouds.Scripts;
+using QuietClouds.Shared;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

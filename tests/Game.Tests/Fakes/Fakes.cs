@@ -1,6 +1,7 @@
 using System.Reflection;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Tests.Fakes;
 

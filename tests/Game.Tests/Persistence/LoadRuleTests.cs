@@ -1,4 +1,5 @@
 using QuietClouds.Persistence;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Tests.Persistence;

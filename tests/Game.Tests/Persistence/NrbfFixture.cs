@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using QuietClouds.Scripts;
 
 namespace QuietClouds.Tests.Persistence;
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using Xunit;
 
 namespace QuietClouds.Tests.Persistence;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using QuietClouds.Persistence;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 

@@ -83,8 +83,8 @@ internal sealed class FrameCounter : DrawableGameComponent
         {
             // every item picture made: a bag holding one of each, both of its tabs, then both shop stocks
             case ("shop", 0):
-                for (int slot = 0; slot < 26; slot++) s.Inventory.MyItems[QuietClouds.Inventory.IdOfSlot(slot)] = 1;
-                for (int slot = 0; slot < 25; slot++) s.Inventory.MyPills[QuietClouds.Inventory.IdOfSlot(slot)] = 1;
+                for (int slot = 0; slot < 26; slot++) s.Inventory.MyItems[QuietClouds.Scripts.Inventory.IdOfSlot(slot)] = 1;
+                for (int slot = 0; slot < 25; slot++) s.Inventory.MyPills[QuietClouds.Scripts.Inventory.IdOfSlot(slot)] = 1;
                 s.Butts.OpenInventory();
                 s.Inventory.ShowItems(0);
                 return;

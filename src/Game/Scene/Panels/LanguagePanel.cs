@@ -1,4 +1,5 @@
 using QuietClouds.Platform;
+using QuietClouds.Scripts;
 using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
