@@ -51,7 +51,7 @@ public sealed class InstallerTests : IDisposable
 
     private string Install => Path.Combine(_release, "install.sh");
 
-    /// <summary>The command line's one argument, read back as the desktop entry specification reads it.</summary>
+    /// <summary>The command line's one argument, read back as a desktop entry reader reads it.</summary>
     private static string ExecArgument(string line)
     {
         // the file's own escapes first, then the quoting of the command line

@@ -80,7 +80,7 @@ main() {
     exe="$here/game/QuietClouds"
   fi
 
-  # the menu entry's command line as the desktop entry specification says: a path holding one of its
+  # the menu entry's command line as desktop entries quote it: a path holding one of its
   # reserved characters goes in double quotes with \ " ` $ escaped; then, for the file's own rules,
   # every \ is doubled, and every % (a field code otherwise)
   if printf '%s' "$exe" | LC_ALL=C grep -q '[[:cntrl:]]'; then
