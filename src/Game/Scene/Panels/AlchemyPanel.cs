@@ -111,7 +111,7 @@ internal static class AlchemyPanel
 
     private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemySuccess", 110, 480);
+        var d = Dialog(k, panel, "AlchemySuccess", 100, 512);
         alc.SuccessPanel = d;
         ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
@@ -124,7 +124,7 @@ internal static class AlchemyPanel
 
     private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyFailure", 180, 350);
+        var d = Dialog(k, panel, "AlchemyFailure", 170, 380);
         alc.FailPanel = d;
         ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
         ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), 22, TextAlign.Center) { Color = Ink });
