@@ -89,7 +89,7 @@ internal static class CoreServices
         Effects = new Silence(),
         Runtime = new Quiet(),
         Ads = new NoAds(),
-        SaveStore = new NoSave(),
+        SaveStore = NoSaves.Instance,
     };
 
     private sealed class SeededRandom : IRandomSource
@@ -135,19 +135,5 @@ internal static class CoreServices
         public void Initialize(string appKey, int adFormats) { }
         public bool IsLoaded(int adFormat) => false;
         public bool Show(int showStyle) => false;
-    }
-
-    private sealed class NoSave : ISaveStore
-    {
-        public bool Exists => false;
-        public DateTime? LastWrittenUtc => null;
-        public bool TryLoad(out GameLoader.ImoData data)
-        {
-            data = null!;
-            return false;
-        }
-        public void Save(GameLoader.ImoData data) { }
-        public void KeepAside(string problem) { }
-        public bool Delete() => false;
     }
 }

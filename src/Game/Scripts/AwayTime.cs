@@ -185,7 +185,8 @@ public sealed class AwayTime
         _living = true;
         Ui.Unseen = true;
         _store = GL.SaveStore;
-        GL.SaveStore = HeldSaves.Instance;
+        // the daily saves go nowhere: the game saves once at the end
+        GL.SaveStore = NoSaves.Instance;
         _held = new HeldHistory(Story.History);
         Story.History = _held;
     }
@@ -321,22 +322,6 @@ public sealed class AwayTime
     {
         long minutes = (long)t.TotalMinutes;
         return LifeStory.Format(LM.Word("Away.Duration"), Formats.Plain((int)Math.Min(minutes / 60, int.MaxValue)), Formats.Plain((int)(minutes % 60)));
-    }
-
-    /// <summary>Where the daily saves go while the time away is lived: nowhere, the game saves once at the end.</summary>
-    private sealed class HeldSaves : ISaveStore
-    {
-        public static readonly HeldSaves Instance = new();
-        public bool Exists => false;
-        public DateTime? LastWrittenUtc => null;
-        public bool TryLoad(out GameLoader.ImoData data)
-        {
-            data = null!;
-            return false;
-        }
-        public void Save(GameLoader.ImoData data) { }
-        public void KeepAside(string problem) { }
-        public bool Delete() => false;
     }
 
     /// <summary>The life story's writes while the time away is lived, handed on to the real story at the end.</summary>
