@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Platform;
+using QuietClouds.Scene;
 using QuietClouds.Scripts;
 using Xunit;
 
@@ -85,7 +86,11 @@ internal sealed class TestWindow
     {
         var scene = Game.Scene;
         Game.Host.Videos.Close();
-        if (scene.IT.PlayerStatus == 1) scene.Butts.ChangeMeditation(0);
+        // cultivating, with no run an earlier test left going and every question asked, as a new player has it
+        if (scene.IT.PlayerStatus == 2) scene.Missions.CancelMission();
+        if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
+        foreach (string key in new[] { PlayerOptions.ConfirmRiskyItemsKey, PlayerOptions.ConfirmCancelMissionKey })
+            if (!scene.Options.Asks(key)) scene.Options.SetAsks(key, true);
         while (scene.CloseTopPanel()) Frames(1);
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
         Game.FixedScale = 1f;
