@@ -33,12 +33,14 @@ internal sealed class BenchWindow : IDisposable
         Set("SDL_VIDEODRIVER", "offscreen");
         Set("ALSOFT_DRIVERS", "null");
         Host = HostComposition.Create();
-        Game = new QuietCloudsGame(Host) { Paced = false, FixedScale = 1f };
+        Game = new QuietCloudsGame(Host, Probe);
+        (Probe.Paced, Probe.FixedScale) = (false, 1f);
         for (int i = 0; i < 5; i++) Game.RunOneFrame();
     }
 
     public HostComposition Host { get; }
     public QuietCloudsGame Game { get; }
+    public GameProbe Probe { get; } = new();
 
     public void Dispose()
     {

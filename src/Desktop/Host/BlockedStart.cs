@@ -124,11 +124,11 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
             _pressed = null;
         }
         _wasDown = down;
-        if (!ReferenceEquals(hit, _hover) || !ReferenceEquals(_renderer.Pressed, _pressed))
+        if (!ReferenceEquals(hit, _hover) || !ReferenceEquals(_renderer.Pointer.Pressed, _pressed))
         {
             _hover = hit;
-            _renderer.Hover = hit;
-            _renderer.Pressed = _pressed;
+            _renderer.Pointer.Hover = hit;
+            _renderer.Pointer.Pressed = _pressed;
             _dirty = true;
         }
         // a still notice: drawn when it changes, and now and then in case the system lost it

@@ -8,9 +8,9 @@ using QuietClouds.Scene;
 namespace QuietClouds.Desktop.Host;
 
 /// <summary>
-/// Paints what the <see cref="RedrawScheduler"/> asks for: the still picture into the canvas (whole, or
-/// only its changed boxes), or the video's picture, then the canvas letterboxed into the window with the
-/// playing animations on top.
+/// Paints what the <see cref="RedrawScheduler"/>'s plan asks for: the still picture into the canvas (whole,
+/// or only its changed boxes), or the video's picture, then the canvas letterboxed into the window with the
+/// playing animations on top; and says what it painted.
 /// </summary>
 internal sealed class CanvasPainter : IDisposable
 {
@@ -19,11 +19,9 @@ internal sealed class CanvasPainter : IDisposable
     private readonly GraphicsDevice _device;
     private readonly CanvasRenderer _renderer;
     private readonly CanvasFit _fit;
-    private readonly RedrawScheduler _redraw;
     private readonly GameScene _scene;
     private readonly HostDisplay _display;
     private readonly VideoOverlay _video;
-    private readonly List<Rect> _dirtyBoxes = new();
     private readonly List<Rectangle> _clips = new();
     private RenderTarget2D? _canvas;
     private OcclusionQuery? _fence;
@@ -31,12 +29,11 @@ internal sealed class CanvasPainter : IDisposable
     // the animations drawn over the window at the last present, by player
     private bool[] _drawnOver = [];
 
-    public CanvasPainter(GraphicsDevice device, CanvasRenderer renderer, CanvasFit fit, RedrawScheduler redraw, GameScene scene, HostDisplay display, VideoOverlay video)
+    public CanvasPainter(GraphicsDevice device, CanvasRenderer renderer, CanvasFit fit, GameScene scene, HostDisplay display, VideoOverlay video)
     {
         _device = device;
         _renderer = renderer;
         _fit = fit;
-        _redraw = redraw;
         _scene = scene;
         _display = display;
         _video = video;
@@ -55,16 +52,18 @@ internal sealed class CanvasPainter : IDisposable
     public void UsePartialPresent(PartialPresent? partial) => _partial = partial;
 
     /// <summary>This frame's picture into the window: all of it, or only the boxes the animations sweep.</summary>
-    public void Draw()
+    public Painted Draw(FramePlan plan)
     {
         var device = _device;
         bool video = _video.Showing;
-        if (video) DrawVideo();
-        else if (_redraw.NeedsPaint || _canvas == null) DrawStill();
+        var painted = Painted.Presented;
+        if (video) painted |= DrawVideo();
+        else if (plan.PaintStill || _canvas == null) painted |= PaintStill(plan);
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
         var box = _fit.Letterbox;
-        _part = video || _redraw.PresentWhole || _partial == null ? null : AnimationBox(pp.BackBufferWidth, pp.BackBufferHeight);
+        bool whole = plan.PresentWhole || (painted & Painted.Still) != 0;
+        _part = video || whole || _partial == null ? null : AnimationBox(pp.BackBufferWidth, pp.BackBufferHeight);
         var batch = _renderer.Batch;
         if (_part is { } part)
         {
@@ -83,7 +82,7 @@ internal sealed class CanvasPainter : IDisposable
         }
         if (!video) _renderer.DrawAnimated(_fit.Scale, new Vector2(box.X, box.Y), _part);
         NoteDrawnOver(video);
-        _redraw.Presented();
+        return painted;
     }
 
     /// <summary>Counts the presents of a box alone (for tests).</summary>
@@ -148,54 +147,51 @@ internal sealed class CanvasPainter : IDisposable
         _device.Clear(Color.Black);
         _renderer.DrawStill(_scene.Ui, _fit.Scale, null);
         _renderer.DrawAnimated(_fit.Scale, Vector2.Zero);
-        // the canvas is made and drawn whole on the next frame
-        _redraw.PresentedWithoutStill();
+        // the canvas is made and drawn whole on the next frame (the caller reports Painted.WithoutStill)
         return true;
     }
 
+    /// <summary>Makes the canvas the letterbox's size; true when it was made anew (and so holds nothing).</summary>
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_canvas))]
-    private void EnsureCanvas()
+    private bool EnsureCanvas()
     {
         var box = _fit.Letterbox;
-        if (_canvas != null && _canvas.Width == box.Width && _canvas.Height == box.Height) return;
+        if (_canvas != null && _canvas.Width == box.Width && _canvas.Height == box.Height) return false;
         _canvas?.Dispose();
         _canvas = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _redraw.RepaintAll();
+        return true;
     }
 
     /// <summary>The video's present picture over the whole canvas; the game's picture is painted again when it ends.</summary>
-    private void DrawVideo()
+    private Painted DrawVideo()
     {
-        EnsureCanvas();
+        bool made = EnsureCanvas();
         _device.SetRenderTarget(_canvas);
         _device.Clear(Color.Black);
         _video.Layout(_fit.Scale);
         _renderer.DrawStill(_video.Root, _fit.Scale, null);
         _device.SetRenderTarget(null);
+        return made ? Painted.CanvasMade : Painted.None;
     }
 
-    private void DrawStill()
+    /// <summary>The still picture into the canvas: whole, or the plan's boxes; whole anyway into a canvas made anew.</summary>
+    public Painted PaintStill(FramePlan plan)
     {
         float scale = _fit.Scale;
-        EnsureCanvas();
-        int language = FontChains.LanguageOf(_scene.LanguageCode);
-        if (language != _renderer.Text.Language)
-        {
-            _renderer.Text.UseLanguage(language);
-            _redraw.RepaintAll();
-        }
+        bool whole = EnsureCanvas() | plan.WholeStill;
+        // the scheduler saw the language change and asked for the whole canvas
+        _renderer.Text.UseLanguage(FontChains.LanguageOf(_scene.LanguageCode));
         _renderer.Text.TextScale = _display.TextScale;
         _device.SetRenderTarget(_canvas);
-        _dirtyBoxes.Clear();
-        if (_redraw.TakeDirty(_dirtyBoxes))
+        if (whole)
         {
             _device.Clear(Color.Black);
             _renderer.DrawStill(_scene.Ui, scale, null);
         }
-        else if (_dirtyBoxes.Count > 0)
+        else if (plan.Boxes.Count > 0)
         {
             _clips.Clear();
-            foreach (var r in _dirtyBoxes)
+            foreach (var r in plan.Boxes)
             {
                 // a little margin for outlines and soft edges
                 int x0 = Math.Max(0, (int)MathF.Floor((r.X - 3) * scale)), y0 = Math.Max(0, (int)MathF.Floor((r.Y - 3) * scale));
@@ -206,25 +202,26 @@ internal sealed class CanvasPainter : IDisposable
             if (_clips.Count > 0) _renderer.DrawStill(_scene.Ui, scale, _clips);
         }
         _device.SetRenderTarget(null);
-        _redraw.StillRepainted();
         StillDraws++;
+        return Painted.Still;
     }
 
-    /// <summary>Redraws the still picture whole and waits for the device to finish it (the benchmark's unit of work).</summary>
-    public void RedrawStill()
+    /// <summary>Redraws the still picture by the plan and waits for the device to finish it (the benchmark's unit of work).</summary>
+    public Painted RedrawStill(FramePlan plan)
     {
         BeginFence();
-        _redraw.RepaintAll();
-        DrawStill();
+        var painted = PaintStill(plan);
         AwaitFence();
+        return painted;
     }
 
     /// <summary>Draws one picture of the playing video and waits for the device to finish it (the benchmark's unit of work).</summary>
-    public void RedrawVideo()
+    public Painted RedrawVideo()
     {
         BeginFence();
-        DrawVideo();
+        var painted = DrawVideo();
         AwaitFence();
+        return painted;
     }
 
     private void BeginFence()
@@ -239,12 +236,13 @@ internal sealed class CanvasPainter : IDisposable
         while (!_fence.IsComplete) Thread.Yield();
     }
 
-    /// <summary>The canvas as it is now, with the playing animations on top, as premultiplied RGBA.</summary>
-    public RgbaImage Capture(bool withAnimations)
+    /// <summary>The canvas as it is now, the still picture painted first by <paramref name="plan"/>, with the playing animations on top, as premultiplied RGBA.</summary>
+    public (RgbaImage Image, Painted Painted) Capture(FramePlan plan, bool withAnimations)
     {
         bool video = _video.Showing;
-        if (video) DrawVideo();
-        else if (_redraw.StillOutOfDate || _canvas == null) DrawStill();
+        var painted = Painted.None;
+        if (video) painted = DrawVideo();
+        else if (plan.PaintStill || _canvas == null) painted = PaintStill(plan);
         var device = _device;
         using var shot = new RenderTarget2D(device, _canvas!.Width, _canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
         device.SetRenderTarget(shot);
@@ -255,7 +253,7 @@ internal sealed class CanvasPainter : IDisposable
         batch.End();
         if (withAnimations && !video) _renderer.DrawAnimated(_fit.Scale, Vector2.Zero);
         device.SetRenderTarget(null);
-        return Read(shot);
+        return (Read(shot), painted);
     }
 
     /// <summary>Lines of plain text, each drawn with the fonts of its language, on a light sheet.</summary>

@@ -34,9 +34,8 @@ internal sealed class CanvasRenderer : IDisposable
     public TextDrawer Text { get; }
     public SpriteBatch Batch => _batch;
 
-    /// <summary>Under the pointer, and held down, for the buttons' looks.</summary>
-    public Button? Hover { get; set; }
-    public Button? Pressed { get; set; }
+    /// <summary>Under the pointer, and held down, for the buttons' looks; input owns it.</summary>
+    public PointerLooks Pointer { get; set; } = new();
 
     /// <summary>The animations, marked by the scheduler as playing over, inside or hidden under the still picture.</summary>
     public AnimationPlayer[] Players { get; set; } = [];
@@ -170,12 +169,12 @@ internal sealed class CanvasRenderer : IDisposable
                 {
                     look = Mul(look, DisabledLook);
                 }
-                else if (ReferenceEquals(button, Pressed) && ReferenceEquals(button, Hover))
+                else if (ReferenceEquals(button, Pointer.Pressed) && ReferenceEquals(button, Pointer.Hover))
                 {
                     look = Mul(look, PressedLook);
                     y += PressedDrop;
                 }
-                else if (ReferenceEquals(button, Hover) && Pressed == null)
+                else if (ReferenceEquals(button, Pointer.Hover) && Pointer.Pressed == null)
                 {
                     look = Mul(look, HoverLook);
                 }

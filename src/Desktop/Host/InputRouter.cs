@@ -9,6 +9,8 @@ namespace QuietClouds.Desktop.Host;
 /// The mouse and keyboard to the scene: a press and release on a button clicks it, the keys of
 /// <see cref="KeyShortcuts"/> act, and a button the pointer rests on names itself in the tooltip.
 /// While a video plays the game takes no input: the pointer and Escape go to the video alone.
+/// It owns what the pointer is over and holds (<see cref="Looks"/>) and reports the boxes whose look it
+/// changed (<see cref="Changed"/>); it paints nothing and schedules nothing.
 /// </summary>
 internal sealed class InputRouter
 {
@@ -16,16 +18,15 @@ internal sealed class InputRouter
     private readonly GameScene _scene;
     private readonly VideoOverlay _video;
     private readonly CanvasFit _fit;
-    private readonly CanvasRenderer _renderer;
-    private readonly RedrawScheduler _redraw;
     private readonly KeyShortcuts _shortcuts;
+    private readonly List<Rect> _changed = new();
     private readonly Func<Button, bool> _reachable;
 
     private KeyboardState _keysBefore;
     private bool _pointerWasDown;
     private Button? _hover, _pressed, _over;
     private int _hitX = int.MinValue, _hitY;
-    private long _hitVersion = -1;
+    private long _hitVersion = -1, _treeVersion;
     private Rectangle _hitBox;
 
     // window pixels the pointer may stray from where a tip by the pointer showed before it goes
@@ -36,23 +37,29 @@ internal sealed class InputRouter
     private float _restedFor;
     private bool _tipSpent;
 
-    public InputRouter(IInputSource source, GameScene scene, VideoOverlay video, CanvasFit fit, CanvasRenderer renderer, RedrawScheduler redraw)
+    public InputRouter(IInputSource source, GameScene scene, VideoOverlay video, CanvasFit fit)
     {
         _source = source;
         _scene = scene;
         _video = video;
         _fit = fit;
-        _renderer = renderer;
-        _redraw = redraw;
         _shortcuts = new KeyShortcuts(scene);
         _reachable = Reachable;
     }
 
     public KeyShortcuts Shortcuts => _shortcuts;
 
-    /// <summary>This frame's pointer and keys, then the tooltip's wait.</summary>
-    public void Route(float dt)
+    /// <summary>The buttons under the pointer and held down, as the canvas is to show them.</summary>
+    public PointerLooks Looks { get; } = new();
+
+    /// <summary>The canvas boxes whose look this frame's input changed (the buttons that were and are under the pointer).</summary>
+    public IReadOnlyList<Rect> Changed => _changed;
+
+    /// <summary>This frame's pointer and keys, then the tooltip's wait; <paramref name="hitVersion"/> counts the tree's changes that can move a button.</summary>
+    public void Route(float dt, long hitVersion)
     {
+        _changed.Clear();
+        _treeVersion = hitVersion;
         var (px, py, down) = _source.Pointer();
         if (_video.Showing) RouteToVideo(px, py, down);
         else RouteToScene(px, py, down);
@@ -70,18 +77,18 @@ internal sealed class InputRouter
             if (pressed != null && ReferenceEquals(pressed, over) && pressed.Interactable && pressed.ActiveInHierarchy) pressed.Click();
         }
         _pointerWasDown = down;
-        if (!ReferenceEquals(over, _hover) || !ReferenceEquals(_renderer.Pressed, _pressed))
+        if (!ReferenceEquals(over, _hover) || !ReferenceEquals(Looks.Pressed, _pressed))
         {
             // the looks of the buttons that were and are under the pointer, with the pressed drop
-            foreach (var b in (ReadOnlySpan<Button?>)[_hover, over, _renderer.Pressed, _pressed])
+            foreach (var b in (ReadOnlySpan<Button?>)[_hover, over, Looks.Pressed, _pressed])
             {
                 if (b == null) continue;
                 var e = b.CanvasExtent;
-                _redraw.Repaint(new Rect(e.X, e.Y, e.Width, e.Height + 4));
+                _changed.Add(new Rect(e.X, e.Y, e.Width, e.Height + 4));
             }
             _hover = over;
-            _renderer.Hover = over;
-            _renderer.Pressed = _pressed;
+            Looks.Hover = over;
+            Looks.Pressed = _pressed;
         }
 
         var keys = _source.Keys();
@@ -93,14 +100,14 @@ internal sealed class InputRouter
     public void Forget()
     {
         _pressed = _hover = null;
-        _renderer.Hover = _renderer.Pressed = null;
+        Looks.Hover = Looks.Pressed = null;
         _hitVersion = -1;
     }
 
     private Button? ButtonAt(int px, int py)
     {
         // the tree is searched only when the pointer or the tree changed (a bar's fill moves no button)
-        long version = _redraw.HitVersion;
+        long version = _treeVersion;
         if (px != _hitX || py != _hitY || version != _hitVersion || _fit.Letterbox != _hitBox)
         {
             (_hitX, _hitY, _hitVersion, _hitBox) = (px, py, version, _fit.Letterbox);
@@ -115,8 +122,8 @@ internal sealed class InputRouter
     {
         var at = _fit.WindowToCanvas(px, py);
         _video.Pointer(at.X, at.Y, down);
-        _renderer.Hover = _video.Hover;
-        _renderer.Pressed = _video.Pressed;
+        Looks.Hover = _video.Hover;
+        Looks.Pressed = _video.Pressed;
         var keys = _source.Keys();
         if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
         _keysBefore = keys;
@@ -162,4 +169,11 @@ internal sealed class InputRouter
         tip.Show(_hover, at.X, at.Y);
         (_tipX, _tipY) = (_hitX, _hitY);
     }
+}
+
+/// <summary>What the pointer is over and holds down, written by input and read by the renderer for the buttons' looks.</summary>
+internal sealed class PointerLooks
+{
+    public Button? Hover { get; set; }
+    public Button? Pressed { get; set; }
 }

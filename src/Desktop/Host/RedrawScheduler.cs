@@ -2,10 +2,30 @@ using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Host;
 
+/// <summary>What the painter is to do this frame: paint the still picture (whole, or the boxes), and present whole or by part.</summary>
+internal readonly record struct FramePlan(bool PaintStill, bool WholeStill, List<Rect> Boxes, bool PresentWhole);
+
+/// <summary>What the painter did, reported back to the <see cref="RedrawScheduler"/>.</summary>
+[Flags]
+internal enum Painted
+{
+    None = 0,
+    /// <summary>The still picture was painted as the tree is now.</summary>
+    Still = 1,
+    /// <summary>A picture went to the window.</summary>
+    Presented = 2,
+    /// <summary>A picture went straight to the window, without the still picture (the very first frame).</summary>
+    WithoutStill = 4,
+    /// <summary>The canvas was made anew and not painted: it holds nothing of the game.</summary>
+    CanvasMade = 8,
+}
+
 /// <summary>
 /// Decides what is painted and when a picture is presented, and is the one reader of the element tree's
 /// change counters. The window keeps a still picture of the canvas (everything but the playing
 /// animations), painted again only where something changed, and presents it with the animations on top.
+/// It decides from what the others report (the frame's time, the language shown, the boxes input changed,
+/// what the painter painted); it calls none of them.
 /// </summary>
 internal sealed class RedrawScheduler
 {
@@ -24,6 +44,8 @@ internal sealed class RedrawScheduler
     private bool _animating;
     private float _sinceAnimationFrame;
     private float _sincePresent;
+    private int _language = -1;
+    private readonly List<Rect> _boxes = new();
 
     public RedrawScheduler(UiRoot ui, AnimationPlayer[] players)
     {
@@ -60,10 +82,17 @@ internal sealed class RedrawScheduler
     /// Moves the animations on and schedules this frame's painting and presenting: the still picture when
     /// the scene changed or an animation enters or leaves it (the places it passes through are marked),
     /// a present every <see cref="AnimationStep"/> while one plays where it can be seen, once more when
-    /// it ends, and every <see cref="RefreshEvery"/> when idle.
+    /// it ends, and every <see cref="RefreshEvery"/> when idle. The whole canvas when the texts' language
+    /// changed; nothing when every change lies under an opaque panel and a canvas holds the rest.
     /// </summary>
-    public void Advance(float dt)
+    public void Advance(float dt, int language, bool canvasMade)
     {
+        if (language != _language)
+        {
+            // the first language is no change: the first picture is painted whole anyway
+            if (_language >= 0) RepaintAll();
+            _language = language;
+        }
         foreach (var p in _players) p.Advance(dt);
         AnimationCover.Mark(_ui, _players);
         bool playing = false, covered = false;
@@ -81,6 +110,8 @@ internal sealed class RedrawScheduler
         }
         if (ShapeVersion != _paintedShape) NeedsPaint = true;
         SchedulePresent(dt, playing, covered);
+        // changes that all lay under an opaque panel leave nothing to paint
+        if (NeedsPaint && canvasMade && !_ui.HasDirty) MarkPainted();
     }
 
     private void SchedulePresent(float dt, bool playing, bool covered)
@@ -116,12 +147,7 @@ internal sealed class RedrawScheduler
     }
 
     /// <summary>Whether this frame draws at all; under a video the game's changes wait for the video's end.</summary>
-    public bool FrameDue(bool canvasMade, bool videoShowing)
-    {
-        // changes that all lay under an opaque panel leave nothing to paint
-        if (NeedsPaint && canvasMade && !_ui.HasDirty) MarkPainted();
-        return NeedsPresent || (NeedsPaint && !videoShowing);
-    }
+    public bool FrameDue(bool videoShowing) => NeedsPresent || (NeedsPaint && !videoShowing);
 
     /// <summary>A box of the canvas looks different (a button's look): painted again.</summary>
     public void Repaint(Rect box)
@@ -143,35 +169,56 @@ internal sealed class RedrawScheduler
     /// <summary>A whole picture is presented on the next frame (the window came back, a video's frame).</summary>
     public void Present() => NeedsPresent = PresentWhole = true;
 
-    /// <summary>The boxes to paint now into <paramref name="into"/>; true for the whole canvas.</summary>
-    public bool TakeDirty(List<Rect> into) => _ui.TakeDirty(into);
-
-    public void Presented()
+    /// <summary>
+    /// This frame's work for the painter; the boxes to paint are taken from the tree when the still picture
+    /// is painted (always when there is no canvas yet). Under a video the still picture waits.
+    /// </summary>
+    public FramePlan TakePlan(bool videoShowing, bool canvasMade)
     {
-        NeedsPresent = PresentWhole = false;
-        _sincePresent = 0;
+        bool paint = !videoShowing && (NeedsPaint || !canvasMade);
+        _boxes.Clear();
+        bool whole = paint && _ui.TakeDirty(_boxes);
+        return new FramePlan(paint, whole, _boxes, PresentWhole);
     }
 
-    /// <summary>A picture went straight to the window, without the still picture: it is made whole on the next frame.</summary>
-    public void PresentedWithoutStill()
+    /// <summary>The plan of a picture taken outside the frame (a capture): the still picture when it is older than the tree.</summary>
+    public FramePlan TakeStillPlan(bool videoShowing, bool canvasMade)
     {
-        RepaintAll();
-        NeedsPresent = PresentWhole = true;
-        _sincePresent = 0;
+        bool paint = !videoShowing && (StillOutOfDate || !canvasMade);
+        _boxes.Clear();
+        bool whole = paint && _ui.TakeDirty(_boxes);
+        return new FramePlan(paint, whole, _boxes, PresentWhole: true);
+    }
+
+    /// <summary>The painter's report of what it did.</summary>
+    public void Report(Painted what)
+    {
+        if ((what & Painted.Still) != 0)
+        {
+            MarkPainted();
+            // the window shows it whole
+            PresentWhole = true;
+        }
+        if ((what & Painted.CanvasMade) != 0) RepaintAll();
+        if ((what & Painted.Presented) != 0)
+        {
+            NeedsPresent = PresentWhole = false;
+            _sincePresent = 0;
+        }
+        if ((what & Painted.WithoutStill) != 0)
+        {
+            // made whole on the next frame
+            RepaintAll();
+            NeedsPresent = PresentWhole = true;
+            _sincePresent = 0;
+        }
     }
 
     /// <summary>The still picture is as the scene is now (painted, or nothing of the changes shows).</summary>
-    public void MarkPainted()
+    private void MarkPainted()
     {
         _paintedStill = StillVersion;
         _paintedShape = ShapeVersion;
         NeedsPaint = false;
-    }
-
-    /// <summary>The still picture was painted again: the window shows it whole.</summary>
-    public void StillRepainted()
-    {
-        MarkPainted();
-        PresentWhole = true;
     }
 }

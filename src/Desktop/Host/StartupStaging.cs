@@ -17,6 +17,8 @@ internal sealed class StartupStaging
 
     private enum Step { AwaitFirstFrame, Icon, Effects, Music, TidyUp, Done }
 
+    public enum Repaint { None, Marked, All }
+
     public StartupStaging(PictureCache pictures, HostComposition host, Action setIcon)
     {
         _pictures = pictures;
@@ -29,17 +31,19 @@ internal sealed class StartupStaging
         if (_next == Step.AwaitFirstFrame) _next = Step.Icon;
     }
 
-    /// <summary>Runs this frame's step, if one is left; <paramref name="picturesChanged"/> says the canvas needs painting again.</summary>
+    /// <summary>
+    /// Runs this frame's step, if one is left; <paramref name="repaint"/> says how much of the canvas needs
+    /// painting again: none, where the tree marked it, or all of it.
+    /// </summary>
     /// <returns>Whether the frame went to a step (its time is then not time the game lived through).</returns>
-    public bool RunStep(Platform.UiRoot ui, out bool picturesChanged)
+    public bool RunStep(out Repaint repaint)
     {
-        picturesChanged = false;
+        repaint = Repaint.None;
         if (_next is Step.AwaitFirstFrame or Step.Done) return false;
         _pictures.DraftsAllowed = false;
         if (_pictures.HasDrafts)
         {
-            if (_pictures.RefineDrafts(RefineBudget)) ui.AddDirtyAll();
-            picturesChanged = true;
+            repaint = _pictures.RefineDrafts(RefineBudget) ? Repaint.All : Repaint.Marked;
             return true;
         }
         // let the scratch memory of the painting, then of the effects, then of the music go before

@@ -6,7 +6,7 @@ namespace QuietClouds.Desktop.Tests.Host;
 
 public sealed class WindowPlacementTests
 {
-    private const int W = QuietCloudsGame.CanvasWidth, H = QuietCloudsGame.CanvasHeight;
+    private const int W = CanvasFit.CanvasWidth, H = CanvasFit.CanvasHeight;
 
     public static TheoryData<string, ScreenBox[], RememberedWindow?, ScreenBox> Cases => new()
     {

@@ -17,7 +17,7 @@ public sealed class LifeScreenTests
     public void TheStripTheLastYearTheDeathCardAndTheChart() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var scene = game.Scene;
         var pi = scene.PI;
         var history = scene.Services.History;

@@ -27,6 +27,8 @@ internal sealed class TestWindow
     public static TestWindow Shared => Instance.Value;
 
     public QuietCloudsGame Game { get; private set; } = null!;
+    /// <summary>What the tests read of the game and steer in it.</summary>
+    public GameProbe Probe { get; } = new();
     public ScriptedInput Input { get; } = new();
     /// <summary>Every log line since the window opened.</summary>
     public List<string> Lines { get; } = new();
@@ -43,7 +45,8 @@ internal sealed class TestWindow
                 Offscreen.ClaimGraphicsThread();
                 Offscreen.Prepare();
                 var host = HostComposition.Create(new HostOptions { Input = Input, LogSink = Lines.Add });
-                Game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
+                Game = new QuietCloudsGame(host, Probe);
+                (Probe.Paced, Probe.FixedScale) = (false, 1f);
                 Frames(3);
                 var pp = Game.GraphicsDevice.PresentationParameters;
                 _windowSize = (pp.BackBufferWidth, pp.BackBufferHeight);
@@ -84,8 +87,8 @@ internal sealed class TestWindow
     /// <summary>Back to the state a test starts from: cultivating, no panel open, English, one pixel a unit, the first window size.</summary>
     public void Reset()
     {
-        var scene = Game.Scene;
-        Game.Host.Videos.Close();
+        var scene = Probe.Scene;
+        Probe.Host.Videos.Close();
         // cultivating, with no run an earlier test left going and every question asked, as a new player has it
         if (scene.IT.PlayerStatus == 2) scene.Missions.CancelMission();
         if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
@@ -93,11 +96,11 @@ internal sealed class TestWindow
             if (!scene.Options.Asks(key)) scene.Options.SetAsks(key, true);
         while (scene.CloseTopPanel()) Frames(1);
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
-        Game.FixedScale = 1f;
-        Game.UseWindowSize(_windowSize.Width, _windowSize.Height);
+        Probe.FixedScale = 1f;
+        Probe.UseWindowSize(_windowSize.Width, _windowSize.Height);
         // a frame lasts what it lasts on a quiet machine, so game time in a test does not run faster
         // on a loaded one (a life ending, a mission paying, in the middle of a test's clicks)
-        Game.FrameTimeOverride = QuietFrame;
+        Probe.FrameTimeOverride = QuietFrame;
         (Input.X, Input.Y, Input.Down) = (-1, -1, false);
         Input.Held.Clear();
         Frames(2);
@@ -110,7 +113,7 @@ internal sealed class TestWindow
 
     public void Click(string button)
     {
-        var b = Game.Scene.Get<Button>(button);
+        var b = Probe.Scene.Get<Button>(button);
         Assert.True(b.ActiveInHierarchy, button + " should be shown");
         var box = b.CanvasBounds;
         Press(box.X + box.Width / 2, box.Y + box.Height / 2);
@@ -119,7 +122,7 @@ internal sealed class TestWindow
 
     public void Press(float x, float y)
     {
-        var at = Game.CanvasToWindow(x, y);
+        var at = Probe.CanvasToWindow(x, y);
         (Input.X, Input.Y, Input.Down) = (at.X, at.Y, false);
         Frames(1);
         Input.Down = true;
@@ -128,7 +131,7 @@ internal sealed class TestWindow
 
     public void Release(float x, float y)
     {
-        var at = Game.CanvasToWindow(x, y);
+        var at = Probe.CanvasToWindow(x, y);
         (Input.X, Input.Y, Input.Down) = (at.X, at.Y, false);
         Frames(1);
         // move away so no hover look is left in the picture
@@ -148,7 +151,7 @@ internal sealed class TestWindow
     public RgbaImage Save(string name)
     {
         Frames(1);
-        var shot = Game.Capture();
+        var shot = Probe.Capture();
         Write(name, shot);
         return shot;
     }

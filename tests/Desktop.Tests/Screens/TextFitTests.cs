@@ -34,7 +34,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     public void EveryTextIsReadableInsideItsBoxAndClearOfTheNext() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         // the worst of each label in each view
         var rows = new Dictionary<(string, string, string), Row>();
         var crowded = new SortedSet<string>(StringComparer.Ordinal);
@@ -156,7 +156,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     public void LargeTextIsNeverDrawnSmallerThanNormalText() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         using var normal = new TextDrawer { TextScale = 1f };
         using var large = new TextDrawer { TextScale = PlayerOptions.LargeTextScale };
         var smaller = new List<string>();

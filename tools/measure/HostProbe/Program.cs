@@ -17,7 +17,7 @@ internal sealed class FrameCounter : DrawableGameComponent
 {
     private const double ReportEvery = 10.0;
 
-    private readonly QuietCloudsGame _game;
+    private readonly GameProbe _game;
     private readonly bool _sleepPacing;
     private readonly long _frameTicks = Stopwatch.Frequency / 60;
     private long _nextFrame;
@@ -29,9 +29,9 @@ internal sealed class FrameCounter : DrawableGameComponent
 
     private readonly float _speed;
 
-    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open, float speed) : base(game)
+    public FrameCounter(QuietCloudsGame game, GameProbe probe, bool sleepPacing, string? open, float speed) : base(game)
     {
-        _game = game;
+        _game = probe;
         _sleepPacing = sleepPacing;
         _open = open;
         _speed = speed;
@@ -134,9 +134,10 @@ internal static class Program
         string? open = args.FirstOrDefault(a => a.StartsWith("--open=", StringComparison.Ordinal))?["--open=".Length..];
         string? speed = args.FirstOrDefault(a => a.StartsWith("--speed=", StringComparison.Ordinal))?["--speed=".Length..];
         using var host = HostComposition.Create();
-        using var game = new QuietCloudsGame(host);
+        var probe = new GameProbe();
+        using var game = new QuietCloudsGame(host, probe);
         if (sleepPacing) game.IsFixedTimeStep = false;
-        game.Components.Add(new FrameCounter(game, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture)));
+        game.Components.Add(new FrameCounter(game, probe, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture)));
         game.Run();
         return 0;
     }
