@@ -20,10 +20,11 @@ internal sealed class InputRouter
     private readonly CanvasFit _fit;
     private readonly KeyShortcuts _shortcuts;
     private readonly List<Rect> _changed = new();
+    private readonly ButtonEvent[] _events = new ButtonEvent[16];
     private readonly Func<Button, bool> _reachable;
 
     private KeyboardState _keysBefore;
-    private bool _pointerWasDown;
+    private bool _pointerWasDown, _pressedThisFrame;
     private Button? _hover, _pressed, _over;
     private int _hitX = int.MinValue, _hitY;
     private long _hitVersion = -1, _treeVersion;
@@ -61,22 +62,20 @@ internal sealed class InputRouter
         _changed.Clear();
         _treeVersion = hitVersion;
         var (px, py, down) = _source.Pointer();
-        if (_video.Showing) RouteToVideo(px, py, down);
-        else RouteToScene(px, py, down);
+        // the presses and releases since the last frame, where they happened: a tap within one frame still clicks
+        var events = _events.AsSpan(0, _source.TakeButtonEvents(_events));
+        _pressedThisFrame = false;
+        if (_video.Showing) RouteToVideo(px, py, down, events);
+        else RouteToScene(px, py, down, events);
         StepTooltip(dt);
     }
 
-    private void RouteToScene(int px, int py, bool down)
+    private void RouteToScene(int px, int py, bool down, ReadOnlySpan<ButtonEvent> events)
     {
+        foreach (var e in events) PressOrRelease(ButtonAt(e.X, e.Y), e.Down);
         Button? over = ButtonAt(px, py);
-        if (down && !_pointerWasDown) _pressed = over;
-        if (!down && _pointerWasDown)
-        {
-            var pressed = _pressed;
-            _pressed = null;
-            if (pressed != null && ReferenceEquals(pressed, over) && pressed.Interactable && pressed.ActiveInHierarchy) pressed.Click();
-        }
-        _pointerWasDown = down;
+        // the state at frame time, for a source that keeps no events or one that missed some
+        PressOrRelease(over, down);
         if (!ReferenceEquals(over, _hover) || !ReferenceEquals(Looks.Pressed, _pressed))
         {
             // the looks of the buttons that were and are under the pointer, with the pressed drop
@@ -94,6 +93,23 @@ internal sealed class InputRouter
         var keys = _source.Keys();
         _shortcuts.Press(keys, _keysBefore, _reachable);
         _keysBefore = keys;
+    }
+
+    /// <summary>The main button went down or up over <paramref name="over"/>: a press and a release on the same button click it.</summary>
+    private void PressOrRelease(Button? over, bool down)
+    {
+        if (down && !_pointerWasDown)
+        {
+            _pressed = over;
+            _pressedThisFrame = true;
+        }
+        if (!down && _pointerWasDown)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed != null && ReferenceEquals(pressed, over) && pressed.Interactable && pressed.ActiveInHierarchy) pressed.Click();
+        }
+        _pointerWasDown = down;
     }
 
     /// <summary>Nothing pressed or hovered carries over between the game and a video.</summary>
@@ -118,8 +134,13 @@ internal sealed class InputRouter
         return _over;
     }
 
-    private void RouteToVideo(int px, int py, bool down)
+    private void RouteToVideo(int px, int py, bool down, ReadOnlySpan<ButtonEvent> events)
     {
+        foreach (var e in events)
+        {
+            var where = _fit.WindowToCanvas(e.X, e.Y);
+            _video.Pointer(where.X, where.Y, e.Down);
+        }
         var at = _fit.WindowToCanvas(px, py);
         _video.Pointer(at.X, at.Y, down);
         Looks.Hover = _video.Hover;
@@ -157,7 +178,7 @@ internal sealed class InputRouter
             tip.Hide();
             _restedFor = 0;
         }
-        if (_pointerWasDown && _hover != null)
+        if ((_pointerWasDown || _pressedThisFrame) && _hover != null)
         {
             _tipSpent = true;
             if (tip.For != null) tip.Hide();
