@@ -79,6 +79,7 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
     private UiRoot _root = null!;
     private bool _dirty = true, _shown, _wasDown;
     private Button? _hover, _pressed;
+    private readonly ButtonEvent[] _events = new ButtonEvent[16];
     private readonly System.Diagnostics.Stopwatch _sinceDraw = System.Diagnostics.Stopwatch.StartNew();
 
     public BlockedStartWindow(ILog log)
@@ -114,16 +115,13 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (QuitSignals is { Requested: true }) Exit();
+        SdlButtonWatch.Start();
+        // a tap shorter than the notice's sleep between two looks at the mouse still clicks
+        int taps = SdlButtonWatch.Take(_events);
+        for (int i = 0; i < taps; i++) PressOrRelease(_root.HitTest(_events[i].X, _events[i].Y), _events[i].Down);
         var mouse = Mouse.GetState();
         var hit = _root.HitTest(mouse.X, mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed;
-        if (down && !_wasDown) _pressed = hit;
-        if (!down && _wasDown)
-        {
-            if (_pressed != null && ReferenceEquals(_pressed, hit)) _pressed.Click();
-            _pressed = null;
-        }
-        _wasDown = down;
+        PressOrRelease(hit, mouse.LeftButton == ButtonState.Pressed);
         if (!ReferenceEquals(hit, _hover) || !ReferenceEquals(_renderer.Pointer.Pressed, _pressed))
         {
             _hover = hit;
@@ -138,6 +136,17 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
             Thread.Sleep(30);
         }
         base.Update(gameTime);
+    }
+
+    private void PressOrRelease(Button? over, bool down)
+    {
+        if (down && !_wasDown) _pressed = over;
+        if (!down && _wasDown)
+        {
+            if (_pressed != null && ReferenceEquals(_pressed, over)) _pressed.Click();
+            _pressed = null;
+        }
+        _wasDown = down;
     }
 
     protected override void Draw(GameTime gameTime)

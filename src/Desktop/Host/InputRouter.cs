@@ -72,7 +72,9 @@ internal sealed class InputRouter
 
     private void RouteToScene(int px, int py, bool down, ReadOnlySpan<ButtonEvent> events)
     {
-        foreach (var e in events) PressOrRelease(ButtonAt(e.X, e.Y), e.Down);
+        // each where it happened, in the tree as the one before it left it (a tap may open what the next one hits)
+        foreach (var e in events) PressOrRelease(FreshButtonAt(e.X, e.Y), e.Down);
+        if (events.Length > 0) _hitVersion = -1;
         Button? over = ButtonAt(px, py);
         // the state at frame time, for a source that keeps no events or one that missed some
         PressOrRelease(over, down);
@@ -127,11 +129,16 @@ internal sealed class InputRouter
         if (px != _hitX || py != _hitY || version != _hitVersion || _fit.Letterbox != _hitBox)
         {
             (_hitX, _hitY, _hitVersion, _hitBox) = (px, py, version, _fit.Letterbox);
-            var at = _fit.WindowToCanvas(px, py);
-            var hit = _scene.Ui.HitTest(at.X, at.Y);
-            _over = hit is { IsInputBlocker: false } && hit.ActiveInHierarchy ? hit : null;
+            _over = FreshButtonAt(px, py);
         }
         return _over;
+    }
+
+    private Button? FreshButtonAt(int px, int py)
+    {
+        var at = _fit.WindowToCanvas(px, py);
+        var hit = _scene.Ui.HitTest(at.X, at.Y);
+        return hit is { IsInputBlocker: false } && hit.ActiveInHierarchy ? hit : null;
     }
 
     private void RouteToVideo(int px, int py, bool down, ReadOnlySpan<ButtonEvent> events)

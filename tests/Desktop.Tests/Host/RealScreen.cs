@@ -72,6 +72,21 @@ internal sealed partial class RealScreen : IDisposable
         return last;
     }
 
+    /// <summary>The size of the window's inside, in pixels.</summary>
+    public (int Width, int Height) Size(string window)
+    {
+        string info = Run("xwininfo", "-id", window).Out;
+        int Read(string what) => int.Parse(Regex.Match(info, what + @":\s+(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        return (Read("Width"), Read("Height"));
+    }
+
+    /// <summary>Gives the window the focus, as a player's click on it would, and waits until it has it.</summary>
+    public void Activate(string window)
+    {
+        Assert.Equal(0, Run("xdotool", "windowactivate", "--sync", window).Status);
+        Assert.True(ChildGame.WaitFor(() => Run("xdotool", "getactivewindow").Out.Trim() == window, 10), "the window did not take the focus");
+    }
+
     private (int X, int Y) Corner(string window)
     {
         string info = Run("xwininfo", "-id", window).Out;
