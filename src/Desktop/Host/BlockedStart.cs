@@ -23,7 +23,7 @@ public static class BlockedStart
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(held);
-        log.Log("Quiet Clouds " + HostComposition.Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")");
+        log.Log(HostComposition.VersionLine);
         log.Log(HeldLine + " (" + (held.Detail is { } pid ? "process " + pid : "process unknown") + ", " + held.FilePath
             + "); this copy shows a notice and closes without playing");
         using (var window = new BlockedStartWindow(log) { QuitSignals = signals })

@@ -55,6 +55,10 @@ public sealed class HostComposition : IDisposable
     public static string Version { get; } =
         typeof(HostComposition).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
+    /// <summary>The first line of every run's log: the game's version, the system and the runtime it runs on.</summary>
+    public static string VersionLine =>
+        "Quiet Clouds " + Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")";
+
     /// <summary>Pictures painted by an earlier start of this build.</summary>
     internal PictureDiskCache Pictures { get; private init; } = null!;
 
@@ -107,7 +111,7 @@ public sealed class HostComposition : IDisposable
             owned.Add(fileLog);
         }
         ILog log = options.LogSink is { } sink ? new TeeLog(fileLog, sink) : fileLog;
-        log.Log("Quiet Clouds " + Version + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ", .NET " + Environment.Version + ")");
+        log.Log(VersionLine);
         return new Opening(options, paths, fileLog, log, owned);
     }
 

@@ -20,7 +20,7 @@ internal static class SaveRanges
     // ages and life spans in game days: three million years, with room for every stage bonus on top
     private const int MaxDays = 1 << 30;
     // the boost lengths the items and the videos set
-    private const float PillDays = 365f, RewardDays = 1095f;
+    private const float PillDays = Catalogue.BoostLength.Pill, RewardDays = Catalogue.BoostLength.Treasure;
 
     public static readonly Range[] Scalars =
     [
