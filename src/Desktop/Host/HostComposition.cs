@@ -62,37 +62,22 @@ public sealed class HostComposition : IDisposable
     /// <summary>Pictures painted by an earlier start of this build.</summary>
     internal PictureDiskCache Pictures { get; private init; } = null!;
 
-    private DeferredChannel _music = null!, _effects = null!;
-    private GameAudio? _audio;
+    private GameAudio _audio = null!;
 
-    /// <summary>The sound device's channels, once started (for tests).</summary>
-    internal GameAudio? Audio => _audio;
-    private bool _musicLoaded;
+    /// <summary>The game's sound channels, the device opened or not yet (for tests).</summary>
+    internal GameAudio Audio => _audio;
 
     /// <summary>
     /// Synthesises the effects and opens the device; the host calls it once its first frame is up,
     /// so the window does not wait for the sounds. The music follows in <see cref="LoadMusic"/>.
     /// </summary>
-    public void StartAudio()
-    {
-        if (_audio != null) return;
-        _audio = GameAudio.Create(Log, deferMusic: true);
-        _owned.Add(_audio);
-        if (Videos.Playing) _audio.VideoPlaying(true);
-        _music.Attach(_audio.Music);
-        _effects.Attach(_audio.Effects);
-    }
+    public void StartAudio() => _audio.Open();
 
     /// <summary>
     /// Synthesises the music (after <see cref="StartAudio"/>; the switch set meanwhile is kept). Made apart
     /// from the effects so that the scratch memory of the two renders is never held at the same time.
     /// </summary>
-    public void LoadMusic()
-    {
-        if (_audio == null || _musicLoaded) return;
-        _musicLoaded = true;
-        _audio.LoadMusic();
-    }
+    public void LoadMusic() => _audio.LoadMusic();
 
     public static HostComposition Create(HostOptions? options = null) => Compose(Open(options ?? new HostOptions()));
 
@@ -124,8 +109,8 @@ public sealed class HostComposition : IDisposable
         preferencesRead?.Invoke(preferences);
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
-        var music = new DeferredChannel();
-        var effects = new DeferredChannel();
+        // its channels are the scene's from the start; the sounds are made after the first frame
+        var audio = GameAudio.Unopened(log);
         var runtime = new HostSceneRuntime();
         var history = new FileLifeHistory(paths.DataDirectory, log);
         var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
@@ -138,8 +123,8 @@ public sealed class HostComposition : IDisposable
             DeviceLanguage = new DeviceLanguageReader(),
             Log = log,
             UrlOpener = new SystemUrlOpener(log),
-            Music = music,
-            Effects = effects,
+            Music = audio.Music,
+            Effects = audio.Effects,
             Runtime = runtime,
             Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
@@ -150,15 +135,15 @@ public sealed class HostComposition : IDisposable
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
-            _music = music,
-            _effects = effects,
+            _audio = audio,
             Display = display,
             Pictures = PictureDiskCache.Open(paths.PicturesDirectory, log),
             Videos = videos,
         };
         // the theme steps back under a video's own score
-        videos.PlayingChanged += playing => host._audio?.VideoPlaying(playing);
+        videos.PlayingChanged += playing => host._audio.VideoPlaying(playing);
         host._owned.AddRange(opening.Owned);
+        host._owned.Add(audio);
         host._fileLog = opening.FileLog;
         AppDomain.CurrentDomain.UnhandledException += host.OnUnhandledException;
         return host;
