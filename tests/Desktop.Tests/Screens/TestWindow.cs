@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Services;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
 using QuietClouds.Scripts;
@@ -23,6 +24,8 @@ internal sealed class TestWindow
     private static readonly Lazy<TestWindow> Instance = new(() => new TestWindow(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly BlockingCollection<Action> _work = new();
     private (int Width, int Height) _windowSize;
+    private string _saveFile = "";
+    private byte[] _startSave = [];
 
     public static TestWindow Shared => Instance.Value;
 
@@ -48,6 +51,10 @@ internal sealed class TestWindow
                 Game = new QuietCloudsGame(host, Probe);
                 (Probe.Paced, Probe.FixedScale) = (false, 1f);
                 Frames(3);
+                // the game as it started, which every test starts from again
+                Probe.Scene.GL.SaveMyGame();
+                _saveFile = DesktopPaths.FromProcess().SaveFile;
+                _startSave = File.ReadAllBytes(_saveFile);
                 var pp = Game.GraphicsDevice.PresentationParameters;
                 _windowSize = (pp.BackBufferWidth, pp.BackBufferHeight);
             }
@@ -84,18 +91,32 @@ internal sealed class TestWindow
         done.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Back to the state a test starts from: cultivating, no panel open, English, one pixel a unit, the first window size.</summary>
+    /// <summary>
+    /// Back to the state a test starts from: the game as it was when the window opened (loaded again from the
+    /// save it made then), every setting at its default and every question asked, no panel open, English,
+    /// one pixel a unit, the first window size, nothing pressed.
+    /// </summary>
     public void Reset()
     {
         var scene = Probe.Scene;
         Probe.Host.Videos.Close();
-        // cultivating, with no run an earlier test left going and every question asked, as a new player has it
         if (scene.IT.PlayerStatus == 2) scene.Missions.CancelMission();
-        if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
+        var o = scene.Options;
         foreach (string key in new[] { PlayerOptions.ConfirmRiskyItemsKey, PlayerOptions.ConfirmCancelMissionKey })
-            if (!scene.Options.Asks(key)) scene.Options.SetAsks(key, true);
+            if (!o.Asks(key)) o.SetAsks(key, true);
+        o.SetMusicVolume(100);
+        o.SetEffectsVolume(100);
+        o.SetFullScreen(false);
+        o.SetLargeText(false);
+        o.SetAwayLimit(0);
+        if (scene.Tooltip.For != null) scene.Tooltip.Hide();
         while (scene.CloseTopPanel()) Frames(1);
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
+        // the cultivator, the bag, the shop and the boosts as they were: cultivating, no run going
+        File.WriteAllBytes(_saveFile, _startSave);
+        scene.GL.LoadMyGame();
+        if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
+        while (scene.CloseTopPanel()) Frames(1);
         Probe.FixedScale = 1f;
         Probe.UseWindowSize(_windowSize.Width, _windowSize.Height);
         // a frame lasts what it lasts on a quiet machine, so game time in a test does not run faster
