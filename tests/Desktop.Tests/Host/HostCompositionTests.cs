@@ -13,7 +13,7 @@ public sealed class HostCompositionTests : IDisposable
     public void Dispose() => _home.Dispose();
 
     [Fact]
-    public void A_first_start_makes_each_folder_on_demand_where_the_paths_say()
+    public void AFirstStartMakesEachFolderOnDemandWhereThePathsSay()
     {
         var paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=" + _home.Path)));
 

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Tests.Art;
 using QuietClouds.Platform;
 using QuietClouds.Scripts;
 using Xunit;
