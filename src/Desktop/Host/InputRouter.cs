@@ -48,8 +48,6 @@ internal sealed class InputRouter
         _reachable = Reachable;
     }
 
-    public KeyShortcuts Shortcuts => _shortcuts;
-
     /// <summary>The buttons under the pointer and held down, as the canvas is to show them.</summary>
     public PointerLooks Looks { get; } = new();
 

@@ -24,8 +24,6 @@ internal sealed class KeyShortcuts
         }
     }
 
-    public IReadOnlyList<Binding> Bindings => _bindings;
-
     /// <summary>
     /// The keys pressed since <paramref name="before"/>: every game-wide one acts, and the first button that
     /// answers to one and can be reached is clicked.

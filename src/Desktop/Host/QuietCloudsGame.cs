@@ -133,7 +133,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         if (StageStartUp()) gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         _corner.Step();
         float dt = Tick(gameTime.ElapsedGameTime);
-        _redraw.Advance(dt, FontChains.LanguageOf(_scene.LanguageCode), _painter.HasCanvas);
+        _redraw.Advance(dt, FontChains.LanguageOf(_scene.LanguageCode), _host.Display.TextScale, _painter.HasCanvas);
         // the video's time goes on with the frame's; a new picture of it is presented 30 times a second
         _host.Videos.Advance(dt);
         if (_video.Showing && _video.Step(dt)) _redraw.Present();

@@ -45,6 +45,7 @@ internal sealed class RedrawScheduler
     private float _sinceAnimationFrame;
     private float _sincePresent;
     private int _language = -1;
+    private float _textScale = 1f;
     private readonly List<Rect> _boxes = new();
 
     public RedrawScheduler(UiRoot ui, AnimationPlayer[] players)
@@ -83,15 +84,15 @@ internal sealed class RedrawScheduler
     /// the scene changed or an animation enters or leaves it (the places it passes through are marked),
     /// a present every <see cref="AnimationStep"/> while one plays where it can be seen, once more when
     /// it ends, and every <see cref="RefreshEvery"/> when idle. The whole canvas when the texts' language
-    /// changed; nothing when every change lies under an opaque panel and a canvas holds the rest.
+    /// or size changed; nothing when every change lies under an opaque panel and a canvas holds the rest.
     /// </summary>
-    public void Advance(float dt, int language, bool canvasMade)
+    public void Advance(float dt, int language, float textScale, bool canvasMade)
     {
-        if (language != _language)
+        if (language != _language || textScale != _textScale)
         {
             // the first language is no change: the first picture is painted whole anyway
             if (_language >= 0) RepaintAll();
-            _language = language;
+            (_language, _textScale) = (language, textScale);
         }
         foreach (var p in _players) p.Advance(dt);
         AnimationCover.Mark(_ui, _players);

@@ -75,7 +75,7 @@ public static class SceneBuilder
         shop.Restocked = away.Restocked;
         gl.Loaded = () => { story.Begin(); strip.Refresh(); };
 
-        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
+        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, services.Log);
         away.Options = scene.Options;
         scene.Notice = new Notice();
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };

@@ -23,6 +23,7 @@ public class RedrawSchedulerTests
         public readonly AnimationPlayer Player;
         public readonly RedrawScheduler Redraw;
         public int Language;
+        public float TextScale = 1f;
         public bool Video;
         public bool CanvasMade;
 
@@ -42,7 +43,7 @@ public class RedrawSchedulerTests
         /// <summary>One frame as the game runs it; what was due and the plan the painter got (null when nothing was drawn).</summary>
         public FramePlan? Step(float dt = Frame)
         {
-            Redraw.Advance(dt, Language, CanvasMade);
+            Redraw.Advance(dt, Language, TextScale, CanvasMade);
             if (!Redraw.FrameDue(Video)) return null;
             var plan = Redraw.TakePlan(Video, CanvasMade);
             CanvasMade = true;
@@ -76,12 +77,13 @@ public class RedrawSchedulerTests
         ["a text"] = r => r.Label.Text = "changed",
         ["a button's look, from input"] = r => r.Redraw.Repaint(new Rect(40, 100, 100, 40)),
         ["the language"] = r => r.Language = 1,
+        ["the text size"] = r => r.TextScale = 1.15f,
         ["the window's size"] = r => r.Redraw.RepaintAll(),
         ["a bar's fill"] = r => r.Bar.Fill = 0.25f,
         ["a text under a panel"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; },
         ["quiet"] = _ => { },
-        ["a text under a panel, no canvas yet"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; r.Redraw.Advance(Frame, r.Language, canvasMade: false); },
-        ["a video over a change"] = r => { r.Video = true; r.Label.Text = "y"; r.Redraw.Advance(Frame, r.Language, true); },
+        ["a text under a panel, no canvas yet"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; r.Redraw.Advance(Frame, r.Language, r.TextScale, canvasMade: false); },
+        ["a video over a change"] = r => { r.Video = true; r.Label.Text = "y"; r.Redraw.Advance(Frame, r.Language, r.TextScale, true); },
     };
 
     [Theory]
@@ -89,6 +91,7 @@ public class RedrawSchedulerTests
     [InlineData("a text", true, false)]
     [InlineData("a button's look, from input", true, false)]
     [InlineData("the language", true, true)]
+    [InlineData("the text size", true, true)]
     [InlineData("the window's size", true, true)]
     // a crawling bar waits for the next present, at the latest the refresh
     [InlineData("a bar's fill", false, false)]
