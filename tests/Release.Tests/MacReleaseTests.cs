@@ -58,7 +58,7 @@ public sealed class MacReleaseTests(ReleaseArchive release)
         Assert.Equal(new Dictionary<string, int>
         {
             ["icp4"] = 16, ["ic11"] = 32, ["icp5"] = 32, ["ic12"] = 64, ["icp6"] = 64,
-            ["ic07"] = 128, ["ic13"] = 256, ["ic08"] = 256, ["ic14"] = 512, ["ic09"] = 512,
+            ["ic07"] = 128, ["ic13"] = 256, ["ic08"] = 256, ["ic14"] = 512, ["ic09"] = 512, ["ic10"] = 1024,
         }, sizes);
     }
 
