@@ -98,7 +98,7 @@ internal sealed class MachO
 /// <summary>The resources of a Windows program: kinds, names and data.</summary>
 internal static class WindowsResources
 {
-    public const int Icon = 3, GroupIcon = 14, Version = 16;
+    public const int Icon = 3, GroupIcon = 14, Version = 16, Manifest = 24;
 
     /// <summary>Every resource as (kind, name, data), languages folded together.</summary>
     public static List<(int Kind, int Name, byte[] Data)> Read(byte[] program)

@@ -24,6 +24,7 @@ public sealed class MacReleaseTests(ReleaseArchive release)
         Assert.Matches("^[A-Za-z0-9-]+(\\.[A-Za-z0-9-]+)+$", plist["CFBundleIdentifier"]);
         Assert.Equal(release.Version, plist["CFBundleShortVersionString"]);
         Assert.Equal(release.Version, plist["CFBundleVersion"]);
+        Assert.Contains("The Quiet Clouds developers", plist["NSHumanReadableCopyright"], StringComparison.Ordinal);
 
         string exe = Path.Combine(App(rid), "Contents", "MacOS", plist["CFBundleExecutable"]);
         Assert.True(File.Exists(exe), exe);
@@ -109,6 +110,12 @@ public sealed class MacReleaseTests(ReleaseArchive release)
         string text = File.ReadAllText(Path.Combine(release.Unzipped("osx-arm64"), "README.txt"));
         Assert.Contains("Quiet Clouds " + release.Version + " for macOS", text, StringComparison.Ordinal);
         Assert.Contains("xattr -dr com.apple.quarantine", text, StringComparison.Ordinal);
+        // what works on each macOS, newest first; Terminal is the last resort
+        int openAnyway = text.IndexOf("\"Open Anyway\"", StringComparison.Ordinal);
+        int controlClick = text.IndexOf("Control-click", StringComparison.Ordinal);
+        int terminal = text.IndexOf("xattr", StringComparison.Ordinal);
+        Assert.True(openAnyway >= 0 && openAnyway < controlClick && controlClick < terminal, "the ways to open it are not in the order 15, earlier, Terminal");
+        Assert.Contains("macOS 15", text[..controlClick], StringComparison.Ordinal);
         Assert.Contains("~/Library/Application Support/QuietClouds/MySaveData.dat", text, StringComparison.Ordinal);
         Assert.DoesNotContain("XDG_", text, StringComparison.Ordinal);
         Assert.DoesNotContain("%APPDATA%", text, StringComparison.Ordinal);

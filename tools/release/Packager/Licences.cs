@@ -44,7 +44,9 @@ internal sealed class Bundle
     {
         foreach (string id in c.Packages)
             foreach (var (name, version) in _versions)
-                if (Matches(id, name)) return version;
+                if (Matches(id, name))
+                    // the engine's builds of native libraries add a build number to the library's own version
+                    return name.StartsWith("MonoGame.Library.", StringComparison.OrdinalIgnoreCase) ? string.Join('.', version.Split('.').Take(3)) : version;
         return null;
     }
 
@@ -57,7 +59,8 @@ internal sealed class Bundle
             foreach (var (name, version) in _versions)
                 if (Matches(id, name))
                 {
-                    string path = Path.Combine(PackagesRoot, name.ToLowerInvariant(), version, file);
+                    // NuGet keeps each package under its name and version in lower case
+                    string path = Path.Combine(PackagesRoot, name.ToLowerInvariant(), version.ToLowerInvariant(), file);
                     if (System.IO.File.Exists(path)) return System.IO.File.ReadAllText(path).TrimStart('\uFEFF').TrimEnd() + "\n";
                     throw new FileNotFoundException("no " + file + " in the package " + name + " " + version, path);
                 }
