@@ -89,7 +89,7 @@ internal static class Licences
             "https://github.com/notofonts/latin-greek-cyrillic and https://github.com/notofonts/noto-cjk",
             (b, _) => System.IO.File.ReadAllText(Path.Combine(b.Repo, "src", "Desktop", "Fonts", "OFL.txt"))),
         new(".NET runtime", "dotnet-runtime.txt", ["Microsoft.NETCore.App.Runtime.*", "Microsoft.NETCore.App.Host.*", "System.Formats.Nrbf"],
-            "lib*.so System.*.dll Microsoft.*.dll mscorlib.dll netstandard.dll WindowsBase.dll createdump QuietClouds", ".NET Foundation and Contributors; Microsoft Corporation", "MIT",
+            "lib*.so System*.dll Microsoft.*.dll mscorlib.dll netstandard.dll WindowsBase.dll createdump QuietClouds", ".NET Foundation and Contributors; Microsoft Corporation", "MIT",
             "https://github.com/dotnet/dotnet (the runtime in https://github.com/dotnet/runtime)",
             (b, c) => b.PackageFile(c, "LICENSE.TXT") + "\n\n" + b.PackageFile(c, "THIRD-PARTY-NOTICES.TXT")),
         new("MonoGame", "MonoGame.txt", ["MonoGame.Framework.DesktopGL"], "MonoGame.Framework.dll", "2009-2023 The MonoGame Team; The Mono.Xna Team", "MS-PL",
