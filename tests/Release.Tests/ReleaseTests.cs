@@ -60,8 +60,16 @@ public sealed class ReleaseTests(ReleaseArchive release)
         // the keys the game's help lists: the two game-wide ones and every button's
         foreach (string key in new[] { "Space", " C ", " T ", "1 to 5", " U ", " O ", " M ", " L ", "Enter", " H ", "Escape", "F1", "F11" })
             Assert.Contains(key, text, StringComparison.Ordinal);
-        foreach (string developerWords in new[] { "status 3", "exit code", "stdout", "XNA", "SDL_" })
+        foreach (string developerWords in new[] { "status 3", "exit code", "stdout", "XNA", "SDL_", "stack" })
             Assert.DoesNotContain(developerWords, text, StringComparison.Ordinal);
+        // each names its own system's places only
+        string[] others = package switch
+        {
+            "win-x64" => ["XDG_", "Library/", "~/"],
+            "osx-arm64" => ["XDG_", "AppData", "%APPDATA%", "~/.local"],
+            _ => ["AppData", "%APPDATA%", "%USERPROFILE%", "Library/"],
+        };
+        foreach (string place in others) Assert.DoesNotContain(place, text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -66,14 +66,16 @@ licences() {
   dotnet "$packager" licences "$1/QuietClouds.deps.json" "$packages" "$root" "$version" "$2"
 }
 
-# players_readme TEMPLATE COLUMN > FILE: the template with the version and, from the repository's README,
-# the table of file places cut to the column of one system, so that the two agree
+# players_readme TEMPLATE COLUMN > FILE: the template with the version, the keys and, from the repository's
+# README, the table of file places cut to the column of one system, so that the two agree (the README's
+# notes after the table are for developers; each template says it in its players' words)
 players_readme() {
   local files
   files="$(awk -v col="$2" -F ' [|] ' '
     /^## Where its files live/ { on = 1; sub(/^## /, ""); print; gsub(/./, "-"); print; next }
     on && /^## / { exit }
-    on && /^[|]/ { sub(/^[|] /, ""); sub(/ [|]$/, ""); print "| " $1 " | " $col " |"; next }
+    on && /^[|]/ { sub(/^[|] /, ""); sub(/ [|]$/, ""); print "| " $1 " | " $col " |"; table = 1; next }
+    on && table { exit }
     on { print }' "$root/README.md")"
   [ -n "$files" ] || { echo "release: README.md has no 'Where its files live' section" >&2; exit 1; }
   FILES="$files" KEYS="$(cat "$here/keys.txt")" VERSION="$version" awk '
