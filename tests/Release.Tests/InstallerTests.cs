@@ -103,6 +103,27 @@ public sealed class InstallerTests : IDisposable
     }
 
     [Fact]
+    public void AMenuEntryTheValidatorRefusesStopsTheInstallBeforeAnythingIsCopied()
+    {
+        string home = NewHome("refused-entry");
+        // a validator that finds fault with every entry, first on the path
+        string tools = Path.Combine(_root, "refusing-validator");
+        Directory.CreateDirectory(tools);
+        string validator = Path.Combine(tools, "desktop-file-validate");
+        File.WriteAllText(validator, "#!/bin/sh\necho \"$1: error: refused\"\nexit 1\n");
+        File.SetUnixFileMode(validator, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var env = Environment(home);
+        env["PATH"] = tools + ":/usr/bin:/bin";
+
+        var (code, output) = Run(Install, env);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("does not pass desktop-file-validate; nothing installed", output, StringComparison.Ordinal);
+        Assert.Contains("error: refused", output, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home));
+    }
+
+    [Fact]
     public void TheCommandInLocalBinStartsTheGameAndGoesWithIt()
     {
         string home = NewHome("command");
