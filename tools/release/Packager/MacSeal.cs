@@ -43,6 +43,8 @@ internal static class MacSeal
         </dict>
         """;
 
+    private static readonly System.Text.RegularExpressions.Regex DataBesideTheProgram = new(@"^MacOS/.*\.(dll|json|ttf|otf|txt)$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
     public static void Seal(string app)
     {
         string contents = Path.Combine(app, "Contents");
@@ -71,6 +73,9 @@ internal static class MacSeal
             }
             else
             {
+                // beside the program, only what the seal's rules take for data: anything else would be taken for unsigned code
+                if (name.StartsWith("MacOS/", StringComparison.Ordinal) && !DataBesideTheProgram.IsMatch(name))
+                    throw new InvalidDataException(name + " is neither code nor a kind of file the seal's rules take for data beside the program");
                 data[name] = (SHA1.HashData(bytes), SHA256.HashData(bytes));
             }
         }
