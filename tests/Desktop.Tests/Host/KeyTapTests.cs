@@ -27,7 +27,7 @@ public sealed class KeyTapTests(ITestOutputHelper output)
     private async Task TapOnTheNotice(params string[] tap)
     {
         using var home = new TempDir();
-        using var screen = RealScreen.Start();
+        using var screen = VirtualScreen.Start();
         using var first = ChildGame.Start("QuietClouds.dll", home.Path);
         Assert.True(ChildGame.WaitFor(() => first.LogLines().Any(l => l.Contains(QuietCloudsGame.FirstFrameLine, StringComparison.Ordinal)), 60), "the first copy drew nothing");
 
@@ -36,7 +36,7 @@ public sealed class KeyTapTests(ITestOutputHelper output)
         string window = screen.WindowOf("Quiet Clouds");
         // the notice has the focus: what it is sent now is its own
         screen.Activate(window);
-        Assert.Equal(0, screen.Run("xdotool", tap.Select(a => a == "{0}" ? window : a).ToArray()).Status);
+        Assert.Equal(0, screen.Run("xdotool", tap.Select(a => a == "{0}" ? window : a).ToArray()).ExitCode);
 
         var (status, _, _) = await second.Exit(output, seconds: 15);
         Assert.Equal(BlockedStart.ExitCode, status);

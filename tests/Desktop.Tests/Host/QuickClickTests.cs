@@ -20,7 +20,7 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     {
         using var home = new TempDir();
         var (settings, fullScreen) = Where("SettingsButton", "FullScreenOn");
-        using var screen = RealScreen.Start();
+        using var screen = VirtualScreen.Start();
         using var game = ChildGame.StartOnDisplay("QuietClouds.dll", home.Path, screen.Display);
         Assert.True(ChildGame.WaitFor(() => game.LogLines().Any(l => l.Contains(QuietCloudsGame.FirstFrameLine, StringComparison.Ordinal)), 60), "no first frame");
         string window = screen.WindowOf("Quiet Clouds");
@@ -35,13 +35,13 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         Assert.True(ChildGame.WaitFor(() => File.Exists(game.PreferencesFile) && File.ReadAllText(game.PreferencesFile).Contains("\"FullScreen\": \"1\"", StringComparison.Ordinal), 15),
             "the taps chose no full screen:\n" + (File.Exists(game.PreferencesFile) ? File.ReadAllText(game.PreferencesFile) : "no preferences"));
 
-        screen.Close(window);
+        Assert.Equal(0, screen.Close(window).ExitCode);
         await game.Finish(output);
     }
 
-    private static void Tap(RealScreen screen, string window, Microsoft.Xna.Framework.Point at) =>
+    private static void Tap(VirtualScreen screen, string window, Microsoft.Xna.Framework.Point at) =>
         Assert.Equal(0, screen.Run("xdotool", "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "mouseup", "1").Status);
+            "mousedown", "1", "mouseup", "1").ExitCode);
 
     /// <summary>The middles of two buttons on the canvas, the second in the panel the first opens, from a scene built as the game builds it.</summary>
     private static ((float X, float Y), (float X, float Y)) Where(string first, string second)
