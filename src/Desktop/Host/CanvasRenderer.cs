@@ -140,8 +140,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void Draw(UiElement e, float ox, float oy, Color4 look, bool still)
     {
-        if (!e.ActiveSelf) return;
-        if (still && _covering != null && _covering.Covers(e)) return;
+        if (LeftOut(e, still ? _covering : null)) return;
         if (still && PlayerOf(e) is { } player)
         {
             if (player.Playing && player.Inline)
@@ -201,24 +200,41 @@ internal sealed class CanvasRenderer : IDisposable
     internal static List<PictureRequest> PicturesOf(UiRoot root, float scale)
     {
         var into = new List<PictureRequest>();
-        bool covering = root.AnyOpaquePanelShown;
+        var covering = root.AnyOpaquePanelShown ? root : null;
         Collect(root, 0, 0);
         return into;
 
         void Collect(UiElement e, float ox, float oy)
         {
-            if (!e.ActiveSelf || (covering && root.Covers(e))) return;
+            if (LeftOut(e, covering)) return;
             float x = ox + e.Bounds.X, y = oy + e.Bounds.Y;
             if (e is Picture { Sprite: { } id } p && PictureBook.Keepable(id) && p.Tint.A > 0)
             {
                 var (_, _, w, h) = PixelBox(x, y, p.Bounds, scale);
-                float fill = Math.Clamp(p.Fill, 0f, 1f);
-                // a part-filled radial picture is a cut of its own
-                bool asked = p.FillMode switch { FillMode.None => true, FillMode.Radial => fill >= 1f, _ => fill > 0f };
-                if (w > 0 && h > 0 && asked) into.Add(new PictureRequest(id, w, h, Draftable: p.FillMode is FillMode.None or FillMode.Radial));
+                if (w > 0 && h > 0 && TakesWhole(p, h, out bool draftable)) into.Add(new PictureRequest(id, w, h, draftable));
             }
             for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i], x, y);
         }
+    }
+
+    /// <summary>An element the still picture leaves out: hidden, or wholly under an opaque panel of <paramref name="covering"/>.</summary>
+    private static bool LeftOut(UiElement e, UiRoot? covering) => !e.ActiveSelf || (covering != null && covering.Covers(e));
+
+    /// <summary>
+    /// Whether a picture <paramref name="h"/> pixels high is drawn from the cache's whole picture at its fill (a
+    /// part-filled radial one is a cut of its own, an empty bar nothing), and whether a draft may stand in for it.
+    /// </summary>
+    private static bool TakesWhole(Picture p, int h, out bool draftable)
+    {
+        float fill = Math.Clamp(p.Fill, 0f, 1f);
+        draftable = p.FillMode is FillMode.None or FillMode.Radial;
+        return p.FillMode switch
+        {
+            FillMode.None => true,
+            FillMode.Radial => fill >= 1f,
+            FillMode.Vertical => (int)MathF.Round(h * fill) > 0,
+            _ => fill > 0f,
+        };
     }
 
     private void DrawPicture(Picture p, float x, float y, Color4 look)
@@ -231,11 +247,12 @@ internal sealed class CanvasRenderer : IDisposable
         if (t.A <= 0) return;
         var color = new Color(t.R * t.A, t.G * t.A, t.B * t.A, t.A);
         float fill = Math.Clamp(p.Fill, 0f, 1f);
+        bool whole = TakesWhole(p, h, out bool draftable);
+        if (!whole && p.FillMode != FillMode.Radial) return;
         switch (p.FillMode)
         {
             case FillMode.Horizontal:
             {
-                if (fill <= 0f) return;
                 // a bar with something in it never looks empty: at least a sliver of it shows
                 int fw = Math.Min(w, Math.Max((int)MathF.Round(w * fill), Math.Max(2, (int)MathF.Round(w * MinVisibleFill))));
                 var tex = Pictures.Get(id, w, h, s).Texture;
@@ -263,7 +280,6 @@ internal sealed class CanvasRenderer : IDisposable
             case FillMode.Vertical:
             {
                 int fh = (int)MathF.Round(h * fill);
-                if (fh <= 0) return;
                 var tex = Pictures.Get(id, w, h, s).Texture;
                 _batch.Draw(tex, new Rectangle(x0, y0 + h - fh, w, fh), new Rectangle(0, h - fh, w, fh), color);
                 break;
@@ -271,13 +287,13 @@ internal sealed class CanvasRenderer : IDisposable
             case FillMode.Radial:
             {
                 if (fill <= 0) return;
-                var pic = fill >= 1f ? Pictures.Get(id, w, h, s, draftable: true) : Pictures.GetRadial(id, w, h, s, fill);
+                var pic = whole ? Pictures.Get(id, w, h, s, draftable) : Pictures.GetRadial(id, w, h, s, fill);
                 _batch.Draw(pic.Texture, new Rectangle(x0, y0, w, h), pic.Source, color);
                 break;
             }
             default:
             {
-                var pic = Pictures.Get(id, w, h, s, draftable: true);
+                var pic = Pictures.Get(id, w, h, s, draftable);
                 _batch.Draw(pic.Texture, new Rectangle(x0, y0, w, h), pic.Source, color);
                 break;
             }
