@@ -63,7 +63,7 @@ internal sealed class CanvasPainter : IDisposable
         var pp = device.PresentationParameters;
         var box = _fit.Letterbox;
         bool whole = plan.PresentWhole || (painted & Painted.Still) != 0;
-        _part = video || whole || _partial == null ? null : AnimationBox(pp.BackBufferWidth, pp.BackBufferHeight);
+        _part = video || whole || _partial == null ? null : AnimationBox(_renderer.Players, _drawnOver, _fit, pp.BackBufferWidth, pp.BackBufferHeight);
         var batch = _renderer.Batch;
         if (_part is { } part)
         {
@@ -102,21 +102,20 @@ internal sealed class CanvasPainter : IDisposable
     /// The window box that holds every animation drawn now or at the last present, over the whole of
     /// their paths; null when there is none, or when it is most of the window anyway.
     /// </summary>
-    private Rectangle? AnimationBox(int width, int height)
+    internal static Rectangle? AnimationBox(AnimationPlayer[] players, bool[] drawnOver, CanvasFit fit, int width, int height)
     {
-        var players = _renderer.Players;
-        if (_drawnOver.Length != players.Length) return null;
+        if (drawnOver.Length != players.Length) return null;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < players.Length; i++)
         {
-            if (!_drawnOver[i] && !CanvasRenderer.DrawsOver(players[i])) continue;
+            if (!drawnOver[i] && !CanvasRenderer.DrawsOver(players[i])) continue;
             var r = AnimationCover.PathOf(players[i]);
             (x0, y0) = (MathF.Min(x0, r.X), MathF.Min(y0, r.Y));
             (x1, y1) = (MathF.Max(x1, r.X + r.Width), MathF.Max(y1, r.Y + r.Height));
         }
         if (x0 > x1) return null;
-        var a = _fit.CanvasToWindow(x0, y0);
-        var b = _fit.CanvasToWindow(x1, y1);
+        var a = fit.CanvasToWindow(x0, y0);
+        var b = fit.CanvasToWindow(x1, y1);
         // a pixel more each way for the soft edges
         int left = Math.Max(0, a.X - 1), top = Math.Max(0, a.Y - 1);
         int right = Math.Min(width, b.X + 1), bottom = Math.Min(height, b.Y + 1);
