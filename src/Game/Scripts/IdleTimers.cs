@@ -302,7 +302,10 @@ public sealed class IdleTimers
     private static void WriteBoostDays(TextLabel label, int days) =>
         label.Text = LM.Word("Hud.BoostDays").Replace("{0}", days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    /// <summary>Counts the triple mission money down by game time and shows it on the missions panel.</summary>
+    /// <summary>
+    /// Counts the triple mission money down by game time and shows it on the missions panel. No frame calls it:
+    /// kept on purpose, for an interface event to be bound to, as the rules have it.
+    /// </summary>
     public void RewardTimer()
     {
         if (x3RewardTimeLeft > 0f)
