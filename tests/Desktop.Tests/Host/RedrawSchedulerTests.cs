@@ -179,6 +179,23 @@ public class RedrawSchedulerTests
     }
 
     [Fact]
+    public void AnAnimationAPanelCoversInPartPlaysInsideTheStillPicture()
+    {
+        var rig = new Rig();
+        rig.Cover.Show();
+        // the gain's path crosses the panel's lower edge
+        rig.Gain.Target.Bounds = new Rect(40, 450, 200, 40);
+        rig.Step();
+        rig.Gain.SetBool("isAnim", true);
+        var drawn = Enumerable.Range(0, 40).Select(_ => rig.Step()).Where(p => p != null).Select(p => p!.Value).ToList();
+        Assert.True(rig.Player.Inline);
+        // each of its steps is painted into the still picture, under the panel drawn after it
+        Assert.InRange(drawn.Count, 12, 15);
+        Assert.All(drawn, p => Assert.True(p.PaintStill));
+        Assert.All(drawn, p => Assert.Contains(p.Boxes, b => b.Y <= 480 && b.Y + b.Height >= 500));
+    }
+
+    [Fact]
     public void AFirstFrameDrawnWithoutTheCanvasIsPaintedWholeOnTheNext()
     {
         var rig = new Rig();
