@@ -13,9 +13,9 @@ namespace QuietClouds.Benchmarks;
 /// <summary>A save record as a game some hours in holds it.</summary>
 internal static class SaveSamples
 {
-    public static GameLoader.ImoData Record()
+    public static ImoData Record()
     {
-        var d = new GameLoader.ImoData
+        var d = new ImoData
         {
             SpiritPower = 1234.5f, InitialBattlePower = 3.25f, Age = 9000, AgeMax = 40000, Level = 27, Shards = 4321,
             PlayerStatus = 2, ShopTimeLeft = 120f, MissionType = 6, MissionTimeLeft = 18f, CultivationRate = 0.35f,
@@ -62,7 +62,7 @@ internal sealed class P99Column : IColumn
 [IterationCount(10)]
 public class SaveEncodeBenchmarks
 {
-    private readonly GameLoader.ImoData _record = SaveSamples.Record();
+    private readonly ImoData _record = SaveSamples.Record();
     private readonly ImoDataWriter _writer = new(GameSettings.Default.SaveLibraryName);
 
     [Benchmark]
@@ -90,7 +90,7 @@ public class SaveWriteBenchmarks
 
     private string _directory = "";
     private FileSaveStore _store = null!;
-    private readonly GameLoader.ImoData _record = SaveSamples.Record();
+    private readonly ImoData _record = SaveSamples.Record();
     private byte[] _bytes = [];
     private string _path = "";
     private string _temp = "";

@@ -120,6 +120,7 @@ public sealed class HostComposition : IDisposable
         preferencesRead?.Invoke(preferences);
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
+        var wallClock = new SystemWallClock();
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
@@ -138,9 +139,9 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = videos,
-            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName, wallClock),
             History = history,
-            WallClock = new SystemWallClock(),
+            WallClock = wallClock,
             Settings = settings with { Version = Version.Split('+')[0] },
             Display = display,
         };

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection.Metadata;
 using QuietClouds.Platform;
-using QuietClouds.Scripts;
 
 namespace QuietClouds.Persistence;
 
@@ -22,7 +21,7 @@ public sealed class FileSaveStore : ISaveStore
     private readonly string _path;
     private readonly ILog _log;
     private readonly ISaveFiles _files;
-    private readonly Func<DateTime> _now;
+    private readonly IWallClock _clock;
     private readonly ImoDataWriter _writer;
     private bool _directoryReady;
     private bool _failing;
@@ -30,22 +29,23 @@ public sealed class FileSaveStore : ISaveStore
     // set when an unreadable file could not be moved aside: a new game must not overwrite it
     private bool _saveBlocked;
 
-    public FileSaveStore(string directory, ILog log, string libraryName)
-        : this(directory, log, libraryName, PhysicalSaveFiles.Instance, () => DateTime.Now)
+    /// <param name="clock">Dates the files kept aside (and the backups); the store reads no other time.</param>
+    public FileSaveStore(string directory, ILog log, string libraryName, IWallClock clock)
+        : this(directory, log, libraryName, PhysicalSaveFiles.Instance, clock)
     {
     }
 
-    internal FileSaveStore(string directory, ILog log, string libraryName, ISaveFiles files, Func<DateTime> now)
+    internal FileSaveStore(string directory, ILog log, string libraryName, ISaveFiles files, IWallClock clock)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(files);
-        ArgumentNullException.ThrowIfNull(now);
+        ArgumentNullException.ThrowIfNull(clock);
         _directory = directory;
         _path = Path.Combine(directory, FileName);
         _log = log;
         _files = files;
-        _now = now;
+        _clock = clock;
         // the reader must accept what we write, so the name has to parse as a library name
         if (string.IsNullOrEmpty(libraryName) || !AssemblyNameInfo.TryParse(libraryName, out _))
         {
@@ -74,7 +74,7 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
-    private (bool Read, GameLoader.ImoData Data)? _ahead;
+    private (bool Read, ImoData Data)? _ahead;
 
     /// <summary>
     /// Reads the file now (the host's loading thread, before the game starts): the next <see cref="TryLoad"/>
@@ -82,12 +82,12 @@ public sealed class FileSaveStore : ISaveStore
     /// </summary>
     public void ReadAhead()
     {
-        GameLoader.ImoData data = null!;
+        ImoData data = null!;
         bool read = Exists && ReadFile(out data);
         _ahead = (read, data);
     }
 
-    public bool TryLoad(out GameLoader.ImoData data)
+    public bool TryLoad(out ImoData data)
     {
         if (_ahead is { } ahead)
         {
@@ -98,7 +98,7 @@ public sealed class FileSaveStore : ISaveStore
         return ReadFile(out data);
     }
 
-    private bool ReadFile(out GameLoader.ImoData data)
+    private bool ReadFile(out ImoData data)
     {
         data = null!;
         string problem;
@@ -140,7 +140,8 @@ public sealed class FileSaveStore : ISaveStore
 
     private void MoveAside(string problem)
     {
-        string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // in UTC, as every time the game keeps
+        string stamp = _clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = _path + ".bad-" + stamp;
         try
         {
@@ -155,7 +156,7 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
-    public void Save(GameLoader.ImoData data)
+    public void Save(ImoData data)
     {
         _ahead = null;
         if (_saveBlocked) return;

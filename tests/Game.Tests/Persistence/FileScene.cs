@@ -26,7 +26,7 @@ internal sealed class FileScene
 
     private FileScene(string directory, int seed, Func<ILog, FileSaveStore>? store)
     {
-        Store = store?.Invoke(Log) ?? new FileSaveStore(directory, Log, GameSettings.Default.SaveLibraryName);
+        Store = store?.Invoke(Log) ?? new FileSaveStore(directory, Log, GameSettings.Default.SaveLibraryName, SystemClock.Instance);
         Scene = SceneBuilder.Build(new PlatformServices
         {
             Clock = Clock,

@@ -14,9 +14,9 @@ public class GoldenSaveTests
     private static string GoldenDir([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Golden");
 
     /// <summary>Every member a value of its own, some outside what the game takes, some arrays absent.</summary>
-    internal static GameLoader.ImoData Fixture(bool nullArrays)
+    internal static ImoData Fixture(bool nullArrays)
     {
-        var d = new GameLoader.ImoData
+        var d = new ImoData
         {
             SpiritPower = 1234.5f,
             InitialBattlePower = 0.75f,
