@@ -68,7 +68,12 @@ internal sealed class SaveMember
     public void SetFlags(ImoData d, bool[]? v) => _setFlags!(d, v);
 
     /// <summary>A number member's value; an integer stays exact (a double holds every int).</summary>
-    public double Number(ImoData d) => Kind == MemberKind.Single ? _getSingle!(d) : _getInt!(d);
+    public double Number(ImoData d)
+    {
+        // not one conditional expression: its two arms would meet in float, which rounds large integers
+        if (Kind == MemberKind.Single) return _getSingle!(d);
+        return _getInt!(d);
+    }
 
     /// <summary>Sets a number member to a value inside its range.</summary>
     public void SetNumber(ImoData d, double v)

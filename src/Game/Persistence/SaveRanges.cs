@@ -6,8 +6,9 @@ namespace QuietClouds.Persistence;
 /// <summary>
 /// Every repair a loaded save gets, in one place, before the record reaches the game. A file edited by
 /// hand or damaged on the disk may hold anything its types allow: a level below the first, an infinite
-/// speed factor, a life span of minus one day. A quantity that is only too large keeps its bound; any
-/// other value out of range, and a code out of range, takes its new-game value; each with one log line
+/// speed factor, a life span of minus one day. A finite quantity that is only too large keeps its bound;
+/// any other value out of range (NaN and the infinities are damage), and a code out of range, takes its
+/// new-game value; each with one log line
 /// naming it. The ranges are those of <see cref="SaveMembers"/>, which play itself never leaves.
 /// </summary>
 internal static class SaveRanges
@@ -37,11 +38,11 @@ internal static class SaveRanges
             if (!m.IsNumber || !present.Contains(m.Name)) continue;
             double value = m.Number(d);
             if (value >= m.Min && value <= m.Max) continue;
-            // a quantity past its top keeps the top; below the bottom, not a number or a code naming nothing: a new game's
-            double to = !m.IsCode && value > m.Max ? m.Max : m.NewGame;
+            // a quantity past its top keeps the top; below the bottom, not a finite number, or a code naming
+            // nothing: damage, which takes a new game's value
+            double to = !m.IsCode && double.IsFinite(value) && value > m.Max ? m.Max : m.NewGame;
             m.SetNumber(d, to);
-            repairs.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Name} was {Text(value)}, outside {Text(m.Min)} to {Text(m.Max)}; set to {Text(to)}"));
+            repairs.Add($"{m.Name} was {Text(m, value)}, outside {Text(m, m.Min)} to {Text(m, m.Max)}; set to {Text(m, to)}");
         }
 
         // a factor the file lacks reads 0; with its boost still running, game time would stand still
@@ -94,5 +95,8 @@ internal static class SaveRanges
         return false;
     }
 
-    private static string Text(double value) => value.ToString("G9", CultureInfo.InvariantCulture);
+    // the shortest text that reads back as the same value, in the member's own type
+    private static string Text(SaveMember m, double value) => m.Kind == MemberKind.Single
+        ? ((float)value).ToString(CultureInfo.InvariantCulture)
+        : value.ToString(CultureInfo.InvariantCulture);
 }

@@ -122,7 +122,17 @@ public class SaveRangeTests
     [InlineData("PillSpeedTimeLeft", float.PositiveInfinity, 0f)]
     [InlineData("SpiritPower", float.NegativeInfinity, 0f)]
     [InlineData("AgeMax", -1, 23725)]
-    public void AValueOutsideItsRangeTakesTheNewGameValueWithOneLineNamingIt(string member, object stored, object fresh)
+    // a quantity only too large keeps its bound
+    [InlineData("CultivationRate", float.MaxValue, 1e30f)]
+    [InlineData("PillSpeedTimeLeft", 1e6f, 365f)]
+    [InlineData("PillSpeed", 7.5f, 5f)]
+    [InlineData("Age", int.MaxValue, 1 << 30)]
+    [InlineData("Level", 150, 100)]
+    // a code out of range names nothing: a new game's
+    [InlineData("PlayerStatus", 7, 0)]
+    [InlineData("MissionType", 99, 0)]
+    [InlineData("IBTalent", 12, 0)]
+    public void AValueOutsideItsRangeIsMendedWithOneLineNamingIt(string member, object stored, object fresh)
     {
         var members = NrbfFixture.Members(Sample());
         members[members.FindIndex(m => m.Name == member)] = (member, stored);
@@ -133,7 +143,8 @@ public class SaveRangeTests
 
         Assert.Empty(dir.BadFiles());
         string line = Assert.Single(game.Log.Lines, l => l.StartsWith("Save file: " + member + " was ", StringComparison.Ordinal));
-        Assert.EndsWith("set to " + Convert.ToDouble(fresh).ToString(System.Globalization.CultureInfo.InvariantCulture), line, StringComparison.Ordinal);
+        string text = fresh is float f ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : Convert.ToDouble(fresh).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.EndsWith("set to " + text, line, StringComparison.Ordinal);
         byte[] file = File.ReadAllBytes(dir.SaveFile);
         Assert.True(ImoDataReader.TryRead(file, file.Length, out var loaded, out string problem), problem);
         Assert.Equal(Convert.ToDouble(fresh), SaveMembers.Number(loaded, member), 3);
