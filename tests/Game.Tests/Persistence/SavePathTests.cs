@@ -108,7 +108,8 @@ public class SavePathTests
         Assert.True(ImoDataReader.TryRead(saved, saved.Length, out var loaded, out string problem), problem);
         Assert.Equal(old.Age + 1, loaded.Age);
         Assert.Equal([target], Directory.GetFiles(elsewhere));
-        Assert.Equal([link], Directory.GetFileSystemEntries(saves));
+        // the backups are kept beside the link, where the player looks for the save
+        Assert.Equal([link, Path.Combine(saves, "Backups")], Directory.GetFileSystemEntries(saves).Order(StringComparer.Ordinal));
     }
 
     [Fact]
