@@ -109,7 +109,7 @@ public class SavePathTests
         Assert.Equal(old.Age + 1, loaded.Age);
         Assert.Equal([target], Directory.GetFiles(elsewhere));
         // the backups are kept beside the link, where the player looks for the save
-        Assert.Equal([link, Path.Combine(saves, "Backups")], Directory.GetFileSystemEntries(saves).Order(StringComparer.Ordinal));
+        Assert.Equal([Path.Combine(saves, "Backups"), link], Directory.GetFileSystemEntries(saves).Order(StringComparer.Ordinal));
     }
 
     [Fact]
