@@ -33,25 +33,66 @@ public sealed class GameLoader
         PI.LoadPIData();
         Shop.LoadShopItemId();
         Inventory.LoadItemScript();
+        _depth++;
         if (SaveStore.Exists && SaveStore.TryLoad(out var loaded))
         {
-            try
-            {
-                Ldata = loaded;
-                ApplyLoaded();
-                AfterLoad();
-                OnTrial = true;
-            }
-            catch (Exception e)
-            {
-                // a value no check foresaw must not stop every start from now on
-                GiveUpLoaded(e);
-            }
-            return;
+            TakeLoaded(loaded);
         }
-        // no file, or one that could not be read (kept aside by the store): a new game
-        StartNewGame();
-        AfterLoad();
+        else
+        {
+            // no file, or one that could not be read (kept aside by the store) and no backup that loads: a new game
+            StartNewGame();
+            AfterLoad();
+        }
+        Told();
+    }
+
+    // loads within loads (a backup that fails in turn): the notice is given once, at the end, for the last
+    private int _depth;
+
+    private void Told()
+    {
+        if (--_depth == 0) Tell();
+    }
+
+    /// <summary>
+    /// Says how the start went on when the save could not be used: from a backup, or with a new game.
+    /// Set with the scene; called at the end of the start-up sequence and after a save the game failed with.
+    /// </summary>
+    public Action<Recovery>? WentOn;
+
+    private void Tell()
+    {
+        if (SaveStore.Recovered is { } r) WentOn?.Invoke(r);
+    }
+
+    private void TakeLoaded(ImoData loaded)
+    {
+        try
+        {
+            Ldata = loaded;
+            ApplyLoaded();
+            AfterLoad();
+            OnTrial = true;
+        }
+        catch (Exception e)
+        {
+            // a value no check foresaw must not stop every start from now on
+            GiveUpLoaded(e);
+        }
+    }
+
+    /// <summary>
+    /// A record that replaced the save while the game runs (a restore, an import): the game goes on from it as
+    /// from a start. Nothing of the game it replaces carries over.
+    /// </summary>
+    public void TakeReplaced(ImoData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _depth++;
+        Apply(new ImoData());
+        TakeLoaded(data);
+        _depth--;
     }
 
     /// <summary>True from the load of a save until the first frame after it has run.</summary>
@@ -67,13 +108,17 @@ public sealed class GameLoader
     public void GiveUpLoaded(Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        _depth++;
         OnTrial = false;
         Log.Log("Save file made the game fail (" + e.GetType().Name + ": " + e.Message + ")");
         SaveStore.KeepAside("the game failed with it (" + e.GetType().Name + ")");
         Ldata = new ImoData();
         Apply(Ldata);
         StartNewGame();
-        AfterLoad();
+        // the newest backup not yet tried; a new game only when none loads
+        if (SaveStore.TryLoadBackup(out var backup)) TakeLoaded(backup);
+        else AfterLoad();
+        Told();
     }
 
     private void AfterLoad()
