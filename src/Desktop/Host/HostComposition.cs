@@ -139,7 +139,8 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = videos,
-            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName, wallClock),
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName, wallClock) { ExportDirectory = ExportDirectory() },
+            Clipboard = new SdlClipboard(log),
             History = history,
             WallClock = wallClock,
             Settings = settings with { Version = Version.Split('+')[0] },
@@ -164,6 +165,13 @@ public sealed class HostComposition : IDisposable
     private FileLog? _fileLog;
 
     // the runtime then prints it to standard error and ends the process with a failure status
+    /// <summary>The player's documents folder, where an exported save is written; none (the save's folder) when the system names none.</summary>
+    private static string? ExportDirectory()
+    {
+        string documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
+        return documents.Length > 0 && Path.IsPathFullyQualified(documents) ? documents : null;
+    }
+
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
 
     public void Dispose()

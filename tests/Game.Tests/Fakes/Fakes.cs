@@ -271,3 +271,17 @@ public sealed class SystemClock : IWallClock
     public static readonly SystemClock Instance = new();
     public DateTime UtcNow => DateTime.UtcNow;
 }
+
+/// <summary>A clipboard in memory; <see cref="Broken"/> stands for one that cannot be used.</summary>
+public sealed class FakeClipboard : IClipboard
+{
+    public string? Text { get; set; }
+    public bool Broken { get; set; }
+    public string? GetText() => Broken ? null : Text;
+    public bool SetText(string text)
+    {
+        if (Broken) return false;
+        Text = text;
+        return true;
+    }
+}
