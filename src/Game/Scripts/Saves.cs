@@ -24,7 +24,8 @@ public sealed class Saves
     internal GameLoader GL = null!;
     internal Confirm Confirm = null!;
     internal Notice Notice = null!;
-    internal IClipboard Clipboard = NoClipboard.Instance;
+    /// <summary>The system clipboard; a test puts its own in place.</summary>
+    public IClipboard Clipboard { get; set; } = NoClipboard.Instance;
     internal ILog Log = null!;
     /// <summary>Closes what a restore leaves open behind the notice.</summary>
     internal Action? Replaced;
