@@ -1,6 +1,7 @@
 using System.Globalization;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
+using QuietClouds.Scene;
 
 namespace QuietClouds.Scripts;
 
@@ -11,8 +12,8 @@ namespace QuietClouds.Scripts;
 /// </summary>
 public sealed class Saves
 {
-    /// <summary>Backups shown, newest first.</summary>
-    public const int Rows = 12;
+    /// <summary>Backups shown, newest first: the ten newest the folder always keeps.</summary>
+    public const int Rows = SaveBackups.KeepNewest;
 
     internal Panel Panel = null!;
     internal TextLabel[] When = new TextLabel[Rows];
@@ -197,16 +198,16 @@ public sealed class Saves
         return word;
     }
 
-    private void Say(string title, string message) => Notice.Show(null, () => (LM.Word(title), message));
+    private void Say(string title, string message) => Notice.Show(Sprites.IconHistory, () => (LM.Word(title), message));
 
     /// <summary>How the start went on when the save could not be used: the notice over the first frame.</summary>
     public void WentOn(Recovery r)
     {
         ArgumentNullException.ThrowIfNull(r);
         if (r.From is { } b)
-            Notice.Show(null, () => (LM.Word("Saves.FromBackupTitle"),
+            Notice.Show(Sprites.IconHistory, () => (LM.Word("Saves.FromBackupTitle"),
                 Format(LM.Word("Saves.FromBackupText"), Made(b), HoldsText(b.Holds))));
         else
-            Notice.Show(null, () => (LM.Word("Saves.NewGameTitle"), LM.Word("Saves.NewGameText")));
+            Notice.Show(Sprites.IconHistory, () => (LM.Word("Saves.NewGameTitle"), LM.Word("Saves.NewGameText")));
     }
 }

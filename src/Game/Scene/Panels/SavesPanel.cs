@@ -6,7 +6,7 @@ namespace QuietClouds.Scene.Panels;
 /// <summary>The saves: the backups newest first, each with when it was made, what it holds and Restore; export and import below.</summary>
 internal static class SavesPanel
 {
-    private const float RowsTop = 84, RowHeight = 47;
+    private const float RowsTop = 80, RowHeight = 58;
 
     public static void Build(PanelKit k)
     {
@@ -18,9 +18,10 @@ internal static class SavesPanel
             int row = i;
             var r = panel.Add(new Panel("SavesRow" + i, new Rect(18, RowsTop + i * RowHeight, box.Width - 36, RowHeight - 3)));
             r.Add(new Picture("SavesRowWell" + i, new Rect(0, 0, box.Width - 36, RowHeight - 3), Sprites.Slot) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.55f) });
-            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(10, 2, 340, 20), 15, TextAlign.Left) { Color = Ink, Bold = true });
-            s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(10, 22, 340, 20), 14, TextAlign.Left) { Color = InkSoft });
-            var restore = r.Add(new Button("SavesRestore" + i, new Rect(box.Width - 36 - 116, 3, 110, 38), () => k.Click(() => s.Restore(row))) { Hint = "Saves.RestoreHint" });
+            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(10, 2, 346, 19), 15, TextAlign.Left) { Color = Ink, Bold = true });
+            // what it holds may take two lines in the longer languages
+            s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(10, 20, 346, 34), 14, TextAlign.Left) { Color = InkSoft, CenterVertically = false });
+            var restore = r.Add(new Button("SavesRestore" + i, new Rect(box.Width - 36 - 116, 8, 110, 38), () => k.Click(() => s.Restore(row))) { Hint = "Saves.RestoreHint" });
             restore.Add(new Picture("SavesRestoreFrame" + i, new Rect(0, 0, 110, 38), Sprites.Button) { Slice = 16 });
             restore.Add(new TextLabel("SavesRestoreText" + i, new Rect(4, 0, 102, 38), 16, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Restore" });
             s.RowPanels[i] = r;
@@ -28,7 +29,7 @@ internal static class SavesPanel
         }
         s.Empty = panel.Add(new TextLabel("SavesEmpty", new Rect(50, 220, box.Width - 100, 160), 19, TextAlign.Center) { WordKey = "Saves.Empty", Color = InkSoft });
 
-        float y = RowsTop + Scripts.Saves.Rows * RowHeight + 6;
+        float y = RowsTop + Scripts.Saves.Rows * RowHeight + 4;
         Wide(k, panel, "SavesExport", new Rect(18, y, 154, 54), "Saves.Export", "Saves.ExportHint", s.Export);
         Wide(k, panel, "SavesImportClipboard", new Rect(179, y, 154, 54), "Saves.ImportClipboard", "Saves.ImportClipboardHint", s.ImportClipboard);
         Wide(k, panel, "SavesImportFile", new Rect(340, y, 154, 54), "Saves.ImportFile", "Saves.ImportFileHint", s.ImportFile);
@@ -41,6 +42,6 @@ internal static class SavesPanel
     {
         var b = panel.Add(new Button(name, box, () => k.Click(click)) { Hint = hint });
         b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 18 });
-        b.Add(new TextLabel(name + "Text", new Rect(6, 0, box.Width - 12, box.Height), 16, TextAlign.Center) { Bold = true, Outline = true, WordKey = word });
+        b.Add(new TextLabel(name + "Text", new Rect(4, 0, box.Width - 8, box.Height), 15, TextAlign.Center) { Bold = true, Outline = true, WordKey = word });
     }
 }
