@@ -104,6 +104,8 @@ public sealed class FileSaveStore : ISaveStore
     /// </summary>
     public void ReadAhead()
     {
+        // the backups folder is read here too, never on a frame
+        _backups.Scan();
         ImoData data = null!;
         bool read = Exists && ReadFile(out data);
         _ahead = (read, data);

@@ -23,7 +23,8 @@ public class SaveSafetyTests
     public static TheoryData<SaveStep, bool> Interruptions()
     {
         var data = new TheoryData<SaveStep, bool>();
-        foreach (var step in Enum.GetValues<SaveStep>())
+        // the steps of the save itself; those of a backup after it have their own tests
+        foreach (var step in Enum.GetValues<SaveStep>().Where(s => s <= SaveStep.AfterRename))
             foreach (bool crash in new[] { false, true })
                 data.Add(step, crash);
         return data;

@@ -8,7 +8,7 @@ internal sealed class SimulatedCrash : Exception
     public SimulatedCrash() : base("process ended") { }
 }
 
-/// <summary>The steps of one save, in the order they happen.</summary>
+/// <summary>The steps of one save, in the order they happen; then the two only a backup takes (its rename, the rotation's delete).</summary>
 public enum SaveStep { CreateDirectory, Write, Flush, Rename, AfterRename, MoveAside, Delete }
 
 /// <summary>Real files, with one save step failing once: by an I/O error or by the process dying there.</summary>
