@@ -15,6 +15,8 @@ namespace QuietClouds.Persistence;
 public sealed class FileSaveStore : ISaveStore
 {
     public const string FileName = "MySaveData.dat";
+    /// <summary>The folder of backups beside the save.</summary>
+    public const string BackupsFolderName = SaveBackups.FolderName;
     public const string DefaultLibraryName = "QuietClouds, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     private readonly string _directory;

@@ -12,8 +12,8 @@ namespace QuietClouds.Scripts;
 /// </summary>
 public sealed class Saves
 {
-    /// <summary>Backups shown, newest first: the ten newest the folder always keeps.</summary>
-    public const int Rows = SaveBackups.KeepNewest;
+    /// <summary>Backups shown at a time, newest first; the older ones on the next pages.</summary>
+    public const int Rows = 8;
 
     internal Panel Panel = null!;
     internal TextLabel[] When = new TextLabel[Rows];
@@ -21,6 +21,9 @@ public sealed class Saves
     internal Button[] RestoreButtons = new Button[Rows];
     internal Panel[] RowPanels = new Panel[Rows];
     internal TextLabel Empty = null!;
+    internal TextLabel PageText = null!;
+    internal Button NewerButton = null!, OlderButton = null!;
+    private int _first;
 
     internal GameLoader GL = null!;
     internal Confirm Confirm = null!;
@@ -43,17 +46,30 @@ public sealed class Saves
             Panel.Hide();
             return;
         }
+        _first = 0;
         Fill();
         Panel.Show();
+    }
+
+    /// <summary>The next page of older backups (+1) or newer ones (-1).</summary>
+    public void Page(int step)
+    {
+        int count = GL.SaveStore.Backups.Count;
+        int first = _first + step * Rows;
+        if (first < 0 || first >= count) return;
+        _first = first;
+        Fill();
     }
 
     /// <summary>The backups as the store knows them, newest first, in the language now chosen.</summary>
     public void Fill()
     {
         var list = GL.SaveStore.Backups;
+        if (_first >= list.Count) _first = 0;
         for (int i = 0; i < Rows; i++)
         {
-            var b = i < list.Count ? list[i] : null;
+            int at = _first + i;
+            var b = at < list.Count ? list[at] : null;
             _shown[i] = b;
             RowPanels[i].SetActive(b != null);
             if (b == null) continue;
@@ -61,6 +77,17 @@ public sealed class Saves
             Holds[i].Text = HoldsText(b.Holds);
         }
         Empty.SetActive(list.Count == 0);
+        bool pages = list.Count > Rows;
+        PageText.SetActive(pages);
+        NewerButton.SetActive(pages);
+        OlderButton.SetActive(pages);
+        NewerButton.Interactable = _first > 0;
+        OlderButton.Interactable = _first + Rows < list.Count;
+        if (pages)
+            PageText.Text = Format(LM.Word("Saves.Page"),
+                (_first + 1).ToString(CultureInfo.InvariantCulture),
+                Math.Min(_first + Rows, list.Count).ToString(CultureInfo.InvariantCulture),
+                list.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     public void Relabel()
