@@ -84,3 +84,22 @@ public sealed class SavesScreenTests
         public bool SetText(string value) => true;
     }
 }
+
+/// <summary>The system clipboard through the window library, in the real (offscreen) window: what is set is read back.</summary>
+public sealed class ClipboardTests
+{
+    [Fact]
+    public void TextSetOnTheClipboardReadsBack() => TestWindow.Shared.Run(w =>
+    {
+        var lines = new List<string>();
+        var clipboard = new QuietClouds.Desktop.Services.SdlClipboard(new ListLog(lines));
+        string text = SaveText.Prefix + "1:" + Convert.ToBase64String(new byte[300]) + " · 霊石";
+        Assert.True(clipboard.SetText(text), string.Join('\n', lines));
+        Assert.Equal(text, clipboard.GetText());
+    });
+
+    private sealed class ListLog(List<string> lines) : QuietClouds.Platform.ILog
+    {
+        public void Log(string line) => lines.Add(line);
+    }
+}
