@@ -10,7 +10,8 @@ namespace QuietClouds.Persistence;
 /// renames it over the old one, so a save cut short at any point leaves the previous file whole.
 /// A save that is a link is written through to the link's target. A file that cannot be read is
 /// renamed aside with a time stamp and never overwritten; something that is not a file at all is
-/// left where it is and not saved over.
+/// left where it is and not saved over; the newest backup that loads then takes its place
+/// (<see cref="SaveBackups"/>, in "Backups" beside the save).
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {

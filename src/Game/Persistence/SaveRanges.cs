@@ -8,8 +8,8 @@ namespace QuietClouds.Persistence;
 /// hand or damaged on the disk may hold anything its types allow: a level below the first, an infinite
 /// speed factor, a life span of minus one day. A finite quantity that is only too large keeps its bound;
 /// any other value out of range (NaN and the infinities are damage), and a code out of range, takes its
-/// new-game value; each with one log line
-/// naming it. The ranges are those of <see cref="SaveMembers"/>, which play itself never leaves.
+/// new-game value; each with one log line naming it. The ranges are those of <see cref="SaveMembers"/>,
+/// which play itself never leaves.
 /// </summary>
 internal static class SaveRanges
 {
