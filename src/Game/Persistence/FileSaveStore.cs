@@ -9,9 +9,9 @@ namespace QuietClouds.Persistence;
 /// A save writes a new temporary file of an unguessable name beside it, flushes it to the disk and
 /// renames it over the old one, so a save cut short at any point leaves the previous file whole.
 /// A save that is a link is written through to the link's target. A file that cannot be read is
-/// renamed aside with a time stamp and never overwritten; something that is not a file at all is
-/// left where it is and not saved over; the newest backup that loads then takes its place
-/// (<see cref="SaveBackups"/>, in "Backups" beside the save).
+/// renamed aside with a time stamp and never overwritten, and the newest backup that loads takes its
+/// place (<see cref="SaveBackups"/>, in "Backups" beside the save); something that is not a file at
+/// all is left where it is and not saved over.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
