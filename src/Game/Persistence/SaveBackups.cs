@@ -62,7 +62,7 @@ internal sealed class SaveBackups
 
     public string Folder => _folder;
 
-    /// <summary>The backups that load, newest first.</summary>
+    /// <summary>The backups that load, newest first: by their names' times as found at start, then each one written on top.</summary>
     public IReadOnlyList<SaveBackup> List
     {
         get
@@ -211,14 +211,10 @@ internal sealed class SaveBackups
             _files.MoveAside(temp, path);
             temp = null;
             var made = new SaveBackup(path, utc, reason, holds);
-            int at = 0;
-            while (at < _list.Count && _list[at].MadeUtc > utc) at++;
-            _list.Insert(at, made);
-            if (at == 0)
-            {
-                if (_newest.Length != bytes.Length) _newest = new byte[bytes.Length];
-                bytes.CopyTo(_newest);
-            }
+            // the one written last is the newest, whatever the clock says (it may have been set back)
+            _list.Insert(0, made);
+            if (_newest.Length != bytes.Length) _newest = new byte[bytes.Length];
+            bytes.CopyTo(_newest);
             if (_failing) _log.Log("Backups work again.");
             _failing = false;
             Rotate(utc);

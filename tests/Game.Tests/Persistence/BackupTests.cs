@@ -144,6 +144,30 @@ public class BackupTests
     }
 
     [Fact]
+    public void AClockSetBackStillKeepsTheNewestPlay()
+    {
+        using var dir = new TempDir();
+        var clock = new ManualWallClock();
+        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, clock);
+        for (int i = 0; i < 12; i++)
+        {
+            store.Save(Game(100 + i));
+            clock.Advance(TimeSpan.FromHours(1));
+        }
+        // a year back, and three hours of play
+        clock.Advance(TimeSpan.FromDays(-365));
+        var next = new FileSaveStore(dir.Path, new RecordingLog(), Library, clock);
+        Assert.True(next.TryLoad(out _));
+        for (int i = 0; i < 3; i++)
+        {
+            clock.Advance(TimeSpan.FromHours(1));
+            next.Save(Game(500 + i));
+        }
+        Assert.Equal(502, next.Backups[0].Holds.AgeDays);
+        Assert.Contains(next.Backups, b => b.Holds.AgeDays == 500);
+    }
+
+    [Fact]
     public void AFolderOfThousandsOfStrangersIsLookedThroughOnlyInPart()
     {
         using var dir = new TempDir();
