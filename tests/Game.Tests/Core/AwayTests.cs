@@ -273,11 +273,18 @@ public class AwayTests
     [InlineData("08", 0, true)]
     [InlineData("-8", 0, true)]
     [InlineData("lots", 0, true)]
+    // what a preference store gives for a JSON value that is not a text
+    [InlineData("null", 0, true)]
+    [InlineData("true", 0, true)]
+    [InlineData("{}", 0, true)]
+    [InlineData("7.2e1", 0, true)]
     public void TheChoiceReadsOnlyItsFourValues(string stored, int hours, bool logged)
     {
         var t = TestScene.Started(before: s => s.Preferences.Values[PlayerOptions.AwayLimitKey] = stored);
         Assert.Equal(hours, t.Scene.Options.AwayLimitHours);
         Assert.Equal(logged ? 1 : 0, t.Log.Lines.Count(l => l.Contains(PlayerOptions.AwayLimitKey, StringComparison.Ordinal)));
+        // kept as the game understood it, not left to vanish or to be read again the next time
+        Assert.Equal(logged ? "0" : stored, t.Preferences.Values[PlayerOptions.AwayLimitKey]);
     }
 
     [Fact]
