@@ -116,14 +116,15 @@ public sealed class HostComposition : IDisposable
     internal static HostComposition Compose(Opening opening, Action<IPreferenceStore>? preferencesRead = null)
     {
         var (options, paths, _, log, _) = opening;
-        var preferences = new FilePreferenceStore(paths.PreferencesFile, log);
+        var faults = new FileFaults();
+        var preferences = new FilePreferenceStore(paths.PreferencesFile, log) { Faults = faults };
         preferencesRead?.Invoke(preferences);
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
-        var history = new FileLifeHistory(paths.DataDirectory, log);
+        var history = new FileLifeHistory(paths.DataDirectory, log) { Faults = faults };
         var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
         var display = new HostDisplay();
         var services = new PlatformServices
@@ -138,11 +139,12 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = videos,
-            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName) { Faults = faults },
             History = history,
             WallClock = new SystemWallClock(),
             Settings = settings with { Version = Version.Split('+')[0] },
             Display = display,
+            Faults = faults,
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {

@@ -42,6 +42,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Told of every write that fails and of the first that works after, for the player to see.</summary>
+    public FileFaults? Faults { get; init; }
+
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
     /// <summary>The stored text, or an empty text for a key that is absent.</summary>
@@ -155,7 +158,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Save()
     {
-        if (_keepOff) return;
+        if (_keepOff)
+        {
+            Faults?.Failed(KeptFile.Preferences, Folder, WriteProblem.NotAFile);
+            return;
+        }
         string? temp = null;
         try
         {
@@ -183,18 +190,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
             _writeFailureLogged = false;
+            Faults?.Worked(KeptFile.Preferences);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             // one note per run of failures, not one per write
             if (!_writeFailureLogged) _log.Log("Preferences: could not be saved (" + e.GetType().Name + ")");
             _writeFailureLogged = true;
+            Faults?.Failed(KeptFile.Preferences, Folder, FileFaults.ProblemOf(e));
         }
         finally
         {
             if (temp is not null) TryDelete(temp);
         }
     }
+
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? FilePath;
 
     private string TemporaryPrefix => "." + Path.GetFileName(FilePath) + ".";
 

@@ -198,9 +198,19 @@ public sealed class MemorySaveStore : ISaveStore
         return true;
     }
 
+    /// <summary>While set, every save fails as a full disk would, and says so to <see cref="Faults"/>; the stored record stays.</summary>
+    public bool Failing { get; set; }
+    public FileFaults? Faults { get; set; }
+
     public void Save(GameLoader.ImoData data)
     {
         Saves++;
+        if (Failing)
+        {
+            Faults?.Failed(KeptFile.Save, "/home/ann/.local/share/QuietClouds", WriteProblem.NoRoom, Stored != null);
+            return;
+        }
+        Faults?.Worked(KeptFile.Save);
         Stored = Copy(data);
         if (Clock != null) LastWrittenUtc = Clock.UtcNow;
     }
