@@ -126,7 +126,7 @@ public sealed class FaultNotice
             _ => "Fault.PrefsKept",
         };
         Message.Text = LM.Word("Fault." + Faults.ProblemOf(_shown)) + "\n"
-            + LifeStory.Format(LM.Word("Fault.Folder"), folder) + "\n" + LM.Word(kept);
+            + LifeStory.Format(LM.Word("Fault.Folder"), folder) + "\n\n" + LM.Word(kept);
     }
 
     public void Close()
@@ -135,6 +135,15 @@ public sealed class FaultNotice
         if (!_shownWorked) _sinceShown[(int)_shown] = 0;
     }
 
-    // a long folder may break after any of its separators, never in the middle of a name
-    private static string Breakable(string folder) => folder.Replace("/", "/\u200B", StringComparison.Ordinal).Replace("\\", "\\\u200B", StringComparison.Ordinal);
+    // a long folder may break after any of its separators (and a long name after a dash, a dot or an underscore)
+    private static string Breakable(string folder)
+    {
+        var text = new System.Text.StringBuilder(folder.Length + 16);
+        foreach (char c in folder)
+        {
+            text.Append(c);
+            if (c is '/' or '\\' or '-' or '.' or '_') text.Append('\u200B');
+        }
+        return text.ToString();
+    }
 }
