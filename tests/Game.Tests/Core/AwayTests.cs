@@ -209,6 +209,27 @@ public class AwayTests
         Assert.Equal(on ? age + 1800 : age, t.Scene.PI.Age);
     }
 
+    [Theory]
+    [InlineData(10 * 24)]
+    [InlineData(-10 * 24)]
+    public void TheCalendarSetWhileTheGameRunsLivesNothing(int hours)
+    {
+        var save = Fixture();
+        save.AgeMax = 40_000;
+        var t = Away(TimeSpan.Zero, 8, save);
+        t.Frames(3);
+        int age = t.Scene.PI.Age;
+        // four jumps of the calendar, each seen by one frame; the clock since the machine's start does not move
+        for (int i = 0; i < 4; i++)
+        {
+            t.Wall.Now += TimeSpan.FromHours(hours);
+            t.Frames(1);
+        }
+        Assert.Equal(age, t.Scene.PI.Age);
+        Assert.False(t.Scene.Away.Card.IsShown);
+        Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith(AwayTime.LivedLine, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ALongCatchUpGoesOnBehindABarAndIsSavedOnlyAtTheEnd()
     {
