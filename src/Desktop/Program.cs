@@ -18,7 +18,7 @@ internal static class Program
         // before the window and its driver are made
         string? noShaderCache = ShaderCache.TurnOffWhenUnusable(paths.CacheDirectory);
         // the player's files are read and the scene built while the window and its device are made
-        using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log });
+        using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log, SaveLock = saveLock });
         if (noJitProfile != null) log.Log("Start-up profile not kept (" + noJitProfile + ")");
         if (noShaderCache != null) log.Log(ShaderCache.OffLine + noShaderCache);
         if (saveLock.State == SaveLockState.Unavailable)

@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>The log file, opened by the caller, who disposes of it; one of the host's own when null.</summary>
     public FileLog? FileLog { get; init; }
 
+    /// <summary>The lock on the save this run holds, checked again before each save; none when null.</summary>
+    public SaveLock? SaveLock { get; init; }
+
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
 }
@@ -139,7 +142,7 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = videos,
-            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName) { Faults = faults },
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName) { Faults = faults, StillHeld = options.SaveLock is { } held ? () => held.StillHeld(log) : null },
             History = history,
             WallClock = new SystemWallClock(),
             Settings = settings with { Version = Version.Split('+')[0] },

@@ -60,6 +60,9 @@ public sealed class FileSaveStore : ISaveStore
     /// <summary>Told of every save that fails and of the first that works after, for the player to see.</summary>
     public FileFaults? Faults { get; init; }
 
+    /// <summary>Asked before each write whether this copy of the game still holds the save; none always does.</summary>
+    public Func<bool>? StillHeld { get; init; }
+
     public bool Exists => _files.Exists(_path);
 
     public DateTime? LastWrittenUtc
@@ -164,6 +167,12 @@ public sealed class FileSaveStore : ISaveStore
         if (_saveBlocked)
         {
             Faults?.Failed(KeptFile.Save, _directory, WriteProblem.NotAFile, _files.Exists(_path));
+            return;
+        }
+        if (StillHeld != null && !StillHeld())
+        {
+            // another copy plays on this save now: its days are not written over
+            Faults?.Failed(KeptFile.Save, _directory, WriteProblem.HeldByAnother, _files.Exists(_path));
             return;
         }
         var bytes = _writer.Encode(data);

@@ -17,6 +17,8 @@ public enum WriteProblem
     NotAllowed,
     /// <summary>Something that is not a file of the game's stands at its name.</summary>
     NotAFile,
+    /// <summary>Another copy of the game took the save while this one ran.</summary>
+    HeldByAnother,
     Other,
 }
 

@@ -67,7 +67,7 @@ public sealed class FaultScreenTests
     private static extern uint GetEuid();
 
     // the file system's own read-only mark for root, whom the folder's mode does not stop
-    private static void ReadOnly(string folder, bool on)
+    internal static void ReadOnly(string folder, bool on)
     {
         if (!OperatingSystem.IsWindows() && GetEuid() != 0)
         {
