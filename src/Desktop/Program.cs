@@ -26,6 +26,8 @@ internal static class Program
         else if (saveLock.Detail != null) log.Log("Save lock: " + saveLock.Detail);
         using var game = new QuietCloudsGame(loading) { QuitSignals = signals };
         game.Run();
+        // written after the closing save, and only said when it went wrong
+        if (JitProfile.Finish() is { } notKept) log.Log("Start-up profile not kept (" + notKept + ")");
         return 0;
     }
 }
