@@ -13,7 +13,12 @@ internal static class Program
         // before any other player file is read or written: a second copy on the same folders only says so.
         // Taken after the log is open, which has already paid the file system's first use.
         using var saveLock = SaveLock.Take(paths.SaveFile);
-        if (saveLock.State == SaveLockState.HeldByAnother) return BlockedStart.Run(log, saveLock, signals);
+        if (saveLock.State == SaveLockState.HeldByAnother)
+        {
+            // the notice's window draws with the driver too: its cache goes where the running copy's does
+            _ = ShaderCache.TurnOffWhenUnusable(paths.CacheDirectory);
+            return BlockedStart.Run(log, saveLock, signals);
+        }
         string? noJitProfile = JitProfile.Start(paths.CacheDirectory);
         // before the window and its driver are made
         string? noShaderCache = ShaderCache.TurnOffWhenUnusable(paths.CacheDirectory);

@@ -61,7 +61,8 @@ public sealed class FaultNotice
             bool onCard = Panel.IsShown && (int)_shown == f;
             if (failing)
             {
-                if (onCard && !_shownWorked) Relabel();
+                // the card standing open follows a change of where or why, not every failed day
+                if (onCard && !_shownWorked) { if (Changed(file)) Relabel(); }
                 else if (!_wasFailing[f] || _sinceShown[f] >= AgainSeconds) _failurePending[f] = true;
                 _workedPending[f] = false;
             }
@@ -106,10 +107,20 @@ public sealed class FaultNotice
         if (!Panel.IsShown) Panel.Show();
     }
 
+    private bool Changed(KeptFile file) =>
+        !string.Equals(Faults.FolderOf(file), _saidFolder, StringComparison.Ordinal) || Faults.ProblemOf(file) != _saidProblem || Faults.PreviousKept(file) != _saidKept;
+
+    private string? _saidFolder;
+    private WriteProblem _saidProblem;
+    private bool _saidKept;
+
     /// <summary>The card's words in the current language.</summary>
     public void Relabel()
     {
         if (!_everShown) return;
+        _saidFolder = Faults.FolderOf(_shown);
+        _saidProblem = Faults.ProblemOf(_shown);
+        _saidKept = Faults.PreviousKept(_shown);
         string name = _shown switch { KeptFile.Save => "Save", KeptFile.History => "History", _ => "Prefs" };
         string folder = Breakable(Faults.FolderOf(_shown));
         if (_shownWorked)
