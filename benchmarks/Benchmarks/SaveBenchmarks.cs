@@ -174,6 +174,7 @@ internal sealed class BenchClock : IWallClock
 {
     private DateTime _now = new(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
     public DateTime UtcNow => _now = _now.AddSeconds(1);
+    public TimeSpan Elapsed => _now - new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
 }
 
 /// <summary>

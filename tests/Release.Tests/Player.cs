@@ -98,6 +98,7 @@ internal static class Player
     private sealed class UtcClock : Platform.IWallClock
     {
         public DateTime UtcNow => DateTime.UtcNow;
+        public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
     }
 
     private sealed class ListLog(List<string> lines) : Platform.ILog

@@ -36,7 +36,7 @@ public static class GameFiles
             new("painted pictures", paths.PicturesDirectory, Folder: true),
             new("settings", Path.Combine(baseDirectory, DesktopSettings.FileName)),
         ];
-        if (ShaderCache.Folder(environment) is { } driver) files.Add(new("graphics driver's shader cache", driver, Folder: true, Driver: true));
+        if (ShaderCache.Folder(environment, paths.CacheDirectory) is { } driver) files.Add(new("graphics driver's shader cache", driver, Folder: true, Driver: true));
         return files;
     }
 }

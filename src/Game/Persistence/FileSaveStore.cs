@@ -82,6 +82,12 @@ public sealed class FileSaveStore : ISaveStore
 
     public string FilePath => _path;
 
+    /// <summary>Told of every save that fails and of the first that works after, for the player to see.</summary>
+    public FileFaults? Faults { get; init; }
+
+    /// <summary>Asked before each write whether this copy of the game still holds the save; none always does.</summary>
+    public Func<bool>? StillHeld { get; init; }
+
     public bool Exists => _files.Exists(_path);
 
     public DateTime? LastWrittenUtc
@@ -239,7 +245,17 @@ public sealed class FileSaveStore : ISaveStore
     private bool WriteBytes(ReadOnlySpan<byte> bytes)
     {
         _ahead = null;
-        if (_saveBlocked) return false;
+        if (_saveBlocked)
+        {
+            Faults?.Failed(KeptFile.Save, _directory, WriteProblem.NotAFile, _files.Exists(_path));
+            return false;
+        }
+        if (StillHeld != null && !StillHeld())
+        {
+            // another copy plays on this save now: its days are not written over
+            Faults?.Failed(KeptFile.Save, _directory, WriteProblem.HeldByAnother, _files.Exists(_path));
+            return false;
+        }
         string target = _path;
         string? temp = null;
         try
@@ -257,12 +273,14 @@ public sealed class FileSaveStore : ISaveStore
                 // a file the reader refuses would be kept aside as damaged at the next start
                 if (!_tooLargeLogged) _log.Log($"Save not written: it would be {bytes.Length} bytes, more than a save may hold ({ImoDataReader.MaxFileBytes}); {Kept(target)}.");
                 _tooLargeLogged = true;
+                Faults?.Failed(KeptFile.Save, Path.GetDirectoryName(target) ?? _directory, WriteProblem.Other, _files.Exists(target));
                 return false;
             }
             if (_files.Kind(target) == FileKind.Other)
             {
                 _saveBlocked = true;
                 _log.Log("Save not written: the save file is not a regular file; it is left as it is and not saved over.");
+                Faults?.Failed(KeptFile.Save, Path.GetDirectoryName(target) ?? _directory, WriteProblem.NotAFile, true);
                 return false;
             }
             // beside the real file, so the rename stays on one file system
@@ -273,6 +291,7 @@ public sealed class FileSaveStore : ISaveStore
             Remember(bytes);
             if (_failing) _log.Log("Saving works again.");
             _failing = false;
+            Faults?.Worked(KeptFile.Save);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -281,6 +300,7 @@ public sealed class FileSaveStore : ISaveStore
             if (!_failing) _log.Log("Save failed, " + Kept(target) + ": " + e.Message);
             _failing = true;
             if (temp != null) TryDelete(temp);
+            Faults?.Failed(KeptFile.Save, Path.GetDirectoryName(target) ?? _directory, FileFaults.ProblemOf(e), _files.Exists(target));
             return false;
         }
     }

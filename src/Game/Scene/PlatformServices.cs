@@ -26,4 +26,6 @@ public sealed class PlatformServices
     public IDisplayOptions Display { get; init; } = new KeptDisplayOptions();
     /// <summary>The system clipboard, for exporting and importing a save.</summary>
     public IClipboard Clipboard { get; init; } = NoClipboard.Instance;
+    /// <summary>What the stores of the player's files say of their writes; the scene shows a failure.</summary>
+    public FileFaults Faults { get; init; } = new();
 }

@@ -78,6 +78,7 @@ public static class SceneBuilder
         scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
         away.Options = scene.Options;
         scene.Notice = new Notice();
+        scene.FaultNotice = new FaultNotice { Faults = services.Faults, Clock = services.Clock };
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };
         scene.Saves = new Saves { GL = gl, Confirm = scene.Confirm, Notice = scene.Notice, Clipboard = services.Clipboard, Log = services.Log };
@@ -108,6 +109,8 @@ public static class SceneBuilder
         NoticePanel.Build(kit);
         ConfirmPanel.Build(kit);
         AwayPanel.Build(kit);
+        // over everything else: a failing save matters more than any answer
+        FaultPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
         Hints.Build(kit);
@@ -126,6 +129,7 @@ public static class SceneBuilder
             // what is open shows the new words at once
             inv.RelabelInfo();
             scene.Answers.Relabel();
+            scene.FaultNotice.Relabel();
             missions.RelabelRewardPanel();
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();

@@ -18,7 +18,7 @@ namespace QuietClouds.Desktop.Tests.Host;
 /// </summary>
 public sealed class QuitTests(ITestOutputHelper output)
 {
-    private const int SigInt = 2, SigTerm = 15;
+    private const int SigHup = 1, SigInt = 2, SigQuit = 3, SigTerm = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
@@ -26,6 +26,8 @@ public sealed class QuitTests(ITestOutputHelper output)
     [Theory]
     [InlineData(SigTerm)]
     [InlineData(SigInt)]
+    [InlineData(SigHup)]
+    [InlineData(SigQuit)]
     public async Task SignalSavesTheGameAndEndsCleanly(int signal)
     {
         using var home = new TempDir();
@@ -50,6 +52,8 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.False(File.Exists(host.SaveFile + ".tmp"));
         // and the runtime's record of what it compiled, which the next start compiles ahead
         Assert.True(new FileInfo(Path.Combine(host.CacheDirectory, JitProfile.FileName)) is { Exists: true, Length: > 0 }, "no start-up profile kept");
+        // and the window's size and place, as a closed window keeps them
+        Assert.NotNull(RememberedWindow.Read(new FilePreferenceStore(host.PreferencesFile, new LinesLog())));
     }
 
     [Fact]
@@ -112,7 +116,7 @@ public sealed class QuitTests(ITestOutputHelper output)
         return data;
     }
 
-    private static string SignalName(int signal) => signal switch { SigInt => "INT", SigTerm => "TERM", _ => throw new ArgumentOutOfRangeException(nameof(signal)) };
+    private static string SignalName(int signal) => signal switch { SigHup => "HUP", SigInt => "INT", SigQuit => "QUIT", SigTerm => "TERM", _ => throw new ArgumentOutOfRangeException(nameof(signal)) };
 
     /// <summary>The age in the save as it is now; -1 while it cannot be read.</summary>
     private static int TryReadAge(string saveFile)

@@ -210,6 +210,27 @@ public class AwayTests
         Assert.Equal(on ? age + 1800 : age, t.Scene.PI.Age);
     }
 
+    [Theory]
+    [InlineData(10 * 24)]
+    [InlineData(-10 * 24)]
+    public void TheCalendarSetWhileTheGameRunsLivesNothing(int hours)
+    {
+        var save = Fixture();
+        save.AgeMax = 40_000;
+        var t = Away(TimeSpan.Zero, 8, save);
+        t.Frames(3);
+        int age = t.Scene.PI.Age;
+        // four jumps of the calendar, each seen by one frame; the clock since the machine's start does not move
+        for (int i = 0; i < 4; i++)
+        {
+            t.Wall.Now += TimeSpan.FromHours(hours);
+            t.Frames(1);
+        }
+        Assert.Equal(age, t.Scene.PI.Age);
+        Assert.False(t.Scene.Away.Card.IsShown);
+        Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith(AwayTime.LivedLine, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ALongCatchUpGoesOnBehindABarAndIsSavedOnlyAtTheEnd()
     {
@@ -274,11 +295,18 @@ public class AwayTests
     [InlineData("08", 0, true)]
     [InlineData("-8", 0, true)]
     [InlineData("lots", 0, true)]
+    // what a preference store gives for a JSON value that is not a text
+    [InlineData("null", 0, true)]
+    [InlineData("true", 0, true)]
+    [InlineData("{}", 0, true)]
+    [InlineData("7.2e1", 0, true)]
     public void TheChoiceReadsOnlyItsFourValues(string stored, int hours, bool logged)
     {
         var t = TestScene.Started(before: s => s.Preferences.Values[PlayerOptions.AwayLimitKey] = stored);
         Assert.Equal(hours, t.Scene.Options.AwayLimitHours);
         Assert.Equal(logged ? 1 : 0, t.Log.Lines.Count(l => l.Contains(PlayerOptions.AwayLimitKey, StringComparison.Ordinal)));
+        // kept as the game understood it, not left to vanish or to be read again the next time
+        Assert.Equal(logged ? "0" : stored, t.Preferences.Values[PlayerOptions.AwayLimitKey]);
     }
 
     [Fact]

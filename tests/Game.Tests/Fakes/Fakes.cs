@@ -5,11 +5,15 @@ using QuietClouds.Scripts;
 
 namespace QuietClouds.Tests.Fakes;
 
-/// <summary>A calendar the test sets and moves by hand.</summary>
+/// <summary>
+/// A calendar and a clock since the machine's start that the test moves by hand: <see cref="Advance"/> is time
+/// passing (both move), setting <see cref="Now"/> is the player setting the calendar (only it moves).
+/// </summary>
 public sealed class ManualWallClock : IWallClock
 {
     public DateTime Now { get; set; } = new(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
-    /// <summary>Added after every reading, for a clock that runs while the game works.</summary>
+    public TimeSpan Since { get; set; } = TimeSpan.FromHours(5);
+    /// <summary>Time that passes after every reading of either clock, for a clock that runs while the game works.</summary>
     public TimeSpan StepPerRead { get; set; }
 
     public DateTime UtcNow
@@ -17,12 +21,26 @@ public sealed class ManualWallClock : IWallClock
         get
         {
             var now = Now;
-            Now += StepPerRead;
+            Advance(StepPerRead);
             return now;
         }
     }
 
-    public void Advance(TimeSpan by) => Now += by;
+    public TimeSpan Elapsed
+    {
+        get
+        {
+            var since = Since;
+            Advance(StepPerRead);
+            return since;
+        }
+    }
+
+    public void Advance(TimeSpan by)
+    {
+        Now += by;
+        Since += by;
+    }
 }
 
 /// <summary>A frame clock the test advances by hand.</summary>
@@ -198,9 +216,19 @@ public sealed class MemorySaveStore : ISaveStore
         return true;
     }
 
+    /// <summary>While set, every save fails as a full disk would, and says so to <see cref="Faults"/>; the stored record stays.</summary>
+    public bool Failing { get; set; }
+    public FileFaults? Faults { get; set; }
+
     public void Save(ImoData data)
     {
         Saves++;
+        if (Failing)
+        {
+            Faults?.Failed(KeptFile.Save, "/home/ann/.local/share/QuietClouds", WriteProblem.NoRoom, Stored != null);
+            return;
+        }
+        Faults?.Worked(KeptFile.Save);
         Stored = Copy(data);
         if (Clock != null) LastWrittenUtc = Clock.UtcNow;
     }
@@ -270,6 +298,7 @@ public sealed class SystemClock : IWallClock
 {
     public static readonly SystemClock Instance = new();
     public DateTime UtcNow => DateTime.UtcNow;
+    public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
 }
 
 /// <summary>A clipboard in memory; <see cref="Broken"/> stands for one that cannot be used.</summary>
