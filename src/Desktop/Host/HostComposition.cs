@@ -124,6 +124,7 @@ public sealed class HostComposition : IDisposable
         preferencesRead?.Invoke(preferences);
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
+        var wallClock = new SystemWallClock();
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
@@ -142,9 +143,15 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = videos,
-            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName) { Faults = faults, StillHeld = options.SaveLock is { } held ? () => held.StillHeld(log) : null },
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName, wallClock)
+            {
+                ExportDirectory = ExportDirectory(),
+                Faults = faults,
+                StillHeld = options.SaveLock is { } held ? () => held.StillHeld(log) : null,
+            },
+            Clipboard = new SdlClipboard(log),
             History = history,
-            WallClock = new SystemWallClock(),
+            WallClock = wallClock,
             Settings = settings with { Version = Version.Split('+')[0] },
             Display = display,
             Faults = faults,
@@ -168,6 +175,13 @@ public sealed class HostComposition : IDisposable
     private FileLog? _fileLog;
 
     // the runtime then prints it to standard error and ends the process with a failure status
+    /// <summary>The player's documents folder, where an exported save is written; none (the save's folder) when the system names none.</summary>
+    private static string? ExportDirectory()
+    {
+        string documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
+        return documents.Length > 0 && Path.IsPathFullyQualified(documents) ? documents : null;
+    }
+
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
 
     public void Dispose()

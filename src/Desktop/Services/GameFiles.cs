@@ -29,6 +29,7 @@ public static class GameFiles
             new("save's old temporary file", save + ".tmp"),
             new("preferences", paths.PreferencesFile),
             new("life history", Path.Combine(paths.DataDirectory, FileLifeHistory.FileName)),
+            new("backups of the save", Path.Combine(paths.DataDirectory, FileSaveStore.BackupsFolderName), Folder: true),
             new("log", paths.LogFile),
             new("log's older part", paths.LogFile + FileLog.OlderSuffix),
             new("start-up profile", Path.Combine(paths.CacheDirectory, JitProfile.FileName)),

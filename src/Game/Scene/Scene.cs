@@ -39,6 +39,8 @@ public sealed class GameScene
     public PlayerOptions Options { get; internal set; } = null!;
     /// <summary>The question before a step that cannot be taken back.</summary>
     public Confirm Confirm { get; internal set; } = null!;
+    /// <summary>The backups, the restore, the export and the import.</summary>
+    public Saves Saves { get; internal set; } = null!;
     /// <summary>The card that answers an action with no place of its own to answer it.</summary>
     public Notice Notice { get; internal set; } = null!;
     /// <summary>The card that says a file of the player's could not be written.</summary>

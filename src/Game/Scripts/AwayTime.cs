@@ -188,6 +188,8 @@ public sealed class AwayTime
         _living = true;
         Ui.Unseen = true;
         _store = GL.SaveStore;
+        // the save as it was before the time away, kept among the backups
+        _store.Backup("away");
         // the daily saves go nowhere: the game saves once at the end
         GL.SaveStore = NoSaves.Instance;
         _held = new HeldHistory(Story.History);

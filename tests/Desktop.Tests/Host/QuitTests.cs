@@ -107,12 +107,12 @@ public sealed class QuitTests(ITestOutputHelper output)
     }
 
     /// <summary>Decodes a copy of the save, so a failed read never moves the real file aside.</summary>
-    internal static GameLoader.ImoData ReadSave(string saveFile)
+    internal static ImoData ReadSave(string saveFile)
     {
         using var copy = new TempDir();
         File.Copy(saveFile, copy.File(FileSaveStore.FileName));
         var log = new LinesLog();
-        Assert.True(new FileSaveStore(copy.Path, log, FileSaveStore.DefaultLibraryName).TryLoad(out var data), string.Join('\n', log.Lines));
+        Assert.True(new FileSaveStore(copy.Path, log, FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()).TryLoad(out var data), string.Join('\n', log.Lines));
         return data;
     }
 
@@ -130,7 +130,7 @@ public sealed class QuitTests(ITestOutputHelper output)
         {
             return -1;
         }
-        return new FileSaveStore(copy.Path, new LinesLog(), FileSaveStore.DefaultLibraryName).TryLoad(out var data) ? data.Age : -1;
+        return new FileSaveStore(copy.Path, new LinesLog(), FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()).TryLoad(out var data) ? data.Age : -1;
     }
 
     private static bool IgnoredBy(int pid, int signal)

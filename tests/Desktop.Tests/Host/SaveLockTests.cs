@@ -165,8 +165,8 @@ public sealed class SaveLockTests(ITestOutputHelper output)
         using var third = SaveLock.Take(save);
         Assert.Equal(SaveLockState.Taken, third.State);
         var faults = new Platform.FileFaults();
-        var store = new FileSaveStore(dir.Path, log, FileSaveStore.DefaultLibraryName) { Faults = faults, StillHeld = () => first.StillHeld(log) };
-        store.Save(new Scripts.GameLoader.ImoData { Age = 7 });
+        var store = new FileSaveStore(dir.Path, log, FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()) { Faults = faults, StillHeld = () => first.StillHeld(log) };
+        store.Save(new ImoData { Age = 7 });
         Assert.False(File.Exists(save));
         Assert.True(first.Lost);
         Assert.Equal(Platform.WriteProblem.HeldByAnother, faults.ProblemOf(Platform.KeptFile.Save));

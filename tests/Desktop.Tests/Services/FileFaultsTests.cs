@@ -46,8 +46,8 @@ public sealed class FileFaultsTests : IDisposable
         switch (store)
         {
             case "save":
-                var saves = new FileSaveStore(folder, _log, FileSaveStore.DefaultLibraryName) { Faults = _faults };
-                return (KeptFile.Save, () => saves.Save(new GameLoader.ImoData()));
+                var saves = new FileSaveStore(folder, _log, FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()) { Faults = _faults };
+                return (KeptFile.Save, () => saves.Save(new QuietClouds.Persistence.ImoData()));
             case "history":
                 var history = new FileLifeHistory(folder, _log) { Faults = _faults };
                 return (KeptFile.History, () => history.KeepCurrent(new LifeRecord { AgeDays = 400, Level = 2 }));

@@ -200,16 +200,16 @@ public sealed class FakeAds : IRewardedAds
 /// <summary>A save store in memory: each save keeps a deep copy, as a file would.</summary>
 public sealed class MemorySaveStore : ISaveStore
 {
-    private static readonly FieldInfo[] Fields = typeof(GameLoader.ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly FieldInfo[] Fields = typeof(ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    public GameLoader.ImoData? Stored { get; set; }
+    public ImoData? Stored { get; set; }
     public int Saves { get; private set; }
     public bool Exists => Stored != null;
     /// <summary>When the stored record was written: set by the test, and by each save from <see cref="Clock"/> when one is given.</summary>
     public DateTime? LastWrittenUtc { get; set; }
     public IWallClock? Clock { get; set; }
 
-    public bool TryLoad(out GameLoader.ImoData data)
+    public bool TryLoad(out ImoData data)
     {
         if (Stored == null) { data = null!; return false; }
         data = Copy(Stored);
@@ -220,7 +220,7 @@ public sealed class MemorySaveStore : ISaveStore
     public bool Failing { get; set; }
     public FileFaults? Faults { get; set; }
 
-    public void Save(GameLoader.ImoData data)
+    public void Save(ImoData data)
     {
         Saves++;
         if (Failing)
@@ -249,9 +249,9 @@ public sealed class MemorySaveStore : ISaveStore
         return had;
     }
 
-    public static GameLoader.ImoData Copy(GameLoader.ImoData source)
+    public static ImoData Copy(ImoData source)
     {
-        var copy = new GameLoader.ImoData();
+        var copy = new ImoData();
         foreach (var f in Fields)
         {
             object? v = f.GetValue(source);
@@ -291,4 +291,26 @@ public sealed class FakeDisplay : IDisplayOptions
 {
     public bool FullScreen { get; set; }
     public float TextScale { get; set; } = 1f;
+}
+
+/// <summary>The machine's own clock, for tests that only need some time.</summary>
+public sealed class SystemClock : IWallClock
+{
+    public static readonly SystemClock Instance = new();
+    public DateTime UtcNow => DateTime.UtcNow;
+    public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
+}
+
+/// <summary>A clipboard in memory; <see cref="Broken"/> stands for one that cannot be used.</summary>
+public sealed class FakeClipboard : IClipboard
+{
+    public string? Text { get; set; }
+    public bool Broken { get; set; }
+    public string? GetText() => Broken ? null : Text;
+    public bool SetText(string text)
+    {
+        if (Broken) return false;
+        Text = text;
+        return true;
+    }
 }
