@@ -43,6 +43,8 @@ public sealed class GameScene
     public Notice Notice { get; internal set; } = null!;
     /// <summary>What a purchase or a use did, said in words.</summary>
     public Answers Answers { get; internal set; } = null!;
+    /// <summary>The few steps that show a new player the game.</summary>
+    public Intro Intro { get; internal set; } = null!;
 
     /// <summary>The gain label's animation ("isAnim") and its end receiver.</summary>
     public Animator GainAnimator { get; internal set; } = null!;
@@ -78,12 +80,15 @@ public sealed class GameScene
     {
         if (Started) throw new InvalidOperationException("the scene has already started");
         Started = true;
+        // a first start is one with no save to load: a returning player is never shown the introduction
+        bool first = !Services.SaveStore.Exists;
         GL.LoadMyGame();
         Ads.Start();
         IT.Start();
         RefreshWords();
         // lived by the first frame, before it is drawn and on trial with the save
         Away.Begin(Services.SaveStore.LastWrittenUtc);
+        Intro.Begin(first);
     }
 
     private List<TextLabel>? _worded;

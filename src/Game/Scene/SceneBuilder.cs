@@ -66,7 +66,7 @@ public static class SceneBuilder
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
         story.PI = pi; story.IT = it;
-        strip.PI = pi; strip.IT = it;
+        strip.PI = pi; strip.IT = it; strip.Missions = missions;
         away.IT = it; away.PI = pi; away.GL = gl; away.Story = story; away.Strip = strip; away.Missions = missions; away.Shop = shop; away.IL = il;
         // the story hears of a death before the new game replaces the cultivator, and of each day's end
         it.Dying = () => { story.Dying(); away.Dying(); };
@@ -79,6 +79,7 @@ public static class SceneBuilder
         away.Options = scene.Options;
         scene.Notice = new Notice();
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
+        scene.Intro = new Intro { Prefs = services.Preferences };
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };
 
         il.LoadCatalogue();
@@ -105,6 +106,7 @@ public static class SceneBuilder
         NoticePanel.Build(kit);
         ConfirmPanel.Build(kit);
         AwayPanel.Build(kit);
+        IntroPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
         Hints.Build(kit);
@@ -126,6 +128,7 @@ public static class SceneBuilder
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
             away.Relabel();
+            scene.Intro.Relabel();
             it.RelabelBoostDays();
             strip.Forget();
             strip.Refresh();
