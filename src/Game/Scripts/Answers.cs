@@ -33,7 +33,7 @@ public sealed class Answers
     }
 
     /// <summary>A use: the numbers before it, after it and the level check it leads to, the spirit power it gave, and the units left.</summary>
-    private readonly record struct Use(int Tab, int Id, State Before, State After, int Left, float Gained);
+    private readonly record struct Use(int Tab, int Id, State Before, State After, int Left, float Gained, int LevelNow);
 
     // the last use, so its words can be written again in another language
     private Use? _last;
@@ -52,7 +52,7 @@ public sealed class Answers
         // the badges count from the time the use set, as the answer does
         IT.ShowBoosts();
         var after = State.Of(PI, IT);
-        var use = new Use(tab, id, before, Settled(after), counts![id], after.Spirit - before.Spirit);
+        var use = new Use(tab, id, before, Settled(after), counts![id], after.Spirit - before.Spirit, after.Level);
         _last = use;
         Say(use);
     }
@@ -134,7 +134,9 @@ public sealed class Answers
     {
         var (a, b) = (u.Before, u.After);
         var lines = new List<string>(4);
-        if (b.Level != a.Level) lines.Add(LifeStory.RealmOf(a.Level) + " → " + LifeStory.RealmOf(b.Level));
+        // a level the use set (a rebirth) comes first; one its spirit power pays for, after the spirit power
+        string? realm = b.Level != a.Level ? LifeStory.RealmOf(a.Level) + " → " + LifeStory.RealmOf(b.Level) : null;
+        if (realm != null && u.LevelNow != a.Level) lines.Add(realm);
         if (b.Age != a.Age) lines.Add(Format("Effect.Age", Formats.Plain(a.Age / 365), Formats.Plain(b.Age / 365)));
         if (b.CultivationRate != a.CultivationRate)
             lines.Add(Format("Effect.Cultivation", Formats.Decimal2(b.CultivationRate - a.CultivationRate), Formats.Decimal2(b.CultivationRate)));
@@ -146,6 +148,7 @@ public sealed class Answers
             lines.Add(Format("Effect.CombatPower", PI.Nambas(a.Power), PI.Nambas(b.Power)));
         if (u.Gained > 0f) lines.Add(Format("Effect.Spirit", PI.Nambas(u.Gained), PI.Nambas(b.Spirit)));
         else if (b.Spirit < a.Spirit) lines.Add(Format("Effect.SpiritTo", PI.Nambas(a.Spirit), PI.Nambas(b.Spirit)));
+        if (realm != null && u.LevelNow == a.Level) lines.Add(realm);
         if (b.AgeMax > a.AgeMax) lines.Add(Format("Effect.LifeSpan", Formats.Plain(b.AgeMax - a.AgeMax), Formats.Plain(b.AgeMax / 365)));
         if (b.Speed != a.Speed || b.SpeedLeft != a.SpeedLeft) lines.Add(Format("Effect.Speed", Formats.Decimal2(b.Speed), BoostDays(b.SpeedLeft, b)));
         if (b.Teach != a.Teach || b.TeachLeft != a.TeachLeft) lines.Add(Format("Effect.Learning", Formats.Decimal2(b.Teach), BoostDays(b.TeachLeft, b)));
