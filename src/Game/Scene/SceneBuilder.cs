@@ -78,6 +78,7 @@ public static class SceneBuilder
         scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
         away.Options = scene.Options;
         scene.Notice = new Notice();
+        missions.Notice = scene.Notice;
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
         scene.Intro = new Intro { Prefs = services.Preferences };
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };

@@ -102,6 +102,22 @@ public sealed class Missions
     // a mission number from a save names one of the fifteen
     private int Running => Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
 
+    /// <summary>The button in place of Accept while the combat power is short, and its words.</summary>
+    public Button?[] LockedButtons = new Button?[Rows];
+    public TextLabel?[] LockedTexts = new TextLabel?[Rows];
+    /// <summary>Says why a mission cannot be taken yet.</summary>
+    public Notice? Notice;
+
+    /// <summary>A press on a locked mission: the combat power it needs against the cultivator's.</summary>
+    public void SayLocked(int row)
+    {
+        if (Notice == null || row < 0 || row >= Rows) return;
+        int k = row + 5 * MissionsType;
+        Notice.Show(QuietClouds.Scene.Sprites.IconPower, () => (LM.Word("Mission.LockedTitle"),
+            LifeStory.Format(LM.Word("Mission.LockedText"), PI.Nambas(MissionReqs[k]), PI.Nambas(PI.BattlePower))));
+        Butt.S_Fail();
+    }
+
     public void ChangeMissionsType(int MT)
     {
         MissionsType = MT;
@@ -115,6 +131,12 @@ public sealed class Missions
         {
             bool allowed = PI.BattlePower >= MissionReqs[r + 5 * MissionsType];
             AcceptButtons[r].SetActive(allowed);
+            // in its place, what it lacks: pressed, it says so
+            if (LockedButtons[r] is { } locked)
+            {
+                locked.SetActive(!allowed);
+                if (!allowed) LockedTexts[r]!.Text = LifeStory.Format(LM.Word("Mission.Needs"), PI.Nambas(MissionReqs[r + 5 * MissionsType]));
+            }
             ReqTexts[r].Color = allowed ? PowerMet : PowerShort;
         }
         CheckMission();
