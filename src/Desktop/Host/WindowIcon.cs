@@ -26,7 +26,11 @@ internal static class WindowIcon
     /// Sets the largest emblem (SDL scales it for the title bar and the task switcher), through the picture
     /// cache so that only a first start paints it.
     /// </summary>
-    public static void Set(IntPtr window, PictureDiskCache pictures, ILog log)
+    public static void Set(IntPtr window, PictureDiskCache pictures, ILog log) =>
+        Set(window, () => pictures.Get(Emblem.Id, Emblem.Sizes[^1], Emblem.Sizes[^1], 1f), log);
+
+    /// <summary>Sets the largest emblem painted by <paramref name="paint"/> (in memory, for a window that leaves the cache alone).</summary>
+    public static void Set(IntPtr window, Func<RgbaImage> paint, ILog log)
     {
         try
         {
@@ -45,7 +49,13 @@ internal static class WindowIcon
             var free = Marshal.GetDelegateForFunctionPointer<FreeSurface>(NativeLibrary.GetExport(sdl, "SDL_FreeSurface"));
 
             int size = Emblem.Sizes[^1];
-            byte[] pixels = Straight(pictures.Get(Emblem.Id, size, size, 1f).Pixels);
+            var emblem = paint();
+            if (emblem.Width != size || emblem.Height != size)
+            {
+                log.Log("Window icon: the emblem came at the wrong size, none set");
+                return;
+            }
+            byte[] pixels = Straight(emblem.Pixels);
             var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
             try
             {

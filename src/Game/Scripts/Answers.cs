@@ -196,5 +196,9 @@ public sealed class Answers
         Butts.S_Fail();
     }
 
+    /// <summary>A video closed before its end: it is said that nothing was given, so the waiting button is not the only answer.</summary>
+    public void VideoClosedEarly() =>
+        Notice.Show(QuietClouds.Scene.Sprites.IconVideo, () => (LM.Word("Answer.VideoClosedTitle"), LM.Word("Answer.VideoClosedText")));
+
     private static string Format(string word, string a, string b = "") => LifeStory.Format(LM.Word(word), a, b);
 }
