@@ -301,15 +301,19 @@ public sealed class IdleTimers
     public static int BoostDays(float timeLeft, float speed)
     {
         float step = speed > 0f ? 1f / speed : 1f;
-        return (int)MathF.Ceiling(MathF.Max(timeLeft / step, 0f));
+        return DaysOf(timeLeft / step);
     }
+
+    // the updates left, whole; a boost's time is a float worn down by 1/speed a day, so a hair over a whole
+    // number is that number (5474.002 updates are the 5474 the answer said, not 5475)
+    private static int DaysOf(float updatesLeft) => (int)MathF.Ceiling(MathF.Max(updatesLeft - 0.05f, 0f));
 
     private void ShowSlot(int slot, float fill, float updatesLeft)
     {
         BoostFills[slot].Fill = fill;
         BoostSlots[slot].Show();
         if (BoostTimes[slot] is not { } label) return;
-        int days = (int)MathF.Ceiling(MathF.Max(updatesLeft, 0f));
+        int days = DaysOf(updatesLeft);
         if (days == _boostDays[slot] && label.Text.Length > 0) return;
         _boostDays[slot] = days;
         WriteBoostDays(label, days);

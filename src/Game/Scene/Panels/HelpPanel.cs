@@ -19,11 +19,11 @@ internal static class HelpPanel
     internal static readonly (string Panel, string Word)[] Places =
     {
         ("", "Help.Place.Anywhere"),
-        ("MeditationPanel", "Help.Place.Chooser"),
+        ("ChangeMeditationPanel", "Help.Place.Chooser"),
         ("InventoryPanel", "Help.Place.Bag"),
         ("AlchemyPanel", "Help.Place.Alchemy"),
         ("SettingsPanel", "Help.Place.Settings"),
-        ("DeathPanel", "Help.Place.Death"),
+        ("YouDiedPanel", "Help.Place.Death"),
     };
 
     /// <summary>The rows of the help: one per meaning, with every key that does it and the place it works, from the scene's key table.</summary>
@@ -58,14 +58,14 @@ internal static class HelpPanel
         return 0;
     }
 
-    private const float Width = 480, Pitch = 36, Heading = 28, Top = 80, ButtonHeight = 56;
+    private const float Width = 480, Pitch = 40, Heading = 22, Top = 76;
 
     /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
     {
         var rows = Rows(k.S.Keys);
         int headings = rows.Select(r => r.Place).Distinct().Count();
-        float height = Top + rows.Count * Pitch + headings * Heading + 16 + ButtonHeight + 20;
+        float height = Top + rows.Count * Pitch + headings * Heading + 14;
         var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(new Picture("HelpFrame", new Rect(0, 0, Width, height), Sprites.Panel) { Slice = 28 });
@@ -73,6 +73,10 @@ internal static class HelpPanel
         panel.Add(new TextLabel("HelpTitle", new Rect(90, 12, 300, 58), 24, TextAlign.Center) { WordKey = "Hud.Help.Title", Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
+        // the introduction again, for a player who skipped it: across from the close mark
+        var intro = k.S.Intro;
+        var again = panel.Add(k.RoundButton("HelpIntro", new Rect(12, 14, 52, 52), Sprites.IconHistory, () => k.Click(() => { panel.Hide(); intro.Open(); })));
+        again.Hint = "Intro.Again";
 
         float y = Top;
         int lastPlace = -1, heading = 0;
@@ -82,7 +86,7 @@ internal static class HelpPanel
             if (place != lastPlace)
             {
                 lastPlace = place;
-                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y, Width - 56, Heading), 15) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
+                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y, Width - 56, Heading), 14) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
                 y += Heading;
             }
             panel.Add(new Picture("HelpKeyCap" + i, new Rect(28, y + 3, 104, Pitch - 6), Sprites.Button) { Slice = 10 });
@@ -90,15 +94,9 @@ internal static class HelpPanel
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
-            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), 17) { WordKey = meaning, Color = Ink });
+            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), 18) { WordKey = meaning, Color = Ink });
             y += Pitch;
         }
-
-        // the introduction again, for a player who skipped it
-        var intro = k.S.Intro;
-        var again = panel.Add(new Button("HelpIntro", new Rect((Width - 260) / 2, y + 16, 260, ButtonHeight), () => k.Click(() => { panel.Hide(); intro.Open(); })));
-        again.Add(new Picture("HelpIntroFrame", new Rect(0, 0, 260, ButtonHeight), Sprites.Button) { Slice = 20 });
-        again.Add(new TextLabel("HelpIntroText", new Rect(8, 0, 244, ButtonHeight), 20, TextAlign.Center) { WordKey = "Intro.Again", Bold = true, Color = Gold, Outline = true });
 
         k.S.Closable.Insert(0, (panel, panel.Hide));
         var open = k.Ui.Find("HelpButton") as Button ?? throw new InvalidOperationException("the top bar has no help button");
