@@ -14,7 +14,7 @@ public sealed class Tooltip
     public const float Delay = 0.5f;
     public const string CloseWord = "Hud.Close";
 
-    private const float Height = 40, FontSize = 18, Pad = 16, Gap = 6, Edge = 4;
+    private const float Height = 40, FontSize = 18, Pad = 12, Gap = 6, Edge = 4;
     // below and right of the pointer's tip, clear of the arrow
     private const float OffsetX = 14, OffsetY = 24;
 
@@ -58,7 +58,14 @@ public sealed class Tooltip
         string text = key == null ? name : name + " · <color=#F2D27A>" + key + "</color>";
         float width = MathF.Round(MathF.Min(UiRoot.CanvasWidth - 2 * Edge, Estimate(name) + (key == null ? 0 : Estimate(" · " + key)) + 2 * Pad));
         FollowsPointer = !Beside(button, width, out var place);
-        if (FollowsPointer) place = ByPointer(x, y, width);
+        if (FollowsPointer)
+        {
+            // a veil's tip stays off its dialog (what lies under the shade may be covered);
+            // where it would hide the dialog's words it is better not shown
+            DialogOf(button);
+            if (ByPointer(x, y, width) is not { } free) { Hide(); return; }
+            place = free;
+        }
         For = button;
         Label.Text = text;
         Box.Bounds = place;
@@ -70,6 +77,8 @@ public sealed class Tooltip
     // what a tip beside a button should stay off: other buttons' boxes, and more so the pictures in sight
     private readonly List<Rect> _others = new(), _pictures = new(), _texts = new();
     private const float PictureWeight = 4;
+    // words matter most: a tip over a title or a caption hides what the player reads
+    private const float TextWeight = 16;
 
     /// <summary>The place above or below the button that covers the least of the other buttons and pictures; false when neither side has room.</summary>
     private bool Beside(Button button, float width, out Rect place)
@@ -86,24 +95,38 @@ public sealed class Tooltip
             // and the pictures of what the button stands among: a panel's rows, a bar's icons
             UiElement group = button;
             while (group.Parent is { } up && !ReferenceEquals(up, root)) group = up;
-            Pictures(group, button, _pictures);
+            Pictures(group, button, _pictures, inButtons: false);
         }
-        // a button on a framed bar (the top bar, the main bar) has its tip clear of the bar's frame
-        var clear = BarFrame(button) ?? b;
+        // a button on a framed bar (the top bar, the main bar) has its tip clear of the bar's frame; one
+        // that is the face of a small badge or slot, clear of what the slot shows with it (a boost's days)
+        var clear = BarFrame(button) ?? SlotOf(button) ?? b;
         float best = float.MaxValue;
         foreach (float top in (ReadOnlySpan<float>)[MathF.Min(b.Y, clear.Y) - Gap - Height, MathF.Max(b.Y + b.Height, clear.Y + clear.Height) + Gap])
         {
             if (top < Edge || top + Height > UiRoot.CanvasHeight - Edge) continue;
             // centred, lined up with either side, or reaching out past either side
             foreach (float left in (ReadOnlySpan<float>)[b.X + (b.Width - width) / 2, b.X, b.X + b.Width - width, b.X - width, b.X + b.Width])
-            {
-                var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, Height);
-                float covered = Covered(at);
-                if (covered < best) (best, place) = (covered, at);
-                if (covered == 0) return true;
-            }
+                if (Try(new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, Height), ref best, ref place))
+                    return true;
+        }
+        // level with the button, left or right of it, where that fits beside it
+        float middle = MathF.Round(Math.Clamp(b.Y + (b.Height - Height) / 2, Edge, UiRoot.CanvasHeight - Edge - Height));
+        foreach (float left in (ReadOnlySpan<float>)[b.X - Gap - width, b.X + b.Width + Gap])
+        {
+            if (left < Edge || left + width > UiRoot.CanvasWidth - Edge) continue;
+            // only where it covers nothing: over a neighbour's picture it would read as that one's tip
+            var at = new Rect(MathF.Round(left), middle, width, Height);
+            if (Covered(at) == 0) { place = at; return true; }
         }
         return best < float.MaxValue;
+    }
+
+    // a place for the tip: kept when it covers less than the best so far; true when it covers nothing
+    private bool Try(Rect at, ref float best, ref Rect place)
+    {
+        float covered = Covered(at);
+        if (covered < best) (best, place) = (covered, at);
+        return covered == 0;
     }
 
     private float Covered(Rect at)
@@ -111,32 +134,73 @@ public sealed class Tooltip
         float covered = 0;
         foreach (var o in _others) covered += Overlap(at, o);
         foreach (var p in _pictures) covered += PictureWeight * Overlap(at, p);
-        foreach (var t in _texts) covered += PictureWeight * Overlap(at, t);
+        foreach (var t in _texts) covered += TextWeight * Overlap(at, t);
         return covered;
     }
 
     /// <summary>
-    /// By the pointer (a veil's tip): below and right of it, or the other corners, where the tip covers the
-    /// least of the words, pictures and buttons in sight; always inside the canvas.
+    /// By the pointer (a veil's tip): below and right of it, or another side, where the tip covers none of the
+    /// words, pictures and buttons in sight; inside the canvas. Null when no such place is by the pointer.
     /// </summary>
-    private Rect ByPointer(float x, float y, float width)
+    private Rect? ByPointer(float x, float y, float width)
     {
-        var best = default(Rect);
-        float least = float.MaxValue;
-        foreach (float top in (ReadOnlySpan<float>)[y + OffsetY, y - Gap - Height])
+        // the corners of the pointer first, then a little further up or down, while the tip is still by it
+        foreach (float lift in (ReadOnlySpan<float>)[0, Reach / 2, Reach])
         {
-            foreach (float left in (ReadOnlySpan<float>)[x + OffsetX, x - Gap - width])
+            foreach (float top in (ReadOnlySpan<float>)[y + OffsetY + lift, y - Gap - Height - lift])
             {
-                var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)),
-                    MathF.Round(Math.Clamp(top, Edge, UiRoot.CanvasHeight - Edge - Height)), width, Height);
-                // never over the pointer's own spot
-                if (at.Contains(x, y)) continue;
-                float covered = Covered(at);
-                if (covered < least) (least, best) = (covered, at);
+                foreach (float left in (ReadOnlySpan<float>)[x + OffsetX, x - Gap - width, x - width / 2])
+                {
+                    var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)),
+                        MathF.Round(Math.Clamp(top, Edge, UiRoot.CanvasHeight - Edge - Height)), width, Height);
+                    // never over the pointer's own spot
+                    if (at.Contains(x, y)) continue;
+                    if (Covered(at) == 0) return at;
+                }
             }
         }
-        return least < float.MaxValue ? best : new Rect(Edge, Edge, width, Height);
+        return null;
     }
+
+    // how far from the pointer a veil's tip may go to find a clear spot
+    private const float Reach = 48;
+
+    // what a veil's tip must keep off: the words, pictures and buttons of the dialog the veil lies under
+    private void DialogOf(Button veil)
+    {
+        _others.Clear();
+        _pictures.Clear();
+        _texts.Clear();
+        if (veil.Parent is not { } dialog) return;
+        for (int i = 0; i < dialog.Children.Count; i++)
+        {
+            var e = dialog.Children[i];
+            if (ReferenceEquals(e, veil) || !e.ActiveSelf) continue;
+            Collect(e);
+        }
+
+        void Collect(UiElement e)
+        {
+            if (!e.ActiveSelf) return;
+            if (e is TextLabel { Text.Length: > 0 } t) _texts.Add(Ink(t));
+            else if (e is Button b) _others.Add(b.CanvasBounds);
+            else if (e is Picture { PreserveAspect: true, Sprite: not null } p) _pictures.Add(p.CanvasBounds);
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i]);
+        }
+    }
+
+    /// <summary>About where a label's words are drawn (for tests of what a tip covers).</summary>
+    internal static Rect InkOf(TextLabel t) => Ink(t);
+
+    // the small panel a button is the face of, with all it shows; null when it stands in something larger
+    private static Rect? SlotOf(Button button)
+    {
+        if (button.Parent is not Panel slot || slot.Parent == null) return null;
+        var r = slot.CanvasExtent;
+        return r.Width <= SlotSize && r.Height <= SlotSize ? r : null;
+    }
+
+    private const float SlotSize = 140;
 
     // the frame of a short bar of buttons the button stands on, in canvas units; null for none
     private static Rect? BarFrame(Button button)
@@ -196,17 +260,33 @@ public sealed class Tooltip
         static void Collect(UiElement e, Button self, List<Rect> into)
         {
             if (!e.ActiveSelf || ReferenceEquals(e, self) || e.Name == "Tooltip") return;
-            if (e is TextLabel { Text.Length: > 0 } t) into.Add(t.CanvasBounds);
+            if (e is TextLabel { Text.Length: > 0 } t) into.Add(Ink(t));
             for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i], self, into);
         }
     }
 
-    // what a picture shows (an item, an icon), not a frame or a backing: those are drawn to their box's shape
-    private static void Pictures(UiElement e, Button self, List<Rect> into)
+    // about where a label's words are drawn: as wide as its longest line guesses (its box when that wraps), placed as it aligns
+    private static Rect Ink(TextLabel t)
     {
-        if (!e.ActiveSelf || ReferenceEquals(e, self)) return;
+        var box = t.CanvasBounds;
+        float longest = 0;
+        foreach (var line in t.Text.Split('\n')) longest = MathF.Max(longest, Estimate(line, t.FontSize));
+        float w = MathF.Min(box.Width, longest);
+        float x = t.Align switch
+        {
+            TextAlign.Center => box.X + (box.Width - w) / 2,
+            TextAlign.Right => box.X + box.Width - w,
+            _ => box.X,
+        };
+        return new Rect(x, box.Y, w, box.Height);
+    }
+
+    // what a picture shows (an item, an icon), not a frame or a backing: those are drawn to their box's shape
+    private static void Pictures(UiElement e, Button self, List<Rect> into, bool inButtons = true)
+    {
+        if (!e.ActiveSelf || ReferenceEquals(e, self) || (!inButtons && e is Button)) return;
         if (e is Picture { PreserveAspect: true, Sprite: not null }) into.Add(e.CanvasBounds);
-        for (int i = 0; i < e.Children.Count; i++) Pictures(e.Children[i], self, into);
+        for (int i = 0; i < e.Children.Count; i++) Pictures(e.Children[i], self, into, inButtons);
     }
 
     private static float Overlap(Rect a, Rect b)
@@ -245,11 +325,18 @@ public sealed class Tooltip
 
     // The game does not measure text; a wide glyph (Han, kana, Hangul) takes about an em, others about half.
     // The label shrinks to fit where this guesses short.
-    private static float Estimate(string text)
+    private static float Estimate(string text, float size = FontSize)
     {
         float em = 0;
-        foreach (char c in text) em += c >= '\u1100' ? 1f : c == ' ' ? 0.3f : 0.58f;
-        return em * FontSize;
+        bool tag = false;
+        foreach (char c in text)
+        {
+            // colour mark-up is not drawn
+            if (c == '<') tag = true;
+            if (!tag) em += c >= '\u1100' ? 1f : c == ' ' ? 0.3f : 0.58f;
+            if (c == '>') tag = false;
+        }
+        return em * size;
     }
 
     internal static Tooltip Build(UiRoot ui)
