@@ -80,15 +80,12 @@ public sealed class GameScene
     {
         if (Started) throw new InvalidOperationException("the scene has already started");
         Started = true;
-        // a first start is one with no save to load: a returning player is never shown the introduction
-        bool first = !Services.SaveStore.Exists;
         GL.LoadMyGame();
         Ads.Start();
         IT.Start();
         RefreshWords();
         // lived by the first frame, before it is drawn and on trial with the save
         Away.Begin(Services.SaveStore.LastWrittenUtc);
-        Intro.Begin(first);
     }
 
     private List<TextLabel>? _worded;

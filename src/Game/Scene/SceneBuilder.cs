@@ -118,6 +118,9 @@ public static class SceneBuilder
         lm.Awake();
         services.Music.Play();
         scene.Options.Restore();
+        // a first start is one with no save to load: a returning player is never shown the introduction.
+        // It is laid out now, so the first frame's pictures (painted ahead of the start) include it.
+        scene.Intro.Begin(firstStart: !services.SaveStore.Exists);
         butts.LanguageChanged = () =>
         {
             scene.RefreshWords();
