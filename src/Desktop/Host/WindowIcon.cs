@@ -10,6 +10,9 @@ namespace QuietClouds.Desktop.Host;
 /// </summary>
 internal static class WindowIcon
 {
+    /// <summary>The log line once the emblem is on the window.</summary>
+    public const string SetLine = "Window icon: the emblem is set";
+
     // the names the engine's own SDL goes by on each system
     private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2"];
 
@@ -72,6 +75,7 @@ internal static class WindowIcon
                 // SDL copies the picture into the window's own icon before it returns
                 setIcon(window, surface);
                 free(surface);
+                log.Log(SetLine);
             }
             finally
             {
