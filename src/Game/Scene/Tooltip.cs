@@ -14,7 +14,9 @@ public sealed class Tooltip
     public const float Delay = 0.5f;
     public const string CloseWord = "Hud.Close";
 
-    private const float Height = 40, FontSize = 18, Pad = 12, Gap = 6, Edge = 4;
+    private const float OneLine = 40, TwoLines = 64, FontSize = 18, Pad = 12, Gap = 6, Edge = 4;
+    // the height of the tip being placed: one line, or the name over the key where one line finds no room
+    private float _h = OneLine;
     // below and right of the pointer's tip, clear of the arrow
     private const float OffsetX = 14, OffsetY = 24;
 
@@ -57,7 +59,20 @@ public sealed class Tooltip
         if (key != null) key = LM.Word("Tip.Key").Replace("{0}", key, StringComparison.Ordinal);
         string text = key == null ? name : name + " · <color=#F2D27A>" + key + "</color>";
         float width = MathF.Round(MathF.Min(UiRoot.CanvasWidth - 2 * Edge, Estimate(name) + (key == null ? 0 : Estimate(" · " + key)) + 2 * Pad));
-        FollowsPointer = !Beside(button, width, out var place);
+        _h = OneLine;
+        FollowsPointer = !Beside(button, width, out var place, out bool clear);
+        if (!FollowsPointer && !clear && key != null)
+        {
+            // no clear place for one line: the name over its key, narrower, may fit beside the button
+            float narrow = MathF.Round(MathF.Max(Estimate(name), Estimate(key)) + 2 * Pad);
+            _h = TwoLines;
+            if (Beside(button, narrow, out var stacked, out bool fits) && fits)
+            {
+                (width, place) = (narrow, stacked);
+                text = name + "\n<color=#F2D27A>" + key + "</color>";
+            }
+            else _h = OneLine;
+        }
         if (FollowsPointer)
         {
             // a veil's tip stays off its dialog (what lies under the shade may be covered);
@@ -69,8 +84,8 @@ public sealed class Tooltip
         For = button;
         Label.Text = text;
         Box.Bounds = place;
-        Box.Child(0).Bounds = new Rect(0, 0, width, Height);
-        Label.Bounds = new Rect(Pad / 2, 0, width - Pad, Height);
+        Box.Child(0).Bounds = new Rect(0, 0, width, _h);
+        Label.Bounds = new Rect(Pad / 2, 0, width - Pad, _h);
         Box.Show();
     }
 
@@ -81,8 +96,9 @@ public sealed class Tooltip
     private const float TextWeight = 16;
 
     /// <summary>The place above or below the button that covers the least of the other buttons and pictures; false when neither side has room.</summary>
-    private bool Beside(Button button, float width, out Rect place)
+    private bool Beside(Button button, float width, out Rect place, out bool clear)
     {
+        clear = false;
         var b = button.CanvasBounds;
         place = default;
         _others.Clear();
@@ -99,24 +115,24 @@ public sealed class Tooltip
         }
         // a button on a framed bar (the top bar, the main bar) has its tip clear of the bar's frame; one
         // that is the face of a small badge or slot, clear of what the slot shows with it (a boost's days)
-        var clear = BarFrame(button) ?? SlotOf(button) ?? b;
+        var room = BarFrame(button) ?? SlotOf(button) ?? b;
         float best = float.MaxValue;
-        foreach (float top in (ReadOnlySpan<float>)[MathF.Min(b.Y, clear.Y) - Gap - Height, MathF.Max(b.Y + b.Height, clear.Y + clear.Height) + Gap])
+        foreach (float top in (ReadOnlySpan<float>)[MathF.Min(b.Y, room.Y) - Gap - _h, MathF.Max(b.Y + b.Height, room.Y + room.Height) + Gap])
         {
-            if (top < Edge || top + Height > UiRoot.CanvasHeight - Edge) continue;
+            if (top < Edge || top + _h > UiRoot.CanvasHeight - Edge) continue;
             // centred, lined up with either side, or reaching out past either side
             foreach (float left in (ReadOnlySpan<float>)[b.X + (b.Width - width) / 2, b.X, b.X + b.Width - width, b.X - width, b.X + b.Width])
-                if (Try(new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, Height), ref best, ref place))
-                    return true;
+                if (Try(new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, _h), ref best, ref place))
+                    return clear = true;
         }
         // level with the button, left or right of it, where that fits beside it
-        float middle = MathF.Round(Math.Clamp(b.Y + (b.Height - Height) / 2, Edge, UiRoot.CanvasHeight - Edge - Height));
+        float middle = MathF.Round(Math.Clamp(b.Y + (b.Height - _h) / 2, Edge, UiRoot.CanvasHeight - Edge - _h));
         foreach (float left in (ReadOnlySpan<float>)[b.X - Gap - width, b.X + b.Width + Gap])
         {
             if (left < Edge || left + width > UiRoot.CanvasWidth - Edge) continue;
             // only where it covers nothing: over a neighbour's picture it would read as that one's tip
-            var at = new Rect(MathF.Round(left), middle, width, Height);
-            if (Covered(at) == 0) { place = at; return true; }
+            var at = new Rect(MathF.Round(left), middle, width, _h);
+            if (Covered(at) == 0) { place = at; return clear = true; }
         }
         return best < float.MaxValue;
     }
@@ -147,12 +163,12 @@ public sealed class Tooltip
         // the corners of the pointer first, then a little further up or down, while the tip is still by it
         foreach (float lift in (ReadOnlySpan<float>)[0, Reach / 2, Reach])
         {
-            foreach (float top in (ReadOnlySpan<float>)[y + OffsetY + lift, y - Gap - Height - lift])
+            foreach (float top in (ReadOnlySpan<float>)[y + OffsetY + lift, y - Gap - _h - lift])
             {
                 foreach (float left in (ReadOnlySpan<float>)[x + OffsetX, x - Gap - width, x - width / 2])
                 {
                     var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)),
-                        MathF.Round(Math.Clamp(top, Edge, UiRoot.CanvasHeight - Edge - Height)), width, Height);
+                        MathF.Round(Math.Clamp(top, Edge, UiRoot.CanvasHeight - Edge - _h)), width, _h);
                     // never over the pointer's own spot
                     if (at.Contains(x, y)) continue;
                     if (Covered(at) == 0) return at;
@@ -271,7 +287,8 @@ public sealed class Tooltip
         var box = t.CanvasBounds;
         float longest = 0;
         foreach (var line in t.Text.Split('\n')) longest = MathF.Max(longest, Estimate(line, t.FontSize));
-        float w = MathF.Min(box.Width, longest);
+        // the guess is rough (bold, wide letters): a little room either side
+        float w = MathF.Min(box.Width, longest + 2 * InkSlack);
         float x = t.Align switch
         {
             TextAlign.Center => box.X + (box.Width - w) / 2,
@@ -280,6 +297,8 @@ public sealed class Tooltip
         };
         return new Rect(x, box.Y, w, box.Height);
     }
+
+    private const float InkSlack = 6;
 
     // what a picture shows (an item, an icon), not a frame or a backing: those are drawn to their box's shape
     private static void Pictures(UiElement e, Button self, List<Rect> into, bool inButtons = true)
@@ -341,9 +360,9 @@ public sealed class Tooltip
 
     internal static Tooltip Build(UiRoot ui)
     {
-        var box = ui.Add(new Panel("Tooltip", new Rect(0, 0, 120, Height), shown: false));
-        box.Add(new Picture("TooltipFrame", new Rect(0, 0, 120, Height), Sprites.PanelDark) { Slice = 12 });
-        var label = box.Add(new TextLabel("TooltipText", new Rect(Pad / 2, 0, 120 - Pad, Height), FontSize, TextAlign.Center)
+        var box = ui.Add(new Panel("Tooltip", new Rect(0, 0, 120, OneLine), shown: false));
+        box.Add(new Picture("TooltipFrame", new Rect(0, 0, 120, OneLine), Sprites.PanelDark) { Slice = 12 });
+        var label = box.Add(new TextLabel("TooltipText", new Rect(Pad / 2, 0, 120 - Pad, OneLine), FontSize, TextAlign.Center)
         {
             Color = new Color4(0.96f, 0.93f, 0.85f, 1f),
         });

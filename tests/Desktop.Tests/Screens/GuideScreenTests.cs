@@ -144,6 +144,74 @@ public sealed class GuideScreenTests
         }
     });
 
+    [Fact]
+    public void TipsBesideWhatTheyNameInThreeScripts() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var scene = game.Scene;
+        var it = scene.IT;
+        var pi = scene.PI;
+        var kept = (pi.InitialBattlePower, it.x3RewardTimeLeft, it.RewBattleTimeLeft);
+        void Rest(string button, string shot)
+        {
+            var box = scene.Get<Button>(button).CanvasBounds;
+            var at = game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
+            (w.Input.X, w.Input.Y, w.Input.Down) = (at.X, at.Y, false);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+            w.Frames(8);
+            game.FrameTimeOverride = TestWindow.QuietFrame;
+            Assert.True(scene.Tooltip.Box.IsShown, "no tip on " + button);
+            Assert.Same(scene.Get<Button>(button), scene.Tooltip.For);
+            TestWindow.Write(shot, game.Capture());
+            (w.Input.X, w.Input.Y) = (-1, -1);
+            w.Frames(2);
+        }
+        try
+        {
+            // the training boost and the tripled money running, each with its badge
+            it.RewBattleTimeLeft = 500f;
+            it.x3RewardTimeLeft = 200f;
+            it.ShowBoosts();
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                w.Frames(2);
+                Rest("BoostBadge4", $"guide-tip-boost-x3-{code}");
+                Rest("BoostBadge1", $"guide-tip-boost-training-{code}");
+                Rest("SpiritOrb", $"guide-tip-orb-{code}");
+                w.Click("SettingsButton");
+                Rest("LanguageButton", $"guide-tip-language-{code}");
+                Rest("MusicButton", $"guide-tip-music-{code}");
+                Rest("AwayLimit24", $"guide-tip-away-{code}");
+                w.Key(Keys.Escape);
+                w.Click("MissionsButton");
+                w.Click("MissionsTab1");
+                Rest("MissionPrizeTip0", $"guide-tip-prize-{code}");
+                Rest("MissionReqTip0", $"guide-tip-required-{code}");
+                w.Key(Keys.Escape);
+            }
+            // a run under way, its video's tip off the mission's name
+            it.x3RewardTimeLeft = 0f;
+            pi.InitialBattlePower = 600f;
+            pi.CheckExp();
+            scene.Butts.ChangeLanguage(0);
+            w.Click("MissionsButton");
+            w.Click("MissionsTab0");
+            w.Click("MissionAccept1");
+            for (int i = 0; i < 600 && !game.Host.Videos.IsLoaded(MyAds.RewardedVideo); i++) w.Frames(1);
+            Rest("MissionAd1", "guide-tip-video-en_US");
+        }
+        finally
+        {
+            if (it.PlayerStatus == 2) scene.Missions.CancelMission();
+            (pi.InitialBattlePower, it.x3RewardTimeLeft, it.RewBattleTimeLeft) = kept;
+            pi.CheckExp();
+            it.ShowBoosts();
+            w.Reset();
+        }
+    });
+
     private static byte[] Crop(RgbaImage image, Rect box)
     {
         int x0 = (int)box.X, y0 = (int)box.Y, w = (int)box.Width, h = (int)box.Height;

@@ -97,8 +97,14 @@ public class TipTests
 
         // the settings: the language's tip off the title, the time away's off the version line
         s.Butts.OpenSettingsPanel();
-        Clear(t, Tip(t, "LanguageButton"), "SettingsTitle");
-        Clear(t, Tip(t, "MusicButton"), "SettingsTitle");
+        foreach (var b in new[] { "LanguageButton", "MusicButton" })
+        {
+            var tip = Tip(t, b);
+            Clear(t, tip, "SettingsTitle");
+            // and off the caption under the button, the very words the tip explains (the music's long
+            // Russian name finds no clear place on this panel: its tip is checked off the title only)
+            if (b == "LanguageButton" || language != 1) Clear(t, tip, b + "Caption");
+        }
         foreach (var hours in new[] { "AwayLimit0", "AwayLimit8", "AwayLimit24", "AwayLimit72" })
             if (s.Ui.Find("VersionText") != null) Clear(t, Tip(t, hours), "VersionText");
         s.Butts.OpenSettingsPanel();
