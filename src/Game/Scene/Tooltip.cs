@@ -14,6 +14,7 @@ public sealed class Tooltip
     public const float Delay = 0.5f;
     public const string CloseWord = "Hud.Close";
 
+    private const float WideShare = 0.75f;
     private const float OneLine = 40, TwoLines = 64, FontSize = 18, Pad = 12, Gap = 6, Edge = 4;
     // the height of the tip being placed: one line, or the name over the key where one line finds no room
     private float _h = OneLine;
@@ -60,11 +61,15 @@ public sealed class Tooltip
         string text = key == null ? name : name + " · <color=#F2D27A>" + key + "</color>";
         float width = MathF.Round(MathF.Min(UiRoot.CanvasWidth - 2 * Edge, Estimate(name) + (key == null ? 0 : Estimate(" · " + key)) + 2 * Pad));
         _h = OneLine;
-        FollowsPointer = !Beside(button, width, out var place, out bool clear);
+        // a button that spans a row of the screen (a veil, a dimmed mission) is named where the pointer rests
+        bool wide = button.CanvasBounds.Width >= UiRoot.CanvasWidth * WideShare;
+        var place = default(Rect);
+        bool clear = false;
+        FollowsPointer = wide || !Beside(button, width, out place, out clear);
         if (!FollowsPointer && !clear && key != null)
         {
             // no clear place for one line: the name over its key, narrower, may fit beside the button
-            float narrow = MathF.Round(MathF.Max(Estimate(name), Estimate(key)) + 2 * Pad);
+            float narrow = MathF.Round(MathF.Max(Estimate(name), Estimate(key)) + 2 * Pad + Gap);
             _h = TwoLines;
             if (Beside(button, narrow, out var stacked, out bool fits) && fits)
             {

@@ -108,6 +108,17 @@ public sealed class Missions
     /// <summary>Says why a mission cannot be taken yet.</summary>
     public Notice? Notice;
 
+    /// <summary>Over each row dimmed while another mission runs: it says why.</summary>
+    public Button?[] BusyButtons = new Button?[Rows];
+
+    /// <summary>A press on a row dimmed while a mission runs: one at a time, and how to take another.</summary>
+    public void SayBusy()
+    {
+        if (Notice == null) return;
+        Notice.Show(QuietClouds.Scene.Sprites.IconMissions, () => (LM.Word("Mission.BusyHint"), LM.Word("Mission.BusyText")));
+        Butt.S_Click();
+    }
+
     /// <summary>A press on a locked mission: the combat power it needs against the cultivator's.</summary>
     public void SayLocked(int row)
     {
@@ -207,6 +218,7 @@ public sealed class Missions
             AdButtons[r].SetActive(here && IT.x3RewardTimeLeft <= 0f);
             SpareElements[r].SetActive(false);
             CancelButtons[r].SetActive(here);
+            BusyButtons[r]?.SetActive(!here);
         }
         if (row >= 0)
         {

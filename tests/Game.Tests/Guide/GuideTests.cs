@@ -188,4 +188,33 @@ public class GuideTests
         // the rule is the same: a mission is taken only at its combat power
         Assert.Equal(1f, m.MissionReqs[0]);
     }
+
+    [Fact]
+    public void RowsDimmedWhileAMissionRunsSayWhy()
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        var m = s.Missions;
+        s.PI.InitialBattlePower = 600f;
+        s.PI.CheckExp();
+        s.Butts.OpenMissions();
+        m.ChangeMissionsType(0);
+        Assert.False(t.Get<Button>("MissionBusy0").ActiveInHierarchy);
+        m.MissionStart(1);
+        t.Frames(1);
+        // the running row is its own; the others say one runs, and a press answers
+        Assert.False(t.Get<Button>("MissionBusy1").ActiveInHierarchy);
+        var busy = t.Get<Button>("MissionBusy0");
+        Assert.True(busy.ActiveInHierarchy);
+        Assert.Same(busy, s.Ui.HitTest(busy.CanvasBounds.X + 20, busy.CanvasBounds.Y + 20));
+        Assert.Equal(LM.Word("Mission.BusyHint"), Tooltip.NameOf(busy));
+        busy.Click();
+        Assert.True(s.Notice.Showing);
+        Assert.Equal(LM.Word("Mission.BusyText"), t.Get<TextLabel>("NoticeText").Text);
+        s.Notice.Close();
+        // on another tab every row says so
+        m.ChangeMissionsType(1);
+        t.Frames(1);
+        for (int r = 0; r < Missions.Rows; r++) Assert.True(t.Get<Button>("MissionBusy" + r).ActiveInHierarchy);
+    }
 }

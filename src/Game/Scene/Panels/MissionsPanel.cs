@@ -123,6 +123,8 @@ internal static class MissionsPanel
     {
         var m = k.S.Missions;
         cover.Add(new Picture("MissionCoverShade" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.PanelDark) { Slice = 18, Tint = Shade });
+        // a row dimmed while another mission runs says why, to the pointer and to a press
+        m.BusyButtons[r] = cover.Add(new Button("MissionBusy" + r, new Rect(0, 0, RowWidth, RowHeight), m.SayBusy) { Hint = "Mission.BusyHint" });
 
         // the progress line lies on a plate of its own over the row's figures
         var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, 46, 464, 54)));
