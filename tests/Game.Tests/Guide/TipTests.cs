@@ -43,7 +43,7 @@ public class TipTests
         s.Butts.OpenMissions();
         s.Missions.ChangeMissionsType(1);
         int[] ids = Missions.MissionPictures[5];
-        Assert.Equal(LifeStory.Format(LM.Word("Mission.PrizeHint"), s.IL.MainList[ids[0]].name), Tooltip.NameOf(t.Get<Button>("MissionPrizeTip0")));
+        Assert.Equal(s.IL.MainList[ids[0]].name, Tooltip.NameOf(t.Get<Button>("MissionPrizeTip0")));
         Assert.Equal(LM.Word("Mission.LastRunHint"), Tooltip.NameOf(t.Get<Button>("MissionTimerTip")));
         Assert.Equal(LM.Word("Mission.MoneyHint"), Tooltip.NameOf(t.Get<Button>("MissionRewardTip0")));
         Assert.Equal(LM.Word("Mission.ReqHint"), Tooltip.NameOf(t.Get<Button>("MissionReqTip0")));
@@ -108,6 +108,18 @@ public class TipTests
         foreach (var hours in new[] { "AwayLimit0", "AwayLimit8", "AwayLimit24", "AwayLimit72" })
             if (s.Ui.Find("VersionText") != null) Clear(t, Tip(t, hours), "VersionText");
         s.Butts.OpenSettingsPanel();
+
+        // a mission's possible finds: named off the names of the missions
+        s.Butts.OpenMissions();
+        s.Missions.ChangeMissionsType(1);
+        for (int p = 0; p < Missions.PictureSlots; p++)
+        {
+            if (!t.Get<Button>("MissionPrizeTip" + p).ActiveInHierarchy) continue;
+            var tip = Tip(t, "MissionPrizeTip" + p);
+            Clear(t, tip, "MissionName0");
+            Clear(t, tip, "MissionName1");
+        }
+        s.Butts.OpenMissions();
 
         // a running mission: the video's tip off the mission's name
         s.IT.x3RewardTimeLeft = 0f;

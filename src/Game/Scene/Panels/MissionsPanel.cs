@@ -78,14 +78,14 @@ internal static class MissionsPanel
             m.RewardImages[s] = slot.Add(new Picture("MissionPrizeImage" + s, new Rect(4, 4, 28, 28)) { PreserveAspect = true });
             m.RewardFrames[s] = slot.Add(new Picture("MissionPrizeFrame" + s, new Rect(0, 0, 36, 36), Sprites.SlotRing));
             m.RewardSlots[s] = slot;
-            // named by its tip: what it is, and that this mission may bring it
+            // named by its tip: what this mission may bring home
             int place = p;
             slot.Add(new Button("MissionPrizeTip" + s, new Rect(0, 0, 36, 36))
             {
                 HintWords = () =>
                 {
                     int[] ids = Missions.MissionPictures[5 * m.MissionsType + r];
-                    return place < ids.Length ? LifeStory.Format(LM.Word("Mission.PrizeHint"), k.S.IL.MainList[ids[place]].name) : "";
+                    return place < ids.Length ? k.S.IL.MainList[ids[place]].name : "";
                 },
             });
         }
