@@ -79,9 +79,12 @@ public static class SceneBuilder
         away.Options = scene.Options;
         scene.Notice = new Notice();
         missions.Notice = scene.Notice;
+        scene.FaultNotice = new FaultNotice { Faults = services.Faults, Clock = services.Clock };
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
         scene.Intro = new Intro { Prefs = services.Preferences };
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };
+        scene.Saves = new Saves { GL = gl, Confirm = scene.Confirm, Notice = scene.Notice, Clipboard = services.Clipboard, Log = services.Log };
+        gl.WentOn = scene.Saves.WentOn;
 
         il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
@@ -100,6 +103,7 @@ public static class SceneBuilder
         MeditationPanel.Build(kit);
         SettingsPanel.Build(kit);
         LanguagePanel.Build(kit);
+        SavesPanel.Build(kit);
         DeathPanel.Build(kit);
         HistoryPanel.Build(kit);
         RewardPopup.Build(kit);
@@ -108,10 +112,14 @@ public static class SceneBuilder
         ConfirmPanel.Build(kit);
         AwayPanel.Build(kit);
         IntroPanel.Build(kit);
+        // over everything else: a failing save matters more than any answer
+        FaultPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
+        // a restore or an import goes on in the main screen, its notice on top
+        scene.Saves.Replaced = () => { if (butts.SettingsPanel.IsShown) butts.OpenSettingsPanel(); };
 
         // Creation steps: the language manager settles the language and fills the tables first;
         // the music plays from the start of the scene.
@@ -127,12 +135,14 @@ public static class SceneBuilder
             // what is open shows the new words at once
             inv.RelabelInfo();
             scene.Answers.Relabel();
+            scene.FaultNotice.Relabel();
             missions.RelabelRewardPanel();
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
             away.Relabel();
             scene.Intro.Relabel();
+            scene.Saves.Relabel();
             it.RelabelBoostDays();
             strip.Forget();
             strip.Refresh();

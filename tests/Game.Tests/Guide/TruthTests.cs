@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using QuietClouds.Persistence;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
 using QuietClouds.Scripts;
@@ -120,7 +121,7 @@ public class TruthTests
         Assert.Equal("0 h 1 min", AwayTime.Duration(TimeSpan.FromSeconds(61)));
     }
 
-    private static GameLoader.ImoData Dying() => new()
+    private static ImoData Dying() => new()
     {
         Level = 3,
         SpiritPower = 35f,
