@@ -75,7 +75,12 @@ public class TipTests
     [InlineData(8)]
     public void TipsStayOffTheWordsTheyWouldHide(int language)
     {
-        var t = TestScene.Started(before: s => s.Random.QueueInts(6000, 30000, 500).QueueFloats(0.75f));
+        var t = TestScene.Started(before: s =>
+        {
+            s.Random.QueueInts(6000, 30000, 500).QueueFloats(0.75f);
+            // the settings show the version under the time away's choices
+            s.Settings = GameSettings.Default with { Version = "0.9.0" };
+        });
         var s = t.Scene;
         s.Butts.ChangeLanguage(language);
         // every boost running, so each badge is there to be named
@@ -106,7 +111,7 @@ public class TipTests
             if (b == "LanguageButton" || language != 1) Clear(t, tip, b + "Caption");
         }
         foreach (var hours in new[] { "AwayLimit0", "AwayLimit8", "AwayLimit24", "AwayLimit72" })
-            if (s.Ui.Find("VersionText") != null) Clear(t, Tip(t, hours), "VersionText");
+            Clear(t, Tip(t, hours), "VersionText");
         s.Butts.OpenSettingsPanel();
 
         // a mission's possible finds: named off the names of the missions
