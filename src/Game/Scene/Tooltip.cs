@@ -100,7 +100,10 @@ public sealed class Tooltip
     // words matter most: a tip over a title or a caption hides what the player reads
     private const float TextWeight = 16;
 
-    /// <summary>The place above or below the button that covers the least of the other buttons and pictures; false when neither side has room.</summary>
+    /// <summary>
+    /// The place above or below the button (or level with it, where that is clear) that covers the least of the
+    /// words, buttons and pictures in sight; false when no side has room, <paramref name="clear"/> when it covers none.
+    /// </summary>
     private bool Beside(Button button, float width, out Rect place, out bool clear)
     {
         clear = false;
