@@ -36,6 +36,12 @@ internal sealed class BenchWindow : IDisposable
         Game = new QuietCloudsGame(Host, Probe);
         (Probe.Paced, Probe.FixedScale) = (false, 1f);
         for (int i = 0; i < 5; i++) Game.RunOneFrame();
+        // a fresh home is a first start: the introduction put away, so the main screen is what is drawn
+        if (Probe.Scene.Intro.Showing)
+        {
+            Probe.Scene.Intro.Close();
+            Game.RunOneFrame();
+        }
     }
 
     public HostComposition Host { get; }

@@ -96,6 +96,8 @@ internal static class Program
             {
                 // past the start-up's steps, then a present a frame
                 case 0 when _frames >= 30:
+                    // a first start: the introduction put away, as a player does, so the gain shows on its own
+                    if (Probe.Scene.Intro.Showing) Probe.Scene.Intro.Close();
                     Probe.FrameTimeOverride = Step;
                     _phase = 1;
                     break;

@@ -86,6 +86,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _corner = new WindowCorner(Window);
         _corner.Place(new Point(_placement.X, _placement.Y));
         _sizing.FollowWindow();
+        // never so small that the words cannot be read
+        WindowMinimum.Set(Window.Handle, GraphicsDevice.Adapter.CurrentDisplayMode.Height, _host.Log);
         _host.Display.Attach(_sizing.SetFullScreen);
     }
 
@@ -106,6 +108,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _probe?.Loaded(_host, _scene, _renderer, _redraw, _painter, _video);
         // the house videos: their readiness shown on the advert buttons, and their overlay
         _host.Videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
+        _host.Videos.ClosedEarly += _scene.Answers.VideoClosedEarly;
         _host.Videos.PlayingChanged += OnVideoPlayingChanged;
         // as late as can be: the loading thread may still be painting them
         if (_loading.TakePictures() is { } ahead) _renderer.Pictures.Offer(ahead);

@@ -19,7 +19,8 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     public async Task TapsWithNoHoldOpenTheSettingsAndChooseFullScreen()
     {
         using var home = new TempDir();
-        var (settings, fullScreen) = Where("SettingsButton", "FullScreenOn");
+        // a first start: the introduction is put away by a tap too
+        var taps = Where("IntroSkip", "SettingsButton", "FullScreenOn");
         using var screen = VirtualScreen.Start();
         using var game = ChildGame.StartOnDisplay("QuietClouds.dll", home.Path, screen.Display);
         Assert.True(ChildGame.WaitFor(() => game.LogLines().Any(l => l.Contains(QuietCloudsGame.FirstFrameLine, StringComparison.Ordinal)), 60), "no first frame");
@@ -29,9 +30,8 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         var (width, height) = screen.Size(window);
         fit.Fit(width, height);
 
-        Tap(screen, window, fit.CanvasToWindow(settings.X, settings.Y));
-        Tap(screen, window, fit.CanvasToWindow(fullScreen.X, fullScreen.Y));
-        // the second tap reached the settings the first one opened
+        foreach (var (x, y) in taps) Tap(screen, window, fit.CanvasToWindow(x, y));
+        // each tap reached what the one before it opened
         Assert.True(ChildGame.WaitFor(() => File.Exists(game.PreferencesFile) && File.ReadAllText(game.PreferencesFile).Contains("\"FullScreen\": \"1\"", StringComparison.Ordinal), 15),
             "the taps chose no full screen:\n" + (File.Exists(game.PreferencesFile) ? File.ReadAllText(game.PreferencesFile) : "no preferences"));
 
@@ -43,16 +43,24 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         Assert.Equal(0, screen.Run("xdotool", "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "mouseup", "1").ExitCode);
 
-    /// <summary>The middles of two buttons on the canvas, the second in the panel the first opens, from a scene built as the game builds it.</summary>
-    private static ((float X, float Y), (float X, float Y)) Where(string first, string second)
+    /// <summary>
+    /// The middles of buttons on the canvas, each shown once the one before it is clicked, from a scene built
+    /// as the game builds it on a first start.
+    /// </summary>
+    private static List<(float X, float Y)> Where(params string[] buttons)
     {
         using var home = new TempDir();
         using var host = HostComposition.Create(new HostOptions { Paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=" + home.Path))), BaseDirectory = home.Path });
         var scene = SceneBuilder.Build(host.Services);
         scene.Start();
-        var a = Middle(scene.Get<Button>(first));
-        scene.Get<Button>(first).Click();
-        return (a, Middle(scene.Get<Button>(second)));
+        var middles = new List<(float X, float Y)>();
+        foreach (string name in buttons)
+        {
+            var b = scene.Get<Button>(name);
+            middles.Add(Middle(b));
+            b.Click();
+        }
+        return middles;
     }
 
     private static (float X, float Y) Middle(Button b)
