@@ -22,6 +22,12 @@ public static class PictureBook
     /// <summary>False for pictures painted from the game's data (the chart of lives), which no disk cache may keep.</summary>
     public static bool Keepable(string id) => id == null || !IsChart(id);
 
+    /// <summary>
+    /// True for the cultivator's two figures (cultivating, training): they carry their own colours, the qi of each
+    /// already in the hue the game gives its activity, and are shown without a colour tint.
+    /// </summary>
+    public static bool KeepsOwnColours(string id) => id is "exp/0" or "exp/1";
+
     public static RgbaImage Draw(string id, int width, int height, float scale)
     {
         var c = new Canvas(Math.Max(0, width), Math.Max(0, height), scale);

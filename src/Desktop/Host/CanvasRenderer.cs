@@ -228,7 +228,8 @@ internal sealed class CanvasRenderer : IDisposable
         float s = _scale;
         var (x0, y0, w, h) = PixelBox(x, y, p.Bounds, s);
         if (w <= 0 || h <= 0) return;
-        var t = Mul(p.Tint, look);
+        // a figure painted in full colour takes only the tint's opacity, so the scene's tint cannot flatten it to one hue
+        var t = Mul(PictureBook.KeepsOwnColours(id) ? new Color4(1f, 1f, 1f, p.Tint.A) : p.Tint, look);
         if (t.A <= 0) return;
         var color = new Color(t.R * t.A, t.G * t.A, t.B * t.A, t.A);
         float fill = Math.Clamp(p.Fill, 0f, 1f);
