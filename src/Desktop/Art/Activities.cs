@@ -23,6 +23,41 @@ internal static class Activities
         }
     }
 
+    /// <summary>
+    /// The qi a figure gathers as the day's gain rises, drawn alone to lie over the figure: brighter wisps and
+    /// halo for cultivating, the blade's arc and a glint for training.
+    /// </summary>
+    public static void Qi(Canvas c, int n)
+    {
+        c.View(100, 100);
+        if (n == 0)
+        {
+            c.Fill(Shape.Circle(50, 40, 26).Shell(2.5f), QiBlue.Light(0.5f).Fade(0.5f), 3);
+            c.Fill(Shape.Circle(50, 40, 26).Shell(0.7f), Pal.GoldLight.Fade(0.9f));
+            var qi = CultivationQi();
+            c.Fill(qi.Grow(1.6f), QiBlue.Fade(0.45f), 2.5f);
+            c.Fill(qi, QiBlue.Light(0.85f));
+            c.Fill(Shape.Circle(50, 12, 2.4f), Pal.GoldLight, 2.4f);
+            Icons.Sparkle(c, 82, 16, 6);
+            Icons.Sparkle(c, 18, 48, 4.5f);
+            Icons.Sparkle(c, 30, 10, 3.5f);
+            return;
+        }
+
+        var sweep = Shape.Stroke(Curve.ArcPoints(52, 50, 42, 40, 200, 330), u => 0.6f + 6f * MathF.Sin(MathF.PI * u));
+        c.Fill(sweep.Grow(1.5f), QiRed.Fade(0.5f), 3);
+        c.Fill(sweep, QiRed.Light(0.7f));
+        c.Fill(Shape.Polygon(68.6f, 27.4f, 89, 6.6f, 93, 3, 91.4f, 8.6f, 71.4f, 30.6f).Grow(1.2f), QiRed.Light(0.4f).Fade(0.6f), 2.5f);
+        Icons.Sparkle(c, 94, 4, 8);
+        Icons.Sparkle(c, 80, 20, 4);
+    }
+
+    private static Shape CultivationQi() =>
+        Curve.At(16, 66).Cubic(8, 50, 24, 40, 18, 28).Brush(1.8f, 0.2f)
+            | Curve.At(84, 66).Cubic(92, 50, 76, 40, 82, 28).Brush(1.8f, 0.2f)
+            | Curve.At(26, 30).Cubic(22, 18, 34, 14, 30, 6).Brush(1.2f, 0.2f)
+            | Curve.At(74, 30).Cubic(78, 18, 66, 14, 70, 6).Brush(1.2f, 0.2f);
+
     private static void Halo(Canvas c, float x, float y, float r, Rgba col)
     {
         c.Fill(Shape.Circle(x, y, r * 0.6f), col.Fade(0.7f), r * 0.8f);
@@ -33,10 +68,7 @@ internal static class Activities
         Halo(c, 50, 40, 34, Rgba.Hex(0xEEF2FF));
         c.Fill(Shape.Circle(50, 40, 26).Shell(0.5f), Pal.Gold.Fade(0.6f));
         // drifting qi
-        var qi = Curve.At(16, 66).Cubic(8, 50, 24, 40, 18, 28).Brush(1.8f, 0.2f)
-            | Curve.At(84, 66).Cubic(92, 50, 76, 40, 82, 28).Brush(1.8f, 0.2f)
-            | Curve.At(26, 30).Cubic(22, 18, 34, 14, 30, 6).Brush(1.2f, 0.2f)
-            | Curve.At(74, 30).Cubic(78, 18, 66, 14, 70, 6).Brush(1.2f, 0.2f);
+        var qi = CultivationQi();
         c.Fill(qi, Paint.Vertical(6, 66, QiBlue.Light(0.75f), QiBlue.Light(0.4f), QiBlue.Light(0.7f).Fade(0.5f)));
         c.Ink(qi, c.InkW * 0.45f, Rgba.Hex(0x2A4A8C, 0.5f));
 

@@ -194,12 +194,21 @@ internal static class Items
 
     public const float PipRadius = 5f;
 
+    /// <summary>The smallest picture, in pixels, that carries the grade mark.</summary>
+    public const int MarkMinPixels = 40;
+
     /// <summary>
     /// The grade mark: five diamond pips along the top, the grade's number of them filled gold, the rest hollow,
     /// so the rank reads without its frame's colour.
     /// </summary>
     public static void GradeMark(Canvas c, int grade)
     {
+        // below this a pip is a pixel or two: noise on a tab's icon, not a mark
+        if (Math.Min(c.W, c.H) < MarkMinPixels)
+        {
+            return;
+        }
+
         var (x0, y) = PipAt(0);
         var (x4, _) = PipAt(4);
         var plate = Shape.Rect(x0 - 7, y - 6.5f, x4 - x0 + 14, 13, 6.5f);

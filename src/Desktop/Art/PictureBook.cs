@@ -28,6 +28,9 @@ public static class PictureBook
     /// </summary>
     public static bool KeepsOwnColours(string id) => id is "exp/0" or "exp/1";
 
+    /// <summary>The qi that swells over a figure as the day's gain rises (its idle motion), or null for a picture without one.</summary>
+    public static string? QiOf(string id) => id switch { "exp/0" => "exp/0/qi", "exp/1" => "exp/1/qi", _ => null };
+
     public static RgbaImage Draw(string id, int width, int height, float scale)
     {
         var c = new Canvas(Math.Max(0, width), Math.Max(0, height), scale);
@@ -99,6 +102,9 @@ public static class PictureBook
             int n = i;
             b["exp/" + Num(n)] = c => Activities.Draw(c, n);
         }
+
+        b["exp/0/qi"] = c => Activities.Qi(c, 0);
+        b["exp/1/qi"] = c => Activities.Qi(c, 1);
 
         for (int i = 0; i < 11; i++)
         {

@@ -25,8 +25,11 @@ internal sealed class AnimationPlayer
         _seenStarts = animator.Starts;
     }
 
-    /// <summary>The players of the scene's animated elements, each with its clip.</summary>
-    public static AnimationPlayer[] Of(IReadOnlyList<AnimatedElement> animated)
+    /// <summary>
+    /// The players of the scene's animated elements, each with its clip; the day's gain makes
+    /// <paramref name="figure"/> (the cultivator under it) breathe while it rises.
+    /// </summary>
+    public static AnimationPlayer[] Of(IReadOnlyList<AnimatedElement> animated, Picture? figure = null)
     {
         var players = new AnimationPlayer[animated.Count];
         for (int i = 0; i < players.Length; i++)
@@ -34,7 +37,7 @@ internal sealed class AnimationPlayer
             var (animator, kind) = animated[i];
             players[i] = kind switch
             {
-                AnimationKind.GainFloatUp => new AnimationPlayer(animator, 1f, Gain, hiddenAfterPlay: true),
+                AnimationKind.GainFloatUp => new AnimationPlayer(animator, 1f, Gain, hiddenAfterPlay: true) { Figure = figure },
                 AnimationKind.RewardPopUp => new AnimationPlayer(animator, 2.4f, Reward, hiddenAfterPlay: true),
                 _ => throw new NotSupportedException("no animation for " + kind),
             };
@@ -43,6 +46,12 @@ internal sealed class AnimationPlayer
     }
 
     public Animator Animator { get; }
+
+    /// <summary>
+    /// A picture whose qi swells and fades in step with this animation (the figure under the day's gain): the
+    /// figure's idle motion rides on frames the gain draws anyway, so it costs no frame of its own.
+    /// </summary>
+    public Picture? Figure { get; init; }
     public float Duration { get; }
     /// <summary>The clip ends faded out, so the element stays unseen until the next play.</summary>
     public bool HiddenAfterPlay { get; }
@@ -98,6 +107,13 @@ internal sealed class AnimationPlayer
         float alpha = t < 0.12f ? t / 0.12f : t > 0.55f ? 1f - (t - 0.55f) / 0.45f : 1f;
         float ease = 1f - (1f - t) * (1f - t);
         return new Pose(12f - 56f * ease, alpha, 1f);
+    }
+
+    /// <summary>The figure's qi as the gain rises: swells in, drifts up a little and fades out again.</summary>
+    public static Pose Breath(float t)
+    {
+        float s = MathF.Sin(MathF.PI * t);
+        return new Pose(-6f * t, 0.9f * s * s, 1f);
     }
 
     /// <summary>The mission reward: pops in, holds, drifts up and fades.</summary>

@@ -49,6 +49,9 @@ internal static class LayoutSizes
             yield return (id, 240, 240);
         }
 
+        yield return ("exp/0/qi", 240, 240);
+        yield return ("exp/1/qi", 240, 240);
+
         foreach (var id in Sprites.Flags)
         {
             yield return (id, 96, 72);
