@@ -29,6 +29,9 @@ public static class PictureBook
     public static bool KeepsOwnColours(string id) => id is "exp/0" or "exp/1";
 
     /// <summary>The qi that swells over a figure as the day's gain rises (its idle motion), or null for a picture without one.</summary>
+    /// <summary>How far down a figure's picture its qi reaches, as a share of its height (nothing is painted below).</summary>
+    public const float QiReach = 0.72f;
+
     public static string? QiOf(string id) => id switch { "exp/0" => "exp/0/qi", "exp/1" => "exp/1/qi", _ => null };
 
     public static RgbaImage Draw(string id, int width, int height, float scale)

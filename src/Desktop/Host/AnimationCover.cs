@@ -26,10 +26,10 @@ internal static class AnimationCover
         float grow = box.Width * 0.1f;
         var path = new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
         if (p.Figure is not { } f) return path;
-        // the breathing figure too, with the few units its qi drifts up
+        // the breathing figure's qi too (its upper part, where the qi is painted), with the few units it drifts up
         var fb = f.CanvasBounds;
         float x0 = MathF.Min(path.X, fb.X), y0 = MathF.Min(path.Y, fb.Y - 8);
-        float x1 = MathF.Max(path.X + path.Width, fb.X + fb.Width), y1 = MathF.Max(path.Y + path.Height, fb.Y + fb.Height);
+        float x1 = MathF.Max(path.X + path.Width, fb.X + fb.Width), y1 = MathF.Max(path.Y + path.Height, fb.Y + fb.Height * Art.PictureBook.QiReach);
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 

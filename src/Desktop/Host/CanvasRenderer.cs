@@ -136,7 +136,7 @@ internal sealed class CanvasRenderer : IDisposable
         if (!figure.ActiveInHierarchy || figure.Sprite is not { } id || PictureBook.QiOf(id) is not { } qi || pose.Alpha <= 0) return;
         float s = _scale;
         var b = figure.CanvasBounds;
-        var (x0, y0, w, h) = PixelBox(b.X - figure.Bounds.X, b.Y - figure.Bounds.Y, figure.Bounds, s);
+        var (x0, y0, w, h) = PixelBox(b.X, b.Y, figure.Bounds, s);
         if (w <= 0 || h <= 0) return;
         float a = pose.Alpha * figure.Tint.A;
         var m = Matrix.CreateTranslation(origin.X, origin.Y + pose.OffsetY * s, 0);
