@@ -81,21 +81,6 @@ internal static class Cauldron
     /// <summary>The fire under the belly in three tongues of flame, deep red outside to a white heart, over glowing logs.</summary>
     private static void Fire(Canvas c)
     {
-        static Shape Tongues(float y0, float top, float width, float lean)
-        {
-            var cv = Curve.At(70 - width, y0);
-            float[] peaks = [-0.66f, -0.22f, 0.24f, 0.68f];
-            float[] heights = [0.55f, 1f, 0.8f, 0.5f];
-            for (int i = 0; i < peaks.Length; i++)
-            {
-                float px = 70 + peaks[i] * width + lean, py = y0 - (y0 - top) * heights[i];
-                float vx = 70 + (peaks[i] + 0.22f) * width;
-                cv = cv.Quad(px - width * 0.18f, y0 - (y0 - py) * 0.45f, px, py).Quad(px + width * 0.05f, (py + y0) * 0.5f, vx, y0 - (y0 - py) * 0.25f);
-            }
-
-            return cv.To(70 + width, y0).Fill();
-        }
-
         var outer = Tongues(108, 80, 32, 1.5f);
         var mid = Tongues(108, 86, 24, 1f);
         var heart = Tongues(108, 92, 14, 0.5f);
@@ -108,5 +93,46 @@ internal static class Cauldron
         var logs = Shape.Line(46, 106, 94, 108, 2.6f) | Shape.Line(50, 109, 90, 104, 2.4f);
         Icons.Part(c, logs, Icons.V(102, 110, Rgba.Hex(0x7A4A2A), Rgba.Hex(0x3A2214)), 0.6f);
         c.Fill(Shape.Line(56, 105.5f, 84, 106.5f, 0.8f), Rgba.Hex(0xFFB050, 0.9f), 0.8f);
+    }
+
+    /// <summary>Where the flickering layers lie in the design box: the strip under the belly, 80 x 24 from (30, 86).</summary>
+    public const float FlameX = 30, FlameY = 86, FlameW = 80, FlameH = 24;
+
+    /// <summary>
+    /// One flickering layer of the fire, painted for the strip under the belly (the panel lays it over the cauldron):
+    /// taller, brighter tongues than the painted fire, or their white heart, cut where the bowl and legs stand in front.
+    /// </summary>
+    public static void Flame(Canvas c, bool heart)
+    {
+        c.View(FlameW, FlameH);
+        const float dx = -FlameX, dy = -FlameY;
+        var front = Shape.Ellipse(70, 58, 52, 36) | Shape.Line(36, 84, 28, 104, 4.6f, 3.4f) | Shape.Line(104, 84, 112, 104, 4.6f, 3.4f);
+        var logs = Shape.Line(46, 106, 94, 108, 2.6f) | Shape.Line(50, 109, 90, 104, 2.4f);
+        if (heart)
+        {
+            var core = Tongues(107, 88, 16, -0.5f) - front - logs;
+            c.Fill(core.Move(dx, dy), Paint.Vertical(88 + dy, 107 + dy, Rgba.Hex(0xFFFFF4), Rgba.Hex(0xFFF0A0), Rgba.Hex(0xFFD060)), 0.8f);
+            return;
+        }
+
+        var tongues = Tongues(108, 78, 34, -1.5f) - front - logs;
+        c.Fill(tongues.Grow(1.5f).Move(dx, dy), Rgba.Hex(0xFF8A30, 0.45f), 2.5f);
+        c.Fill(tongues.Move(dx, dy), Paint.Vertical(80 + dy, 108 + dy, Rgba.Hex(0xFFB040), Rgba.Hex(0xFF7A2A), Rgba.Hex(0xE0502A)));
+    }
+
+    // a row of four tongues of flame rising from y0 towards top, leaning a little
+    private static Shape Tongues(float y0, float top, float width, float lean)
+    {
+        var cv = Curve.At(70 - width, y0);
+        float[] peaks = [-0.66f, -0.22f, 0.24f, 0.68f];
+        float[] heights = [0.55f, 1f, 0.8f, 0.5f];
+        for (int i = 0; i < peaks.Length; i++)
+        {
+            float px = 70 + peaks[i] * width + lean, py = y0 - (y0 - top) * heights[i];
+            float vx = 70 + (peaks[i] + 0.22f) * width;
+            cv = cv.Quad(px - width * 0.18f, y0 - (y0 - py) * 0.45f, px, py).Quad(px + width * 0.05f, (py + y0) * 0.5f, vx, y0 - (y0 - py) * 0.25f);
+        }
+
+        return cv.To(70 + width, y0).Fill();
     }
 }

@@ -75,6 +75,8 @@ public static class PictureBook
             ["ui/divider"] = Frames.Divider,
             [Emblem.Id] = Emblem.DrawOn,
             [Cauldron.Id] = Cauldron.Draw,
+            [Scene.Sprites.CauldronFlame] = c => Cauldron.Flame(c, heart: false),
+            [Scene.Sprites.CauldronFlameHeart] = c => Cauldron.Flame(c, heart: true),
             ["icon/stats"] = Icons.Stats,
             ["icon/missions"] = Icons.Missions,
             ["icon/shop"] = Icons.Shop,

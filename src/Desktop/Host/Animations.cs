@@ -39,6 +39,10 @@ internal sealed class AnimationPlayer
             {
                 AnimationKind.GainFloatUp => new AnimationPlayer(animator, 1f, Gain, hiddenAfterPlay: true) { Figure = figure },
                 AnimationKind.RewardPopUp => new AnimationPlayer(animator, 2.4f, Reward, hiddenAfterPlay: true),
+                // the cauldron's two layers of fire, out of step so they never flare together
+                AnimationKind.FlameFlicker when animator.Target is Picture { Sprite: Sprites.CauldronFlameHeart } =>
+                    new AnimationPlayer(animator, 0.9f, FlickerHeart, hiddenAfterPlay: false) { Loops = true },
+                AnimationKind.FlameFlicker => new AnimationPlayer(animator, 1.3f, Flicker, hiddenAfterPlay: false) { Loops = true },
                 _ => throw new NotSupportedException("no animation for " + kind),
             };
         }
@@ -69,9 +73,16 @@ internal sealed class AnimationPlayer
 
     public Pose Pose => _curve(Math.Clamp(Time / Duration, 0f, 1f));
 
+    /// <summary>
+    /// Plays on a loop for as long as its element can be seen, with no flag of the game's (the fire under the
+    /// cauldron); it rests in the still picture while something of its own panel lies over it.
+    /// </summary>
+    public bool Loops { get; init; }
+
     /// <summary>Advances by <paramref name="dt"/> seconds; true when what it shows changed.</summary>
     public bool Advance(float dt)
     {
+        if (Loops) return AdvanceLoop(dt);
         bool changed = false;
         if (Animator.Starts != _seenStarts)
         {
@@ -99,6 +110,55 @@ internal sealed class AnimationPlayer
             changed = true;
         }
         return changed || Playing;
+    }
+
+    private bool AdvanceLoop(float dt)
+    {
+        var target = Animator.Target;
+        bool shown = target.ActiveInHierarchy && !UnderLaterSibling(target);
+        if (shown != Playing)
+        {
+            Playing = shown;
+            Time = 0;
+            return true;
+        }
+        if (!Playing) return false;
+        Time = (Time + dt) % Duration;
+        return true;
+    }
+
+    // a shown panel drawn after the element inside the same top panel (an answer over the cauldron)
+    private static bool UnderLaterSibling(UiElement e)
+    {
+        var box = e.CanvasBounds;
+        for (var at = e; at.Parent is { } parent && at.Parent.Parent != null; at = parent)
+        {
+            var siblings = parent.Children;
+            bool after = false;
+            for (int i = 0; i < siblings.Count; i++)
+            {
+                var c = siblings[i];
+                if (ReferenceEquals(c, at)) { after = true; continue; }
+                if (!after || !c.ActiveSelf || c is not Panel) continue;
+                var b = c.CanvasExtent;
+                if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A layer of fire: brightens and dims on two rhythms at once, so the loop does not read as a pulse.</summary>
+    public static Pose Flicker(float t)
+    {
+        float a = 0.55f + 0.25f * MathF.Sin(2 * MathF.PI * t) + 0.2f * MathF.Sin(6 * MathF.PI * t + 1.3f);
+        return new Pose(0, Math.Clamp(a, 0f, 1f), 1f);
+    }
+
+    /// <summary>The fire's heart: quicker and brighter than its tongues.</summary>
+    public static Pose FlickerHeart(float t)
+    {
+        float a = 0.6f + 0.3f * MathF.Sin(2 * MathF.PI * t + 0.7f) + 0.15f * MathF.Sin(8 * MathF.PI * t);
+        return new Pose(0, Math.Clamp(a, 0f, 1f), 1f);
     }
 
     /// <summary>The gain of a day: rises and fades out over a second.</summary>

@@ -162,6 +162,8 @@ public enum AnimationKind
     GainFloatUp,
     /// <summary>A mission's special reward: pops in, holds, drifts up and fades; unseen between plays.</summary>
     RewardPopUp,
+    /// <summary>A layer of the fire under the cauldron: flickers for as long as it can be seen; it raises no flag.</summary>
+    FlameFlicker,
 }
 
 public sealed record AnimatedElement(Animator Animator, AnimationKind Kind);

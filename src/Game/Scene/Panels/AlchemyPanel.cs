@@ -14,6 +14,8 @@ internal static class AlchemyPanel
     private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(24, 46, 44, 24), CountFontSize: 17);
     // how far each cauldron slot is let down, so the five stand in an arch over the mouth
     private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
+    // the strip of the cauldron's picture under its belly where the fire shows (its 80 x 24 design units from 30, 86)
+    private static readonly Rect FlameBox = new(184.73f, 329.24f, 142.55f, 42.76f);
     private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
     private static readonly Color4 Cinnabar = new(0.6f, 0.1f, 0.08f, 1f);
@@ -27,6 +29,12 @@ internal static class AlchemyPanel
         k.B.AlchemyPanel = panel;
 
         panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
+        // the fire under the belly, in two layers that flicker over the painted one
+        foreach (var (name, sprite) in new[] { ("AlchemyFlame", Sprites.CauldronFlame), ("AlchemyFlameHeart", Sprites.CauldronFlameHeart) })
+        {
+            var flame = panel.Add(new Picture(name, FlameBox, sprite));
+            k.S.AnimatedList.Add(new AnimatedElement(new Animator(flame), AnimationKind.FlameFlicker));
+        }
 
         var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 88, 448, 76)));
         var slots = SlotGrid.Build(arc, "AlchemySlot", Alchemy.SlotCount, CauldronSlots, alc.RemovePlant, k.Click);
