@@ -53,9 +53,11 @@ internal static class Cauldron
         }
 
         // cloud scrolls either side of the plate, and spots of green patina
-        var scrolls = Curve.At(24, 60).Cubic(24, 52, 34, 52, 34, 58).Cubic(34, 62, 28, 62, 29, 58).Stroke(0.9f)
-            | Curve.At(116, 60).Cubic(116, 52, 106, 52, 106, 58).Cubic(106, 62, 112, 62, 111, 58).Stroke(0.9f)
-            | Curve.At(22, 72).Quad(32, 76, 40, 72).Stroke(0.8f) | Curve.At(118, 72).Quad(108, 76, 100, 72).Stroke(0.8f);
+        // each a line running out from the plate and rolling up into a curl, as on old bronzes
+        var scrolls = Curve.At(44, 66).To(30, 66).Cubic(22, 66, 22, 56, 30, 56).Cubic(36, 56, 36, 63, 31, 63).Stroke(0.9f)
+            | Curve.At(96, 66).To(110, 66).Cubic(118, 66, 118, 56, 110, 56).Cubic(104, 56, 104, 63, 109, 63).Stroke(0.9f)
+            | Curve.At(44, 76).To(34, 76).Cubic(28, 76, 28, 70, 33, 70).Stroke(0.8f)
+            | Curve.At(96, 76).To(106, 76).Cubic(112, 76, 112, 70, 107, 70).Stroke(0.8f);
         c.Fill(scrolls & bowl, BronzeDeep.Fade(0.6f));
         c.Fill(Shape.Ellipse(110, 80, 5, 3) & bowl, Patina.Fade(0.5f), 1.2f);
         c.Fill(Shape.Ellipse(28, 84, 4, 2.5f) & bowl, Patina.Fade(0.45f), 1.2f);

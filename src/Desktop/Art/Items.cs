@@ -190,9 +190,9 @@ internal static class Items
     }
 
     /// <summary>Where the grade mark's pips sit in the 100 x 100 design box: a row along the top left.</summary>
-    public static (float X, float Y) PipAt(int k) => (9 + k * 11.5f, 8.5f);
+    public static (float X, float Y) PipAt(int k) => (9.5f + k * 12.2f, 9f);
 
-    public const float PipRadius = 5f;
+    public const float PipRadius = 5.8f;
 
     /// <summary>The smallest picture, in pixels, that carries the grade mark.</summary>
     public const int MarkMinPixels = 40;
@@ -211,7 +211,7 @@ internal static class Items
 
         var (x0, y) = PipAt(0);
         var (x4, _) = PipAt(4);
-        var plate = Shape.Rect(x0 - 7, y - 6.5f, x4 - x0 + 14, 13, 6.5f);
+        var plate = Shape.Rect(x0 - 7.5f, y - 7.5f, x4 - x0 + 15, 15, 7.5f);
         c.Fill(plate, Pal.Ink.Fade(0.55f), 0.6f);
         for (int k = 0; k < 5; k++)
         {

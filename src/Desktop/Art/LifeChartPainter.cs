@@ -22,12 +22,11 @@ internal static class LifeChartPainter
     {
         c.Identity();
         float lw = c.LW, lh = c.LH, pad = LifeChart.Pad;
-        // a sheet of the panels' parchment, darker towards its edge, with gold corner marks as the panels have
+        // a sheet of the panels' parchment, darker towards its edge
         var sheet = Shape.Rect(1, 1, lw - 2, lh - 2, 6);
         c.Fill(sheet, Paint.Vertical(0, lh, Rgba.Hex(0xFFF8E6), Pal.Paper, Pal.PaperMid).Grain(0.03f, 3, 11));
         c.Fill(sheet, Paint.Rim(Pal.PaperDark.Fade(0.45f), 14));
         c.Ink(sheet, 1.2f, Pal.InkSoft.Fade(0.75f), 13);
-        Corners(c, lw, lh);
 
         var r = LifeChart.Range(lives);
         float x0 = pad, y0 = pad, w = lw - 2 * pad, h = lh - 2 * pad;
@@ -120,15 +119,6 @@ internal static class LifeChartPainter
         }
 
         return Shape.Union(dots);
-    }
-
-    private static void Corners(Canvas c, float w, float h)
-    {
-        const float a = 12, t = 1.1f, m = 6;
-        Shape Mark(float x, float y, float sx, float sy) =>
-            Curve.At(x + sx * a, y).To(x, y).To(x, y + sy * a).Stroke(t) | Shape.Circle(x + sx * 3.2f, y + sy * 3.2f, 1.2f);
-        var marks = Mark(m, m, 1, 1) | Mark(w - m, m, -1, 1) | Mark(m, h - m, 1, -1) | Mark(w - m, h - m, -1, -1);
-        c.Fill(marks, Pal.GoldDeep.Fade(0.8f));
     }
 
     /// <summary>A short line of the chart's ink, for the key under it.</summary>
