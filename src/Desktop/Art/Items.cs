@@ -31,11 +31,19 @@ internal static class Items
         switch (item.Kind)
         {
             case Kind.CultivationTechnique: Manual(c, grade); break;
-            case Kind.CombatTechnique: CombatScroll(c, grade); break;
-            case Kind.MonsterCore: Core(c, grade); break;
+            case Kind.CombatTechnique:
+                // a slim scroll on the slant: drawn larger so it fills its slot as the book does
+                c.Zoom(1.2f, 50, 52);
+                CombatScroll(c, grade);
+                break;
+            case Kind.MonsterCore:
+                c.Zoom(1.08f, 50, 54);
+                Core(c, grade);
+                break;
             default: Plant(c, grade); break;
         }
 
+        c.View(100, 100);
         if (ornate)
         {
             Crown(c, grade);
