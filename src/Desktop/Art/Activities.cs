@@ -154,14 +154,15 @@ internal static class Activities
         c.Fill(blade.Grow(1.5f), QiRed.Fade(0.45f), 2.5f);
         Icons.Part(c, blade, Paint.Linear(72, 24, 76, 30, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xD3DCE4), Rgba.Hex(0x97A6B4)), 0.6f);
         c.Fill(Shape.Line(71, 28.4f, 90, 6.6f, 0.35f), new Rgba(1, 1, 1, 0.9f));
-        var armR = Curve.At(58, 41).Quad(64, 40, 66, 33).Stroke(3.6f, 2.6f);
-        var sleeveR = Curve.At(56, 38).Quad(64, 36, 68, 34).Quad(70, 44, 66, 50).Quad(60, 48, 57, 46).Fill();
-        Icons.Part(c, sleeveR | armR, Paint.Radial(62, 40, 18, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xE6DDCB), Rgba.Hex(0xBDB19C)), 0.8f, 97);
+        // the sword arm raised to the right, its wide sleeve falling from the forearm
+        var sleeveR = Curve.At(56, 37).Quad(62, 33, 66, 30).To(71, 33.5f).Quad(69, 43, 64, 50).Quad(59.5f, 47, 57, 43).Fill();
+        Icons.Part(c, sleeveR, Paint.Radial(62, 38, 18, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xE6DDCB), Rgba.Hex(0xBDB19C)), 0.8f, 97);
+        c.Fill(Curve.At(60, 38).Quad(64, 42, 64, 47).Stroke(0.5f), Pal.InkSoft.Fade(0.55f));
         Icons.Part(c, grip, Icons.V(24, 37, Rgba.Hex(0x8C5A3A), Rgba.Hex(0x4E2E1C)), 0.5f);
         Icons.Part(c, Shape.Circle(hx - 1.5f, hy + 1.5f, 2.8f), Icons.V(28, 34, Rgba.Hex(0xFCE3C8), Rgba.Hex(0xE7BF98)), 0.45f);
         Icons.Part(c, guard, Icons.V(24, 36, Pal.GoldLight, Pal.Gold, Pal.GoldDeep), 0.6f);
-        var tassel = Curve.At(hx - 6, hy + 6).Cubic(hx - 8, hy + 10, hx - 4, hy + 14, hx - 8, hy + 18).Brush(1.4f, 0.5f);
-        Icons.Part(c, tassel, Icons.V(hy + 6, hy + 18, Pal.RedLight, Pal.Red), 0.4f);
+        var tassel = Curve.At(hx - 6, hy + 6).Quad(hx - 7.5f, hy + 8.5f, hx - 6.5f, hy + 11).Brush(1.2f, 0.5f);
+        Icons.Part(c, tassel, Icons.V(hy + 6, hy + 11, Pal.RedLight, Pal.Red), 0.35f);
         // head turned to the blade, hair and bun
         var head = Shape.Circle(50, 29, 7.5f);
         Icons.Part(c, head, Paint.Radial(48, 27, 10, Rgba.Hex(0xFFEBD6), Rgba.Hex(0xE9C29C)), 0.7f);
