@@ -23,8 +23,8 @@ internal static class AnimationCover
     public static Rect PathOf(AnimationPlayer p)
     {
         var box = p.Animator.Target.CanvasExtent;
-        // a loop stays where it is
-        if (p.Loops) return new Rect(box.X - 2, box.Y - 2, box.Width + 4, box.Height + 4);
+        // one that flickers in place stays where it is
+        if (p.StartsWhenShown) return new Rect(box.X - 2, box.Y - 2, box.Width + 4, box.Height + 4);
         float grow = box.Width * 0.1f;
         var path = new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
         if (p.Figure is not { } f) return path;

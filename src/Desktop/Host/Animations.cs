@@ -41,8 +41,8 @@ internal sealed class AnimationPlayer
                 AnimationKind.RewardPopUp => new AnimationPlayer(animator, 2.4f, Reward, hiddenAfterPlay: true),
                 // the cauldron's two layers of fire, out of step so they never flare together
                 AnimationKind.FlameFlicker when animator.Target is Picture { Sprite: Sprites.CauldronFlameHeart } =>
-                    new AnimationPlayer(animator, 0.9f, FlickerHeart, hiddenAfterPlay: false) { Loops = true },
-                AnimationKind.FlameFlicker => new AnimationPlayer(animator, 1.3f, Flicker, hiddenAfterPlay: false) { Loops = true },
+                    new AnimationPlayer(animator, FlareSeconds, FlickerHeart, hiddenAfterPlay: false) { StartsWhenShown = true },
+                AnimationKind.FlameFlicker => new AnimationPlayer(animator, FlareSeconds, Flicker, hiddenAfterPlay: false) { StartsWhenShown = true },
                 _ => throw new NotSupportedException("no animation for " + kind),
             };
         }
@@ -73,16 +73,20 @@ internal sealed class AnimationPlayer
 
     public Pose Pose => _curve(Math.Clamp(Time / Duration, 0f, 1f));
 
+    /// <summary>How long the cauldron's fire flares, when its panel opens or something is done in it.</summary>
+    public const float FlareSeconds = 3f;
+
     /// <summary>
-    /// Plays on a loop for as long as its element can be seen, with no flag of the game's (the fire under the
-    /// cauldron); it rests in the still picture while something of its own panel lies over it.
+    /// Also plays each time its element comes into view (the fire under the cauldron as its panel opens), and
+    /// stops when it goes; a shown panel of its own drawn over it (an answer) counts as out of view.
     /// </summary>
-    public bool Loops { get; init; }
+    public bool StartsWhenShown { get; init; }
+    private bool _wasShown;
 
     /// <summary>Advances by <paramref name="dt"/> seconds; true when what it shows changed.</summary>
     public bool Advance(float dt)
     {
-        if (Loops) return AdvanceLoop(dt);
+        if (StartsWhenShown) return AdvanceShown(dt);
         bool changed = false;
         if (Animator.Starts != _seenStarts)
         {
@@ -112,18 +116,26 @@ internal sealed class AnimationPlayer
         return changed || Playing;
     }
 
-    private bool AdvanceLoop(float dt)
+    private bool AdvanceShown(float dt)
     {
         var target = Animator.Target;
         bool shown = target.ActiveInHierarchy && !UnderLaterSibling(target);
-        if (shown != Playing)
+        bool raised = Animator.Starts != _seenStarts;
+        _seenStarts = Animator.Starts;
+        if (shown != _wasShown || (shown && raised && Animator.Playing))
         {
+            bool was = Playing;
+            _wasShown = shown;
             Playing = shown;
             Time = 0;
-            return true;
+            if (!shown && Animator.Playing) Animator.AnimationEnded?.Invoke();
+            return Playing || was;
         }
         if (!Playing) return false;
-        Time = (Time + dt) % Duration;
+        Time += dt;
+        if (Time < Duration) return true;
+        Playing = false;
+        if (Animator.Playing) Animator.AnimationEnded?.Invoke();
         return true;
     }
 
@@ -147,18 +159,17 @@ internal sealed class AnimationPlayer
         return false;
     }
 
-    /// <summary>A layer of fire: brightens and dims on two rhythms at once, so the loop does not read as a pulse.</summary>
-    public static Pose Flicker(float t)
-    {
-        float a = 0.55f + 0.25f * MathF.Sin(2 * MathF.PI * t) + 0.2f * MathF.Sin(6 * MathF.PI * t + 1.3f);
-        return new Pose(0, Math.Clamp(a, 0f, 1f), 1f);
-    }
+    /// <summary>A layer of fire: flares up, brightens and dims on two rhythms at once, and settles back.</summary>
+    public static Pose Flicker(float t) => FlarePose(t, 0.55f + 0.25f * MathF.Sin(2 * MathF.PI * 2.3f * t) + 0.2f * MathF.Sin(2 * MathF.PI * 6.9f * t + 1.3f));
 
-    /// <summary>The fire's heart: quicker and brighter than its tongues.</summary>
-    public static Pose FlickerHeart(float t)
+    /// <summary>The fire's heart: quicker than its tongues.</summary>
+    public static Pose FlickerHeart(float t) => FlarePose(t, 0.6f + 0.3f * MathF.Sin(2 * MathF.PI * 3.3f * t + 0.7f) + 0.15f * MathF.Sin(2 * MathF.PI * 9.1f * t));
+
+    // in over the first tenth, out over the last third, so the fire comes back to its painted self
+    private static Pose FlarePose(float t, float flicker)
     {
-        float a = 0.6f + 0.3f * MathF.Sin(2 * MathF.PI * t + 0.7f) + 0.15f * MathF.Sin(8 * MathF.PI * t);
-        return new Pose(0, Math.Clamp(a, 0f, 1f), 1f);
+        float envelope = Math.Clamp(t / 0.1f, 0f, 1f) * Math.Clamp((1f - t) / 0.33f, 0f, 1f);
+        return new Pose(0, Math.Clamp(flicker, 0f, 1f) * envelope, 1f);
     }
 
     /// <summary>The gain of a day: rises and fades out over a second.</summary>

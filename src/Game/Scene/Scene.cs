@@ -162,7 +162,7 @@ public enum AnimationKind
     GainFloatUp,
     /// <summary>A mission's special reward: pops in, holds, drifts up and fades; unseen between plays.</summary>
     RewardPopUp,
-    /// <summary>A layer of the fire under the cauldron: flickers for as long as it can be seen; it raises no flag.</summary>
+    /// <summary>A layer of the fire under the cauldron: flares and flickers for a few seconds when its panel opens and when its flag rises.</summary>
     FlameFlicker,
 }
 

@@ -1,38 +1,48 @@
 using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
 using QuietClouds.Platform;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;
 
-/// <summary>The fire under the cauldron flickers while the alchemy panel is open, on presents alone.</summary>
+/// <summary>
+/// The fire under the cauldron flares when the alchemy panel opens and when a plant goes in, on presents of
+/// its strip alone, and rests as painted in between, so an open panel left alone draws nothing.
+/// </summary>
 public sealed class CauldronFireTests
 {
     [Fact]
-    public void TheCauldronsFireFlickersWhileItsPanelIsOpenWithoutPaintingTheStillAgain() => TestWindow.Shared.Run(w =>
+    public void TheCauldronsFireFlaresOnOpeningAndOnEachActionThenRests() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
         var game = w.Game;
         var s = game.Scene;
-        var flame = s.Get<Picture>("AlchemyFlame");
-        var box = flame.CanvasBounds;
+        var box = s.Get<Picture>("AlchemyFlame").CanvasBounds;
+        var above = new Rect(0, 0, 540, 300);
         s.Butts.OpenAlchemy();
         w.Frames(3);
         int draws = game.StillDraws;
         var first = Cut(game.Capture(withAnimations: true), box);
         w.Frames(9);
-        var later = Cut(game.Capture(withAnimations: true), box);
         // the fire moved, and only the fire: the still picture under it was left as it was
-        Assert.NotEqual(first, later);
+        Assert.NotEqual(first, Cut(game.Capture(withAnimations: true), box));
         Assert.InRange(game.StillDraws - draws, 0, 1);
-        Assert.Equal(Cut(game.Capture(withAnimations: false), new Rect(0, 0, 540, 300)), Cut(game.Capture(withAnimations: true), new Rect(0, 0, 540, 300)));
+        Assert.Equal(Cut(game.Capture(withAnimations: false), above), Cut(game.Capture(withAnimations: true), above));
 
-        // closed, the layers rest: what the window shows is the still picture alone
+        // left alone, it settles back into the painted fire and nothing more is drawn
+        w.Frames((int)(AnimationPlayer.FlareSeconds * 60) + 2);
+        Assert.Equal(Cut(game.Capture(withAnimations: false), box), Cut(game.Capture(withAnimations: true), box));
+
+        // a plant put in flares it again
+        s.Inventory.MyItems[30] = Math.Max(1, s.Inventory.MyItems[30]);
+        s.Butts.OpenAlchemy();
+        s.Butts.OpenAlchemy();
+        w.Frames((int)(AnimationPlayer.FlareSeconds * 60) + 2);
+        w.Click("AlchemyPlantPick0");
+        w.Frames(6);
+        Assert.NotEqual(Cut(game.Capture(withAnimations: false), box), Cut(game.Capture(withAnimations: true), box));
         s.Butts.OpenAlchemy();
         w.Frames(2);
-        Assert.False(flame.ActiveInHierarchy);
-        // the day's gain and the figure's qi reach this far down: wait for them to settle
-        for (int i = 0; i < 120 && s.GainAnimator.Playing; i++) w.Frames(1);
-        Assert.Equal(Cut(game.Capture(withAnimations: false), box), Cut(game.Capture(withAnimations: true), box));
     });
 
     private static byte[] Cut(RgbaImage img, Rect box)
