@@ -56,6 +56,12 @@ internal sealed class AnimationPlayer
     /// figure's idle motion rides on frames the gain draws anyway, so it costs no frame of its own.
     /// </summary>
     public Picture? Figure { get; init; }
+
+    /// <summary>Nothing lies over the animation nor over its figure's qi: the qi is drawn over the still picture.</summary>
+    public bool FigureClear { get; set; }
+
+    /// <summary>The figure's qi was drawn at the last present (its box must be shown once more to clear it).</summary>
+    public bool QiShown { get; set; }
     public float Duration { get; }
     /// <summary>The clip ends faded out, so the element stays unseen until the next play.</summary>
     public bool HiddenAfterPlay { get; }

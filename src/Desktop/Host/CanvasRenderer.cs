@@ -127,7 +127,7 @@ internal sealed class CanvasRenderer : IDisposable
         Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
         _batch.End();
         // played inside the still picture, the gain is drawn before the figure: the figure's qi waits for the next play
-        if (p.Figure is { } figure && !p.Inline) DrawBreath(figure, AnimationPlayer.Breath(Math.Clamp(p.Time / p.Duration, 0f, 1f)), origin);
+        if (p.Figure is { } figure && p.FigureClear && !p.Inline) DrawBreath(figure, AnimationPlayer.Breath(Math.Clamp(p.Time / p.Duration, 0f, 1f)), origin);
     }
 
     /// <summary>The figure's qi, drawn over the figure in the still picture at the pose's lift and opacity.</summary>
