@@ -37,7 +37,7 @@ public static class SlotGrid
             button.Add(new Picture(name + "Back" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.Slot));
             var image = button.Add(new Picture(name + "Image" + i, layout.ImageBox) { PreserveAspect = true });
             var frame = button.Add(new Picture(name + "Frame" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.SlotRing));
-            var label = button.Add(new TextLabel(name + "Count" + i, layout.CountBox, layout.CountFontSize, TextAlign.Right) { Bold = true, Outline = true });
+            var label = button.Add(new TextLabel(name + "Count" + i, layout.CountBox, TextRole.Number, TextAlign.Right) { Bold = true, Outline = true });
             parts[i] = new SlotParts(button, frame, image, label, script);
         }
         return parts;

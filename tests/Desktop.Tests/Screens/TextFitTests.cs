@@ -21,12 +21,18 @@ public sealed class TextFitTests(ITestOutputHelper output)
     /// <summary>Nearer than this, two texts read as one.</summary>
     private const float Gap = 4f;
 
-    private sealed record Row(string Language, string Screen, string Label, float Nominal, float Drawn, int Lines, bool Fits, string Text)
+    /// <summary>Nearer than this to the inner edge of its frame, a text reads as lying on the frame.</summary>
+    private const float FrameGap = 4f;
+
+    /// <summary>One label in one view: its role (empty for none), the size asked and drawn, and the gap between its ink and the inside of its frame (null outside any frame).</summary>
+    private sealed record Row(string Language, string Screen, string Label, string Role, float Nominal, float Drawn, int Lines, bool Fits, float? Gap, string FrameName, string Text)
     {
         public string Problem =>
-            Drawn < TextDrawer.SmallestPx - 0.01f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestPx} px"
+            Role.Length == 0 ? "has no text role"
+            : Drawn < TextDrawer.SmallestPx - 0.01f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestPx} px"
             : Drawn < Nominal * TextDrawer.SmallestShare - 0.51f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestShare:P0} of {Nominal:0.#} px"
             : !Fits ? $"a line leaves its box ({Lines} lines at {Drawn:0.#} px)"
+            : Gap < FrameGap ? $"its ink is {Gap:0.#} px from the inside of {FrameName}"
             : "";
     }
 
@@ -66,6 +72,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
                     void Measure(string screen, UiElement? within = null)
                     {
                         var shown = Shown(s.Ui, seen);
+                        var order = DrawOrder(s.Ui);
+                        var frames = FramesShown(order);
                         // a pop-up that floats over the screen for a moment is measured, but crowds nothing
                         var floating = s.Animated.Where(a => a.Animator.HiddenWhenIdle).Select(a => a.Animator.Target).ToList();
                         var boxes = new List<(TextLabel Label, List<Rect> Lines)>();
@@ -73,7 +81,10 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         {
                             if (label.Text.Trim().Length == 0 || within != null && !IsAncestor(within, label)) continue;
                             var fit = drawer.Fit(label, 1f);
-                            var row = new Row(code, screen + size, label.Name, label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, label.Text);
+                            var ink = InkBoxes(label, fit);
+                            var (gap, frame) = GapToFrame(frames, order, label, ink);
+                            var row = new Row(code, screen + size, label.Name, label.Role?.ToString() ?? "", MathF.Round(label.SizeAt(textScale)), MathF.Round(fit.Px),
+                                fit.Layout.LineCount, fit.Fits, gap is float g ? MathF.Floor(g * 2) / 2 : null, frame, label.Text);
                             var key = (code, row.Screen, label.Name);
                             if (!rows.TryGetValue(key, out var had) || Worse(row, had)) rows[key] = row;
                             if (!floating.Any(f => ReferenceEquals(f, label) || IsAncestor(f, label))) boxes.Add((label, LineBoxes(label, fit)));
@@ -106,7 +117,9 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         var at = button.CanvasBounds;
                         s.Tooltip.Show(button, at.X + at.Width / 2, at.Y + at.Height / 2);
                         var fit = drawer.Fit(s.Tooltip.Label, 1f);
-                        var row = new Row(code, "tip of " + button.Name + size, s.Tooltip.Label.Name, s.Tooltip.Label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, s.Tooltip.Label.Text);
+                        var tip = s.Tooltip.Label;
+                        var row = new Row(code, "tip of " + button.Name + size, tip.Name, tip.Role?.ToString() ?? "tip", MathF.Round(tip.SizeAt(textScale)), MathF.Round(fit.Px),
+                            fit.Layout.LineCount, fit.Fits, null, "", tip.Text);
                         rows[(code, row.Screen, row.Label)] = row;
                     }
                     s.Tooltip.Hide();
@@ -119,15 +132,29 @@ public sealed class TextFitTests(ITestOutputHelper output)
             w.Reset();
         }
 
-        var table = new System.Text.StringBuilder("language\tscreen\tlabel\tnominal px\tdrawn px\tlines\tfits\n");
+        var table = new System.Text.StringBuilder("language\tscreen\tlabel\trole\tnominal px\tdrawn px\tlines\tfits\tframe gap px\n");
         foreach (var r in rows.Values.OrderBy(r => r.Screen, StringComparer.Ordinal).ThenBy(r => r.Language, StringComparer.Ordinal).ThenBy(r => r.Label, StringComparer.Ordinal))
-            table.Append(System.FormattableString.Invariant($"{r.Language}\t{r.Screen}\t{r.Label}\t{r.Nominal:0.#}\t{r.Drawn:0.#}\t{r.Lines}\t{(r.Fits ? "yes" : "no")}\n"));
+            table.Append(System.FormattableString.Invariant($"{r.Language}\t{r.Screen}\t{r.Label}\t{r.Role}\t{r.Nominal:0.#}\t{r.Drawn:0.#}\t{r.Lines}\t{(r.Fits ? "yes" : "no")}\t{(r.Gap is float g ? g.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) : "")}\n"));
         string tsv = Path.Combine(AppContext.BaseDirectory, "TestResults", "text-fit.tsv");
         Directory.CreateDirectory(Path.GetDirectoryName(tsv)!);
         File.WriteAllText(tsv, table.ToString());
 
         var offenders = rows.Values.Where(r => r.Problem.Length > 0)
-            .Select(r => $"{r.Language} {r.Screen}: {r.Label} [{r.Nominal:0.#} px] \"{Short(r.Text)}\" {r.Problem}").OrderBy(x => x, StringComparer.Ordinal).ToList();
+            .Select(r => $"{r.Language} {r.Screen}: {r.Label} [{r.Role} {r.Nominal:0.#} px] \"{Short(r.Text)}\" {r.Problem}").ToList();
+        // one role, one size on a screen: a list whose rows shrink each alone reads as many sizes
+        foreach (var group in rows.Values.Where(r => r.Role.Length > 0 && !r.Screen.StartsWith("tip of ", StringComparison.Ordinal)).GroupBy(r => (r.Language, r.Screen, r.Role)))
+        {
+            var least = group.MinBy(r => r.Drawn)!;
+            var most = group.MaxBy(r => r.Drawn)!;
+            if (most.Drawn - least.Drawn > 1f)
+                offenders.Add($"{least.Language} {least.Screen}: {least.Role} drawn at {least.Drawn:0.#} px ({least.Label} \"{Short(least.Text)}\") and {most.Drawn:0.#} px ({most.Label})");
+        }
+        // the large size enlarges every text
+        const string Large = ", large text";
+        foreach (var big in rows.Values.Where(r => r.Screen.EndsWith(Large, StringComparison.Ordinal)))
+            if (rows.TryGetValue((big.Language, big.Screen[..^Large.Length], big.Label), out var normal) && big.Drawn <= normal.Drawn)
+                offenders.Add($"{big.Language} {normal.Screen}: {big.Label} \"{Short(big.Text)}\" is {big.Drawn:0.#} px large and {normal.Drawn:0.#} px normal");
+        offenders.Sort(StringComparer.Ordinal);
         output.WriteLine($"{rows.Count} label rows in {tsv}; {offenders.Count} unreadable or cut, {crowded.Count} too close");
         foreach (var o in offenders) output.WriteLine(o);
         foreach (var c in crowded) output.WriteLine(c);
@@ -213,6 +240,99 @@ public sealed class TextFitTests(ITestOutputHelper output)
             if (lw > 0) lines.Add(new Rect(x, y0 + i * fit.LineHeight, lw, fit.LineHeight));
         }
         return lines;
+    }
+
+    /// <summary>The ink of each line as the drawer draws it: the glyphs' own boxes, from the line's first glyph to its last.</summary>
+    private static List<Rect> InkBoxes(TextLabel label, TextDrawer.Fitted fit)
+    {
+        var box = label.CanvasBounds;
+        float total = fit.LineHeight * fit.Layout.LineCount;
+        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        var lines = new Dictionary<int, (float X0, float Y0, float X1, float Y1)>();
+        foreach (var run in fit.Layout.Runs)
+        {
+            float lw = fit.Layout.LineWidths[run.Line];
+            float ax = label.Align switch
+            {
+                TextAlign.Center => (box.Width - lw) / 2f,
+                TextAlign.Right => box.Width - lw,
+                _ => 0f,
+            };
+            var at = new Microsoft.Xna.Framework.Vector2(MathF.Round(box.X + ax) + MathF.Round(run.X), y0 + run.Line * fit.LineHeight);
+            float x0 = float.MaxValue, top = float.MaxValue, x1 = float.MinValue, bottom = float.MinValue;
+            foreach (var g in fit.Font.GetGlyphs(run.Text, at))
+            {
+                if (g.Bounds.Width <= 0 || g.Bounds.Height <= 0) continue;
+                x0 = MathF.Min(x0, g.Bounds.Left);
+                top = MathF.Min(top, g.Bounds.Top);
+                x1 = MathF.Max(x1, g.Bounds.Right);
+                bottom = MathF.Max(bottom, g.Bounds.Bottom);
+            }
+            if (x0 > x1) continue;
+            // figures of one width sit in cells: the run reaches as far as its laid-out width
+            if (label.Tabular) x1 = MathF.Max(x1, at.X + MeasuredWidth(fit, run));
+            lines[run.Line] = lines.TryGetValue(run.Line, out var l)
+                ? (MathF.Min(l.X0, x0), MathF.Min(l.Y0, top), MathF.Max(l.X1, x1), MathF.Max(l.Y1, bottom))
+                : (x0, top, x1, bottom);
+        }
+        return lines.Values.Select(l => new Rect(l.X0, l.Y0, l.X1 - l.X0, l.Y1 - l.Y0)).ToList();
+    }
+
+    private static float MeasuredWidth(TextDrawer.Fitted fit, TextRun run)
+    {
+        float end = fit.Layout.LineWidths[run.Line];
+        foreach (var other in fit.Layout.Runs)
+            if (other.Line == run.Line && other.X > run.X) end = MathF.Min(end, other.X);
+        return end - run.X;
+    }
+
+    /// <summary>Every element shown, in drawing order.</summary>
+    private static List<UiElement> DrawOrder(UiRoot ui)
+    {
+        var order = new List<UiElement>();
+        Collect(ui);
+        return order;
+
+        void Collect(UiElement e)
+        {
+            if (!e.ActiveSelf || e.Name == "Tooltip") return;
+            order.Add(e);
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i]);
+        }
+    }
+
+    /// <summary>The framed pictures shown, with their place in the drawing order and the box inside their border.</summary>
+    private static List<(int At, Picture Picture, Rect Inner)> FramesShown(List<UiElement> order)
+    {
+        var frames = new List<(int, Picture, Rect)>();
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] is Picture { Tint.A: > 0.2f } p && (p.Frame ?? Frames.Of(p.Sprite)) is { } look)
+                frames.Add((i, p, look.Inner(p.CanvasBounds)));
+        return frames;
+    }
+
+    /// <summary>
+    /// The gap between a label's ink and the inner edge of the smallest frame drawn under it around the ink's
+    /// middle (negative when the ink crosses onto the border), or null when no frame is around it.
+    /// </summary>
+    private static (float? Gap, string Frame) GapToFrame(List<(int At, Picture Picture, Rect Inner)> frames, List<UiElement> order, TextLabel label, List<Rect> ink)
+    {
+        if (ink.Count == 0) return (null, "");
+        float x0 = ink.Min(r => r.X), y0 = ink.Min(r => r.Y), x1 = ink.Max(r => r.X + r.Width), y1 = ink.Max(r => r.Y + r.Height);
+        float cx = (x0 + x1) / 2, cy = (y0 + y1) / 2;
+        int at = order.IndexOf(label);
+        (int At, Picture Picture, Rect Inner)? nearest = null;
+        foreach (var f in frames)
+        {
+            if (f.At > at || !f.Picture.CanvasBounds.Contains(cx, cy)) continue;
+            if (nearest is null || Area(f.Picture.CanvasBounds) < Area(nearest.Value.Picture.CanvasBounds)) nearest = f;
+        }
+        if (nearest is not { } n) return (null, "");
+        var inner = n.Inner;
+        float gap = MathF.Min(MathF.Min(x0 - inner.X, inner.X + inner.Width - x1), MathF.Min(y0 - inner.Y, inner.Y + inner.Height - y1));
+        return (gap, n.Picture.Name);
+
+        static float Area(Rect r) => r.Width * r.Height;
     }
 
     /// <summary>The distance between the nearest lines of two texts when it is under the gap (negative: they overlap), else null.</summary>

@@ -50,14 +50,14 @@ internal static class AlchemyPanel
         craft.Add(new Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 60), Sprites.Button) { Slice = 20 });
         craft.Add(new Picture("AlchemyCraftIcon", new Rect(14, 8, 44, 44), Sprites.IconAlchemy) { PreserveAspect = true });
         // the verb, and the chance of success under it
-        craft.Add(new TextLabel("AlchemyCraftText", new Rect(60, 2, 132, 24), 17, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
-        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(60, 34, 132, 24), 17, TextAlign.Center) { Bold = true, Outline = true });
+        craft.Add(new TextLabel("AlchemyCraftText", new Rect(60, 2, 132, 24), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
+        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(60, 34, 132, 24), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
         alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, alc.AddPlant);
         alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, alc.AddCore);
 
-        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), 17, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), TextRole.Body, TextAlign.Center) { Color = InkSoft });
 
         BuildSuccess(k, panel, alc, ul);
         BuildFailure(k, panel, alc, ul);
@@ -89,7 +89,7 @@ internal static class AlchemyPanel
         var marks = panel.Add(new Panel(name + "Taken", box));
         for (int i = 0; i < 5; i++)
         {
-            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), 15) { Bold = true, Outline = true, Color = TakenRed });
+            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), TextRole.Label) { Bold = true, Outline = true, Color = TakenRed });
             taken[i].SetActive(false);
         }
         return grid;
@@ -113,12 +113,12 @@ internal static class AlchemyPanel
     {
         var d = Dialog(k, panel, "AlchemySuccess", 100, 512);
         alc.SuccessPanel = d;
-        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
+        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), TextRole.Title, TextAlign.Center) { Color = Jade, Bold = true });
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
         alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(176, 88, 108, 108)) { PreserveAspect = true });
-        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
-        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 262, 412, 30), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
-        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
+        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
+        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 262, 412, 30), TextRole.Body, TextAlign.Center) { Color = InkSoft, Bold = true });
+        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), TextRole.Body, TextAlign.Center) { Color = Ink, CenterVertically = false });
         UsedRow(d, "AlchemySuccessUsed", 392, alc.SuccessUsed);
     }
 
@@ -126,9 +126,9 @@ internal static class AlchemyPanel
     {
         var d = Dialog(k, panel, "AlchemyFailure", 170, 380);
         alc.FailPanel = d;
-        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), 22, TextAlign.Center) { Color = Ink });
-        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), 19, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), TextRole.Body, TextAlign.Center) { Color = Ink });
+        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), TextRole.Body, TextAlign.Center) { Color = InkSoft });
         UsedRow(d, "AlchemyFailureUsed", 250, alc.FailUsed);
     }
 
@@ -136,13 +136,13 @@ internal static class AlchemyPanel
     private static void UsedRow(Panel d, string name, float y, Alchemy.IngredientRow row)
     {
         const float width = 412, image = 44;
-        d.Add(new TextLabel(name + "Caption", new Rect(24, y, width, 26), 16, TextAlign.Center) { WordKey = "Alchemy.Used", Color = InkSoft, Bold = true });
+        d.Add(new TextLabel(name + "Caption", new Rect(24, y, width, 26), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Used", Color = InkSoft, Bold = true });
         var box = d.Add(new Panel(name, new Rect(24, y + 28, width, image + 6)));
         row.Width = width;
         for (int i = 0; i < Alchemy.IngredientRow.Length; i++)
         {
             row.Images[i] = box.Add(new Picture(name + "Image" + i, new Rect(0, 0, image, image)) { PreserveAspect = true });
-            row.Counts[i] = box.Add(new TextLabel(name + "Count" + i, new Rect(0, image - 20, 28, 24), 16) { Color = Ink, Bold = true });
+            row.Counts[i] = box.Add(new TextLabel(name + "Count" + i, new Rect(0, image - 20, 28, 24), TextRole.Number) { Color = Ink, Bold = true });
         }
     }
 
@@ -150,10 +150,10 @@ internal static class AlchemyPanel
     {
         var d = Dialog(k, panel, "AlchemyCant", 180, 340, closeButton: false);
         alc.CantPanel = d;
-        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), 26, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), 20, TextAlign.Center) { Color = Ink });
+        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), TextRole.Body, TextAlign.Center) { Color = Ink });
         var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 220, 64), Sprites.Button) { Slice = 20 });
-        ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), 24, TextAlign.Center) { Bold = true, Outline = true });
+        ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true });
     }
 }

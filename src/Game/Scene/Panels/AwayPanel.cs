@@ -22,8 +22,8 @@ internal static class AwayPanel
         // the card swallows taps, so a tap on the summary does not close it
         panel.Add(new Panel("AwayCard", new Rect(CardX, CardY, CardWidth, CardHeight)) { BlocksInput = true });
         panel.Add(new Picture("AwayFrame", new Rect(CardX, CardY, CardWidth, CardHeight), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("AwayTitle", new Rect(70, CardY + 26, 400, 52), 30, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
-        away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(64, CardY + 82, 412, 30), 16, TextAlign.Center) { Color = InkSoft });
+        panel.Add(new TextLabel("AwayTitle", new Rect(70, CardY + 26, 400, 52), TextRole.Title, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
+        away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(64, CardY + 82, 412, 30), TextRole.Label, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("AwayRuleTop", new Rect(70, RowsTop - 16, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
@@ -46,7 +46,7 @@ internal static class AwayPanel
 
         var go = panel.Add(new Button("AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         go.Add(new Picture("AwayContinueFrame", new Rect(0, 0, 348, 68), Sprites.Button) { Slice = 20 });
-        go.Add(new TextLabel("AwayContinueText", new Rect(12, 4, 324, 60), 23, TextAlign.Center) { WordKey = "Away.Continue", Bold = true, Color = Gold, Outline = true });
+        go.Add(new TextLabel("AwayContinueText", new Rect(12, 4, 324, 60), TextRole.Button, TextAlign.Center) { WordKey = "Away.Continue", Bold = true, Color = Gold, Outline = true });
 
         var close = panel.Add(new Button("AwayClose", new Rect(CardX + CardWidth - 60, CardY - 8, 62, 62), () => k.Click(panel.Hide)));
         close.Add(new Picture("AwayCloseIcon", new Rect(0, 0, 62, 62), Sprites.Close));
@@ -60,8 +60,8 @@ internal static class AwayPanel
 
     private static void Row(Panel panel, int i, float y, float height, string caption, Action<TextLabel> value)
     {
-        panel.Add(new TextLabel("AwayCaption" + i, new Rect(66, y, 186, height), 16) { WordKey = caption, Color = InkSoft, Bold = true });
-        value(panel.Add(new TextLabel("AwayValue" + i, new Rect(262, y, 212, height), 17, TextAlign.Right) { Color = Ink }));
+        panel.Add(new TextLabel("AwayCaption" + i, new Rect(66, y, 186, height), TextRole.Label) { WordKey = caption, Color = InkSoft, Bold = true });
+        value(panel.Add(new TextLabel("AwayValue" + i, new Rect(262, y, 212, height), TextRole.Number, TextAlign.Right) { Color = Ink }));
     }
 
     /// <summary>Over the whole canvas, so nothing under it is pressed while the time away is lived.</summary>
@@ -72,7 +72,7 @@ internal static class AwayPanel
         // the screen behind shows the day the time away began at: it is dimmed like the card's
         panel.Add(new Picture("AwayProgressShade", new Rect(0, 0, 540, 960), Sprites.PanelDark) { Slice = 20, Tint = Dim });
         panel.Add(new Picture("AwayProgressFrame", new Rect(50, 400, 440, 150), Sprites.Panel) { Slice = 28 });
-        away.ProgressText = panel.Add(new TextLabel("AwayProgressText", new Rect(76, 422, 388, 44), 20, TextAlign.Center) { Color = Ink, Bold = true });
+        away.ProgressText = panel.Add(new TextLabel("AwayProgressText", new Rect(76, 422, 388, 44), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
         panel.Add(new Picture("AwayProgressBack", new Rect(80, 480, 380, 36), Sprites.BarBack) { Slice = 10 });
         away.ProgressFill = panel.Add(new Picture("AwayProgressFill", new Rect(84, 484, 372, 28), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
         away.Progress = panel;

@@ -18,9 +18,9 @@ internal static class DeathPanel
         panel.Add(new Panel("YouDiedCard", new Rect(40, 130, 460, 700)) { BlocksInput = true });
         panel.Add(new Picture("YouDiedFrame", new Rect(40, 130, 460, 700), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("YouDiedIcon", new Rect(215, 152, 110, 110), Sprites.IconDeath) { PreserveAspect = true });
-        ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 264, 420, 54), 34, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
-        ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 324, 400, 56), 20, TextAlign.Center) { Color = Ink });
-        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 384, 400, 26), 17, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 264, 420, 54), TextRole.Display, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
+        ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 324, 400, 56), TextRole.Body, TextAlign.Center) { Color = Ink });
+        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 384, 400, 26), TextRole.Body, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("YouDiedRuleTop", new Rect(70, 412, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
@@ -33,19 +33,19 @@ internal static class DeathPanel
         float y = 424;
         for (int i = 0; i < rows.Length; i++, y += 44)
         {
-            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 140, 40), 16) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
-            rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, new Rect(222, y, 242, 40), 18, TextAlign.Right) { Color = Ink }));
+            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 140, 40), TextRole.Label) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
+            rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, new Rect(222, y, 242, 40), TextRole.Number, TextAlign.Right) { Color = Ink }));
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, y + 4, 400, 6), Sprites.Divider));
 
         var begin = panel.Add(new Button("YouDiedNewLife", new Rect(76, 628, 388, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         begin.Add(new Picture("YouDiedNewLifeFrame", new Rect(0, 0, 388, 72), Sprites.Button) { Slice = 20 });
-        begin.Add(new TextLabel("YouDiedNewLifeText", new Rect(12, 4, 364, 64), 23, TextAlign.Center) { WordKey = "Life.NewLife", Bold = true, Color = Gold, Outline = true });
+        begin.Add(new TextLabel("YouDiedNewLifeText", new Rect(12, 4, 364, 64), TextRole.Button, TextAlign.Center) { WordKey = "Life.NewLife", Bold = true, Color = Gold, Outline = true });
 
         var history = panel.Add(new Button("YouDiedHistory", new Rect(140, 716, 260, 56), () => k.Click(story.OpenHistory)) { Shortcut = "H", KeyMeaning = "Life.History" });
         history.Add(new Picture("YouDiedHistoryFrame", new Rect(0, 0, 260, 56), Sprites.Button) { Slice = 18, Tint = new Color4(0.86f, 0.8f, 0.7f, 1f) });
         history.Add(new Picture("YouDiedHistoryIcon", new Rect(14, 8, 40, 40), Sprites.IconHistory) { PreserveAspect = true });
-        history.Add(new TextLabel("YouDiedHistoryText", new Rect(58, 4, 190, 48), 19, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });
+        history.Add(new TextLabel("YouDiedHistoryText", new Rect(58, 4, 190, 48), TextRole.Label, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });
 
         var close = panel.Add(new Button("YouDiedClose", new Rect(440, 122, 62, 62), () => k.Click(panel.Hide)));
         close.Add(new Picture("YouDiedCloseIcon", new Rect(0, 0, 62, 62), Sprites.Close));

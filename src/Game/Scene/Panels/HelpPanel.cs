@@ -38,7 +38,7 @@ internal static class HelpPanel
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(new Picture("HelpFrame", new Rect(0, 0, Width, height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("HelpHeader", new Rect(70, 12, 340, 58), Sprites.Header) { Slice = 24 });
-        panel.Add(new TextLabel("HelpTitle", new Rect(90, 12, 300, 58), 24, TextAlign.Center) { WordKey = "Hud.Help.Title", Bold = true, Color = Gold, Outline = true });
+        panel.Add(new TextLabel("HelpTitle", new Rect(90, 12, 300, 58), TextRole.Title, TextAlign.Center) { WordKey = "Hud.Help.Title", Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
@@ -47,11 +47,11 @@ internal static class HelpPanel
             var (keys, meaning) = rows[i];
             float y = Top + i * Pitch;
             panel.Add(new Picture("HelpKeyCap" + i, new Rect(28, y + 3, 104, Pitch - 6), Sprites.Button) { Slice = 10 });
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(32, y + 3, 96, Pitch - 6), 17, TextAlign.Center) { Bold = true, Outline = true });
+            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(32, y + 3, 96, Pitch - 6), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
-            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), 18) { WordKey = meaning, Color = Ink });
+            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
         }
 
         k.S.Closable.Insert(0, (panel, panel.Hide));

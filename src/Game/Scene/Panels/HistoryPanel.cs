@@ -16,27 +16,27 @@ internal static class HistoryPanel
         panel.Add(new Picture("HistoryFrame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("HistoryHeader", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
         panel.Add(new Picture("HistoryHeaderIcon", new Rect(110, 16, 52, 52), Sprites.IconHistory) { PreserveAspect = true });
-        panel.Add(new TextLabel("HistoryTitle", new Rect(166, 12, 236, 60), 26, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });
+        panel.Add(new TextLabel("HistoryTitle", new Rect(166, 12, 236, 60), TextRole.Title, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)));
         close.Add(new Picture("HistoryCloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
 
-        story.RecordText = panel.Add(new TextLabel("HistoryRecord", new Rect(28, 74, 456, 26), 17, TextAlign.Center) { Color = Ink, Bold = true });
-        panel.Add(new TextLabel("HistoryAxisLevel", new Rect(14, 104, 200, 20), 14) { WordKey = "Life.AxisLevel", Color = InkSoft, Bold = true });
+        story.RecordText = panel.Add(new TextLabel("HistoryRecord", new Rect(28, 74, 456, 26), TextRole.Label, TextAlign.Center) { Color = Ink, Bold = true });
+        panel.Add(new TextLabel("HistoryAxisLevel", new Rect(14, 104, 200, 20), TextRole.Caption) { WordKey = "Life.AxisLevel", Color = InkSoft, Bold = true });
         story.Chart = panel.Add(new Picture("HistoryChart", ChartBox, Sprites.LifeChart + "/0"));
         for (int i = 0; i < story.LevelTicks.Length; i++)
-            story.LevelTicks[i] = panel.Add(new TextLabel("HistoryLevelTick" + i, default, 14, TextAlign.Right) { Color = InkSoft });
+            story.LevelTicks[i] = panel.Add(new TextLabel("HistoryLevelTick" + i, default, TextRole.Caption, TextAlign.Right) { Color = InkSoft });
         for (int i = 0; i < story.YearTicks.Length; i++)
-            story.YearTicks[i] = panel.Add(new TextLabel("HistoryYearTick" + i, default, 14, TextAlign.Center) { Color = InkSoft });
+            story.YearTicks[i] = panel.Add(new TextLabel("HistoryYearTick" + i, default, TextRole.Caption, TextAlign.Center) { Color = InkSoft });
         float below = ChartBox.Y + ChartBox.Height;
-        panel.Add(new TextLabel("HistoryAxisAge", new Rect(ChartBox.X, below + 26, ChartBox.Width, 22), 14, TextAlign.Center) { WordKey = "Life.AxisAge", Color = InkSoft, Bold = true });
-        story.EmptyText = panel.Add(new TextLabel("HistoryEmpty", new Rect(ChartBox.X + 30, ChartBox.Y + 120, ChartBox.Width - 60, 160), 19, TextAlign.Center) { WordKey = "Life.NoLives", Color = InkSoft });
+        panel.Add(new TextLabel("HistoryAxisAge", new Rect(ChartBox.X, below + 26, ChartBox.Width, 22), TextRole.Caption, TextAlign.Center) { WordKey = "Life.AxisAge", Color = InkSoft, Bold = true });
+        story.EmptyText = panel.Add(new TextLabel("HistoryEmpty", new Rect(ChartBox.X + 30, ChartBox.Y + 120, ChartBox.Width - 60, 160), TextRole.Body, TextAlign.Center) { WordKey = "Life.NoLives", Color = InkSoft });
 
         // the key: which line is which
         float ky = below + 62;
         panel.Add(new Picture("HistoryKeyLatest", new Rect(70, ky + 8, 44, 14), Sprites.ChartKeyLatest));
-        panel.Add(new TextLabel("HistoryKeyLatestText", new Rect(120, ky, 150, 30), 15) { WordKey = "Life.Latest", Color = Ink });
+        panel.Add(new TextLabel("HistoryKeyLatestText", new Rect(120, ky, 150, 30), TextRole.Caption) { WordKey = "Life.Latest", Color = Ink });
         panel.Add(new Picture("HistoryKeyEarlier", new Rect(274, ky + 8, 44, 14), Sprites.ChartKeyEarlier));
-        panel.Add(new TextLabel("HistoryKeyEarlierText", new Rect(324, ky, 160, 30), 15) { WordKey = "Life.Earlier", Color = Ink });
+        panel.Add(new TextLabel("HistoryKeyEarlierText", new Rect(324, ky, 160, 30), TextRole.Caption) { WordKey = "Life.Earlier", Color = Ink });
         story.HistoryPanel = panel;
 
         // above the death card, so Escape closes it first

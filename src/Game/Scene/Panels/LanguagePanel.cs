@@ -27,7 +27,7 @@ internal static class LanguagePanel
         panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, Width, Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("LanguageHeader", new Rect(100, 14, 280, 56), Sprites.Header) { Slice = 24 });
         panel.Add(new Picture("LanguageHeaderIcon", new Rect(120, 18, 48, 48), Sprites.IconLanguage) { PreserveAspect = true });
-        panel.Add(new TextLabel("LanguageTitle", new Rect(170, 14, 190, 56), 24, TextAlign.Center) { WordKey = "Hud.Language", Bold = true, Color = Gold, Outline = true });
+        panel.Add(new TextLabel("LanguageTitle", new Rect(170, 14, 190, 56), TextRole.Title, TextAlign.Center) { WordKey = "Hud.Language", Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button("LanguageClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(b.OpenLanguagePanel)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("LanguageCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
@@ -42,7 +42,7 @@ internal static class LanguagePanel
             rings[n] = e.Add(new Picture("Language" + n + "Ring", new Rect(-6, -6, 226, 74), Sprites.SlotRing) { Tint = Gold });
             frames[n] = e.Add(new Picture("Language" + n + "Frame", new Rect(0, 0, 214, 62), Sprites.Button) { Slice = 20 });
             e.Add(new Picture("Language" + n + "Flag", new Rect(10, 9, 60, 44), Sprites.Flags[n]) { PreserveAspect = true });
-            e.Add(new TextLabel("Language" + n + "Name", new Rect(76, 4, 132, 54), 19, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
+            e.Add(new TextLabel("Language" + n + "Name", new Rect(76, 4, 132, 54), TextRole.Body, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
         }
         b.LanguagePanel = panel;
 

@@ -19,22 +19,22 @@ internal static class MainScreen
         var top = ui.Add(new Panel("TopBar", new Rect(0, 0, 540, 104)));
         top.Add(new Picture("TopBarFrame", new Rect(8, 10, 524, 86), Sprites.PanelDark) { Slice = 20 });
         // each caption runs over its icon and value, so the longer names of some languages keep their size
-        top.Add(new TextLabel("MoneyCaption", new Rect(22, 14, 196, 22), 14) { WordKey = "Hud.Money", Color = Caption });
+        top.Add(new TextLabel("MoneyCaption", new Rect(22, 14, 196, 22), TextRole.Caption) { WordKey = "Hud.Money", Color = Caption });
         top.Add(new Picture("MoneyIcon", new Rect(20, 42, 44, 44), Sprites.IconMoney) { PreserveAspect = true });
-        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(70, 41, 148, 48), 26) { Bold = true, Color = Gold, Outline = true });
-        top.Add(new TextLabel("BPCaption", new Rect(226, 14, 176, 22), 14) { WordKey = "Hud.Power", Color = Caption });
+        pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(70, 41, 148, 48), TextRole.Heading) { Bold = true, Color = Gold, Outline = true });
+        top.Add(new TextLabel("BPCaption", new Rect(226, 14, 176, 22), TextRole.Caption) { WordKey = "Hud.Power", Color = Caption });
         top.Add(new Picture("PowerIcon", new Rect(224, 42, 44, 44), Sprites.IconPower) { PreserveAspect = true });
-        pi.BPText = top.Add(new TextLabel("BPText", new Rect(274, 41, 128, 48), 26) { Bold = true, Outline = true });
+        pi.BPText = top.Add(new TextLabel("BPText", new Rect(274, 41, 128, 48), TextRole.Heading) { Bold = true, Outline = true });
         // the help overlay binds this button when it is built
         var help = top.Add(new Button("HelpButton", new Rect(404, 30, 44, 44)) { Shortcut = HelpPanel.Keys, Hint = "Hud.Help", KeyMeaning = "Hud.Help.Open" });
         help.Add(new Picture("HelpButtonFrame", new Rect(0, 0, 44, 44), Sprites.ButtonRound));
-        help.Add(new TextLabel("HelpButtonMark", new Rect(0, 0, 44, 44), 24, TextAlign.Center) { Text = "?", Bold = true, Color = Ink });
+        help.Add(new TextLabel("HelpButtonMark", new Rect(0, 0, 44, 44), TextRole.Heading, TextAlign.Center) { Text = "?", Bold = true, Color = Ink });
         var settings = top.Add(k.RoundButton("SettingsButton", new Rect(456, 18, 68, 68), Sprites.IconSettings, () => k.Click(b.OpenSettingsPanel)));
         settings.Shortcut = "O";
         settings.Hint = "Hud.Settings";
 
         // The activity picture with the gain of the last game day floating above it.
-        it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), 38, TextAlign.Center) { Bold = true, Outline = true });
+        it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), TextRole.Display, TextAlign.Center) { Bold = true, Outline = true });
         it.ExpImage = ui.Add(new Picture("ExpImage", new Rect(150, 236, 240, 240), Sprites.Exp[0]) { PreserveAspect = true });
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
         s.GainAnimScript = new AnimScript(s.GainAnimator);
@@ -46,7 +46,7 @@ internal static class MainScreen
         bar.Add(new Picture("SpiritIcon", new Rect(0, 0, 56, 56), Sprites.IconSpirit) { PreserveAspect = true });
         bar.Add(new Picture("SpiritBarBack", new Rect(60, 10, 436, 36), Sprites.BarBack) { Slice = 10 });
         pi.SpiritBar = bar.Add(new Picture("SpiritBar", new Rect(64, 14, 428, 28), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 10, 436, 36), 20, TextAlign.Center) { Bold = true, Outline = true });
+        pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 10, 436, 36), TextRole.Body, TextAlign.Center) { Bold = true, Outline = true });
 
         LifeStrip(ui, s.Strip);
 
@@ -61,7 +61,7 @@ internal static class MainScreen
             it.BoostFills[i] = slot.Add(new Picture("BoostFill" + i, new Rect(6, 58, 56, 8), Sprites.SlotFill) { FillMode = FillMode.Horizontal });
             // named by its tip, with the days it has left under it
             slot.Add(new Button("BoostBadge" + i, new Rect(0, 0, 68, 68)) { Hint = "Hud.Boost" + i });
-            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-6, 68, 80, 18), 13, TextAlign.Center) { Bold = true, Outline = true });
+            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-6, 68, 80, 18), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
             it.BoostSlots[i] = slot;
         }
 
@@ -86,7 +86,7 @@ internal static class MainScreen
             var e = mainBar.Add(new Button(name, new Rect(16 + i * 102, 14, 96, 86), () => k.Click(open)) { Shortcut = "D" + (i + 1), Hint = word });
             e.Add(new Picture(name + "Frame", new Rect(0, 0, 96, 86), Sprites.Button) { Slice = 20 });
             e.Add(new Picture(name + "Icon", new Rect(24, 5, 48, 48), icon) { PreserveAspect = true });
-            e.Add(new TextLabel(name + "Caption", new Rect(3, 54, 90, 26), 15, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
+            e.Add(new TextLabel(name + "Caption", new Rect(3, 54, 90, 26), TextRole.Label, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
         }
     }
 
@@ -96,13 +96,13 @@ internal static class MainScreen
     {
         var plate = ui.Add(new Panel("LifeStripBox", new Rect(76, 464, 444, 34)));
         plate.Add(new Picture("LifeStripPlate", new Rect(0, 0, 444, 34), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
-        strip.RealmText = plate.Add(new TextLabel("LifeRealmText", new Rect(12, 2, 262, 30), 16) { Bold = true, Color = Gold });
-        strip.AgeText = plate.Add(new TextLabel("LifeAgeText", new Rect(268, 2, 164, 30), 16, TextAlign.Right) { Color = Caption });
-        strip.NextText = ui.Add(new TextLabel("LifeNextText", new Rect(80, 551, 436, 20), 15, TextAlign.Center) { Bold = true, Outline = true });
+        strip.RealmText = plate.Add(new TextLabel("LifeRealmText", new Rect(12, 2, 262, 30), TextRole.Label) { Bold = true, Color = Gold });
+        strip.AgeText = plate.Add(new TextLabel("LifeAgeText", new Rect(268, 2, 164, 30), TextRole.Label, TextAlign.Right) { Color = Caption });
+        strip.NextText = ui.Add(new TextLabel("LifeNextText", new Rect(80, 551, 436, 20), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
 
         var notice = ui.Add(new Panel("LastYearNotice", new Rect(60, 112, 420, 42), shown: false));
         notice.Add(new Picture("LastYearPlate", new Rect(0, 0, 420, 42), Sprites.PanelDark) { Slice = 14, Tint = new Color4(1f, 0.62f, 0.55f, 0.96f) });
-        strip.LastYearText = notice.Add(new TextLabel("LastYearText", new Rect(14, 2, 392, 38), 16, TextAlign.Center) { Bold = true, Color = Gold });
+        strip.LastYearText = notice.Add(new TextLabel("LastYearText", new Rect(14, 2, 392, 38), TextRole.Label, TextAlign.Center) { Bold = true, Color = Gold });
         strip.LastYearNotice = notice;
     }
 }

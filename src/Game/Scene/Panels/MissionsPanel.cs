@@ -47,14 +47,14 @@ internal static class MissionsPanel
         // the last pay-out, written by the idle tick: named, and shown once there is one
         var last = panel.Add(new Panel("MissionTimerBox", new Rect(16, 682, 240, 38), shown: false));
         last.Add(new Picture("MissionTimerIcon", new Rect(6, 4, 30, 30), Sprites.Exp[3]) { PreserveAspect = true });
-        last.Add(new TextLabel("MissionTimerCaption", new Rect(42, 0, 118, 38), 15) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
-        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(164, 0, 76, 38), 20) { Color = Ink, Bold = true });
+        last.Add(new TextLabel("MissionTimerCaption", new Rect(42, 0, 118, 38), TextRole.Label) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
+        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(164, 0, 76, 38), TextRole.Number) { Color = Ink, Bold = true });
         it.MissionTimerBox = last;
         var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(262, 682, 228, 38), shown: false));
         x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 38, 38), Sprites.BoostX3) { PreserveAspect = true });
         x3.Add(new Picture("x3RewardBack", new Rect(44, 9, 120, 20), Sprites.BarBack) { Slice = 10 });
         it.x3RewardFill = x3.Add(new Picture("x3RewardFill", new Rect(46, 11, 116, 16), Sprites.BarFill) { Slice = 8, FillMode = FillMode.Horizontal });
-        it.x3RewardText = x3.Add(new TextLabel("x3RewardText", new Rect(168, 0, 60, 38), 20) { Color = Ink, Bold = true });
+        it.x3RewardText = x3.Add(new TextLabel("x3RewardText", new Rect(168, 0, 60, 38), TextRole.Number) { Color = Ink, Bold = true });
         it.x3RewardTimer = x3;
 
         BuildRewardPanel(k, panel);
@@ -66,7 +66,7 @@ internal static class MissionsPanel
         row.Add(new Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.Panel) { Slice = 18 });
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(16, 2, 328, 38), 14) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(16, 2, 328, 38), TextRole.Label) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
@@ -81,24 +81,24 @@ internal static class MissionsPanel
 
         // four cells under the name, each a caption over its value, clear of each other in every language
         m.DurationCaptions[r] = Caption(row, "MissionDurationCaption" + r, 16, 82);
-        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(16, 72, 84, 26), 17) { Color = Ink, Bold = true });
+        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(16, 72, 84, 26), TextRole.Number) { Color = Ink, Bold = true });
         m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 102, 88);
         row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, 75, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
-        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 72, 66, 26), 17) { Color = Ink, Bold = true });
+        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 72, 66, 26), TextRole.Number) { Color = Ink, Bold = true });
         m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 194, 86);
         row.Add(new Picture("MissionReqIcon" + r, new Rect(194, 75, 20, 20), Sprites.IconPower) { PreserveAspect = true });
-        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, 72, 64, 26), 17) { Color = Ink, Bold = true });
+        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, 72, 64, 26), TextRole.Number) { Color = Ink, Bold = true });
         m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 284, 84);
-        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 72, 84, 26), 17) { Color = Ink, Bold = true });
+        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 72, 84, 26), TextRole.Number) { Color = Ink, Bold = true });
 
         var accept = row.Add(new Button("MissionAccept" + r, new Rect(372, 54, 96, 42), script.MissionStart));
         accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 96, 42), Sprites.Button) { Slice = 20 });
-        m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(4, 0, 88, 42), 17, TextAlign.Center) { Bold = true, Outline = true });
+        m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(4, 0, 88, 42), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.AcceptButtons[r] = accept;
     }
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
-        row.Add(new TextLabel(name, new Rect(x, 46, width, 18), 13) { Color = InkSoft });
+        row.Add(new TextLabel(name, new Rect(x, 46, width, 18), TextRole.Caption) { Color = InkSoft });
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {
@@ -110,13 +110,13 @@ internal static class MissionsPanel
         bar.Add(new Picture("MissionProgressPlate" + r, new Rect(0, 0, 464, 54), Sprites.Panel) { Slice = 14 });
         bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 216, 38), Sprites.BarBack) { Slice = 10 });
         m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 208, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 216, 38), 17, TextAlign.Center) { Bold = true, Outline = true });
+        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 216, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.ProgressBars[r] = bar;
 
         // x3 money for a video; greyed while the service has none ready
         var ad = cover.Add(new Button("MissionAd" + r, new Rect(242, 52, 108, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
         ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
-        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(6, 0, 50, 42), 22, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
+        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(6, 0, 50, 42), TextRole.Heading, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
         ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
         // waiting: an hourglass on a plate over the video mark, large enough to read through the grey
         var wait = ad.Add(new Panel("MissionAdWait" + r, new Rect(62, 3, 36, 36)));
@@ -130,7 +130,7 @@ internal static class MissionsPanel
 
         var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(358, 52, 108, 42), k.S.Confirm.CancelMission));
         cancel.Add(new Picture("MissionCancelFrame" + r, new Rect(0, 0, 108, 42), Sprites.ButtonRed) { Slice = 20 });
-        m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, new Rect(0, 0, 108, 42), 16, TextAlign.Center) { Bold = true, Outline = true });
+        m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, new Rect(0, 0, 108, 42), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.CancelButtons[r] = cancel;
     }
 
@@ -145,8 +145,8 @@ internal static class MissionsPanel
         notice.Add(new Picture("RewardPanelWell", new Rect(196, 244, 120, 120), Sprites.Slot));
         m.RewardPanelImage = notice.Add(new Picture("RewardPanelImage", new Rect(208, 256, 96, 96)) { PreserveAspect = true });
         m.RewardPanelFrame = notice.Add(new Picture("RewardPanelFrame", new Rect(196, 244, 120, 120), Sprites.SlotRing));
-        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(260, 326, 60, 40), 26, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
-        m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(112, 372, 288, 56), 22, TextAlign.Center) { Color = Ink, Bold = true });
+        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(260, 326, 60, 40), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
+        m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(112, 372, 288, 56), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
         var close = notice.Add(new Button("RewardPanelClose", new Rect(226, 432, 60, 60), () => k.Click(notice.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         close.Add(new Picture("RewardPanelCloseIcon", new Rect(0, 0, 60, 60), Sprites.Close));
         m.RewardPanel = notice;

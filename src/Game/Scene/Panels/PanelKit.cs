@@ -43,9 +43,9 @@ internal sealed class PanelKit
         var iconBox = title is null && titleWord is null ? new Rect(226, 14, 56, 56) : new Rect(110, 16, 52, 52);
         panel.Add(new Picture(name + "HeaderIcon", iconBox, icon) { PreserveAspect = true });
         if (title is int k)
-            S.UL.UIText[k] = panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+            S.UL.UIText[k] = panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), TextRole.Title, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
         else if (titleWord != null)
-            panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { WordKey = titleWord, Bold = true, Color = Gold, Outline = true });
+            panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), TextRole.Title, TextAlign.Center) { WordKey = titleWord, Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));
         close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
         return panel;

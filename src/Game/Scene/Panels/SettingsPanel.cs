@@ -22,7 +22,7 @@ internal static class SettingsPanel
         panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
         panel.Add(new Picture("SettingsHeaderIcon", new Rect(100, 18, 48, 48), Sprites.IconSettings) { PreserveAspect = true });
-        panel.Add(new TextLabel("SettingsTitle", new Rect(150, 14, 172, 56), 26, TextAlign.Center) { WordKey = "Hud.Settings", Bold = true, Color = PanelKit.Gold, Outline = true });
+        panel.Add(new TextLabel("SettingsTitle", new Rect(150, 14, 172, 56), TextRole.Title, TextAlign.Center) { WordKey = "Hud.Settings", Bold = true, Color = PanelKit.Gold, Outline = true });
         var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
@@ -46,7 +46,7 @@ internal static class SettingsPanel
         foreach (var (under, word) in names)
         {
             var at = under.Bounds;
-            panel.Add(new TextLabel(under.Name + "Caption", new Rect(at.X - 16, at.Y + at.Height + 4, at.Width + 32, 26), 17, TextAlign.Center) { WordKey = word, Bold = true, Color = PanelKit.Ink })
+            panel.Add(new TextLabel(under.Name + "Caption", new Rect(at.X - 16, at.Y + at.Height + 4, at.Width + 32, 26), TextRole.Label, TextAlign.Center) { WordKey = word, Bold = true, Color = PanelKit.Ink })
                 .SetActive(under.ActiveSelf);
         }
 
@@ -55,7 +55,7 @@ internal static class SettingsPanel
 
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 38, 340, 22), 14, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
+            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 38, 340, 22), TextRole.Caption, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
     }
 
@@ -95,7 +95,7 @@ internal static class SettingsPanel
     private static void Caption(Panel panel, int row, string name, string word)
     {
         var r = Row(row);
-        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y + 2, 170, RowHeight - 4), 19, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
+        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y + 2, 170, RowHeight - 4), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
     }
 
     /// <summary>A row with minus and plus around a percentage; returns the percentage's label.</summary>
@@ -104,7 +104,7 @@ internal static class SettingsPanel
         Caption(panel, row, name, word);
         float y = Row(row).Y + 5;
         Small(panel, name + "Down", new Rect(206, y, 48, 44), "–", () => k.Click(() => step(-1)));
-        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(254, y, 88, 44), 20, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
+        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(254, y, 88, 44), TextRole.Number, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
         Small(panel, name + "Up", new Rect(342, y, 48, 44), "+", () => k.Click(() => step(1)));
         return percent;
     }
@@ -113,7 +113,7 @@ internal static class SettingsPanel
     {
         var b = panel.Add(new Button(name, box, click));
         b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 18 });
-        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), 28, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
+        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), TextRole.Title, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
     }
 
     /// <summary>A row of two choices, the chosen one lit; returns the two frames (first: false, second: true).</summary>
@@ -127,7 +127,7 @@ internal static class SettingsPanel
             bool value = i == 1;
             var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(206 + i * 94, y, 90, 44), () => k.Click(() => choose(value))));
             frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 90, 44), Sprites.Button) { Slice = 18 });
-            b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 82, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = value ? second : first });
+            b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 82, 44), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true, WordKey = value ? second : first });
         }
         return frames;
     }
@@ -136,7 +136,7 @@ internal static class SettingsPanel
     private static void BuildAwayLimit(PanelKit k, Panel panel, float top)
     {
         var o = k.S.Options;
-        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, 360, 28), 19, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
+        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, 360, 28), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
         var limits = PlayerOptions.AwayLimits;
         var frames = new Picture[limits.Length];
         var texts = new TextLabel[limits.Length];
@@ -145,7 +145,7 @@ internal static class SettingsPanel
             int hours = limits[i];
             var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 84, 44), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
             frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 84, 44), Sprites.Button) { Slice = 18 });
-            texts[i] = b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 76, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = hours == 0 ? "Settings.Off" : null });
+            texts[i] = b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 76, 44), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true, WordKey = hours == 0 ? "Settings.Off" : null });
         }
         var before = o.Changed;
         o.Changed = () =>
