@@ -47,23 +47,14 @@ public sealed class TextFitTests(ITestOutputHelper output)
         var kept = Keep(s);
         try
         {
-            // room for every mission, a fortune in the purse, one of everything in the bag
-            s.PI.InitialBattlePower = 2e9f;
-            s.PI.CheckExp();
-            s.PI.Shards = 2_000_000_000;
-            s.PI.CheckMoney();
-            for (int id = 0; id < 100; id++)
-            {
-                s.Inventory.MyItems[id] = id < s.IL.MainList.Count ? 9_000 : 0;
-                s.Inventory.MyPills[id] = id < s.IL.PillList.Count ? 9_000 : 0;
-            }
-
             foreach (float textScale in new[] { 1f, PlayerOptions.LargeTextScale })
             {
                 using var drawer = new TextDrawer { TextScale = textScale };
                 string size = textScale == 1f ? "" : ", large text";
                 for (int lang = 0; lang < LM.Codes.Length; lang++)
                 {
+                    // each language starts from the same life: a death in the views before began a new one
+                    Rich(s);
                     s.Butts.ChangeLanguage(lang);
                     drawer.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
                     string code = s.LanguageCode;
@@ -95,7 +86,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
                                     crowded.Add($"{code} {screen}{size}: {boxes[a].Label.Name} \"{Short(boxes[a].Label.Text)}\" and " +
                                         $"{boxes[b].Label.Name} \"{Short(boxes[b].Label.Text)}\" {(d < 0 ? "overlap" : $"are {d:0.#} px apart")}");
                     }
-                    foreach (var (name, view) in Views(s))
+                    foreach (var (name, view) in Views(w))
                     {
                         view(() => Measure(name));
                         while (s.CloseTopPanel()) { }
@@ -196,7 +187,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.Butts.ChangeLanguage(lang);
             normal.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
             large.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
-            foreach (var (_, view) in Views(s))
+            foreach (var (_, view) in Views(w))
             {
                 view(() => Walk(s.Ui, label =>
                 {
@@ -312,7 +303,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The gap between a label's ink and the inner edge of the smallest frame drawn under it around the ink's
+    /// The gap between a label's ink and the inner edge of the frame on top under it around the ink's
     /// middle (negative when the ink crosses onto the border), or null when no frame is around it.
     /// </summary>
     private static (float? Gap, string Frame) GapToFrame(List<(int At, Picture Picture, Rect Inner)> frames, List<UiElement> order, TextLabel label, List<Rect> ink)
@@ -325,14 +316,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
         foreach (var f in frames)
         {
             if (f.At > at || !f.Picture.CanvasBounds.Contains(cx, cy)) continue;
-            if (nearest is null || Area(f.Picture.CanvasBounds) < Area(nearest.Value.Picture.CanvasBounds)) nearest = f;
+            nearest = f; // the last drawn is the one on top, the frame the player sees around the text
         }
         if (nearest is not { } n) return (null, "");
         var inner = n.Inner;
         float gap = MathF.Min(MathF.Min(x0 - inner.X, inner.X + inner.Width - x1), MathF.Min(y0 - inner.Y, inner.Y + inner.Height - y1));
         return (gap, n.Picture.Name);
-
-        static float Area(Rect r) => r.Width * r.Height;
     }
 
     /// <summary>The distance between the nearest lines of two texts when it is under the gap (negative: they overlap), else null.</summary>
@@ -404,9 +393,24 @@ public sealed class TextFitTests(ITestOutputHelper output)
             foreach (var q in Buttons(e.Children[i])) yield return q;
     }
 
-    /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
-    private static IEnumerable<(string Name, Action<Action> View)> Views(GameScene s)
+    /// <summary>Room for every mission, a fortune in the purse, one of everything in the bag.</summary>
+    private static void Rich(GameScene s)
     {
+        s.PI.InitialBattlePower = 2e9f;
+        s.PI.CheckExp();
+        s.PI.Shards = 2_000_000_000;
+        s.PI.CheckMoney();
+        for (int id = 0; id < 100; id++)
+        {
+            s.Inventory.MyItems[id] = id < s.IL.MainList.Count ? 9_000 : 0;
+            s.Inventory.MyPills[id] = id < s.IL.PillList.Count ? 9_000 : 0;
+        }
+    }
+
+    /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
+    private static IEnumerable<(string Name, Action<Action> View)> Views(TestWindow w)
+    {
+        var s = w.Game.Scene;
         yield return ("main", measure => measure());
         yield return ("boosts", measure =>
         {
@@ -480,7 +484,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
         yield return ("alchemy", measure => { s.Butts.OpenAlchemy(); measure(); });
         yield return ("chooser", measure => { s.Butts.OpenMeditationPanel(); measure(); });
         yield return ("settings", measure => { s.Butts.OpenSettingsPanel(); measure(); s.Butts.OpenLanguagePanel(); measure(); });
-        yield return ("death", measure => { s.IT.YouDiedPanel.Show(); measure(); });
+        yield return ("brew failed", measure => { PlayPaths.FailABrew(w); measure(); });
         yield return ("questions", measure =>
         {
             s.Inventory.ItemType = 0;
@@ -495,6 +499,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
             measure();
             s.Confirm.No();
         });
+        // last: the death begins a new life
+        yield return ("death", measure => { PlayPaths.DieOfOldAge(w); measure(); });
     }
 
     private static void Walk(UiElement e, Action<TextLabel> visit)
