@@ -11,7 +11,7 @@ public sealed record SlotParts(Button Button, Picture Frame, Picture Image, Text
 /// How slots sit: <see cref="Columns"/> per grid row, each <see cref="Size"/> wide and high with
 /// <see cref="Pitch"/> from one slot's corner to the next; picture and count boxes are relative to the slot.
 /// </summary>
-public sealed record SlotLayout(int Columns, float Size, float Pitch, Rect ImageBox, Rect CountBox, float CountFontSize = 18f);
+public sealed record SlotLayout(int Columns, float Size, float Pitch, Rect ImageBox, Rect CountBox);
 
 /// <summary>Builds N item slots into a grid: bag, shop, alchemy pickers and mission rewards share this.</summary>
 public static class SlotGrid

@@ -11,7 +11,7 @@ namespace QuietClouds.Scene.Panels;
 internal static class AlchemyPanel
 {
     private static readonly SlotLayout CauldronSlots = new(Columns: 5, Size: 76, Pitch: 93, ImageBox: new Rect(9, 8, 58, 58), CountBox: default);
-    private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(24, 46, 44, 24), CountFontSize: 17);
+    private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(10, 40, 52, 26));
     // how far each cauldron slot is let down, so the five stand in an arch over the mouth
     private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
     private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);

@@ -8,7 +8,7 @@ namespace QuietClouds.Scene.Panels;
 internal static class InventoryPanel
 {
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
-    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(28, 56, 50, 26));
+    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(10, 52, 64, 26));
 
     public static void Build(PanelKit k)
     {

@@ -17,12 +17,12 @@ internal static class MainScreen
         ui.Add(new Picture("Background", new Rect(0, 0, 540, 960), Sprites.Background));
 
         var top = ui.Add(new Panel("TopBar", new Rect(0, 0, 540, 104)));
-        top.Add(new Picture("TopBarFrame", new Rect(8, 10, 524, 86), Sprites.PanelDark) { Slice = 20 });
+        top.Add(Frames.PanelDark.Picture("TopBarFrame", new Rect(8, 4, 524, 98)));
         // each caption runs over its icon and value, so the longer names of some languages keep their size
-        top.Add(new TextLabel("MoneyCaption", new Rect(22, 14, 196, 22), TextRole.Caption) { WordKey = "Hud.Money", Color = Caption });
+        top.Add(new TextLabel("MoneyCaption", new Rect(24, 16, 194, 22), TextRole.Caption) { WordKey = "Hud.Money", Color = Caption });
         top.Add(new Picture("MoneyIcon", new Rect(20, 42, 44, 44), Sprites.IconMoney) { PreserveAspect = true });
         pi.MoneyText = top.Add(new TextLabel("MoneyText", new Rect(70, 41, 148, 48), TextRole.Heading) { Bold = true, Color = Gold, Outline = true });
-        top.Add(new TextLabel("BPCaption", new Rect(226, 14, 176, 22), TextRole.Caption) { WordKey = "Hud.Power", Color = Caption });
+        top.Add(new TextLabel("BPCaption", new Rect(226, 16, 174, 22), TextRole.Caption) { WordKey = "Hud.Power", Color = Caption });
         top.Add(new Picture("PowerIcon", new Rect(224, 42, 44, 44), Sprites.IconPower) { PreserveAspect = true });
         pi.BPText = top.Add(new TextLabel("BPText", new Rect(274, 41, 128, 48), TextRole.Heading) { Bold = true, Outline = true });
         // the help overlay binds this button when it is built
@@ -70,7 +70,7 @@ internal static class MainScreen
         b.MeditationImage = activity.Add(new Picture("MeditationImage", new Rect(22, 22, 96, 96), Sprites.Exp[0]) { PreserveAspect = true });
 
         var mainBar = ui.Add(new Panel("MainBar", new Rect(0, 846, 540, 114)));
-        mainBar.Add(new Picture("MainBarFrame", new Rect(6, 4, 528, 104), Sprites.PanelDark) { Slice = 20 });
+        mainBar.Add(Frames.PanelDark.Picture("MainBarFrame", new Rect(6, 4, 528, 104)));
         (string Name, string Icon, string Word, Action Open)[] entries =
         {
             ("StatsButton", Sprites.IconStats, "Hud.Bar.Stats", b.OpenStats),
@@ -84,9 +84,9 @@ internal static class MainScreen
             var (name, icon, word, open) = entries[i];
             // the caption names the panel; the tip adds its key
             var e = mainBar.Add(new Button(name, new Rect(16 + i * 102, 14, 96, 86), () => k.Click(open)) { Shortcut = "D" + (i + 1), Hint = word });
-            e.Add(new Picture(name + "Frame", new Rect(0, 0, 96, 86), Sprites.Button) { Slice = 20 });
-            e.Add(new Picture(name + "Icon", new Rect(24, 5, 48, 48), icon) { PreserveAspect = true });
-            e.Add(new TextLabel(name + "Caption", new Rect(3, 54, 90, 26), TextRole.Label, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
+            var face = e.Add(Frames.Button.Picture(name + "Frame", new Rect(0, 0, 96, 86))).Inside;
+            e.Add(new Picture(name + "Icon", new Rect(26, 4, 44, 44), icon) { PreserveAspect = true });
+            e.Add(new TextLabel(name + "Caption", new Rect(face.X - 2, 50, face.Width + 4, 24), TextRole.Caption, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
         }
     }
 
