@@ -27,7 +27,7 @@ internal static class HelpPanel
         static int Rank(string key) => Array.IndexOf(Order, key) is var i and >= 0 ? i : Order.Length;
     }
 
-    private const float Width = 480, Pitch = 40, Top = 86;
+    private const float Width = 480, Pitch = 44, Top = 84;
 
     /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
@@ -37,8 +37,7 @@ internal static class HelpPanel
         var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, (960 - height) / 2, Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(new Picture("HelpFrame", new Rect(0, 0, Width, height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("HelpHeader", new Rect(70, 12, 340, 58), Sprites.Header) { Slice = 24 });
-        panel.Add(new TextLabel("HelpTitle", new Rect(90, 12, 300, 58), TextRole.Title, TextAlign.Center) { WordKey = "Hud.Help.Title", Bold = true, Color = Gold, Outline = true });
+        PanelKit.Header(panel, "Help", new Rect(50, 8, 360, 64), null).WordKey = "Hud.Help.Title";
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
@@ -46,12 +45,12 @@ internal static class HelpPanel
         {
             var (keys, meaning) = rows[i];
             float y = Top + i * Pitch;
-            panel.Add(new Picture("HelpKeyCap" + i, new Rect(28, y + 3, 104, Pitch - 6), Sprites.Button) { Slice = 10 });
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(32, y + 3, 96, Pitch - 6), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+            var face = panel.Add(Frames.Button.Picture("HelpKeyCap" + i, new Rect(28, y + 2, 110, Pitch - 4))).Inside;
+            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(face.X - 2, face.Y - 5, face.Width + 4, face.Height + 10), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
-            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
+            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(150, y, Width - 150 - 28, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
         }
 
         k.S.Closable.Insert(0, (panel, panel.Hide));

@@ -14,9 +14,7 @@ internal static class HistoryPanel
         var box = MainPanelBox;
         var panel = k.Ui.Add(new Panel("HistoryPanel", box, shown: false) { BlocksInput = true });
         panel.Add(new Picture("HistoryFrame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("HistoryHeader", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("HistoryHeaderIcon", new Rect(110, 16, 52, 52), Sprites.IconHistory) { PreserveAspect = true });
-        panel.Add(new TextLabel("HistoryTitle", new Rect(166, 12, 236, 60), TextRole.Title, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });
+        PanelKit.Header(panel, "History", new Rect(86, 8, 340, 64), Sprites.IconHistory).WordKey = "Life.History";
         var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)));
         close.Add(new Picture("HistoryCloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
 

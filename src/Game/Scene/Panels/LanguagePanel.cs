@@ -25,9 +25,7 @@ internal static class LanguagePanel
         var panel = k.Ui.Add(new Grid("LanguagePanel", new Rect(30, 215, Width, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "LanguageVeil", b.OpenLanguagePanel);
         panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, Width, Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("LanguageHeader", new Rect(100, 14, 280, 56), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("LanguageHeaderIcon", new Rect(120, 18, 48, 48), Sprites.IconLanguage) { PreserveAspect = true });
-        panel.Add(new TextLabel("LanguageTitle", new Rect(170, 14, 190, 56), TextRole.Title, TextAlign.Center) { WordKey = "Hud.Language", Bold = true, Color = Gold, Outline = true });
+        PanelKit.Header(panel, "Language", new Rect(90, 10, 300, 64), Sprites.IconLanguage).WordKey = "Hud.Language";
         var close = panel.Add(new Button("LanguageClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(b.OpenLanguagePanel)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("LanguageCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 

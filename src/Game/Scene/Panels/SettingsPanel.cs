@@ -19,10 +19,8 @@ internal static class SettingsPanel
         var b = k.B;
         var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect(60, (960 - Height) / 2, 420, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
-        panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("SettingsHeaderIcon", new Rect(100, 18, 48, 48), Sprites.IconSettings) { PreserveAspect = true });
-        panel.Add(new TextLabel("SettingsTitle", new Rect(150, 14, 172, 56), TextRole.Title, TextAlign.Center) { WordKey = "Hud.Settings", Bold = true, Color = PanelKit.Gold, Outline = true });
+        panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, 420, Height)));
+        PanelKit.Header(panel, "Settings", new Rect(40, 10, 306, 64), Sprites.IconSettings).WordKey = "Hud.Settings";
         var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
