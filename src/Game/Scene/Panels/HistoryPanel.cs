@@ -13,13 +13,13 @@ internal static class HistoryPanel
         var story = k.S.Story;
         var box = MainPanelBox;
         var panel = k.Ui.Add(new Panel("HistoryPanel", box, shown: false) { BlocksInput = true });
-        panel.Add(new Picture("HistoryFrame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
+        panel.Add(Frames.Panel.Picture("HistoryFrame", new Rect(0, 0, box.Width, box.Height)));
         PanelKit.Header(panel, "History", new Rect(86, 8, 340, 64), Sprites.IconHistory).WordKey = "Life.History";
         var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)));
         close.Add(new Picture("HistoryCloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
 
         story.RecordText = panel.Add(new TextLabel("HistoryRecord", new Rect(28, 74, 456, 26), TextRole.Label, TextAlign.Center) { Color = Ink, Bold = true });
-        panel.Add(new TextLabel("HistoryAxisLevel", new Rect(14, 104, 200, 20), TextRole.Caption) { WordKey = "Life.AxisLevel", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("HistoryAxisLevel", new Rect(22, 104, 200, 22), TextRole.Caption) { WordKey = "Life.AxisLevel", Color = InkSoft, Bold = true });
         story.Chart = panel.Add(new Picture("HistoryChart", ChartBox, Sprites.LifeChart + "/0"));
         for (int i = 0; i < story.LevelTicks.Length; i++)
             story.LevelTicks[i] = panel.Add(new TextLabel("HistoryLevelTick" + i, default, TextRole.Caption, TextAlign.Right) { Color = InkSoft });

@@ -53,7 +53,7 @@ internal static class SettingsPanel
 
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 38, 340, 22), TextRole.Caption, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
+            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 46, 340, 22), TextRole.Caption, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
     }
 
@@ -111,7 +111,7 @@ internal static class SettingsPanel
     {
         var b = panel.Add(new Button(name, box, click));
         b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 18 });
-        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), TextRole.Title, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
+        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), TextRole.Heading, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
     }
 
     /// <summary>A row of two choices, the chosen one lit; returns the two frames (first: false, second: true).</summary>
