@@ -170,8 +170,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
     [Theory]
     [InlineData(400f, 1f, 20f)]
     [InlineData(400f, PlayerOptions.LargeTextScale, 23f)]
-    // too large for the box: it shrinks, and no further than it would at the normal size
-    [InlineData(60f, PlayerOptions.LargeTextScale, 17f)]
+    // too large for the box: it shrinks no further than its share of the large size, still larger than normal text
+    [InlineData(60f, PlayerOptions.LargeTextScale, 20f)]
     // a small label shrinks no further than the smallest comfortable size
     [InlineData(30f, 1f, 13f, 14f)]
     public void TheLargeTextSizeDrawsLargerAndStillShrinksToFit(float width, float textScale, float px, float size = 20f) => TestWindow.Shared.Run(_ =>
@@ -182,6 +182,20 @@ public sealed class TextFitTests(ITestOutputHelper output)
         Assert.Equal(px, MathF.Round(fit.Px), 0);
         Assert.True(fit.Px >= MathF.Max(size * TextDrawer.SmallestShare, TextDrawer.SmallestPx) - 0.5f);
         Assert.Equal(width >= 200, fit.Fits);
+    });
+
+    [Theory]
+    [InlineData(TextRole.Body, 1f, 18f)]
+    [InlineData(TextRole.Body, PlayerOptions.LargeTextScale, 21f)]
+    [InlineData(TextRole.Title, PlayerOptions.LargeTextScale, 32f)]
+    [InlineData(TextRole.Caption, 1f, 14f)]
+    public void ALabelOfARoleIsDrawnAtItsRolesSize(TextRole role, float textScale, float px) => TestWindow.Shared.Run(_ =>
+    {
+        using var drawer = new TextDrawer { TextScale = textScale };
+        drawer.UseLanguage(0);
+        var fit = drawer.Fit(new TextLabel("probe", new Rect(0, 0, 400, 60), role) { Text = "Spirit stones" }, 1f);
+        Assert.Equal(px, MathF.Round(fit.Px), 0);
+        Assert.Equal(TypeScale.At(role, textScale > 1f), fit.Px, 0);
     });
 
     [Fact]

@@ -30,13 +30,16 @@ internal static class DeathPanel
             ("Life.Power", v => story.PowerText = v),
             ("Life.Money", v => story.MoneyText = v),
         };
-        float y = 424;
-        for (int i = 0; i < rows.Length; i++, y += 44)
+        // a caption and its value a row; the realm, a name rather than a figure, may take two lines
+        var list = new Column(new Rect(76, 422, 388, 190), 4);
+        for (int i = 0; i < rows.Length; i++)
         {
-            panel.Add(new TextLabel("YouDiedCaption" + i, new Rect(76, y, 140, 40), TextRole.Label) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
-            rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, new Rect(222, y, 242, 40), TextRole.Number, TextAlign.Right) { Color = Ink }));
+            bool realm = i == 1;
+            var (caption, value) = Layout.Row(list.Next(realm ? 54 : 38), 0.5f);
+            panel.Add(new TextLabel("YouDiedCaption" + i, caption, TextRole.Label) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
+            rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, value, realm ? TextRole.Label : TextRole.Number, TextAlign.Right) { Color = Ink }));
         }
-        panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, y + 4, 400, 6), Sprites.Divider));
+        panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, list.Top + 2, 400, 6), Sprites.Divider));
 
         var begin = panel.Add(new Button("YouDiedNewLife", new Rect(76, 628, 388, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         begin.Add(new Picture("YouDiedNewLifeFrame", new Rect(0, 0, 388, 72), Sprites.Button) { Slice = 20 });

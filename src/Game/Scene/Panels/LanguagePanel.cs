@@ -40,7 +40,7 @@ internal static class LanguagePanel
             rings[n] = e.Add(new Picture("Language" + n + "Ring", new Rect(-6, -6, 226, 74), Sprites.SlotRing) { Tint = Gold });
             frames[n] = e.Add(new Picture("Language" + n + "Frame", new Rect(0, 0, 214, 62), Sprites.Button) { Slice = 20 });
             e.Add(new Picture("Language" + n + "Flag", new Rect(10, 9, 60, 44), Sprites.Flags[n]) { PreserveAspect = true });
-            e.Add(new TextLabel("Language" + n + "Name", new Rect(76, 4, 132, 54), TextRole.Body, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
+            e.Add(new TextLabel("Language" + n + "Name", new Rect(74, 1, 130, 58), TextRole.Body, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
         }
         b.LanguagePanel = panel;
 

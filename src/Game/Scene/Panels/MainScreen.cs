@@ -44,9 +44,9 @@ internal static class MainScreen
 
         var bar = ui.Add(new Panel("SpiritBarBox", new Rect(20, 508, 500, 56)));
         bar.Add(new Picture("SpiritIcon", new Rect(0, 0, 56, 56), Sprites.IconSpirit) { PreserveAspect = true });
-        bar.Add(new Picture("SpiritBarBack", new Rect(60, 10, 436, 36), Sprites.BarBack) { Slice = 10 });
-        pi.SpiritBar = bar.Add(new Picture("SpiritBar", new Rect(64, 14, 428, 28), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 10, 436, 36), TextRole.Body, TextAlign.Center) { Bold = true, Outline = true });
+        bar.Add(new Picture("SpiritBarBack", new Rect(60, 8, 436, 40), Sprites.BarBack) { Slice = 10 });
+        pi.SpiritBar = bar.Add(new Picture("SpiritBar", new Rect(64, 12, 428, 32), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
+        pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 8, 436, 40), TextRole.Body, TextAlign.Center) { Bold = true, Outline = true });
 
         LifeStrip(ui, s.Strip);
 
@@ -94,9 +94,9 @@ internal static class MainScreen
     // level (or the daily growth of combat power) under it, and a banner in the last year of the life span.
     private static void LifeStrip(UiRoot ui, LifeStrip strip)
     {
-        var plate = ui.Add(new Panel("LifeStripBox", new Rect(20, 458, 500, 46)));
-        var inside = plate.Add(new Picture("LifeStripPlate", new Rect(0, 0, 500, 46), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f), Frame = Frames.PanelDark }).Inside;
-        var (realm, age) = Layout.Row(new Rect(inside.X, 10, inside.Width, 26), 0.66f);
+        var plate = ui.Add(new Panel("LifeStripBox", new Rect(20, 457, 500, 49)));
+        var inside = plate.Add(new Picture("LifeStripPlate", new Rect(0, 0, 500, 49), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f), Frame = Frames.PanelDark }).Inside;
+        var (realm, age) = Layout.Row(new Rect(inside.X, 11, inside.Width, 27), 0.66f);
         strip.RealmText = plate.Add(new TextLabel("LifeRealmText", realm, TextRole.Label) { Bold = true, Color = Gold });
         strip.AgeText = plate.Add(new TextLabel("LifeAgeText", age, TextRole.Label, TextAlign.Right) { Color = Caption });
         strip.NextText = ui.Add(new TextLabel("LifeNextText", new Rect(80, 566, 436, 26), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });

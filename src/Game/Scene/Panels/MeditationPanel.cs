@@ -18,7 +18,7 @@ internal static class MeditationPanel
         var panel = k.Ui.Add(new Panel("ChangeMeditationPanel", Box, shown: false) { BlocksInput = true });
         k.Veil(panel, "ChangeMeditationVeil", b.OpenMeditationPanel);
         panel.Add(new Picture("ChangeMeditationFrame", new Rect(0, 0, Box.Width, Box.Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(30, 20, Box.Width - 60, 32), TextRole.Heading, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
+        panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(30, 18, Box.Width - 60, 38), TextRole.Heading, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
 
         (int Mode, Color4 Tint, string Word)[] modes =
         {

@@ -149,7 +149,7 @@ internal static class MissionsPanel
         notice.Add(new Picture("RewardPanelWell", new Rect(196, 244, 120, 120), Sprites.Slot));
         m.RewardPanelImage = notice.Add(new Picture("RewardPanelImage", new Rect(208, 256, 96, 96)) { PreserveAspect = true });
         m.RewardPanelFrame = notice.Add(new Picture("RewardPanelFrame", new Rect(196, 244, 120, 120), Sprites.SlotRing));
-        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(260, 326, 60, 40), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
+        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(206, 322, 100, 34), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
         m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(112, 372, 288, 56), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
         var close = notice.Add(new Button("RewardPanelClose", new Rect(226, 432, 60, 60), () => k.Click(notice.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         close.Add(new Picture("RewardPanelCloseIcon", new Rect(0, 0, 60, 60), Sprites.Close));

@@ -15,7 +15,7 @@ internal static class StatsPanel
         // the past lives, one tap from the stats of this one
         var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(40, 12, 56, 56), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
         history.Hint = "Life.History";
-        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(12, 72, 112, 18), TextRole.Caption, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft });
+        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(20, 70, 104, 22), TextRole.Caption, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft });
 
         // Caption label k of the stats view, with its value beside it.
         (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
