@@ -60,7 +60,8 @@ public static class BlockedStartDialog
         });
         var ok = panel.Add(new Button(CloseButton, new Rect(Width / 2 - 80, 208, 160, 60), close) { Shortcut = "Enter" });
         ok.Add(new Picture(CloseButton + "Frame", new Rect(0, 0, 160, 60), Sprites.Button) { Slice = 20 });
-        ok.Add(new TextLabel(CloseButton + "Text", new Rect(0, 0, 160, 60), TextRole.Button, TextAlign.Center) { Text = "OK", Bold = true, Color = Ink });
+        // in the look of every notice's primary button: its word in gold, outlined
+        ok.Add(new TextLabel(CloseButton + "Text", new Rect(0, 0, 160, 56), TextRole.Button, TextAlign.Center) { Text = "OK", Bold = true, Color = new Color4(1f, 0.88f, 0.55f, 1f), Outline = true });
         return root;
     }
 }

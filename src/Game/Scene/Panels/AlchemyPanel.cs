@@ -97,22 +97,22 @@ internal static class AlchemyPanel
     }
 
     /// <summary>An answer over the panel, as wide as it fits; a tap beside it puts it away.</summary>
-    private static Panel Dialog(PanelKit k, Panel panel, string name, float y, float height, bool closeButton = true)
+    private static Panel Dialog(PanelKit k, Panel panel, string name, float y, float height, string? okWord = "Answer.Ok")
     {
         var box = new Rect(26, y, 460, height);
         var dialog = panel.Add(new Panel(name, box, shown: false) { BlocksInput = true });
         k.S.Notices.Add(dialog);
         k.Veil(dialog, name + "Veil", dialog.Hide);
-        dialog.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
-        if (!closeButton) return dialog;
-        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
+        dialog.Add(Frames.Panel.Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height)));
+        k.CloseX(dialog, name + "Close", new Rect(0, 0, box.Width, box.Height), dialog.Hide);
+        // the one primary answer at the foot, the same as every notice's
+        if (okWord != null) k.Primary(dialog, name + "Ok", new Rect((box.Width - 220) / 2, box.Height - 88, 220, 64), okWord, dialog.Hide);
         return dialog;
     }
 
     private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemySuccess", 100, 512);
+        var d = Dialog(k, panel, "AlchemySuccess", 60, 596);
         alc.SuccessPanel = d;
         ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), TextRole.Title, TextAlign.Center) { Color = Jade, Bold = true });
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
@@ -125,7 +125,7 @@ internal static class AlchemyPanel
 
     private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyFailure", 170, 380);
+        var d = Dialog(k, panel, "AlchemyFailure", 130, 420);
         alc.FailPanel = d;
         ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
         ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), TextRole.Body, TextAlign.Center) { Color = Ink });
@@ -149,12 +149,11 @@ internal static class AlchemyPanel
 
     private static void BuildCant(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyCant", 180, 340, closeButton: false);
+        // over the panel's own hint, which says the same
+        var d = Dialog(k, panel, "AlchemyCant", 380, 340, okWord: null);
         alc.CantPanel = d;
-        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(70, 16, 320, 64), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
         alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), TextRole.Body, TextAlign.Center) { Color = Ink });
-        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 220, 64), Sprites.Button) { Slice = 20 });
-        ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true });
+        ul.UIText[9] = k.Primary(d, "AlchemyGotIt", new Rect(120, 252, 220, 64), null, d.Hide).Text;
     }
 }

@@ -21,8 +21,8 @@ internal static class AwayPanel
         veil.Add(new Picture("AwayShade", new Rect(0, 0, 540, 960), Sprites.PanelDark) { Slice = 20, Tint = Dim });
         // the card swallows taps, so a tap on the summary does not close it
         panel.Add(new Panel("AwayCard", new Rect(CardX, CardY, CardWidth, CardHeight)) { BlocksInput = true });
-        panel.Add(new Picture("AwayFrame", new Rect(CardX, CardY, CardWidth, CardHeight), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("AwayTitle", new Rect(70, CardY + 26, 400, 52), TextRole.Title, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
+        panel.Add(Frames.Panel.Picture("AwayFrame", new Rect(CardX, CardY, CardWidth, CardHeight)));
+        panel.Add(new TextLabel("AwayTitle", new Rect(CardX + 60, CardY + 24, CardWidth - 120, 56), TextRole.Title, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
         away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(64, CardY + 82, 412, 30), TextRole.Label, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("AwayRuleTop", new Rect(70, RowsTop - 16, 400, 6), Sprites.Divider));
 
@@ -44,12 +44,8 @@ internal static class AwayPanel
         y += RowHeight + 24 + 8;
         panel.Add(new Picture("AwayRuleBottom", new Rect(70, y, 400, 6), Sprites.Divider));
 
-        var go = panel.Add(new Button("AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        go.Add(new Picture("AwayContinueFrame", new Rect(0, 0, 348, 68), Sprites.Button) { Slice = 20 });
-        go.Add(new TextLabel("AwayContinueText", new Rect(12, 4, 324, 60), TextRole.Button, TextAlign.Center) { WordKey = "Away.Continue", Bold = true, Color = Gold, Outline = true });
-
-        var close = panel.Add(new Button("AwayClose", new Rect(CardX + CardWidth - 60, CardY - 8, 62, 62), () => k.Click(panel.Hide)));
-        close.Add(new Picture("AwayCloseIcon", new Rect(0, 0, 62, 62), Sprites.Close));
+        k.Primary(panel, "AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), "Away.Continue", panel.Hide);
+        k.CloseX(panel, "AwayClose", new Rect(CardX, CardY, CardWidth, CardHeight), panel.Hide);
         away.Card = panel;
         // Escape closes it first, as Enter does: it lies over everything else
         k.S.Closable.Insert(0, (panel, panel.Hide));

@@ -11,8 +11,9 @@ namespace QuietClouds.Scene.Panels
             var c = k.S.Confirm;
             var panel = k.Ui.Add(new Panel("ConfirmPanel", new Rect(40, 290, 460, 380), shown: false) { BlocksInput = true });
             k.Veil(panel, "ConfirmVeil", c.No);
-            panel.Add(new Picture("ConfirmFrame", new Rect(0, 0, 460, 380), Sprites.Panel) { Slice = 28 });
-            c.Title = panel.Add(new TextLabel("ConfirmTitle", new Rect(28, 24, 404, 52), TextRole.Title, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
+            panel.Add(Frames.Panel.Picture("ConfirmFrame", new Rect(0, 0, 460, 380)));
+            k.CloseX(panel, "ConfirmClose", new Rect(0, 0, 460, 380), c.No);
+            c.Title = panel.Add(new TextLabel("ConfirmTitle", new Rect(70, 18, 320, 64), TextRole.Title, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
             panel.Add(new Picture("ConfirmDivider", new Rect(60, 78, 340, 10), Sprites.Divider));
             c.Message = panel.Add(new TextLabel("ConfirmText", new Rect(32, 92, 396, 128), TextRole.Body, TextAlign.Center) { Color = Ink });
 

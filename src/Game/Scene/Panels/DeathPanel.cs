@@ -16,7 +16,7 @@ internal static class DeathPanel
         veil.Add(new Picture("YouDiedShade", new Rect(0, 0, 540, 960), Sprites.PanelDark) { Slice = 20, Tint = Dim });
         // the card itself swallows taps, so a tap on the summary does not close it
         panel.Add(new Panel("YouDiedCard", new Rect(40, 130, 460, 700)) { BlocksInput = true });
-        panel.Add(new Picture("YouDiedFrame", new Rect(40, 130, 460, 700), Sprites.Panel) { Slice = 28 });
+        panel.Add(Frames.Panel.Picture("YouDiedFrame", new Rect(40, 130, 460, 700)));
         panel.Add(new Picture("YouDiedIcon", new Rect(215, 152, 110, 110), Sprites.IconDeath) { PreserveAspect = true });
         ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 264, 420, 54), TextRole.Display, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
         ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 324, 400, 56), TextRole.Body, TextAlign.Center) { Color = Ink });
@@ -41,17 +41,14 @@ internal static class DeathPanel
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, list.Top + 2, 400, 6), Sprites.Divider));
 
-        var begin = panel.Add(new Button("YouDiedNewLife", new Rect(76, 628, 388, 72), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        begin.Add(new Picture("YouDiedNewLifeFrame", new Rect(0, 0, 388, 72), Sprites.Button) { Slice = 20 });
-        begin.Add(new TextLabel("YouDiedNewLifeText", new Rect(12, 4, 364, 64), TextRole.Button, TextAlign.Center) { WordKey = "Life.NewLife", Bold = true, Color = Gold, Outline = true });
+        k.Primary(panel, "YouDiedNewLife", new Rect(76, 628, 388, 72), "Life.NewLife", panel.Hide);
 
         var history = panel.Add(new Button("YouDiedHistory", new Rect(140, 716, 260, 56), () => k.Click(story.OpenHistory)) { Shortcut = "H", KeyMeaning = "Life.History" });
         history.Add(new Picture("YouDiedHistoryFrame", new Rect(0, 0, 260, 56), Sprites.Button) { Slice = 18, Tint = new Color4(0.86f, 0.8f, 0.7f, 1f) });
         history.Add(new Picture("YouDiedHistoryIcon", new Rect(14, 8, 40, 40), Sprites.IconHistory) { PreserveAspect = true });
         history.Add(new TextLabel("YouDiedHistoryText", new Rect(58, 4, 190, 48), TextRole.Label, TextAlign.Center) { WordKey = "Life.History", Bold = true, Color = Gold, Outline = true });
 
-        var close = panel.Add(new Button("YouDiedClose", new Rect(440, 122, 62, 62), () => k.Click(panel.Hide)));
-        close.Add(new Picture("YouDiedCloseIcon", new Rect(0, 0, 62, 62), Sprites.Close));
+        k.CloseX(panel, "YouDiedClose", new Rect(40, 130, 460, 700), panel.Hide);
         k.S.IT.YouDiedPanel = panel;
         k.S.Notices.Add(panel);
     }

@@ -112,6 +112,33 @@ internal sealed class PanelKit
         return frame;
     }
 
+    /// <summary>Where every notice, card and dialog has its close X: the top right of its frame, over the corner of its border.</summary>
+    public static Rect CloseBox(Rect card) => new(card.X + card.Width - 62, card.Y + 12, 50, 50);
+
+    /// <summary>The close X of a notice, card or dialog framed in <paramref name="card"/> (in the parent's coordinates).</summary>
+    public Button CloseX(UiElement parent, string name, Rect card, Action close)
+    {
+        var box = CloseBox(card);
+        var b = parent.Add(new Button(name, box, () => Click(close)) { Hint = Tooltip.CloseWord });
+        b.Add(new Picture(name + "Icon", new Rect(0, 0, box.Width, box.Height), Sprites.Close));
+        return b;
+    }
+
+    /// <summary>
+    /// The one primary action of a notice, card or dialog: the same jade button with its word in gold everywhere,
+    /// answering Enter. Returns the button and its word's label.
+    /// </summary>
+    public (Button Button, TextLabel Text) Primary(UiElement parent, string name, Rect box, string? word, Action act)
+    {
+        var b = parent.Add(new Button(name, box, () => Click(act)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
+        var face = b.Add(Frames.Button.Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height))).Inside;
+        var text = b.Add(new TextLabel(name + "Text", new Rect(face.X - 4, face.Y - 5, face.Width + 8, face.Height + 10), TextRole.Button, TextAlign.Center)
+        {
+            WordKey = word, Bold = true, Color = Gold, Outline = true,
+        });
+        return (b, text);
+    }
+
     /// <summary>An interface button: its operation, then the click sound.</summary>
     public void Click(Action operation)
     {

@@ -93,7 +93,7 @@ internal static class SettingsPanel
     private static void Caption(Panel panel, int row, string name, string word)
     {
         var r = Row(row);
-        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y, 170, RowHeight), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
+        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y, 166, RowHeight), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
     }
 
     /// <summary>A row with minus and plus around a percentage; returns the percentage's label.</summary>
@@ -123,8 +123,8 @@ internal static class SettingsPanel
         for (int i = 0; i < 2; i++)
         {
             bool value = i == 1;
-            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(206 + i * 100, y, 96, 46), () => k.Click(() => choose(value))));
-            segments[i] = Segment.In(b, new Rect(0, 0, 96, 46), value ? second : first);
+            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(202 + i * 102, y, 98, 46), () => k.Click(() => choose(value))));
+            segments[i] = Segment.In(b, new Rect(0, 0, 98, 46), value ? second : first);
         }
         return segments;
     }
@@ -142,7 +142,7 @@ internal static class SettingsPanel
             var face = frame.Inside;
             // a gold bead on the chosen one's corner
             var dot = b.Add(new Picture(b.Name + "Dot", new Rect(box.X - 4, box.Y - 4, 14, 14), Sprites.SlotFill));
-            var text = b.Add(new TextLabel(b.Name + "Text", new Rect(face.X - 3, face.Y - 4, face.Width + 6, face.Height + 8), TextRole.Label, TextAlign.Center)
+            var text = b.Add(new TextLabel(b.Name + "Text", new Rect(face.X - 5, face.Y - 4, face.Width + 10, face.Height + 8), TextRole.Label, TextAlign.Center)
             {
                 Bold = true, Outline = true, WordKey = word,
             });
