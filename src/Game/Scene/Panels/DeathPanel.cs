@@ -17,11 +17,12 @@ internal static class DeathPanel
         // the card itself swallows taps, so a tap on the summary does not close it
         panel.Add(new Panel("YouDiedCard", new Rect(40, 130, 460, 700)) { BlocksInput = true });
         panel.Add(Frames.Panel.Picture("YouDiedFrame", new Rect(40, 130, 460, 700)));
-        panel.Add(new Picture("YouDiedIcon", new Rect(215, 152, 110, 110), Sprites.IconDeath) { PreserveAspect = true });
-        ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", new Rect(60, 264, 420, 54), TextRole.Display, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
-        ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", new Rect(70, 324, 400, 56), TextRole.Body, TextAlign.Center) { Color = Ink });
-        story.CauseText = panel.Add(new TextLabel("YouDiedCause", new Rect(70, 384, 400, 26), TextRole.Body, TextAlign.Center) { Color = InkSoft });
-        panel.Add(new Picture("YouDiedRuleTop", new Rect(70, 412, 400, 6), Sprites.Divider));
+        panel.Add(new Picture("YouDiedIcon", new Rect(222, 150, 96, 96), Sprites.IconDeath) { PreserveAspect = true });
+        var head = new Column(new Rect(70, 250, 400, 160), 4);
+        ul.UIText[5] = panel.Add(new TextLabel("YouDiedTitle", head.Next(54), TextRole.Display, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
+        ul.UIText[4] = panel.Add(new TextLabel("YouDiedText", head.Next(60), TextRole.Body, TextAlign.Center) { Color = Ink });
+        story.CauseText = panel.Add(new TextLabel("YouDiedCause", head.Next(30), TextRole.Body, TextAlign.Center) { Color = InkSoft });
+        panel.Add(new Picture("YouDiedRuleTop", new Rect(70, head.Top, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
         {
@@ -31,7 +32,7 @@ internal static class DeathPanel
             ("Life.Money", v => story.MoneyText = v),
         };
         // a caption and its value a row; the realm, a name rather than a figure, may take two lines
-        var list = new Column(new Rect(76, 422, 388, 190), 4);
+        var list = new Column(new Rect(76, 414, 388, 190), 4);
         for (int i = 0; i < rows.Length; i++)
         {
             bool realm = i == 1;

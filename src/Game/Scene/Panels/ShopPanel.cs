@@ -18,13 +18,13 @@ internal static class ShopPanel
         k.B.ShopPanel = panel;
         k.S.IT.ShopPanel = panel;
 
-        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 152, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
-        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(174, 74, 152, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
+        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 162, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
+        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(182, 74, 162, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
         Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques", iconSize: 32, fontSize: 16);
         Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials", iconSize: 32, fontSize: 16);
 
         // beside the tabs, the days to the next stock, named
-        panel.Add(new TextLabel("ShopTimerCaption", new Rect(330, 74, 108, 44), TextRole.Caption, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("ShopTimerCaption", new Rect(348, 74, 92, 44), TextRole.Caption, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
         panel.Add(new Picture("ShopTimerIcon", new Rect(442, 85, 18, 22), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
         k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(462, 76, 42, 40), TextRole.Number) { Color = Ink, Bold = true });
 
