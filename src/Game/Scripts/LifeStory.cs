@@ -190,7 +190,8 @@ public sealed class LifeStory
     {
         int stage = Math.Clamp(level / 10, 0, 9);
         int inStage = level >= 100 ? 10 : level % 10 + 1;
-        return (LM.StagesText[stage] ?? "") + " · " + Format(LM.Word("Life.Level"), Formats.Plain(inStage));
+        // the dot stays with the level: a line that must break leaves no dot at its end
+        return (LM.StagesText[stage] ?? "") + " ·\u00A0" + Format(LM.Word("Life.Level"), Formats.Plain(inStage));
     }
 
     /// <summary>Puts values in place of {0}, {1}; a word without them is left as it is.</summary>
