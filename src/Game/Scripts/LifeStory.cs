@@ -171,7 +171,7 @@ public sealed class LifeStory
             label.SetActive(shown);
             if (!shown) continue;
             label.Text = Formats.Plain(year);
-            label.Bounds = new Rect(x0 + r.X(year) * w - 32, box.Y + box.Height + 2, 64, 20);
+            label.Bounds = new Rect(x0 + r.X(year) * w - 32, box.Y + box.Height + 2, 64, 24);
         }
         for (int i = 0; i < LevelTicks.Length; i++)
         {
@@ -181,7 +181,7 @@ public sealed class LifeStory
             label.SetActive(shown);
             if (!shown) continue;
             label.Text = Formats.Plain(level);
-            label.Bounds = new Rect(box.X - 50, y0 + h - r.Y(level) * h - 10, 44, 20);
+            label.Bounds = new Rect(box.X - 50, y0 + h - r.Y(level) * h - 12, 44, 24);
         }
     }
 

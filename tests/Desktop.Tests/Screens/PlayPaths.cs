@@ -36,4 +36,22 @@ internal static class PlayPaths
         if (!alc.FailPanel.IsShown) throw new InvalidOperationException("no brew failed in a hundred");
         w.Frames(1);
     }
+
+    /// <summary>
+    /// Coming back after the game was closed longer than the limit the settings allow: the time away is lived,
+    /// a life ends in it, and the card sums it up. The limit chosen before is set again.
+    /// </summary>
+    public static void ComeBackAfterAway(TestWindow w)
+    {
+        var s = w.Game.Scene;
+        var away = s.Away;
+        int limit = s.Options.AwayLimitHours;
+        s.Options.SetAwayLimit(8);
+        s.PI.AgeMax = s.PI.Age + 3000;
+        away.Catch(TimeSpan.FromHours(10) + TimeSpan.FromMinutes(25));
+        for (int i = 0; i < 1000 && away.Pending; i++) w.Frames(1);
+        s.Options.SetAwayLimit(limit);
+        if (!away.Card.IsShown) throw new InvalidOperationException("the card of the time away did not come");
+        w.Frames(1);
+    }
 }

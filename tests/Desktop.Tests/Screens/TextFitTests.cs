@@ -45,6 +45,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
         var rows = new Dictionary<(string, string, string), Row>();
         var crowded = new SortedSet<string>(StringComparer.Ordinal);
         var kept = Keep(s);
+        // a pop-up an earlier test left playing would float over every view
+        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         try
         {
             foreach (float textScale in new[] { 1f, PlayerOptions.LargeTextScale })
@@ -65,20 +67,23 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         var shown = Shown(s.Ui, seen);
                         var order = DrawOrder(s.Ui);
                         var frames = FramesShown(order);
-                        // a pop-up that floats over the screen for a moment is measured, but crowds nothing
-                        var floating = s.Animated.Where(a => a.Animator.HiddenWhenIdle).Select(a => a.Animator.Target).ToList();
+                        // a pop-up that floats over the screen for a moment is measured while it plays, but crowds
+                        // nothing, lies in no frame and sets no size for its role; idle, it is not seen
+                        var floating = s.Animated.Where(a => a.Animator.HiddenWhenIdle).Select(a => a.Animator).ToList();
                         var boxes = new List<(TextLabel Label, List<Rect> Lines)>();
                         foreach (var label in shown)
                         {
                             if (label.Text.Trim().Length == 0 || within != null && !IsAncestor(within, label)) continue;
+                            var pop = floating.FirstOrDefault(f => ReferenceEquals(f.Target, label) || IsAncestor(f.Target, label));
+                            if (pop is { Playing: false }) continue;
                             var fit = drawer.Fit(label, 1f);
                             var ink = InkBoxes(label, fit);
-                            var (gap, frame) = GapToFrame(frames, order, label, ink);
-                            var row = new Row(code, screen + size, label.Name, label.Role?.ToString() ?? "", MathF.Round(label.SizeAt(textScale)), MathF.Round(fit.Px),
+                            var (gap, frame) = pop == null ? GapToFrame(frames, order, label, ink) : (null, "");
+                            var row = new Row(code, (pop == null ? "" : "pop-up over ") + screen + size, label.Name, label.Role?.ToString() ?? "", MathF.Round(label.SizeAt(textScale)), MathF.Round(fit.Px),
                                 fit.Layout.LineCount, fit.Fits, gap is float g ? MathF.Floor(g * 2) / 2 : null, frame, label.Text);
                             var key = (code, row.Screen, label.Name);
                             if (!rows.TryGetValue(key, out var had) || Worse(row, had)) rows[key] = row;
-                            if (!floating.Any(f => ReferenceEquals(f, label) || IsAncestor(f, label))) boxes.Add((label, LineBoxes(label, fit)));
+                            if (pop == null) boxes.Add((label, LineBoxes(label, fit)));
                         }
                         for (int a = 0; a < boxes.Count; a++)
                             for (int b = a + 1; b < boxes.Count; b++)
@@ -421,9 +426,17 @@ public sealed class TextFitTests(ITestOutputHelper output)
             foreach (var q in Buttons(e.Children[i])) yield return q;
     }
 
-    /// <summary>Room for every mission, a fortune in the purse, one of everything in the bag.</summary>
+    /// <summary>
+    /// Room for every mission, a fortune in the purse, one of everything in the bag, and what earlier play leaves
+    /// behind set alike on every run: a whole year to the restock, the last mission's line hidden (its panel is
+    /// opened alone) with the longest run in it.
+    /// </summary>
     private static void Rich(GameScene s)
     {
+        s.IT.ShopTimeLeft = s.IT.ShopTime;
+        s.IT.ShopTimerText.Text = QuietClouds.Shared.Formats.Hash(s.IT.ShopTime);
+        s.IT.MissionTimerText.Text = "0 / " + QuietClouds.Shared.Formats.Hash(s.Missions.MissionDurations.Max());
+        s.IT.MissionTimerBox?.Hide();
         s.PI.InitialBattlePower = 2e9f;
         s.PI.CheckExp();
         s.PI.Shards = 2_000_000_000;
@@ -527,6 +540,8 @@ public sealed class TextFitTests(ITestOutputHelper output)
             measure();
             s.Confirm.No();
         });
+        // the time away ends a life, as the death after it does: the views before them have the same one
+        yield return ("away", measure => { PlayPaths.ComeBackAfterAway(w); measure(); });
         // last: the death begins a new life
         yield return ("death", measure => { PlayPaths.DieOfOldAge(w); measure(); });
     }
@@ -538,11 +553,13 @@ public sealed class TextFitTests(ITestOutputHelper output)
         for (int i = 0; i < e.Children.Count; i++) Walk(e.Children[i], visit);
     }
 
-    private sealed record Kept(int[] Items, int[] Pills, int[] Goods, bool[] Sold, int ShopType, int Shards, float Power, int MissionsType, int ItemType, int ItemId);
+    private sealed record Kept(int[] Items, int[] Pills, int[] Goods, bool[] Sold, int ShopType, int Shards, float Power, int MissionsType, int ItemType, int ItemId,
+        float ShopTimeLeft, string ShopTimer, string MissionTimer, bool MissionTimerShown);
 
     private static Kept Keep(GameScene s) => new(
         (int[])s.Inventory.MyItems.Clone(), (int[])s.Inventory.MyPills.Clone(), (int[])s.Shop.ShopGoods.Clone(), (bool[])s.Shop.GoodsSold.Clone(),
-        s.Shop.ShopType, s.PI.Shards, s.PI.InitialBattlePower, s.Missions.MissionsType, s.Inventory.ItemType, s.Inventory.C_item_id);
+        s.Shop.ShopType, s.PI.Shards, s.PI.InitialBattlePower, s.Missions.MissionsType, s.Inventory.ItemType, s.Inventory.C_item_id,
+        s.IT.ShopTimeLeft, s.IT.ShopTimerText.Text, s.IT.MissionTimerText.Text, s.IT.MissionTimerBox?.IsShown ?? false);
 
     private static void Restore(GameScene s, Kept k)
     {
@@ -558,6 +575,10 @@ public sealed class TextFitTests(ITestOutputHelper output)
         s.Missions.MissionsType = k.MissionsType;
         s.Inventory.ItemType = k.ItemType;
         s.Inventory.C_item_id = k.ItemId;
+        s.IT.ShopTimeLeft = k.ShopTimeLeft;
+        s.IT.ShopTimerText.Text = k.ShopTimer;
+        s.IT.MissionTimerText.Text = k.MissionTimer;
+        if (k.MissionTimerShown) s.IT.MissionTimerBox?.Show();
         if (s.IT.PlayerStatus == 2) s.Missions.CancelMission();
         while (s.CloseTopPanel()) { }
     }

@@ -11,7 +11,7 @@ internal static class AwayPanel
 {
     private const float CardX = 40, CardY = 100, CardWidth = 460, CardHeight = 760;
     // a caption or a value may take two lines
-    private const float RowsTop = 232, RowPitch = 54, RowHeight = 50;
+    private const float RowsTop = 248, RowPitch = 54, RowHeight = 52;
 
     public static void Build(PanelKit k)
     {
@@ -23,7 +23,7 @@ internal static class AwayPanel
         panel.Add(new Panel("AwayCard", new Rect(CardX, CardY, CardWidth, CardHeight)) { BlocksInput = true });
         panel.Add(Frames.Panel.Picture("AwayFrame", new Rect(CardX, CardY, CardWidth, CardHeight)));
         panel.Add(new TextLabel("AwayTitle", new Rect(CardX + 60, CardY + 24, CardWidth - 120, 56), TextRole.Title, TextAlign.Center) { WordKey = "Away.Title", Color = Ink, Bold = true });
-        away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(64, CardY + 82, 412, 30), TextRole.Label, TextAlign.Center) { Color = InkSoft });
+        away.CutText = panel.Add(new TextLabel("AwayCut", new Rect(64, CardY + 80, 412, 54), TextRole.Label, TextAlign.Center) { Color = InkSoft });
         panel.Add(new Picture("AwayRuleTop", new Rect(70, RowsTop - 16, 400, 6), Sprites.Divider));
 
         (string Caption, Action<TextLabel> Value)[] rows =
@@ -37,14 +37,14 @@ internal static class AwayPanel
             ("Away.Missions", v => away.MissionsText = v),
             ("Away.Restocks", v => away.RestocksText = v),
         };
-        float y = RowsTop;
-        for (int i = 0; i < rows.Length; i++, y += RowPitch) Row(panel, i, y, RowHeight, rows[i].Caption, rows[i].Value);
+        // a caption and its value a row; the realm, a name rather than a figure, may take two lines
+        var list = new Column(new Rect(66, RowsTop, 408, 500), RowPitch - RowHeight);
+        for (int i = 0; i < rows.Length; i++) Row(panel, i, list.Next(RowHeight), rows[i].Caption, rows[i].Value, i == 3);
         // a find a line, at most three kinds from one mission
-        Row(panel, rows.Length, y, RowHeight + 24, "Away.Finds", v => away.FindsText = v);
-        y += RowHeight + 24 + 8;
-        panel.Add(new Picture("AwayRuleBottom", new Rect(70, y, 400, 6), Sprites.Divider));
+        Row(panel, rows.Length, list.Next(RowHeight + 22), "Away.Finds", v => away.FindsText = v, false);
+        panel.Add(new Picture("AwayRuleBottom", new Rect(70, list.Top + 2, 400, 6), Sprites.Divider));
 
-        k.Primary(panel, "AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), "Away.Continue", panel.Hide);
+        k.Primary(panel, "AwayContinue", new Rect(96, CardY + CardHeight - 90, 348, 68), "Away.Continue", panel.Hide);
         k.CloseX(panel, "AwayClose", new Rect(CardX, CardY, CardWidth, CardHeight), panel.Hide);
         away.Card = panel;
         // Escape closes it first, as Enter does: it lies over everything else
@@ -54,10 +54,11 @@ internal static class AwayPanel
         BuildProgress(k);
     }
 
-    private static void Row(Panel panel, int i, float y, float height, string caption, Action<TextLabel> value)
+    private static void Row(Panel panel, int i, Rect row, string caption, Action<TextLabel> value, bool words)
     {
-        panel.Add(new TextLabel("AwayCaption" + i, new Rect(66, y, 186, height), TextRole.Label) { WordKey = caption, Color = InkSoft, Bold = true });
-        value(panel.Add(new TextLabel("AwayValue" + i, new Rect(262, y, 212, height), TextRole.Number, TextAlign.Right) { Color = Ink }));
+        var (c, v) = Layout.Row(row, 0.56f);
+        panel.Add(new TextLabel("AwayCaption" + i, c, TextRole.Label) { WordKey = caption, Color = InkSoft, Bold = true });
+        value(panel.Add(new TextLabel("AwayValue" + i, v, words ? TextRole.Label : TextRole.Number, TextAlign.Right) { Color = Ink }));
     }
 
     /// <summary>Over the whole canvas, so nothing under it is pressed while the time away is lived.</summary>
