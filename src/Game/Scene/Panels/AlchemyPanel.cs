@@ -152,8 +152,8 @@ internal static class AlchemyPanel
         // over the panel's own hint, which says the same
         var d = Dialog(k, panel, "AlchemyCant", 380, 340, okWord: null);
         alc.CantPanel = d;
-        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(70, 16, 320, 64), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), TextRole.Body, TextAlign.Center) { Color = Ink });
+        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(70, 14, 320, 92), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(28, 110, 404, 132), TextRole.Body, TextAlign.Center) { Color = Ink });
         ul.UIText[9] = k.Primary(d, "AlchemyGotIt", new Rect(120, 252, 220, 64), null, d.Hide).Text;
     }
 }

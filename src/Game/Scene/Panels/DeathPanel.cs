@@ -32,17 +32,17 @@ internal static class DeathPanel
             ("Life.Money", v => story.MoneyText = v),
         };
         // a caption and its value a row; the realm, a name rather than a figure, may take two lines
-        var list = new Column(new Rect(76, 414, 388, 190), 4);
+        var list = new Column(new Rect(76, 412, 388, 196), 4);
         for (int i = 0; i < rows.Length; i++)
         {
             bool realm = i == 1;
-            var (caption, value) = Layout.Row(list.Next(realm ? 54 : 38), 0.5f);
+            var (caption, value) = Layout.Row(list.Next(i is 1 or 2 ? 52 : 38), 0.5f);
             panel.Add(new TextLabel("YouDiedCaption" + i, caption, TextRole.Label) { WordKey = rows[i].Caption, Color = InkSoft, Bold = true });
             rows[i].Value(panel.Add(new TextLabel("YouDiedValue" + i, value, realm ? TextRole.Label : TextRole.Number, TextAlign.Right) { Color = Ink }));
         }
         panel.Add(new Picture("YouDiedRuleBottom", new Rect(70, list.Top + 2, 400, 6), Sprites.Divider));
 
-        k.Primary(panel, "YouDiedNewLife", new Rect(76, 628, 388, 72), "Life.NewLife", panel.Hide);
+        k.Primary(panel, "YouDiedNewLife", new Rect(66, 628, 408, 72), "Life.NewLife", panel.Hide);
 
         var history = panel.Add(new Button("YouDiedHistory", new Rect(140, 716, 260, 56), () => k.Click(story.OpenHistory)) { Shortcut = "H", KeyMeaning = "Life.History" });
         history.Add(new Picture("YouDiedHistoryFrame", new Rect(0, 0, 260, 56), Sprites.Button) { Slice = 18, Tint = new Color4(0.86f, 0.8f, 0.7f, 1f) });

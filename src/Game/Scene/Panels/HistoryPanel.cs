@@ -14,7 +14,7 @@ internal static class HistoryPanel
         var box = MainPanelBox;
         var panel = k.Ui.Add(new Panel("HistoryPanel", box, shown: false) { BlocksInput = true });
         panel.Add(Frames.Panel.Picture("HistoryFrame", new Rect(0, 0, box.Width, box.Height)));
-        PanelKit.Header(panel, "History", new Rect(86, 8, 340, 64), Sprites.IconHistory).WordKey = "Life.History";
+        PanelKit.Header(panel, "History", new Rect(72, 8, 366, 64), Sprites.IconHistory).WordKey = "Life.History";
         var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)));
         close.Add(new Picture("HistoryCloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
 
@@ -31,10 +31,10 @@ internal static class HistoryPanel
 
         // the key: which line is which
         float ky = below + 62;
-        panel.Add(new Picture("HistoryKeyLatest", new Rect(70, ky + 8, 44, 14), Sprites.ChartKeyLatest));
-        panel.Add(new TextLabel("HistoryKeyLatestText", new Rect(120, ky, 150, 30), TextRole.Caption) { WordKey = "Life.Latest", Color = Ink });
-        panel.Add(new Picture("HistoryKeyEarlier", new Rect(274, ky + 8, 44, 14), Sprites.ChartKeyEarlier));
-        panel.Add(new TextLabel("HistoryKeyEarlierText", new Rect(324, ky, 160, 30), TextRole.Caption) { WordKey = "Life.Earlier", Color = Ink });
+        panel.Add(new Picture("HistoryKeyLatest", new Rect(40, ky + 8, 44, 14), Sprites.ChartKeyLatest));
+        panel.Add(new TextLabel("HistoryKeyLatestText", new Rect(90, ky, 160, 30), TextRole.Caption) { WordKey = "Life.Latest", Color = Ink });
+        panel.Add(new Picture("HistoryKeyEarlier", new Rect(258, ky + 8, 44, 14), Sprites.ChartKeyEarlier));
+        panel.Add(new TextLabel("HistoryKeyEarlierText", new Rect(308, ky, 184, 30), TextRole.Caption) { WordKey = "Life.Earlier", Color = Ink });
         story.HistoryPanel = panel;
 
         // above the death card, so Escape closes it first
