@@ -168,9 +168,10 @@ public sealed class TextFitTests(ITestOutputHelper output)
 
     private static readonly string KnownPath = Path.Combine(AppContext.BaseDirectory, "Screens", "TextFitStillToLayOut.txt");
 
-    /// <summary>An offence without its numbers and quoted texts: the same fault reads the same on every run.</summary>
+    /// <summary>An offence without its numbers and quoted texts (two texts too close, touching or not): the same fault reads the same on every run.</summary>
     private static string KeyOf(string offence) =>
-        System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Replace(offence, "\"[^\"]*\"", "\"\""), @"-?\d+(\.\d+)?", "#");
+        System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Replace(offence, "\"[^\"]*\"", "\"\""), @"-?\d+(\.\d+)?", "#")
+            .Replace("\"\" overlap", "\"\" are # px apart", StringComparison.Ordinal);
 
     [Theory]
     [InlineData(400f, 1f, 20f)]

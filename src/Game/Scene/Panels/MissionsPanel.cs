@@ -67,7 +67,7 @@ internal static class MissionsPanel
         var inside = row.Add(Frames.Card.Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight))).Inside;
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(inside.X, 5, 332, 42), TextRole.Label) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(inside.X, 2, 332, 46), TextRole.Label) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
@@ -99,10 +99,10 @@ internal static class MissionsPanel
     }
 
     // the values under their captions, above the card's foot
-    private const float ValueY = 70;
+    private const float ValueY = 75;
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
-        row.Add(new TextLabel(name, new Rect(x, 50, width, 20), TextRole.Caption) { Color = InkSoft });
+        row.Add(new TextLabel(name, new Rect(x, 51, width, 20), TextRole.Caption) { Color = InkSoft });
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {
