@@ -39,9 +39,9 @@ internal static class AwayPanel
         };
         // a caption and its value a row; the realm, a name rather than a figure, may take two lines
         var list = new Column(new Rect(66, RowsTop, 408, 500), RowPitch - RowHeight);
-        for (int i = 0; i < rows.Length; i++) Row(panel, i, list.Next(RowHeight), rows[i].Caption, rows[i].Value, i == 3);
-        // a find a line, at most three kinds from one mission
-        Row(panel, rows.Length, list.Next(RowHeight + 22), "Away.Finds", v => away.FindsText = v, false);
+        for (int i = 0; i < rows.Length; i++) Row(panel, i, list.Next(RowHeight), rows[i].Caption, rows[i].Value, i == 3, 0.56f);
+        // a find a line, at most three kinds from one mission: the names want the width
+        Row(panel, rows.Length, list.Next(RowHeight + 22), "Away.Finds", v => away.FindsText = v, false, 0.4f);
         panel.Add(new Picture("AwayRuleBottom", new Rect(70, list.Top + 2, 400, 6), Sprites.Divider));
 
         k.Primary(panel, "AwayContinue", new Rect(96, CardY + CardHeight - 90, 348, 68), "Away.Continue", panel.Hide);
@@ -54,9 +54,9 @@ internal static class AwayPanel
         BuildProgress(k);
     }
 
-    private static void Row(Panel panel, int i, Rect row, string caption, Action<TextLabel> value, bool words)
+    private static void Row(Panel panel, int i, Rect row, string caption, Action<TextLabel> value, bool words, float captionShare)
     {
-        var (c, v) = Layout.Row(row, 0.56f);
+        var (c, v) = Layout.Row(row, captionShare);
         panel.Add(new TextLabel("AwayCaption" + i, c, TextRole.Label) { WordKey = caption, Color = InkSoft, Bold = true });
         value(panel.Add(new TextLabel("AwayValue" + i, v, words ? TextRole.Label : TextRole.Number, TextAlign.Right) { Color = Ink }));
     }
