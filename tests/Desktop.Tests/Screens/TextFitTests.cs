@@ -541,6 +541,16 @@ public sealed class TextFitTests(ITestOutputHelper output)
             measure();
             s.Confirm.No();
         });
+        yield return ("last year", measure =>
+        {
+            // the last year of the life span, its banner over the screen
+            int kept = s.PI.AgeMax;
+            s.PI.AgeMax = s.PI.Age + 119;
+            s.Strip.Refresh();
+            measure();
+            s.PI.AgeMax = kept;
+            s.Strip.Refresh();
+        });
         // the time away ends a life, as the death after it does: the views before them have the same one
         yield return ("away", measure => { PlayPaths.ComeBackAfterAway(w); measure(); });
         // last: the death begins a new life

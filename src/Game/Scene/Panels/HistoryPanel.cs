@@ -6,7 +6,7 @@ namespace QuietClouds.Scene.Panels;
 /// <summary>The past lives: each life's level against its age, drawn one over the other, the latest in jade.</summary>
 internal static class HistoryPanel
 {
-    public static readonly Rect ChartBox = new(64, 138, 424, 420);
+    public static readonly Rect ChartBox = new(64, 138, 404, 420);
 
     public static void Build(PanelKit k)
     {

@@ -101,9 +101,9 @@ internal static class MainScreen
         strip.AgeText = plate.Add(new TextLabel("LifeAgeText", age, TextRole.Label, TextAlign.Right) { Color = Caption });
         strip.NextText = ui.Add(new TextLabel("LifeNextText", new Rect(80, 566, 436, 26), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
 
-        var notice = ui.Add(new Panel("LastYearNotice", new Rect(60, 112, 420, 42), shown: false));
-        notice.Add(new Picture("LastYearPlate", new Rect(0, 0, 420, 42), Sprites.PanelDark) { Slice = 14, Tint = new Color4(1f, 0.62f, 0.55f, 0.96f) });
-        strip.LastYearText = notice.Add(new TextLabel("LastYearText", new Rect(14, 2, 392, 38), TextRole.Label, TextAlign.Center) { Bold = true, Color = Gold });
+        var notice = ui.Add(new Panel("LastYearNotice", new Rect(40, 112, 460, 50), shown: false));
+        var banner = notice.Add(new Picture("LastYearPlate", new Rect(0, 0, 460, 50), Sprites.PanelDark) { Slice = 14, Tint = new Color4(1f, 0.62f, 0.55f, 0.96f), Frame = Frames.PanelDark }).Inside;
+        strip.LastYearText = notice.Add(new TextLabel("LastYearText", new Rect(banner.X, 10, banner.Width, 30), TextRole.Label, TextAlign.Center) { Bold = true, Color = Gold });
         strip.LastYearNotice = notice;
     }
 }
