@@ -145,14 +145,16 @@ internal static class MissionsPanel
         var notice = board.Add(new Panel("RewardPanel", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), shown: false) { BlocksInput = true, Notice = true });
         var veil = notice.Add(new Button("RewardPanelVeil", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), () => k.Click(notice.Hide)));
         veil.Add(new Picture("RewardPanelShade", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.PanelDark) { Slice = 28, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
-        var card = new Rect(96, 200, 320, 340);
+        // the notice's anatomy: a title, what was found (its picture, count and name), OK, and the X
+        var card = new Rect(96, 176, 320, 400);
         notice.Add(Frames.Panel.Picture("RewardPanelCard", card));
-        notice.Add(new Picture("RewardPanelWell", new Rect(196, 244, 120, 120), Sprites.Slot));
-        m.RewardPanelImage = notice.Add(new Picture("RewardPanelImage", new Rect(208, 256, 96, 96)) { PreserveAspect = true });
-        m.RewardPanelFrame = notice.Add(new Picture("RewardPanelFrame", new Rect(196, 244, 120, 120), Sprites.SlotRing));
-        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(206, 322, 100, 34), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
-        m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(118, 370, 276, 72), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
-        k.Primary(notice, "RewardPanelOk", new Rect(156, 450, 200, 64), "Answer.Ok", notice.Hide);
+        notice.Add(new TextLabel("RewardPanelTitle", new Rect(card.X + 44, card.Y + 14, card.Width - 104, 52), TextRole.Title, TextAlign.Center) { WordKey = "Layout.Found", Color = Ink, Bold = true });
+        notice.Add(new Picture("RewardPanelWell", new Rect(196, 248, 120, 120), Sprites.Slot));
+        m.RewardPanelImage = notice.Add(new Picture("RewardPanelImage", new Rect(208, 260, 96, 96)) { PreserveAspect = true });
+        m.RewardPanelFrame = notice.Add(new Picture("RewardPanelFrame", new Rect(196, 248, 120, 120), Sprites.SlotRing));
+        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(206, 326, 100, 34), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
+        m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(118, 374, 276, 72), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
+        k.Primary(notice, "RewardPanelOk", new Rect(156, 458, 200, 64), "Answer.Ok", notice.Hide);
         k.CloseX(notice, "RewardPanelClose", card, notice.Hide);
         m.RewardPanel = notice;
         k.S.Notices.Add(notice);
