@@ -541,6 +541,31 @@ public sealed class TextFitTests(ITestOutputHelper output)
             measure();
             s.Confirm.No();
         });
+        yield return ("save failed", measure =>
+        {
+            // the card of a save the disk refused, as the store reports it, then the card of its return
+            var faults = s.Services.Faults;
+            faults.Failed(KeptFile.Save, "/home/player/.local/share/QuietClouds", WriteProblem.NotAllowed);
+            s.FaultNotice.Frame();
+            measure();
+            faults.Worked(KeptFile.Save);
+            s.FaultNotice.Frame();
+            measure();
+            s.FaultNotice.Close();
+        });
+        yield return ("saves", measure =>
+        {
+            // a few games to go back to, as the saves panel lists them
+            var store = s.GL.SaveStore;
+            for (int i = 0; i < 4 && store.Backups.Count < 4; i++)
+            {
+                s.GL.SaveMyGame();
+                store.Backup("hourly");
+            }
+            s.Butts.OpenSettingsPanel();
+            s.Saves.Toggle();
+            measure();
+        });
         yield return ("last year", measure =>
         {
             // the last year of the life span, its banner over the screen
