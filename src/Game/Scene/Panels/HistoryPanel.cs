@@ -26,11 +26,11 @@ internal static class HistoryPanel
         for (int i = 0; i < story.YearTicks.Length; i++)
             story.YearTicks[i] = panel.Add(new TextLabel("HistoryYearTick" + i, default, TextRole.Caption, TextAlign.Center) { Color = InkSoft });
         float below = ChartBox.Y + ChartBox.Height;
-        panel.Add(new TextLabel("HistoryAxisAge", new Rect(ChartBox.X, below + 26, ChartBox.Width, 22), TextRole.Caption, TextAlign.Center) { WordKey = "Life.AxisAge", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("HistoryAxisAge", new Rect(ChartBox.X, below + 32, ChartBox.Width, 22), TextRole.Caption, TextAlign.Center) { WordKey = "Life.AxisAge", Color = InkSoft, Bold = true });
         story.EmptyText = panel.Add(new TextLabel("HistoryEmpty", new Rect(ChartBox.X + 30, ChartBox.Y + 120, ChartBox.Width - 60, 160), TextRole.Body, TextAlign.Center) { WordKey = "Life.NoLives", Color = InkSoft });
 
         // the key: which line is which
-        float ky = below + 62;
+        float ky = below + 66;
         panel.Add(new Picture("HistoryKeyLatest", new Rect(40, ky + 8, 44, 14), Sprites.ChartKeyLatest));
         panel.Add(new TextLabel("HistoryKeyLatestText", new Rect(90, ky, 160, 30), TextRole.Caption) { WordKey = "Life.Latest", Color = Ink });
         panel.Add(new Picture("HistoryKeyEarlier", new Rect(258, ky + 8, 44, 14), Sprites.ChartKeyEarlier));

@@ -18,12 +18,12 @@ internal static class SavesPanel
             int row = i;
             var r = panel.Add(new Panel("SavesRow" + i, new Rect(18, RowsTop + i * RowHeight, box.Width - 36, RowHeight - 3)));
             r.Add(new Picture("SavesRowWell" + i, new Rect(0, 0, box.Width - 36, RowHeight - 3), Sprites.Slot) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.55f) });
-            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(12, 6, 340, 22), TextRole.Label, TextAlign.Left) { Color = Ink, Bold = true });
-            // what it holds may take two lines in the longer languages
-            s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(12, 27, 340, 32), TextRole.Caption, TextAlign.Left) { Color = InkSoft, CenterVertically = false });
-            var restore = r.Add(new Button("SavesRestore" + i, new Rect(box.Width - 36 - 116, 12, 110, 38), () => k.Click(() => s.Restore(row))) { Hint = "Saves.RestoreHint" });
-            restore.Add(Frames.Button.Picture("SavesRestoreFrame" + i, new Rect(0, 0, 110, 38)));
-            restore.Add(new TextLabel("SavesRestoreText" + i, new Rect(4, 0, 102, 36), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Restore" });
+            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(12, 7, box.Width - 36 - 130, 24), TextRole.Label, TextAlign.Left) { Color = Ink, Bold = true });
+            // what it holds across the row's whole width, under when it was made and Restore
+            s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(12, 35, box.Width - 60, 22), TextRole.Caption, TextAlign.Left) { Color = InkSoft, CenterVertically = false });
+            var restore = r.Add(new Button("SavesRestore" + i, new Rect(box.Width - 36 - 112, 3, 106, 34), () => k.Click(() => s.Restore(row))) { Hint = "Saves.RestoreHint" });
+            restore.Add(Frames.Button.Picture("SavesRestoreFrame" + i, new Rect(0, 0, 106, 34)));
+            restore.Add(new TextLabel("SavesRestoreText" + i, new Rect(4, -2, 98, 34), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Restore" });
             s.RowPanels[i] = r;
             // shown by what the store holds when the panel opens
             r.SetActive(false);
