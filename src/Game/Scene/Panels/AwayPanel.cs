@@ -9,9 +9,9 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class AwayPanel
 {
-    private const float CardX = 40, CardY = 100, CardWidth = 460, CardHeight = 760;
+    private const float CardX = 40, CardY = 40, CardWidth = 460, CardHeight = 880;
     // a caption or a value may take two lines
-    private const float RowsTop = 248, RowPitch = 54, RowHeight = 52;
+    private const float RowsTop = CardY + 148, RowPitch = 54, RowHeight = 52;
 
     public static void Build(PanelKit k)
     {
@@ -42,7 +42,10 @@ internal static class AwayPanel
         for (int i = 0; i < rows.Length; i++) Row(panel, i, list.Next(RowHeight), rows[i].Caption, rows[i].Value, i == 3, 0.56f);
         // a find a line, at most three kinds from one mission: the names want the width
         Row(panel, rows.Length, list.Next(RowHeight + 22), "Away.Finds", v => away.FindsText = v, false, 0.4f);
-        panel.Add(new Picture("AwayRuleBottom", new Rect(70, list.Top + 2, 400, 6), Sprites.Divider));
+        float y = list.Top + 2;
+        panel.Add(new Picture("AwayRuleBottom", new Rect(70, y, 400, 6), Sprites.Divider));
+        // a life that ended away: when, and what it took with it
+        away.LostText = panel.Add(new TextLabel("AwayLost", new Rect(66, y + 14, 408, CardY + CardHeight - 112 - (y + 14)), TextRole.Caption, TextAlign.Center) { Color = InkSoft, Bold = true });
 
         k.Primary(panel, "AwayContinue", new Rect(96, CardY + CardHeight - 90, 348, 68), "Away.Continue", panel.Hide);
         k.CloseX(panel, "AwayClose", new Rect(CardX, CardY, CardWidth, CardHeight), panel.Hide);
