@@ -65,7 +65,7 @@ internal static class HelpPanel
     {
         var rows = Rows(k.S.Keys);
         int headings = rows.Select(r => r.Place).Distinct().Count();
-        float height = Top + rows.Count * Pitch + headings * Heading + 14;
+        float height = Top + rows.Count * Pitch + headings * Heading + 22;
         var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(Frames.Panel.Picture("HelpFrame", new Rect(0, 0, Width, height)));
