@@ -47,20 +47,21 @@ public static class BlockedStartDialog
         var panel = root.Add(new Panel("BlockedStartPanel", new Rect(0, 0, Width, Height)));
         panel.Add(new Picture("BlockedStartBack", new Rect(0, 0, Width, Height), Sprites.Background));
         panel.Add(new Picture("BlockedStartFrame", new Rect(12, 12, Width - 24, Height - 24), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("BlockedStartTitle", new Rect(40, 36, Width - 80, 48), 28, TextAlign.Center)
+        panel.Add(new TextLabel("BlockedStartTitle", new Rect(40, 36, Width - 80, 48), TextRole.Title, TextAlign.Center)
         {
             Text = "Quiet Clouds is already open",
             Bold = true,
             Color = new Color4(0.55f, 0.08f, 0.06f, 1f),
         });
-        panel.Add(new TextLabel("BlockedStartText", new Rect(44, 92, Width - 88, 104), 19, TextAlign.Center)
+        panel.Add(new TextLabel("BlockedStartText", new Rect(44, 92, Width - 88, 104), TextRole.Body, TextAlign.Center)
         {
             Text = "Another copy of the game is running and holds your save. This one closes without touching it: play on in the open window.",
             Color = Ink,
         });
         var ok = panel.Add(new Button(CloseButton, new Rect(Width / 2 - 80, 208, 160, 60), close) { Shortcut = "Enter" });
         ok.Add(new Picture(CloseButton + "Frame", new Rect(0, 0, 160, 60), Sprites.Button) { Slice = 20 });
-        ok.Add(new TextLabel(CloseButton + "Text", new Rect(0, 0, 160, 60), 24, TextAlign.Center) { Text = "OK", Bold = true, Color = Ink });
+        // in the look of every notice's primary button: its word in gold, outlined
+        ok.Add(new TextLabel(CloseButton + "Text", new Rect(0, 0, 160, 56), TextRole.Button, TextAlign.Center) { Text = "OK", Bold = true, Color = new Color4(1f, 0.88f, 0.55f, 1f), Outline = true });
         return root;
     }
 }

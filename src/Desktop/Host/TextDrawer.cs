@@ -23,7 +23,7 @@ internal sealed class TextDrawer : IDisposable
 
     private readonly Dictionary<(int Language, bool Bold), FontSystem> _systems = new();
     private readonly Dictionary<TextLabel, Cached> _layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(int Language, bool Bold, float Px), Func<string, float>> _measures = new();
+    private readonly Dictionary<(int Language, bool Bold, float Px, bool Tabular), Func<string, float>> _measures = new();
     private static readonly Vector2[] OutlineOffsets =
     {
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
@@ -38,6 +38,9 @@ internal sealed class TextDrawer : IDisposable
         public required TextLayout Layout;
         public required DynamicSpriteFont Font;
         public float LineHeight;
+        public float? Large;
+        /// <summary>The digit cell of a tabular text; 0 for proportional figures.</summary>
+        public float Cell;
     }
 
     /// <summary>Language number whose fonts draw the text.</summary>
@@ -115,7 +118,8 @@ internal sealed class TextDrawer : IDisposable
                 var k = run.Color is Color4 m ? new Color4(m.R, m.G, m.B, m.A * baseColor.A) : baseColor;
                 color = new Color(k.R, k.G, k.B) * (k.A * alpha);
             }
-            c.Font.DrawText(batch, run.Text, pos, color);
+            if (c.Cell > 0) Tabular(run.Text, c.Font, c.Cell, batch, pos, color);
+            else c.Font.DrawText(batch, run.Text, pos, color);
         }
     }
 
@@ -124,7 +128,7 @@ internal sealed class TextDrawer : IDisposable
         int lang = label.FontLanguage ?? (Language < 0 ? 0 : Language);
         if (_layouts.TryGetValue(label, out var c) && ReferenceEquals(c.Text, label.Text) && c.Width == label.Bounds.Width
             && c.Height == label.Bounds.Height && c.Size == label.FontSize && c.Scale == scale && c.Language == lang && c.Bold == label.Bold
-            && c.TextScale == TextScale)
+            && c.TextScale == TextScale && c.Large == label.LargeFontSize && c.Cell > 0 == label.Tabular)
             return c;
 
         var fit = Fit(label, scale);
@@ -132,6 +136,7 @@ internal sealed class TextDrawer : IDisposable
         {
             Text = label.Text, Width = label.Bounds.Width, Height = label.Bounds.Height, Size = label.FontSize, Scale = scale,
             TextScale = TextScale, Language = lang, Bold = label.Bold, Layout = fit.Layout, Font = fit.Font, LineHeight = fit.LineHeight,
+            Large = label.LargeFontSize, Cell = label.Tabular ? DigitCell(fit.Font) : 0,
         };
         _layouts[label] = c;
         return c;
@@ -141,16 +146,22 @@ internal sealed class TextDrawer : IDisposable
     internal readonly record struct Fitted(DynamicSpriteFont Font, float Px, TextLayout Layout, float LineHeight, bool Fits);
 
     /// <summary>
-    /// Lays the label's text out at its size times <see cref="TextScale"/>, wrapped to its box, shrinking in steps
-    /// while it does not fit, down to <see cref="SmallestShare"/> of its own size and not under <see cref="SmallestPx"/>;
-    /// larger text stops shrinking at the size normal text fits at, so it is never drawn the smaller of the two.
-    /// It fits when every line lies inside the box.
+    /// Lays the label's text out at the size it asks for at <see cref="TextScale"/> (its role's size), wrapped to its
+    /// box, shrinking in steps while it does not fit, down to <see cref="SmallestShare"/> of that size and not under
+    /// <see cref="SmallestPx"/>; larger text stops shrinking a pixel above the size normal text fits at, so it is
+    /// always drawn the larger of the two. It fits when every line lies inside the box.
     /// </summary>
     internal Fitted Fit(TextLabel label, float scale)
     {
-        float own = label.FontSize * scale, smallest = MathF.Min(own, MathF.Max(own * SmallestShare, SmallestPx * scale));
-        float floor = TextScale > 1f ? FitFrom(label, scale, own, smallest).Px : smallest;
-        return FitFrom(label, scale, own * TextScale, floor);
+        float own = label.SizeAt(TextScale) * scale;
+        float floor = MathF.Min(own, MathF.Max(own * SmallestShare, SmallestPx * scale));
+        if (TextScale > 1f)
+        {
+            float normal = label.FontSize * scale;
+            float normalFloor = MathF.Min(normal, MathF.Max(normal * SmallestShare, SmallestPx * scale));
+            floor = MathF.Min(own, MathF.Max(floor, FitFrom(label, scale, normal, normalFloor).Px + scale));
+        }
+        return FitFrom(label, scale, own, floor);
     }
 
     private Fitted FitFrom(TextLabel label, float scale, float px, float floor)
@@ -162,24 +173,68 @@ internal sealed class TextDrawer : IDisposable
         while (true)
         {
             var font = fs.GetFont(MathF.Round(px));
-            var layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font));
+            var layout = Markup.Layout(label.Text, maxW, MeasureOf(lang, label.Bold, MathF.Round(px), font, label.Tabular));
             float lineHeight = font.LineHeight;
             // a word cut between its letters reads worse than a smaller word
             bool fits = lineHeight * layout.LineCount <= maxH + 1 && layout.Width <= maxW + 1 && !layout.BrokeWord;
             if (fits || px <= floor) return new Fitted(font, px, layout, lineHeight, fits);
-            px = MathF.Max(floor, px * 0.9f);
+            px = MathF.Max(floor, MathF.Round(px * 0.95f) < px ? MathF.Round(px * 0.95f) : px - 1);
         }
     }
 
-    private Func<string, float> MeasureOf(int lang, bool bold, float px, DynamicSpriteFont font)
+    private Func<string, float> MeasureOf(int lang, bool bold, float px, DynamicSpriteFont font, bool tabular)
     {
-        if (!_measures.TryGetValue((lang, bold, px), out var m))
+        if (!_measures.TryGetValue((lang, bold, px, tabular), out var m))
         {
-            m = s => font.MeasureString(s).X;
-            _measures[(lang, bold, px)] = m;
+            if (tabular)
+            {
+                float cell = DigitCell(font);
+                m = s => Tabular(s, font, cell, null, default, default);
+            }
+            else
+            {
+                m = s => font.MeasureString(s).X;
+            }
+            _measures[(lang, bold, px, tabular)] = m;
         }
         return m;
     }
+
+    /// <summary>The width of the widest digit: every digit of a tabular text takes a cell this wide.</summary>
+    private static float DigitCell(DynamicSpriteFont font)
+    {
+        float w = 0;
+        for (char d = '0'; d <= '9'; d++) w = MathF.Max(w, font.MeasureString(d.ToString()).X);
+        return MathF.Ceiling(w);
+    }
+
+    /// <summary>Measures, and with a batch draws, a text whose digits sit centred in cells of one width.</summary>
+    private static float Tabular(string text, DynamicSpriteFont font, float cell, SpriteBatch? batch, Vector2 at, Color color)
+    {
+        float x = 0;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && !char.IsAsciiDigit(text[i])) continue;
+            if (i > start)
+            {
+                string part = text[start..i];
+                if (batch != null) font.DrawText(batch, part, at + new Vector2(x, 0), color);
+                x += font.MeasureString(part).X;
+            }
+            if (i < text.Length)
+            {
+                string digit = DigitStrings[text[i] - '0'];
+                float w = font.MeasureString(digit).X;
+                if (batch != null) font.DrawText(batch, digit, at + new Vector2(x + MathF.Round((cell - w) / 2f), 0), color);
+                x += cell;
+            }
+            start = i + 1;
+        }
+        return x;
+    }
+
+    private static readonly string[] DigitStrings = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     /// <summary>Draws one line of plain text with the fonts of <paramref name="language"/> (the sample sheet).</summary>
     public void DrawLine(SpriteBatch batch, int language, string text, Vector2 pos, float px, Color color)

@@ -57,7 +57,7 @@ internal sealed class VideoOverlay
         _title.Text = "Quiet Clouds";
 
         r.Add(new Picture("VideoCountPlate", new Rect(20, 20, 64, 64), Sprites.ButtonRound));
-        _countdown = r.Add(new TextLabel("VideoCountdown", new Rect(20, 20, 64, 64), 28, TextAlign.Center) { Bold = true, Outline = true, Color = CountColor });
+        _countdown = r.Add(new TextLabel("VideoCountdown", new Rect(20, 20, 64, 64), TextRole.Title, TextAlign.Center) { Bold = true, Outline = true, Color = CountColor });
         r.Add(new Picture("VideoProgressBack", new Rect(40, 922, 460, 18), Sprites.BarBack) { Slice = 9 });
         _progress = r.Add(new Picture("VideoProgress", new Rect(42, 924, 456, 14), Sprites.BarFill) { Slice = 7, FillMode = FillMode.Horizontal, Fill = 0 });
         Close = r.Add(new Button("VideoClose", new Rect(460, 20, 60, 60), ads.Close) { Shortcut = "Escape" });

@@ -72,6 +72,12 @@ public sealed class Picture : UiElement
     /// <summary>Border in pixels kept unscaled when the picture is stretched (nine-slice); 0 stretches all.</summary>
     public int Slice { get; set; }
 
+    /// <summary>The frame this picture draws, whose border content keeps clear of; null when it is not a frame.</summary>
+    public FrameLook? Frame { get; init; }
+
+    /// <summary>The box inside the frame's border and padding, in the parent's coordinates: where content goes.</summary>
+    public Rect Inside => Frame?.Inside(Bounds) ?? Bounds;
+
     /// <summary>Keep the picture's own proportions inside the box.</summary>
     public bool PreserveAspect { get; set; }
 }

@@ -1,3 +1,5 @@
+using QuietClouds.Platform;
+
 namespace QuietClouds.Scene;
 
 /// <summary>Picture ids the scene uses; the host's picture book draws each.</summary>
@@ -69,4 +71,31 @@ public static class Sounds
     public const string Fail = "sfx/fail";
     public const string Success = "sfx/success";
     public const string Music = "music/theme";
+}
+
+/// <summary>
+/// The framed pictures and where their insides begin: the border each side as the picture book paints it
+/// (the parchment's gold rule, the dark plate's gold line, a button's face above its lip), and the padding
+/// kept inside it.
+/// </summary>
+public static class Frames
+{
+    public static readonly FrameLook Panel = new(Sprites.Panel, new Edges(16, 15, 16, 17), 12, 28);
+    public static readonly FrameLook PanelDark = new(Sprites.PanelDark, new Edges(8), 8, 20);
+    public static readonly FrameLook Button = new(Sprites.Button, new Edges(3, 3, 3, 6), 6, 20);
+    public static readonly FrameLook ButtonRed = new(Sprites.ButtonRed, new Edges(3, 3, 3, 6), 6, 20);
+    public static readonly FrameLook Card = new(Sprites.Card, new Edges(3), 8, 12);
+    public static readonly FrameLook Header = new(Sprites.Header, new Edges(15, 7, 15, 9), 6, 24);
+    public static readonly FrameLook Slot = new(Sprites.Slot, new Edges(6), 4, 14);
+    public static readonly FrameLook BarBack = new(Sprites.BarBack, new Edges(2), 4, 10);
+
+    private static readonly FrameLook[] All = { Panel, PanelDark, Button, ButtonRed, Card, Header, Slot, BarBack };
+
+    /// <summary>The frame a picture id draws, or null for a picture that is no frame.</summary>
+    public static FrameLook? Of(string? sprite)
+    {
+        foreach (var f in All)
+            if (string.Equals(f.Sprite, sprite, StringComparison.Ordinal)) return f;
+        return null;
+    }
 }

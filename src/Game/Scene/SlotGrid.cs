@@ -11,7 +11,7 @@ public sealed record SlotParts(Button Button, Picture Frame, Picture Image, Text
 /// How slots sit: <see cref="Columns"/> per grid row, each <see cref="Size"/> wide and high with
 /// <see cref="Pitch"/> from one slot's corner to the next; picture and count boxes are relative to the slot.
 /// </summary>
-public sealed record SlotLayout(int Columns, float Size, float Pitch, Rect ImageBox, Rect CountBox, float CountFontSize = 18f);
+public sealed record SlotLayout(int Columns, float Size, float Pitch, Rect ImageBox, Rect CountBox);
 
 /// <summary>Builds N item slots into a grid: bag, shop, alchemy pickers and mission rewards share this.</summary>
 public static class SlotGrid
@@ -37,7 +37,7 @@ public static class SlotGrid
             button.Add(new Picture(name + "Back" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.Slot));
             var image = button.Add(new Picture(name + "Image" + i, layout.ImageBox) { PreserveAspect = true });
             var frame = button.Add(new Picture(name + "Frame" + i, new Rect(0, 0, layout.Size, layout.Size), Sprites.SlotRing));
-            var label = button.Add(new TextLabel(name + "Count" + i, layout.CountBox, layout.CountFontSize, TextAlign.Right) { Bold = true, Outline = true });
+            var label = button.Add(new TextLabel(name + "Count" + i, layout.CountBox, TextRole.Number, TextAlign.Right) { Bold = true, Outline = true });
             parts[i] = new SlotParts(button, frame, image, label, script);
         }
         return parts;

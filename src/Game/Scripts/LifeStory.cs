@@ -171,7 +171,7 @@ public sealed class LifeStory
             label.SetActive(shown);
             if (!shown) continue;
             label.Text = Formats.Plain(year);
-            label.Bounds = new Rect(x0 + r.X(year) * w - 32, box.Y + box.Height + 2, 64, 20);
+            label.Bounds = new Rect(x0 + r.X(year) * w - 32, box.Y + box.Height + 2, 64, 24);
         }
         for (int i = 0; i < LevelTicks.Length; i++)
         {
@@ -181,7 +181,7 @@ public sealed class LifeStory
             label.SetActive(shown);
             if (!shown) continue;
             label.Text = Formats.Plain(level);
-            label.Bounds = new Rect(box.X - 50, y0 + h - r.Y(level) * h - 10, 44, 20);
+            label.Bounds = new Rect(box.X - 50, y0 + h - r.Y(level) * h - 12, 44, 24);
         }
     }
 
@@ -190,7 +190,8 @@ public sealed class LifeStory
     {
         int stage = Math.Clamp(level / 10, 0, 9);
         int inStage = level >= 100 ? 10 : level % 10 + 1;
-        return (LM.StagesText[stage] ?? "") + " · " + Format(LM.Word("Life.Level"), Formats.Plain(inStage));
+        // the dot stays with the level: a line that must break leaves no dot at its end
+        return (LM.StagesText[stage] ?? "") + " ·\u00A0" + Format(LM.Word("Life.Level"), Formats.Plain(inStage));
     }
 
     /// <summary>Puts values in place of {0}, {1}; a word without them is left as it is.</summary>

@@ -33,7 +33,7 @@ public sealed class LifeScreenTests
             w.Frames(12);
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
             var realm = scene.Get<TextLabel>("LifeRealmText");
-            Assert.Equal(LM.StagesText[pi.Level / 10] + " · " + LM.Word("Life.Level").Replace("{0}", (pi.Level % 10 + 1).ToString()), realm.Text);
+            Assert.Equal(LM.StagesText[pi.Level / 10] + " ·\u00A0" + LM.Word("Life.Level").Replace("{0}", (pi.Level % 10 + 1).ToString()), realm.Text);
             Assert.Contains((pi.Age / 365).ToString(), scene.Get<TextLabel>("LifeAgeText").Text);
             Assert.NotEqual("", scene.Get<TextLabel>("LifeNextText").Text);
             Assert.False(scene.Get<Panel>("LastYearNotice").IsShown);

@@ -114,8 +114,7 @@ public sealed class ScreenTests
             var whole = game.Capture(withAnimations: false);
             Assert.True(pieced.Pixels.AsSpan().SequenceEqual(whole.Pixels), "a partial redraw left stale pixels");
 
-            scene.IT.YouDiedPanel.Show();
-            Frames(1);
+            PlayPaths.DieOfOldAge(_w);
             Save("death");
             Click("YouDiedClose");
             Assert.False(scene.IT.YouDiedPanel.IsShown);
@@ -161,17 +160,18 @@ public sealed class ScreenTests
                 scene.Alchemy.SuccessPanel.Hide();
                 (items[30], items[20]) = (plants, cores);
                 scene.Inventory.MyPills[0] -= 1;
-                var failure = scene.Get<Panel>("AlchemyFailure");
-                failure.Show();
+                // a brew that failed, with what it used
+                PlayPaths.FailABrew(_w);
                 Save("alchemyfailure-" + code);
-                failure.Hide();
+                scene.Alchemy.FailPanel.Hide();
+                (items[30], items[20]) = (plants, cores);
                 Click("AlchemyButton");
                 Click("ActivityButton");
                 Save("meditation-" + code);
                 Key(Keys.Escape);
                 Assert.False(scene.Butts.ChangeMeditationPanel.IsShown);
-                scene.IT.YouDiedPanel.Show();
-                Frames(1);
+                // the card after a real death, with the life it sums up
+                PlayPaths.DieOfOldAge(_w);
                 Save("death-" + code);
                 Click("YouDiedClose");
                 samples.Add((lang, LM.Codes[lang], LM.YouDiedText[1] + "  " + LM.StatsText[0] + " " + LM.StagesText[0]));

@@ -21,12 +21,18 @@ public sealed class TextFitTests(ITestOutputHelper output)
     /// <summary>Nearer than this, two texts read as one.</summary>
     private const float Gap = 4f;
 
-    private sealed record Row(string Language, string Screen, string Label, float Nominal, float Drawn, int Lines, bool Fits, string Text)
+    /// <summary>Nearer than this to the inner edge of its frame, a text reads as lying on the frame.</summary>
+    private const float FrameGap = 4f;
+
+    /// <summary>One label in one view: its role (empty for none), the size asked and drawn, and the gap between its ink and the inside of its frame (null outside any frame).</summary>
+    private sealed record Row(string Language, string Screen, string Label, string Role, float Nominal, float Drawn, int Lines, bool Fits, float? Gap, string FrameName, string Text)
     {
         public string Problem =>
-            Drawn < TextDrawer.SmallestPx - 0.01f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestPx} px"
+            Role.Length == 0 ? "has no text role"
+            : Drawn < TextDrawer.SmallestPx - 0.01f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestPx} px"
             : Drawn < Nominal * TextDrawer.SmallestShare - 0.51f ? $"drawn at {Drawn:0.#} px, under {TextDrawer.SmallestShare:P0} of {Nominal:0.#} px"
             : !Fits ? $"a line leaves its box ({Lines} lines at {Drawn:0.#} px)"
+            : Gap < FrameGap ? $"its ink is {Gap:0.#} px from the inside of {FrameName}"
             : "";
     }
 
@@ -39,25 +45,18 @@ public sealed class TextFitTests(ITestOutputHelper output)
         var rows = new Dictionary<(string, string, string), Row>();
         var crowded = new SortedSet<string>(StringComparer.Ordinal);
         var kept = Keep(s);
+        // a pop-up an earlier test left playing would float over every view
+        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         try
         {
-            // room for every mission, a fortune in the purse, one of everything in the bag
-            s.PI.InitialBattlePower = 2e9f;
-            s.PI.CheckExp();
-            s.PI.Shards = 2_000_000_000;
-            s.PI.CheckMoney();
-            for (int id = 0; id < 100; id++)
-            {
-                s.Inventory.MyItems[id] = id < s.IL.MainList.Count ? 9_000 : 0;
-                s.Inventory.MyPills[id] = id < s.IL.PillList.Count ? 9_000 : 0;
-            }
-
             foreach (float textScale in new[] { 1f, PlayerOptions.LargeTextScale })
             {
                 using var drawer = new TextDrawer { TextScale = textScale };
                 string size = textScale == 1f ? "" : ", large text";
                 for (int lang = 0; lang < LM.Codes.Length; lang++)
                 {
+                    // each language starts from the same life: a death in the views before began a new one
+                    Rich(s);
                     s.Butts.ChangeLanguage(lang);
                     drawer.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
                     string code = s.LanguageCode;
@@ -66,17 +65,25 @@ public sealed class TextFitTests(ITestOutputHelper output)
                     void Measure(string screen, UiElement? within = null)
                     {
                         var shown = Shown(s.Ui, seen);
-                        // a pop-up that floats over the screen for a moment is measured, but crowds nothing
-                        var floating = s.Animated.Where(a => a.Animator.HiddenWhenIdle).Select(a => a.Animator.Target).ToList();
+                        var order = DrawOrder(s.Ui);
+                        var frames = FramesShown(order);
+                        // a pop-up that floats over the screen for a moment is measured while it plays, but crowds
+                        // nothing, lies in no frame and sets no size for its role; idle, it is not seen
+                        var floating = s.Animated.Where(a => a.Animator.HiddenWhenIdle).Select(a => a.Animator).ToList();
                         var boxes = new List<(TextLabel Label, List<Rect> Lines)>();
                         foreach (var label in shown)
                         {
                             if (label.Text.Trim().Length == 0 || within != null && !IsAncestor(within, label)) continue;
+                            var pop = floating.FirstOrDefault(f => ReferenceEquals(f.Target, label) || IsAncestor(f.Target, label));
+                            if (pop is { Playing: false }) continue;
                             var fit = drawer.Fit(label, 1f);
-                            var row = new Row(code, screen + size, label.Name, label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, label.Text);
+                            var ink = InkBoxes(label, fit);
+                            var (gap, frame) = pop == null ? GapToFrame(frames, order, label, ink) : (null, "");
+                            var row = new Row(code, (pop == null ? "" : "pop-up over ") + screen + size, label.Name, label.Role?.ToString() ?? "", MathF.Round(label.SizeAt(textScale)), MathF.Round(fit.Px),
+                                fit.Layout.LineCount, fit.Fits, gap is float g ? MathF.Floor(g * 2) / 2 : null, frame, label.Text);
                             var key = (code, row.Screen, label.Name);
                             if (!rows.TryGetValue(key, out var had) || Worse(row, had)) rows[key] = row;
-                            if (!floating.Any(f => ReferenceEquals(f, label) || IsAncestor(f, label))) boxes.Add((label, LineBoxes(label, fit)));
+                            if (pop == null) boxes.Add((label, LineBoxes(label, fit)));
                         }
                         for (int a = 0; a < boxes.Count; a++)
                             for (int b = a + 1; b < boxes.Count; b++)
@@ -84,7 +91,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
                                     crowded.Add($"{code} {screen}{size}: {boxes[a].Label.Name} \"{Short(boxes[a].Label.Text)}\" and " +
                                         $"{boxes[b].Label.Name} \"{Short(boxes[b].Label.Text)}\" {(d < 0 ? "overlap" : $"are {d:0.#} px apart")}");
                     }
-                    foreach (var (name, view) in Views(s))
+                    foreach (var (name, view) in Views(w))
                     {
                         view(() => Measure(name));
                         while (s.CloseTopPanel()) { }
@@ -106,7 +113,9 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         var at = button.CanvasBounds;
                         s.Tooltip.Show(button, at.X + at.Width / 2, at.Y + at.Height / 2);
                         var fit = drawer.Fit(s.Tooltip.Label, 1f);
-                        var row = new Row(code, "tip of " + button.Name + size, s.Tooltip.Label.Name, s.Tooltip.Label.FontSize, MathF.Round(fit.Px), fit.Layout.LineCount, fit.Fits, s.Tooltip.Label.Text);
+                        var tip = s.Tooltip.Label;
+                        var row = new Row(code, "tip of " + button.Name + size, tip.Name, tip.Role?.ToString() ?? "tip", MathF.Round(tip.SizeAt(textScale)), MathF.Round(fit.Px),
+                            fit.Layout.LineCount, fit.Fits, null, "", tip.Text);
                         rows[(code, row.Screen, row.Label)] = row;
                     }
                     s.Tooltip.Hide();
@@ -119,27 +128,56 @@ public sealed class TextFitTests(ITestOutputHelper output)
             w.Reset();
         }
 
-        var table = new System.Text.StringBuilder("language\tscreen\tlabel\tnominal px\tdrawn px\tlines\tfits\n");
+        var table = new System.Text.StringBuilder("language\tscreen\tlabel\trole\tnominal px\tdrawn px\tlines\tfits\tframe gap px\n");
         foreach (var r in rows.Values.OrderBy(r => r.Screen, StringComparer.Ordinal).ThenBy(r => r.Language, StringComparer.Ordinal).ThenBy(r => r.Label, StringComparer.Ordinal))
-            table.Append(System.FormattableString.Invariant($"{r.Language}\t{r.Screen}\t{r.Label}\t{r.Nominal:0.#}\t{r.Drawn:0.#}\t{r.Lines}\t{(r.Fits ? "yes" : "no")}\n"));
+            table.Append(System.FormattableString.Invariant($"{r.Language}\t{r.Screen}\t{r.Label}\t{r.Role}\t{r.Nominal:0.#}\t{r.Drawn:0.#}\t{r.Lines}\t{(r.Fits ? "yes" : "no")}\t{(r.Gap is float g ? g.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) : "")}\n"));
         string tsv = Path.Combine(AppContext.BaseDirectory, "TestResults", "text-fit.tsv");
         Directory.CreateDirectory(Path.GetDirectoryName(tsv)!);
         File.WriteAllText(tsv, table.ToString());
 
         var offenders = rows.Values.Where(r => r.Problem.Length > 0)
-            .Select(r => $"{r.Language} {r.Screen}: {r.Label} [{r.Nominal:0.#} px] \"{Short(r.Text)}\" {r.Problem}").OrderBy(x => x, StringComparer.Ordinal).ToList();
-        output.WriteLine($"{rows.Count} label rows in {tsv}; {offenders.Count} unreadable or cut, {crowded.Count} too close");
-        foreach (var o in offenders) output.WriteLine(o);
-        foreach (var c in crowded) output.WriteLine(c);
-        Assert.True(offenders.Count + crowded.Count == 0,
-            $"{offenders.Count} texts unreadable or cut, {crowded.Count} pairs too close:\n" + string.Join("\n", offenders.Concat(crowded)));
+            .Select(r => $"{r.Language} {r.Screen}: {r.Label} [{r.Role} {r.Nominal:0.#} px] \"{Short(r.Text)}\" {r.Problem}").ToList();
+        // one role, one size on a screen: a list whose rows shrink each alone reads as many sizes
+        foreach (var group in rows.Values.Where(r => r.Role.Length > 0 && !r.Screen.StartsWith("tip of ", StringComparison.Ordinal)).GroupBy(r => (r.Language, r.Screen, r.Role)))
+        {
+            var least = group.MinBy(r => r.Drawn)!;
+            var most = group.MaxBy(r => r.Drawn)!;
+            if (most.Drawn - least.Drawn > 1f)
+                offenders.Add($"{least.Language} {least.Screen}: {least.Role} drawn at {least.Drawn:0.#} px ({least.Label} \"{Short(least.Text)}\") and {most.Drawn:0.#} px ({most.Label})");
+        }
+        // the large size enlarges every text
+        const string Large = ", large text";
+        foreach (var big in rows.Values.Where(r => r.Screen.EndsWith(Large, StringComparison.Ordinal)))
+            if (rows.TryGetValue((big.Language, big.Screen[..^Large.Length], big.Label), out var normal) && big.Drawn <= normal.Drawn)
+                offenders.Add($"{big.Language} {normal.Screen}: {big.Label} \"{Short(big.Text)}\" is {big.Drawn:0.#} px large and {normal.Drawn:0.#} px normal");
+        offenders.Sort(StringComparer.Ordinal);
+        var all = offenders.Concat(crowded).ToList();
+        // Screens not yet laid out to these rules are listed, each offence once without its numbers; any other
+        // offence fails. A screen laid out anew leaves the list: its entries go, and the list only shrinks.
+        var known = File.Exists(KnownPath) ? File.ReadAllLines(KnownPath).Where(l => l.Length > 0 && l[0] != '#').ToHashSet(StringComparer.Ordinal) : new HashSet<string>();
+        var keys = all.Select(KeyOf).ToHashSet(StringComparer.Ordinal);
+        File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, "TestResults", "text-fit-offences.txt"), keys.Order(StringComparer.Ordinal));
+        var fresh = all.Where(o => !known.Contains(KeyOf(o))).ToList();
+        int gone = known.Count(k => !keys.Contains(k));
+        output.WriteLine($"{rows.Count} label rows in {tsv}; {offenders.Count} unreadable, cut, on a frame or off their role's size, {crowded.Count} too close; " +
+            $"{all.Count - fresh.Count} of them on the list of screens still to lay out ({known.Count} entries, {gone} no longer seen)");
+        foreach (var o in fresh) output.WriteLine(o);
+        foreach (var o in all.Except(fresh)) output.WriteLine("(listed) " + o);
+        Assert.True(fresh.Count == 0, $"{fresh.Count} texts unreadable, cut, on a frame, off their role's size or too close:\n" + string.Join("\n", fresh));
     });
+
+    private static readonly string KnownPath = Path.Combine(AppContext.BaseDirectory, "Screens", "TextFitStillToLayOut.txt");
+
+    /// <summary>An offence without its numbers and quoted texts (two texts too close, touching or not): the same fault reads the same on every run.</summary>
+    private static string KeyOf(string offence) =>
+        System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Replace(offence, "\"[^\"]*\"", "\"\""), @"-?\d+(\.\d+)?", "#")
+            .Replace("\"\" overlap", "\"\" are # px apart", StringComparison.Ordinal);
 
     [Theory]
     [InlineData(400f, 1f, 20f)]
     [InlineData(400f, PlayerOptions.LargeTextScale, 23f)]
-    // too large for the box: it shrinks, and no further than it would at the normal size
-    [InlineData(60f, PlayerOptions.LargeTextScale, 17f)]
+    // too large for the box: it shrinks no further than its share of the large size, still larger than normal text
+    [InlineData(60f, PlayerOptions.LargeTextScale, 20f)]
     // a small label shrinks no further than the smallest comfortable size
     [InlineData(30f, 1f, 13f, 14f)]
     public void TheLargeTextSizeDrawsLargerAndStillShrinksToFit(float width, float textScale, float px, float size = 20f) => TestWindow.Shared.Run(_ =>
@@ -150,6 +188,20 @@ public sealed class TextFitTests(ITestOutputHelper output)
         Assert.Equal(px, MathF.Round(fit.Px), 0);
         Assert.True(fit.Px >= MathF.Max(size * TextDrawer.SmallestShare, TextDrawer.SmallestPx) - 0.5f);
         Assert.Equal(width >= 200, fit.Fits);
+    });
+
+    [Theory]
+    [InlineData(TextRole.Body, 1f, 18f)]
+    [InlineData(TextRole.Body, PlayerOptions.LargeTextScale, 21f)]
+    [InlineData(TextRole.Title, PlayerOptions.LargeTextScale, 32f)]
+    [InlineData(TextRole.Caption, 1f, 14f)]
+    public void ALabelOfARoleIsDrawnAtItsRolesSize(TextRole role, float textScale, float px) => TestWindow.Shared.Run(_ =>
+    {
+        using var drawer = new TextDrawer { TextScale = textScale };
+        drawer.UseLanguage(0);
+        var fit = drawer.Fit(new TextLabel("probe", new Rect(0, 0, 400, 60), role) { Text = "Spirit stones" }, 1f);
+        Assert.Equal(px, MathF.Round(fit.Px), 0);
+        Assert.Equal(TypeScale.At(role, textScale > 1f), fit.Px, 0);
     });
 
     [Fact]
@@ -169,7 +221,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.Butts.ChangeLanguage(lang);
             normal.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
             large.UseLanguage(FontChains.LanguageOf(s.LanguageCode));
-            foreach (var (_, view) in Views(s))
+            foreach (var (_, view) in Views(w))
             {
                 view(() => Walk(s.Ui, label =>
                 {
@@ -213,6 +265,97 @@ public sealed class TextFitTests(ITestOutputHelper output)
             if (lw > 0) lines.Add(new Rect(x, y0 + i * fit.LineHeight, lw, fit.LineHeight));
         }
         return lines;
+    }
+
+    /// <summary>The ink of each line as the drawer draws it: the glyphs' own boxes, from the line's first glyph to its last.</summary>
+    private static List<Rect> InkBoxes(TextLabel label, TextDrawer.Fitted fit)
+    {
+        var box = label.CanvasBounds;
+        float total = fit.LineHeight * fit.Layout.LineCount;
+        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        var lines = new Dictionary<int, (float X0, float Y0, float X1, float Y1)>();
+        foreach (var run in fit.Layout.Runs)
+        {
+            float lw = fit.Layout.LineWidths[run.Line];
+            float ax = label.Align switch
+            {
+                TextAlign.Center => (box.Width - lw) / 2f,
+                TextAlign.Right => box.Width - lw,
+                _ => 0f,
+            };
+            var at = new Microsoft.Xna.Framework.Vector2(MathF.Round(box.X + ax) + MathF.Round(run.X), y0 + run.Line * fit.LineHeight);
+            float x0 = float.MaxValue, top = float.MaxValue, x1 = float.MinValue, bottom = float.MinValue;
+            foreach (var g in fit.Font.GetGlyphs(run.Text, at))
+            {
+                if (g.Bounds.Width <= 0 || g.Bounds.Height <= 0) continue;
+                x0 = MathF.Min(x0, g.Bounds.Left);
+                top = MathF.Min(top, g.Bounds.Top);
+                x1 = MathF.Max(x1, g.Bounds.Right);
+                bottom = MathF.Max(bottom, g.Bounds.Bottom);
+            }
+            if (x0 > x1) continue;
+            // figures of one width sit in cells: the run reaches as far as its laid-out width
+            if (label.Tabular) x1 = MathF.Max(x1, at.X + MeasuredWidth(fit, run));
+            lines[run.Line] = lines.TryGetValue(run.Line, out var l)
+                ? (MathF.Min(l.X0, x0), MathF.Min(l.Y0, top), MathF.Max(l.X1, x1), MathF.Max(l.Y1, bottom))
+                : (x0, top, x1, bottom);
+        }
+        return lines.Values.Select(l => new Rect(l.X0, l.Y0, l.X1 - l.X0, l.Y1 - l.Y0)).ToList();
+    }
+
+    private static float MeasuredWidth(TextDrawer.Fitted fit, TextRun run)
+    {
+        float end = fit.Layout.LineWidths[run.Line];
+        foreach (var other in fit.Layout.Runs)
+            if (other.Line == run.Line && other.X > run.X) end = MathF.Min(end, other.X);
+        return end - run.X;
+    }
+
+    /// <summary>Every element shown, in drawing order.</summary>
+    private static List<UiElement> DrawOrder(UiRoot ui)
+    {
+        var order = new List<UiElement>();
+        Collect(ui);
+        return order;
+
+        void Collect(UiElement e)
+        {
+            if (!e.ActiveSelf || e.Name == "Tooltip") return;
+            order.Add(e);
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i]);
+        }
+    }
+
+    /// <summary>The framed pictures shown, with their place in the drawing order and the box inside their border.</summary>
+    private static List<(int At, Picture Picture, Rect Inner)> FramesShown(List<UiElement> order)
+    {
+        var frames = new List<(int, Picture, Rect)>();
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] is Picture { Tint.A: > 0.2f } p && (p.Frame ?? Frames.Of(p.Sprite)) is { } look)
+                frames.Add((i, p, look.Inner(p.CanvasBounds)));
+        return frames;
+    }
+
+    /// <summary>
+    /// The gap between a label's ink and the inner edge of the frame on top under it around the ink's
+    /// middle (negative when the ink crosses onto the border), or null when no frame is around it.
+    /// </summary>
+    private static (float? Gap, string Frame) GapToFrame(List<(int At, Picture Picture, Rect Inner)> frames, List<UiElement> order, TextLabel label, List<Rect> ink)
+    {
+        if (ink.Count == 0) return (null, "");
+        float x0 = ink.Min(r => r.X), y0 = ink.Min(r => r.Y), x1 = ink.Max(r => r.X + r.Width), y1 = ink.Max(r => r.Y + r.Height);
+        float cx = (x0 + x1) / 2, cy = (y0 + y1) / 2;
+        int at = order.IndexOf(label);
+        (int At, Picture Picture, Rect Inner)? nearest = null;
+        foreach (var f in frames)
+        {
+            if (f.At > at || !f.Picture.CanvasBounds.Contains(cx, cy)) continue;
+            nearest = f; // the last drawn is the one on top, the frame the player sees around the text
+        }
+        if (nearest is not { } n) return (null, "");
+        var inner = n.Inner;
+        float gap = MathF.Min(MathF.Min(x0 - inner.X, inner.X + inner.Width - x1), MathF.Min(y0 - inner.Y, inner.Y + inner.Height - y1));
+        return (gap, n.Picture.Name);
     }
 
     /// <summary>The distance between the nearest lines of two texts when it is under the gap (negative: they overlap), else null.</summary>
@@ -284,9 +427,32 @@ public sealed class TextFitTests(ITestOutputHelper output)
             foreach (var q in Buttons(e.Children[i])) yield return q;
     }
 
-    /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
-    private static IEnumerable<(string Name, Action<Action> View)> Views(GameScene s)
+    /// <summary>
+    /// Room for every mission, a fortune in the purse, one of everything in the bag, and what earlier play leaves
+    /// behind set alike on every run: a whole year to the restock, the last mission's line hidden (its panel is
+    /// opened alone) with the longest run in it.
+    /// </summary>
+    private static void Rich(GameScene s)
     {
+        s.IT.ShopTimeLeft = s.IT.ShopTime;
+        s.IT.ShopTimerText.Text = QuietClouds.Shared.Formats.Hash(s.IT.ShopTime);
+        s.IT.MissionTimerText.Text = "0 / " + QuietClouds.Shared.Formats.Hash(s.Missions.MissionDurations.Max());
+        s.IT.MissionTimerBox?.Hide();
+        s.PI.InitialBattlePower = 2e9f;
+        s.PI.CheckExp();
+        s.PI.Shards = 2_000_000_000;
+        s.PI.CheckMoney();
+        for (int id = 0; id < 100; id++)
+        {
+            s.Inventory.MyItems[id] = id < s.IL.MainList.Count ? 9_000 : 0;
+            s.Inventory.MyPills[id] = id < s.IL.PillList.Count ? 9_000 : 0;
+        }
+    }
+
+    /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
+    private static IEnumerable<(string Name, Action<Action> View)> Views(TestWindow w)
+    {
+        var s = w.Game.Scene;
         yield return ("main", measure => measure());
         yield return ("boosts", measure =>
         {
@@ -360,7 +526,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
         yield return ("alchemy", measure => { s.Butts.OpenAlchemy(); measure(); });
         yield return ("chooser", measure => { s.Butts.OpenMeditationPanel(); measure(); });
         yield return ("settings", measure => { s.Butts.OpenSettingsPanel(); measure(); s.Butts.OpenLanguagePanel(); measure(); });
-        yield return ("death", measure => { s.IT.YouDiedPanel.Show(); measure(); });
+        yield return ("brew failed", measure => { PlayPaths.FailABrew(w); measure(); });
         yield return ("intro", measure =>
         {
             s.Intro.Open();
@@ -381,6 +547,45 @@ public sealed class TextFitTests(ITestOutputHelper output)
             measure();
             s.Confirm.No();
         });
+        yield return ("save failed", measure =>
+        {
+            // the card of a save the disk refused, as the store reports it, then the card of its return
+            var faults = s.Services.Faults;
+            faults.Failed(KeptFile.Save, "/home/player/.local/share/QuietClouds", WriteProblem.NotAllowed);
+            s.FaultNotice.Frame();
+            measure();
+            faults.Worked(KeptFile.Save);
+            s.FaultNotice.Frame();
+            measure();
+            s.FaultNotice.Close();
+        });
+        yield return ("saves", measure =>
+        {
+            // a few games to go back to, as the saves panel lists them
+            var store = s.GL.SaveStore;
+            for (int i = 0; i < 4 && store.Backups.Count < 4; i++)
+            {
+                s.GL.SaveMyGame();
+                store.Backup("hourly");
+            }
+            s.Butts.OpenSettingsPanel();
+            s.Saves.Toggle();
+            measure();
+        });
+        yield return ("last year", measure =>
+        {
+            // the last year of the life span, its banner over the screen
+            int kept = s.PI.AgeMax;
+            s.PI.AgeMax = s.PI.Age + 119;
+            s.Strip.Refresh();
+            measure();
+            s.PI.AgeMax = kept;
+            s.Strip.Refresh();
+        });
+        // the time away ends a life, as the death after it does: the views before them have the same one
+        yield return ("away", measure => { PlayPaths.ComeBackAfterAway(w); measure(); });
+        // last: the death begins a new life
+        yield return ("death", measure => { PlayPaths.DieOfOldAge(w); measure(); });
     }
 
     private static void Walk(UiElement e, Action<TextLabel> visit)
@@ -390,11 +595,13 @@ public sealed class TextFitTests(ITestOutputHelper output)
         for (int i = 0; i < e.Children.Count; i++) Walk(e.Children[i], visit);
     }
 
-    private sealed record Kept(int[] Items, int[] Pills, int[] Goods, bool[] Sold, int ShopType, int Shards, float Power, int MissionsType, int ItemType, int ItemId);
+    private sealed record Kept(int[] Items, int[] Pills, int[] Goods, bool[] Sold, int ShopType, int Shards, float Power, int MissionsType, int ItemType, int ItemId,
+        float ShopTimeLeft, string ShopTimer, string MissionTimer, bool MissionTimerShown);
 
     private static Kept Keep(GameScene s) => new(
         (int[])s.Inventory.MyItems.Clone(), (int[])s.Inventory.MyPills.Clone(), (int[])s.Shop.ShopGoods.Clone(), (bool[])s.Shop.GoodsSold.Clone(),
-        s.Shop.ShopType, s.PI.Shards, s.PI.InitialBattlePower, s.Missions.MissionsType, s.Inventory.ItemType, s.Inventory.C_item_id);
+        s.Shop.ShopType, s.PI.Shards, s.PI.InitialBattlePower, s.Missions.MissionsType, s.Inventory.ItemType, s.Inventory.C_item_id,
+        s.IT.ShopTimeLeft, s.IT.ShopTimerText.Text, s.IT.MissionTimerText.Text, s.IT.MissionTimerBox?.IsShown ?? false);
 
     private static void Restore(GameScene s, Kept k)
     {
@@ -410,6 +617,10 @@ public sealed class TextFitTests(ITestOutputHelper output)
         s.Missions.MissionsType = k.MissionsType;
         s.Inventory.ItemType = k.ItemType;
         s.Inventory.C_item_id = k.ItemId;
+        s.IT.ShopTimeLeft = k.ShopTimeLeft;
+        s.IT.ShopTimerText.Text = k.ShopTimer;
+        s.IT.MissionTimerText.Text = k.MissionTimer;
+        if (k.MissionTimerShown) s.IT.MissionTimerBox?.Show();
         if (s.IT.PlayerStatus == 2) s.Missions.CancelMission();
         while (s.CloseTopPanel()) { }
     }

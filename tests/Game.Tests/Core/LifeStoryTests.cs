@@ -22,7 +22,7 @@ public class LifeStoryTests
     public void TheStripShowsRealmLevelAndAgeFromTheStart()
     {
         var t = Fresh();
-        Assert.Equal("Qi concentration · Level 1", Text(t, "LifeRealmText"));
+        Assert.Equal("Qi concentration ·\u00A0Level 1", Text(t, "LifeRealmText"));
         Assert.Equal("Age 16 / 82", Text(t, "LifeAgeText"));
         // 1000 game days of two seconds
         Assert.Equal("Next level in about 33 min", Text(t, "LifeNextText"));
@@ -30,7 +30,7 @@ public class LifeStoryTests
         // level 23 is the fourth level of the third stage, as the stats view counts
         t.Scene.PI.Level = 23;
         t.Frames(1, 2f);
-        Assert.Equal("Core formation · Level 4", Text(t, "LifeRealmText"));
+        Assert.Equal("Core formation ·\u00A0Level 4", Text(t, "LifeRealmText"));
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class LifeStoryTests
 
         // a language change rewrites it all
         t.Scene.Butts.ChangeLanguage(1);
-        Assert.Equal("Концентрация Ци · Уровень 1", Text(t, "LifeRealmText"));
+        Assert.Equal("Концентрация Ци ·\u00A0Уровень 1", Text(t, "LifeRealmText"));
         Assert.Equal("Возраст 16 / 82", Text(t, "LifeAgeText"));
         t.Scene.Butts.ChangeLanguage(0);
     }
@@ -150,7 +150,7 @@ public class LifeStoryTests
 
         Assert.True(s.IT.YouDiedPanel.IsShown);
         Assert.Equal("30000 (82 years)", Text(t, "YouDiedValue0"));
-        Assert.Equal("Body strengthening · Level 3", Text(t, "YouDiedValue1"));
+        Assert.Equal("Body strengthening ·\u00A0Level 3", Text(t, "YouDiedValue1"));
         Assert.Equal(pi.Nambas(power), Text(t, "YouDiedValue2"));
         Assert.Equal("4321", Text(t, "YouDiedValue3"));
         Assert.Equal("Died of old age", Text(t, "YouDiedCause"));
@@ -178,7 +178,7 @@ public class LifeStoryTests
         t.Scene.IT.YouDied();
         Assert.Equal("Taken by the Death God's Apple", Text(t, "YouDiedCause"));
         Assert.Equal(LifeEnd.DeathApple, t.History.Lives[^1].End);
-        Assert.Equal("Qi concentration · Level 6", Text(t, "YouDiedValue1"));
+        Assert.Equal("Qi concentration ·\u00A0Level 6", Text(t, "YouDiedValue1"));
 
         t.Scene.Butts.ChangeLanguage(8);
         Assert.Equal("死神の林檎に命を奪われた", Text(t, "YouDiedCause"));
@@ -247,7 +247,7 @@ public class LifeStoryTests
         t.Get<Button>("YouDiedHistory").Click();
         Assert.True(s.Story.HistoryPanel.IsShown);
         Assert.Equal(LifeChart.SpriteId(t.History.Version), s.Story.Chart.Sprite);
-        Assert.Equal("Lives: 1 · Best: Core formation · Level 4", Text(t, "HistoryRecord"));
+        Assert.Equal("Lives: 1 · Best: Core formation ·\u00A0Level 4", Text(t, "HistoryRecord"));
         Assert.False(t.Get<TextLabel>("HistoryEmpty").ActiveSelf);
         // levels up to 30 in tens, the age of 16 within the axis
         Assert.Equal(new[] { "0", "10", "20", "30" }, s.Story.LevelTicks.Where(l => l.ActiveSelf).Select(l => l.Text));

@@ -11,7 +11,7 @@ namespace QuietClouds.Scene.Panels;
 internal static class AlchemyPanel
 {
     private static readonly SlotLayout CauldronSlots = new(Columns: 5, Size: 76, Pitch: 93, ImageBox: new Rect(9, 8, 58, 58), CountBox: default);
-    private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(24, 46, 44, 24), CountFontSize: 17);
+    private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(10, 40, 52, 26));
     // how far each cauldron slot is let down, so the five stand in an arch over the mouth
     private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
     // the strip of the cauldron's picture under its belly where the fire shows (its 80 x 24 design units from 30, 86)
@@ -66,18 +66,19 @@ internal static class AlchemyPanel
         alc.PentaCoreImg = core.Add(new Picture("AlchemyCoreImage", new Rect(7, 7, 58, 58)) { PreserveAspect = true });
         core.Add(new Picture("AlchemyCoreFrame", new Rect(0, 0, 72, 72), Sprites.SlotRing) { Tint = PanelKit.Gold });
 
-        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
-        craft.Add(new Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 60), Sprites.Button) { Slice = 20 });
-        craft.Add(new Picture("AlchemyCraftIcon", new Rect(14, 8, 44, 44), Sprites.IconAlchemy) { PreserveAspect = true });
+        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 382, 200, 66), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
+        var face = craft.Add(Frames.Button.Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 66))).Inside;
+        craft.Add(new Picture("AlchemyCraftIcon", new Rect(12, 10, 42, 42), Sprites.IconAlchemy) { PreserveAspect = true });
         // the verb, and the chance of success under it
-        craft.Add(new TextLabel("AlchemyCraftText", new Rect(60, 2, 132, 24), 17, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
-        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(60, 34, 132, 24), 17, TextAlign.Center) { Bold = true, Outline = true });
+        var words = new Column(new Rect(58, face.Y - 5, face.X + face.Width - 58, face.Height + 8), 3);
+        craft.Add(new TextLabel("AlchemyCraftText", words.Next(27), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
+        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", words.Next(22), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
         alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, Flaring(alc.AddPlant));
         alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, Flaring(alc.AddCore));
 
-        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), 17, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), TextRole.Body, TextAlign.Center) { Color = InkSoft });
 
         BuildSuccess(k, panel, alc, ul);
         BuildFailure(k, panel, alc, ul);
@@ -109,46 +110,46 @@ internal static class AlchemyPanel
         var marks = panel.Add(new Panel(name + "Taken", box));
         for (int i = 0; i < 5; i++)
         {
-            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), 15) { Bold = true, Outline = true, Color = TakenRed });
+            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), TextRole.Label) { Bold = true, Outline = true, Color = TakenRed });
             taken[i].SetActive(false);
         }
         return grid;
     }
 
     /// <summary>An answer over the panel, as wide as it fits; a tap beside it puts it away.</summary>
-    private static Panel Dialog(PanelKit k, Panel panel, string name, float y, float height, bool closeButton = true)
+    private static Panel Dialog(PanelKit k, Panel panel, string name, float y, float height, string? okWord = "Answer.Ok")
     {
         var box = new Rect(26, y, 460, height);
         var dialog = panel.Add(new Panel(name, box, shown: false) { BlocksInput = true });
         k.S.Notices.Add(dialog);
         k.Veil(dialog, name + "Veil", dialog.Hide);
-        dialog.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Panel) { Slice = 28 });
-        if (!closeButton) return dialog;
-        var close = dialog.Add(new Button(name + "Close", new Rect(box.Width - 62, 12, 50, 50), () => k.Click(dialog.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
+        dialog.Add(Frames.Panel.Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height)));
+        k.CloseX(dialog, name + "Close", new Rect(0, 0, box.Width, box.Height), dialog.Hide);
+        // the one primary answer at the foot, the same as every notice's
+        if (okWord != null) k.Primary(dialog, name + "Ok", new Rect((box.Width - 220) / 2, box.Height - 88, 220, 64), okWord, dialog.Hide);
         return dialog;
     }
 
     private static void BuildSuccess(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemySuccess", 100, 512);
+        var d = Dialog(k, panel, "AlchemySuccess", 60, 596);
         alc.SuccessPanel = d;
-        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Jade, Bold = true });
+        ul.UIText[6] = d.Add(new TextLabel("AlchemySuccessTitle", new Rect(70, 18, 320, 52), TextRole.Title, TextAlign.Center) { Color = Jade, Bold = true });
         d.Add(new Picture("AlchemySuccessBack", new Rect(166, 78, 128, 128), Sprites.Slot));
         alc.SuccessImage = d.Add(new Picture("AlchemySuccessImage", new Rect(176, 88, 108, 108)) { PreserveAspect = true });
-        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), 25, TextAlign.Center) { Color = Ink, Bold = true });
-        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 262, 412, 30), 19, TextAlign.Center) { Color = InkSoft, Bold = true });
-        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), 19, TextAlign.Center) { Color = Ink, CenterVertically = false });
+        alc.SuccessName = d.Add(new TextLabel("AlchemySuccessName", new Rect(24, 214, 412, 44), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
+        alc.SuccessType = d.Add(new TextLabel("AlchemySuccessType", new Rect(24, 262, 412, 30), TextRole.Body, TextAlign.Center) { Color = InkSoft, Bold = true });
+        alc.SuccessDescription = d.Add(new TextLabel("AlchemySuccessText", new Rect(30, 300, 400, 90), TextRole.Body, TextAlign.Center) { Color = Ink, CenterVertically = false });
         UsedRow(d, "AlchemySuccessUsed", 392, alc.SuccessUsed);
     }
 
     private static void BuildFailure(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyFailure", 170, 380);
+        var d = Dialog(k, panel, "AlchemyFailure", 130, 420);
         alc.FailPanel = d;
-        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), 30, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), 22, TextAlign.Center) { Color = Ink });
-        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), 19, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[12] = d.Add(new TextLabel("AlchemyFailureTitle", new Rect(70, 18, 320, 52), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        ul.UIText[10] = d.Add(new TextLabel("AlchemyFailureText", new Rect(24, 78, 412, 80), TextRole.Body, TextAlign.Center) { Color = Ink });
+        ul.UIText[11] = d.Add(new TextLabel("AlchemyMore", new Rect(24, 164, 412, 80), TextRole.Body, TextAlign.Center) { Color = InkSoft });
         UsedRow(d, "AlchemyFailureUsed", 250, alc.FailUsed);
     }
 
@@ -156,24 +157,23 @@ internal static class AlchemyPanel
     private static void UsedRow(Panel d, string name, float y, Alchemy.IngredientRow row)
     {
         const float width = 412, image = 44;
-        d.Add(new TextLabel(name + "Caption", new Rect(24, y, width, 26), 16, TextAlign.Center) { WordKey = "Alchemy.Used", Color = InkSoft, Bold = true });
+        d.Add(new TextLabel(name + "Caption", new Rect(24, y, width, 26), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Used", Color = InkSoft, Bold = true });
         var box = d.Add(new Panel(name, new Rect(24, y + 28, width, image + 6)));
         row.Width = width;
         for (int i = 0; i < Alchemy.IngredientRow.Length; i++)
         {
             row.Images[i] = box.Add(new Picture(name + "Image" + i, new Rect(0, 0, image, image)) { PreserveAspect = true });
-            row.Counts[i] = box.Add(new TextLabel(name + "Count" + i, new Rect(0, image - 20, 28, 24), 16) { Color = Ink, Bold = true });
+            row.Counts[i] = box.Add(new TextLabel(name + "Count" + i, new Rect(0, image - 20, 28, 24), TextRole.Number) { Color = Ink, Bold = true });
         }
     }
 
     private static void BuildCant(PanelKit k, Panel panel, Alchemy alc, UILoader ul)
     {
-        var d = Dialog(k, panel, "AlchemyCant", 180, 340, closeButton: false);
+        // over the panel's own hint, which says the same
+        var d = Dialog(k, panel, "AlchemyCant", 380, 340, okWord: null);
         alc.CantPanel = d;
-        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(24, 20, 412, 56), 26, TextAlign.Center) { Color = Cinnabar, Bold = true });
-        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(24, 84, 412, 150), 20, TextAlign.Center) { Color = Ink });
-        var gotIt = d.Add(new Button("AlchemyGotIt", new Rect(120, 250, 220, 64), () => k.Click(d.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        gotIt.Add(new Picture("AlchemyGotItFrame", new Rect(0, 0, 220, 64), Sprites.Button) { Slice = 20 });
-        ul.UIText[9] = gotIt.Add(new TextLabel("AlchemyGotItText", new Rect(8, 0, 204, 64), 24, TextAlign.Center) { Bold = true, Outline = true });
+        ul.UIText[7] = d.Add(new TextLabel("AlchemyUnable", new Rect(70, 14, 320, 92), TextRole.Title, TextAlign.Center) { Color = Cinnabar, Bold = true });
+        alc.CantText = d.Add(new TextLabel("AlchemyCantText", new Rect(28, 110, 404, 132), TextRole.Body, TextAlign.Center) { Color = Ink });
+        ul.UIText[9] = k.Primary(d, "AlchemyGotIt", new Rect(120, 252, 220, 64), null, d.Hide).Text;
     }
 }

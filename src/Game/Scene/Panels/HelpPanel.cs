@@ -65,12 +65,12 @@ internal static class HelpPanel
     {
         var rows = Rows(k.S.Keys);
         int headings = rows.Select(r => r.Place).Distinct().Count();
-        float height = Top + rows.Count * Pitch + headings * Heading + 14;
+        float height = Top + rows.Count * Pitch + headings * Heading + 22;
         var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
-        panel.Add(new Picture("HelpFrame", new Rect(0, 0, Width, height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("HelpHeader", new Rect(70, 12, 340, 58), Sprites.Header) { Slice = 24 });
-        panel.Add(new TextLabel("HelpTitle", new Rect(90, 12, 300, 58), 24, TextAlign.Center) { WordKey = "Hud.Help.Title", Bold = true, Color = Gold, Outline = true });
+        panel.Add(Frames.Panel.Picture("HelpFrame", new Rect(0, 0, Width, height)));
+        // between the introduction's button and the close mark
+        PanelKit.Header(panel, "Help", new Rect(72, 8, 336, 64), null).WordKey = "Hud.Help.Title";
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
         // the introduction again, for a player who skipped it: across from the close mark
@@ -86,15 +86,15 @@ internal static class HelpPanel
             if (place != lastPlace)
             {
                 lastPlace = place;
-                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y, Width - 56, Heading), 14) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
+                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y, Width - 56, Heading), TextRole.Caption) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
                 y += Heading;
             }
-            panel.Add(new Picture("HelpKeyCap" + i, new Rect(28, y + 3, 104, Pitch - 6), Sprites.Button) { Slice = 10 });
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(32, y + 3, 96, Pitch - 6), 17, TextAlign.Center) { Bold = true, Outline = true });
+            var face = panel.Add(Frames.Button.Picture("HelpKeyCap" + i, new Rect(28, y + 2, 110, Pitch - 4))).Inside;
+            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(face.X - 2, face.Y - 5, face.Width + 4, face.Height + 10), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
-            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), 18) { WordKey = meaning, Color = Ink });
+            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(150, y, Width - 150 - 28, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
             y += Pitch;
         }
 

@@ -24,7 +24,7 @@ internal static class Hints
         var icon = tab.Child(1);
         icon.Bounds = new Rect(8, (box.Height - iconSize) / 2, iconSize, iconSize);
         float x = 12 + iconSize;
-        tab.Add(new TextLabel(tab.Name + "Caption", new Rect(x, 0, box.Width - x - 6, box.Height), fontSize, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
+        tab.Add(new TextLabel(tab.Name + "Caption", new Rect(x, 0, box.Width - x - 6, box.Height), TextRole.Label, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
     }
 
     private static void Name(UiElement e)

@@ -20,18 +20,18 @@ internal static class IntroPanel
 
         var card = panel.Add(new Panel("IntroCard", new Rect(CardX, 560, CardWidth, CardHeight)) { BlocksInput = true });
         card.Add(new Picture("IntroFrame", new Rect(0, 0, CardWidth, CardHeight), Sprites.Panel) { Slice = 28 });
-        intro.TitleText = card.Add(new TextLabel("IntroTitle", new Rect(Pad, 20, CardWidth - 2 * Pad, 38), 24) { Color = Ink, Bold = true });
+        intro.TitleText = card.Add(new TextLabel("IntroTitle", new Rect(Pad, 20, CardWidth - 2 * Pad, 38), TextRole.Heading) { Color = Ink, Bold = true });
         card.Add(new Picture("IntroDivider", new Rect(Pad, 62, CardWidth - 2 * Pad, 8), Sprites.Divider));
-        intro.BodyText = card.Add(new TextLabel("IntroText", new Rect(Pad, 74, CardWidth - 2 * Pad, 112), 18) { Color = Ink });
+        intro.BodyText = card.Add(new TextLabel("IntroText", new Rect(Pad, 74, CardWidth - 2 * Pad, 112), TextRole.Body) { Color = Ink });
 
         var skip = card.Add(new Button("IntroSkip", new Rect(Pad, 196, 168, 56), () => k.Click(intro.Close)));
         skip.Add(new Picture("IntroSkipFrame", new Rect(0, 0, 168, 56), Sprites.Button) { Slice = 20, Tint = new Color4(0.8f, 0.8f, 0.8f, 1f) });
-        skip.Add(new TextLabel("IntroSkipText", new Rect(8, 0, 152, 56), 20, TextAlign.Center) { WordKey = "Intro.Skip", Bold = true, Outline = true });
+        skip.Add(new TextLabel("IntroSkipText", new Rect(8, 0, 152, 56), TextRole.Label, TextAlign.Center) { WordKey = "Intro.Skip", Bold = true, Outline = true });
         // how far along, between the two buttons
-        intro.StepText = card.Add(new TextLabel("IntroStep", new Rect(Pad + 172, 196, CardWidth - 2 * Pad - 172 - 204, 56), 16, TextAlign.Center) { Color = InkSoft, Bold = true });
+        intro.StepText = card.Add(new TextLabel("IntroStep", new Rect(Pad + 172, 196, CardWidth - 2 * Pad - 172 - 204, 56), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
         var next = card.Add(new Button("IntroNext", new Rect(CardWidth - Pad - 200, 196, 200, 56), () => k.Click(intro.Next)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         next.Add(new Picture("IntroNextFrame", new Rect(0, 0, 200, 56), Sprites.Button) { Slice = 20 });
-        intro.NextText = next.Add(new TextLabel("IntroNextText", new Rect(8, 0, 184, 56), 22, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+        intro.NextText = next.Add(new TextLabel("IntroNextText", new Rect(8, 0, 184, 56), TextRole.Button, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
 
         intro.Panel = panel;
         intro.Card = card;

@@ -8,7 +8,7 @@ namespace QuietClouds.Scene.Panels;
 internal static class InventoryPanel
 {
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
-    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(28, 56, 50, 26));
+    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(10, 52, 64, 26));
 
     public static void Build(PanelKit k)
     {
@@ -45,7 +45,7 @@ internal static class InventoryPanel
         // what the last use did when it used the last unit: beside the treasure slot of the grid's last row
         var answer = panel.Add(new Panel("UseAnswer", new Rect(124, 616, 360, 80), shown: false));
         answer.Add(new Picture("UseAnswerPlate", new Rect(0, 0, 360, 80), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
-        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", new Rect(10, 4, 340, 72), 16, TextAlign.Center) { Color = Caption, Bold = true });
+        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", new Rect(10, 4, 340, 72), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
         // over the tabs too, so the tab cannot change under an item shown for use
@@ -53,14 +53,14 @@ internal static class InventoryPanel
         info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, 620), Sprites.Panel) { Slice = 28 });
         info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40, 140, 140), Sprites.Slot));
         inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50, 116, 116)) { PreserveAspect = true });
-        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), 26, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), 20, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 290, 400, 150), 20, TextAlign.Center) { Color = Ink });
-        inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442, 424, 32), 17, TextAlign.Center) { Color = InkSoft, Bold = true });
+        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 290, 400, 150), TextRole.Body, TextAlign.Center) { Color = Ink });
+        inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442, 424, 32), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
         var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
-        k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), 26, TextAlign.Center) { Bold = true, Outline = true });
-        inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550, 432, 56), 17, TextAlign.Center) { Color = Jade, Bold = true });
+        k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true });
+        inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550, 432, 56), TextRole.Label, TextAlign.Center) { Color = Jade, Bold = true });
         inv.InfoAnswer.SetActive(false);
         var close = info.Add(new Button("ItemDescriptionClose", new Rect(416, 14, 50, 50), () => k.Click(info.Hide)));
         close.Add(new Picture("ItemDescriptionCloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));

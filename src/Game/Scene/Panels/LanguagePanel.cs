@@ -16,7 +16,7 @@ internal static class LanguagePanel
         "English", "Русский", "Français", "Italiano", "Deutsch", "Español", "Português", "한국어", "日本語", "中文", "Bahasa Indonesia",
     };
 
-    private const float Width = 480, Height = 530, Pitch = 70;
+    private const float Width = 480, Height = 554, Pitch = 74;
     private static readonly Color4 Idle = new(0.7f, 0.7f, 0.7f, 1f);
 
     public static void Build(PanelKit k)
@@ -25,9 +25,7 @@ internal static class LanguagePanel
         var panel = k.Ui.Add(new Grid("LanguagePanel", new Rect(30, 215, Width, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "LanguageVeil", b.OpenLanguagePanel);
         panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, Width, Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("LanguageHeader", new Rect(100, 14, 280, 56), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("LanguageHeaderIcon", new Rect(120, 18, 48, 48), Sprites.IconLanguage) { PreserveAspect = true });
-        panel.Add(new TextLabel("LanguageTitle", new Rect(170, 14, 190, 56), 24, TextAlign.Center) { WordKey = "Hud.Language", Bold = true, Color = Gold, Outline = true });
+        PanelKit.Header(panel, "Language", new Rect(90, 10, 300, 64), Sprites.IconLanguage).WordKey = "Hud.Language";
         var close = panel.Add(new Button("LanguageClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(b.OpenLanguagePanel)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("LanguageCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
@@ -38,11 +36,11 @@ internal static class LanguagePanel
             int lang = n;
             // two columns; the last one alone sits centred
             float x = n == 10 ? (Width - 214) / 2 : 20 + (n % 2) * 226, y = 84 + (n / 2) * Pitch;
-            var e = panel.Add(new Button("Language" + n, new Rect(x, y, 214, 62), () => k.Click(() => b.ChangeLanguage(lang))));
-            rings[n] = e.Add(new Picture("Language" + n + "Ring", new Rect(-6, -6, 226, 74), Sprites.SlotRing) { Tint = Gold });
-            frames[n] = e.Add(new Picture("Language" + n + "Frame", new Rect(0, 0, 214, 62), Sprites.Button) { Slice = 20 });
-            e.Add(new Picture("Language" + n + "Flag", new Rect(10, 9, 60, 44), Sprites.Flags[n]) { PreserveAspect = true });
-            e.Add(new TextLabel("Language" + n + "Name", new Rect(76, 4, 132, 54), 19, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
+            var e = panel.Add(new Button("Language" + n, new Rect(x, y, 214, 66), () => k.Click(() => b.ChangeLanguage(lang))));
+            rings[n] = e.Add(new Picture("Language" + n + "Ring", new Rect(-6, -6, 226, 78), Sprites.SlotRing) { Tint = Gold });
+            frames[n] = e.Add(Frames.Button.Picture("Language" + n + "Frame", new Rect(0, 0, 214, 66)));
+            e.Add(new Picture("Language" + n + "Flag", new Rect(10, 10, 60, 44), Sprites.Flags[n]) { PreserveAspect = true });
+            e.Add(new TextLabel("Language" + n + "Name", new Rect(74, 2, 130, 60), TextRole.Body, TextAlign.Center) { Text = Names[n], FontLanguage = n, Bold = true, Outline = true });
         }
         b.LanguagePanel = panel;
 

@@ -18,7 +18,7 @@ internal static class MeditationPanel
         var panel = k.Ui.Add(new Panel("ChangeMeditationPanel", Box, shown: false) { BlocksInput = true });
         k.Veil(panel, "ChangeMeditationVeil", b.OpenMeditationPanel);
         panel.Add(new Picture("ChangeMeditationFrame", new Rect(0, 0, Box.Width, Box.Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(30, 20, Box.Width - 60, 32), 20, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
+        panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(30, 18, Box.Width - 60, 38), TextRole.Heading, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
 
         (int Mode, Color4 Tint, string Word)[] modes =
         {
@@ -35,7 +35,7 @@ internal static class MeditationPanel
             frames[m] = e.Add(new Picture("Meditation" + m + "Frame", new Rect(0, 0, 168, 160), Sprites.Button) { Slice = 20 });
             e.Add(new Picture("Meditation" + m + "Well", new Rect(34, 10, 100, 100), Sprites.ButtonRound));
             e.Add(new Picture("Meditation" + m + "Icon", new Rect(44, 20, 80, 80), Sprites.Exp[m]) { PreserveAspect = true, Tint = tint });
-            e.Add(new TextLabel("Meditation" + m + "Name", new Rect(6, 116, 156, 38), 20, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
+            e.Add(new TextLabel("Meditation" + m + "Name", new Rect(6, 116, 156, 38), TextRole.Body, TextAlign.Center) { WordKey = word, Bold = true, Outline = true });
         }
         b.ChangeMeditationPanel = panel;
 

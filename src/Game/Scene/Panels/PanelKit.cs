@@ -22,6 +22,32 @@ internal sealed class PanelKit
     /// <summary>Main panels fill the space between the top bar and the main bar.</summary>
     public static readonly Rect MainPanelBox = new(14, 112, 512, 732);
 
+    /// <summary>The ribbon across the top of a main panel.</summary>
+    private static readonly Rect HeaderBox = new(96, 8, 320, 64);
+
+    /// <summary>
+    /// A ribbon with a title (and an icon at its left): the title fills what the icon leaves of the ribbon's
+    /// inside, in the title role. The caller sets its word.
+    /// </summary>
+    public static TextLabel Header(Panel panel, string name, Rect box, string? icon)
+    {
+        var inner = Frames.Header.Inner(box);
+        var inside = Frames.Header.Inside(box);
+        panel.Add(Frames.Header.Picture(name + "Header", box));
+        float left = inside.X;
+        if (icon != null)
+        {
+            float size = MathF.Min(48, inner.Height);
+            panel.Add(new Picture(name + "HeaderIcon", new Rect(left, inner.Y + (inner.Height - size) / 2, size, size), icon) { PreserveAspect = true });
+            left += size + 4;
+        }
+        // the ribbon's height is the title's line: it keeps the padding at its ends only
+        return panel.Add(new TextLabel(name + "Title", new Rect(left, inner.Y, inside.X + inside.Width - left, inner.Height), TextRole.Title, TextAlign.Center)
+        {
+            Bold = true, Color = Gold, Outline = true,
+        });
+    }
+
     public PanelKit(UiRoot ui, GameScene scene)
     {
         Ui = ui;
@@ -37,15 +63,19 @@ internal sealed class PanelKit
     {
         // the parchment frame is solid inside its rounded corners
         var panel = Ui.Add(new Panel(name, MainPanelBox, shown: false) { BlocksInput = true, OpaqueCorner = 28 });
-        panel.Add(new Picture(name + "Frame", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture(name + "Header", new Rect(96, 12, 320, 60), Sprites.Header) { Slice = 24 });
-        // with no title the icon sits in the middle of the ribbon
-        var iconBox = title is null && titleWord is null ? new Rect(226, 14, 56, 56) : new Rect(110, 16, 52, 52);
-        panel.Add(new Picture(name + "HeaderIcon", iconBox, icon) { PreserveAspect = true });
-        if (title is int k)
-            S.UL.UIText[k] = panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
-        else if (titleWord != null)
-            panel.Add(new TextLabel(name + "Title", new Rect(166, 12, 236, 60), 28, TextAlign.Center) { WordKey = titleWord, Bold = true, Color = Gold, Outline = true });
+        panel.Add(Frames.Panel.Picture(name + "Frame", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height)));
+        if (title is null && titleWord is null)
+        {
+            // with no title the icon sits in the middle of the ribbon
+            panel.Add(Frames.Header.Picture(name + "Header", HeaderBox));
+            panel.Add(new Picture(name + "HeaderIcon", new Rect(226, 14, 56, 56), icon) { PreserveAspect = true });
+        }
+        else
+        {
+            var label = Header(panel, name, HeaderBox, icon);
+            if (title is int k) S.UL.UIText[k] = label;
+            else label.WordKey = titleWord;
+        }
         var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));
         close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
         return panel;
@@ -80,6 +110,33 @@ internal sealed class PanelKit
         var frame = b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 20 });
         b.Add(new Picture(name + "Icon", new Rect(box.Width / 2 - 24, 6, 48, 48), icon) { PreserveAspect = true });
         return frame;
+    }
+
+    /// <summary>Where every notice, card and dialog has its close X: the top right of its frame, over the corner of its border.</summary>
+    public static Rect CloseBox(Rect card) => new(card.X + card.Width - 62, card.Y + 12, 50, 50);
+
+    /// <summary>The close X of a notice, card or dialog framed in <paramref name="card"/> (in the parent's coordinates).</summary>
+    public Button CloseX(UiElement parent, string name, Rect card, Action close)
+    {
+        var box = CloseBox(card);
+        var b = parent.Add(new Button(name, box, () => Click(close)) { Hint = Tooltip.CloseWord });
+        b.Add(new Picture(name + "Icon", new Rect(0, 0, box.Width, box.Height), Sprites.Close));
+        return b;
+    }
+
+    /// <summary>
+    /// The one primary action of a notice, card or dialog: the same jade button with its word in gold everywhere,
+    /// answering Enter. Returns the button and its word's label.
+    /// </summary>
+    public (Button Button, TextLabel Text) Primary(UiElement parent, string name, Rect box, string? word, Action act)
+    {
+        var b = parent.Add(new Button(name, box, () => Click(act)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
+        var face = b.Add(Frames.Button.Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height))).Inside;
+        var text = b.Add(new TextLabel(name + "Text", new Rect(face.X - 4, face.Y - 5, face.Width + 8, face.Height + 10), TextRole.Button, TextAlign.Center)
+        {
+            WordKey = word, Bold = true, Color = Gold, Outline = true,
+        });
+        return (b, text);
     }
 
     /// <summary>An interface button: its operation, then the click sound.</summary>

@@ -13,7 +13,7 @@ internal static class RewardPopup
         var it = s.IT;
         var popup = k.Ui.Add(new Panel("missionReward", new Rect(386, 240, 146, 180)));
         it.missionRewardImage = popup.Add(new Picture("missionRewardImage", new Rect(13, 0, 120, 120)) { PreserveAspect = true });
-        it.missionRewardText = popup.Add(new TextLabel("missionRewardText", new Rect(0, 120, 146, 56), 36, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+        it.missionRewardText = popup.Add(new TextLabel("missionRewardText", new Rect(0, 120, 146, 56), TextRole.Display, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
         it.missionReward = popup;
         s.RewardAnimator = new Animator(popup, IdleTimers.RewardFlag) { HiddenWhenIdle = true };
         s.RewardAnimScript = new AnimScript(s.RewardAnimator);

@@ -18,28 +18,28 @@ internal static class SavesPanel
             int row = i;
             var r = panel.Add(new Panel("SavesRow" + i, new Rect(18, RowsTop + i * RowHeight, box.Width - 36, RowHeight - 3)));
             r.Add(new Picture("SavesRowWell" + i, new Rect(0, 0, box.Width - 36, RowHeight - 3), Sprites.Slot) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.55f) });
-            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(10, 0, 346, 22), 15, TextAlign.Left) { Color = Ink, Bold = true });
-            // what it holds may take two lines in the longer languages
-            s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(10, 27, 346, 35), 14, TextAlign.Left) { Color = InkSoft, CenterVertically = false });
-            var restore = r.Add(new Button("SavesRestore" + i, new Rect(box.Width - 36 - 116, 12, 110, 38), () => k.Click(() => s.Restore(row))) { Hint = "Saves.RestoreHint" });
-            restore.Add(new Picture("SavesRestoreFrame" + i, new Rect(0, 0, 110, 38), Sprites.Button) { Slice = 16 });
-            restore.Add(new TextLabel("SavesRestoreText" + i, new Rect(4, 0, 102, 38), 16, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Restore" });
+            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(12, 7, box.Width - 36 - 130, 24), TextRole.Label, TextAlign.Left) { Color = Ink, Bold = true });
+            // what it holds across the row's whole width, under when it was made and Restore
+            s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(12, 35, box.Width - 60, 22), TextRole.Caption, TextAlign.Left) { Color = InkSoft, CenterVertically = false });
+            var restore = r.Add(new Button("SavesRestore" + i, new Rect(box.Width - 36 - 112, 3, 106, 34), () => k.Click(() => s.Restore(row))) { Hint = "Saves.RestoreHint" });
+            restore.Add(Frames.Button.Picture("SavesRestoreFrame" + i, new Rect(0, 0, 106, 34)));
+            restore.Add(new TextLabel("SavesRestoreText" + i, new Rect(4, -2, 98, 34), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Restore" });
             s.RowPanels[i] = r;
             // shown by what the store holds when the panel opens
             r.SetActive(false);
             s.RestoreButtons[i] = restore;
         }
-        s.Empty = panel.Add(new TextLabel("SavesEmpty", new Rect(50, 220, box.Width - 100, 160), 19, TextAlign.Center) { WordKey = "Saves.Empty", Color = InkSoft });
+        s.Empty = panel.Add(new TextLabel("SavesEmpty", new Rect(50, 220, box.Width - 100, 160), TextRole.Body, TextAlign.Center) { WordKey = "Saves.Empty", Color = InkSoft });
 
         // a page of rows at a time: the newest first, the older ones (a day each for a week) after
         float p = RowsTop + Scripts.Saves.Rows * RowHeight + 2;
         var newer = panel.Add(new Button("SavesNewer", new Rect(18, p, 60, 40), () => k.Click(() => s.Page(-1))) { Hint = "Saves.NewerHint" });
         newer.Add(new Picture("SavesNewerFrame", new Rect(0, 0, 60, 40), Sprites.Button) { Slice = 16 });
-        newer.Add(new TextLabel("SavesNewerSign", new Rect(0, 0, 60, 38), 22, TextAlign.Center) { Bold = true, Outline = true, Text = "‹" });
-        s.PageText = panel.Add(new TextLabel("SavesPage", new Rect(90, p, box.Width - 180, 40), 16, TextAlign.Center) { Color = InkSoft, Bold = true });
+        newer.Add(new TextLabel("SavesNewerSign", new Rect(0, 0, 60, 36), TextRole.Heading, TextAlign.Center) { Bold = true, Outline = true, Text = "‹" });
+        s.PageText = panel.Add(new TextLabel("SavesPage", new Rect(90, p, box.Width - 180, 40), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
         var older = panel.Add(new Button("SavesOlder", new Rect(box.Width - 78, p, 60, 40), () => k.Click(() => s.Page(1))) { Hint = "Saves.OlderHint" });
         older.Add(new Picture("SavesOlderFrame", new Rect(0, 0, 60, 40), Sprites.Button) { Slice = 16 });
-        older.Add(new TextLabel("SavesOlderSign", new Rect(0, 0, 60, 38), 22, TextAlign.Center) { Bold = true, Outline = true, Text = "›" });
+        older.Add(new TextLabel("SavesOlderSign", new Rect(0, 0, 60, 36), TextRole.Heading, TextAlign.Center) { Bold = true, Outline = true, Text = "›" });
         s.NewerButton = newer;
         s.OlderButton = older;
 
@@ -55,7 +55,7 @@ internal static class SavesPanel
     private static void Wide(PanelKit k, Panel panel, string name, Rect box, string word, string hint, Action click)
     {
         var b = panel.Add(new Button(name, box, () => k.Click(click)) { Hint = hint });
-        b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 18 });
-        b.Add(new TextLabel(name + "Text", new Rect(4, 0, box.Width - 8, box.Height), 15, TextAlign.Center) { Bold = true, Outline = true, WordKey = word });
+        var face = b.Add(Frames.Button.Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height))).Inside;
+        b.Add(new TextLabel(name + "Text", new Rect(face.X - 4, face.Y - 5, face.Width + 8, face.Height + 10), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true, WordKey = word });
     }
 }

@@ -11,8 +11,8 @@ namespace QuietClouds.Scene.Panels;
 internal static class SettingsPanel
 {
     // the rows of the player's options start under the three round buttons and their captions
-    private const float RowsTop = 228, RowHeight = 54;
-    private const float Height = 690;
+    private const float RowsTop = 226, RowHeight = 64;
+    private const float Height = 748;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
@@ -20,10 +20,8 @@ internal static class SettingsPanel
         var b = k.B;
         var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect(60, (960 - Height) / 2, 420, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
-        panel.Add(new Picture("SettingsFrame", new Rect(0, 0, 420, Height), Sprites.Panel) { Slice = 28 });
-        panel.Add(new Picture("SettingsHeader", new Rect(90, 14, 240, 56), Sprites.Header) { Slice = 24 });
-        panel.Add(new Picture("SettingsHeaderIcon", new Rect(100, 18, 48, 48), Sprites.IconSettings) { PreserveAspect = true });
-        panel.Add(new TextLabel("SettingsTitle", new Rect(150, 14, 172, 56), 26, TextAlign.Center) { WordKey = "Hud.Settings", Bold = true, Color = PanelKit.Gold, Outline = true });
+        panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, 420, Height)));
+        PanelKit.Header(panel, "Settings", new Rect(44, 10, 300, 64), null).WordKey = "Hud.Settings";
         var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
@@ -47,7 +45,7 @@ internal static class SettingsPanel
         foreach (var (under, word) in names)
         {
             var at = under.Bounds;
-            panel.Add(new TextLabel(under.Name + "Caption", new Rect(at.X - 16, at.Y + at.Height + 4, at.Width + 32, 26), 17, TextAlign.Center) { WordKey = word, Bold = true, Color = PanelKit.Ink })
+            panel.Add(new TextLabel(under.Name + "Caption", new Rect(at.X - 16, at.Y + at.Height + 4, at.Width + 32, 26), TextRole.Label, TextAlign.Center) { WordKey = word, Bold = true, Color = PanelKit.Ink })
                 .SetActive(under.ActiveSelf);
         }
 
@@ -55,13 +53,13 @@ internal static class SettingsPanel
         BuildAwayLimit(k, panel, RowsTop + 5 * RowHeight);
 
         // the backups, the restore, the export and the import
-        var saves = panel.Add(new Button("SavesButton", new Rect(30, RowsTop + 5 * RowHeight + 94, 360, 50), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
-        saves.Add(new Picture("SavesButtonFrame", new Rect(0, 0, 360, 50), Sprites.Button) { Slice = 18 });
-        saves.Add(new TextLabel("SavesButtonText", new Rect(6, 0, 348, 50), 19, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Open" });
+        var saves = panel.Add(new Button("SavesButton", new Rect(30, RowsTop + 5 * RowHeight + 96, 360, 52), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
+        var face = saves.Add(Frames.Button.Picture("SavesButtonFrame", new Rect(0, 0, 360, 52))).Inside;
+        saves.Add(new TextLabel("SavesButtonText", new Rect(face.X - 4, face.Y - 5, face.Width + 8, face.Height + 10), TextRole.Body, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Open" });
 
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 38, 340, 22), 14, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
+            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 46, 340, 22), TextRole.Caption, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
     }
 
@@ -101,17 +99,17 @@ internal static class SettingsPanel
     private static void Caption(Panel panel, int row, string name, string word)
     {
         var r = Row(row);
-        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y + 2, 170, RowHeight - 4), 19, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
+        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y, 166, RowHeight), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
     }
 
     /// <summary>A row with minus and plus around a percentage; returns the percentage's label.</summary>
     private static TextLabel Stepper(PanelKit k, Panel panel, int row, string name, string word, Action<int> step)
     {
         Caption(panel, row, name, word);
-        float y = Row(row).Y + 5;
-        Small(panel, name + "Down", new Rect(206, y, 48, 44), "–", () => k.Click(() => step(-1)));
-        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(254, y, 88, 44), 20, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
-        Small(panel, name + "Up", new Rect(342, y, 48, 44), "+", () => k.Click(() => step(1)));
+        float y = Row(row).Y + 7;
+        Small(panel, name + "Down", new Rect(210, y, 48, 46), "–", () => k.Click(() => step(-1)));
+        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(258, y, 88, 46), TextRole.Number, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
+        Small(panel, name + "Up", new Rect(346, y, 48, 46), "+", () => k.Click(() => step(1)));
         return percent;
     }
 
@@ -119,39 +117,64 @@ internal static class SettingsPanel
     {
         var b = panel.Add(new Button(name, box, click));
         b.Add(new Picture(name + "Frame", new Rect(0, 0, box.Width, box.Height), Sprites.Button) { Slice = 18 });
-        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), 28, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
+        b.Add(new TextLabel(name + "Sign", new Rect(0, 0, box.Width, box.Height - 2), TextRole.Heading, TextAlign.Center) { Bold = true, Outline = true, Text = sign });
     }
 
-    /// <summary>A row of two choices, the chosen one lit; returns the two frames (first: false, second: true).</summary>
-    private static Picture[] Choice(PanelKit k, Panel panel, int row, string name, string word, string first, string second, Action<bool> choose)
+    /// <summary>A row of two choices, the chosen one lit and marked; returns the two segments (first: false, second: true).</summary>
+    private static Segment[] Choice(PanelKit k, Panel panel, int row, string name, string word, string first, string second, Action<bool> choose)
     {
         Caption(panel, row, name, word);
-        float y = Row(row).Y + 5;
-        var frames = new Picture[2];
+        float y = Row(row).Y + 7;
+        var segments = new Segment[2];
         for (int i = 0; i < 2; i++)
         {
             bool value = i == 1;
-            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(206 + i * 94, y, 90, 44), () => k.Click(() => choose(value))));
-            frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 90, 44), Sprites.Button) { Slice = 18 });
-            b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 82, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = value ? second : first });
+            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(202 + i * 102, y, 98, 46), () => k.Click(() => choose(value))));
+            segments[i] = Segment.In(b, new Rect(0, 0, 98, 46), value ? second : first);
         }
-        return frames;
+        return segments;
+    }
+
+    /// <summary>
+    /// One choice of a row of choices: the chosen one lit, ringed in gold and marked with a gold dot, the others
+    /// greyed, so which is chosen shows by more than a shade.
+    /// </summary>
+    private sealed record Segment(Picture Frame, Picture Ring, Picture Dot, TextLabel Text)
+    {
+        public static Segment In(Button b, Rect box, string? word)
+        {
+            var ring = b.Add(new Picture(b.Name + "Ring", new Rect(box.X - 5, box.Y - 5, box.Width + 10, box.Height + 10), Sprites.SlotRing) { Tint = PanelKit.Gold });
+            var frame = b.Add(Frames.Button.Picture(b.Name + "Frame", box));
+            var face = frame.Inside;
+            // a gold bead on the chosen one's corner
+            var dot = b.Add(new Picture(b.Name + "Dot", new Rect(box.X - 4, box.Y - 4, 14, 14), Sprites.SlotFill));
+            var text = b.Add(new TextLabel(b.Name + "Text", new Rect(face.X - 5, face.Y - 4, face.Width + 10, face.Height + 8), TextRole.Label, TextAlign.Center)
+            {
+                Bold = true, Outline = true, WordKey = word,
+            });
+            return new Segment(frame, ring, dot, text);
+        }
+
+        public void Light(bool chosen)
+        {
+            Frame.Tint = chosen ? Color4.White : Unlit;
+            Ring.SetActive(chosen);
+            Dot.SetActive(chosen);
+        }
     }
 
     /// <summary>How much of the time the game was closed is lived: a caption over four choices, the chosen one lit.</summary>
     private static void BuildAwayLimit(PanelKit k, Panel panel, float top)
     {
         var o = k.S.Options;
-        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, 360, 28), 19, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
+        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, 360, 28), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
         var limits = PlayerOptions.AwayLimits;
-        var frames = new Picture[limits.Length];
-        var texts = new TextLabel[limits.Length];
+        var segments = new Segment[limits.Length];
         for (int i = 0; i < limits.Length; i++)
         {
             int hours = limits[i];
-            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 84, 44), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
-            frames[i] = b.Add(new Picture(b.Name + "Frame", new Rect(0, 0, 84, 44), Sprites.Button) { Slice = 18 });
-            texts[i] = b.Add(new TextLabel(b.Name + "Text", new Rect(4, 0, 76, 44), 18, TextAlign.Center) { Bold = true, Outline = true, WordKey = hours == 0 ? "Settings.Off" : null });
+            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 86, 46), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
+            segments[i] = Segment.In(b, new Rect(0, 0, 86, 46), hours == 0 ? "Settings.Off" : null);
         }
         var before = o.Changed;
         o.Changed = () =>
@@ -160,15 +183,15 @@ internal static class SettingsPanel
             string format = LM.Word("Settings.Hours");
             for (int i = 0; i < limits.Length; i++)
             {
-                frames[i].Tint = limits[i] == o.AwayLimitHours ? Color4.White : Unlit;
-                if (limits[i] > 0) texts[i].Text = LifeStory.Format(format, limits[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+                segments[i].Light(limits[i] == o.AwayLimitHours);
+                if (limits[i] > 0) segments[i].Text.Text = LifeStory.Format(format, limits[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         };
     }
 
-    private static void Light(Picture[] frames, bool second)
+    private static void Light(Segment[] segments, bool second)
     {
-        frames[0].Tint = second ? Unlit : Color4.White;
-        frames[1].Tint = second ? Color4.White : Unlit;
+        segments[0].Light(!second);
+        segments[1].Light(second);
     }
 }

@@ -18,15 +18,15 @@ internal static class ShopPanel
         k.B.ShopPanel = panel;
         k.S.IT.ShopPanel = panel;
 
-        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 152, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
-        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(174, 74, 152, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
+        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 162, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
+        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(182, 74, 162, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
         Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques", iconSize: 32, fontSize: 16);
         Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials", iconSize: 32, fontSize: 16);
 
         // beside the tabs, the days to the next stock, named
-        panel.Add(new TextLabel("ShopTimerCaption", new Rect(330, 74, 108, 44), 13, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
+        panel.Add(new TextLabel("ShopTimerCaption", new Rect(348, 74, 92, 44), TextRole.Caption, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
         panel.Add(new Picture("ShopTimerIcon", new Rect(442, 85, 18, 22), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
-        k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(462, 76, 42, 40), 18) { Color = Ink, Bold = true });
+        k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(462, 76, 42, 40), TextRole.Number) { Color = Ink, Bold = true });
 
         // Ten cards, two by five. A card: the picture with its price (or the video mark) under it on the left,
         // name and kind beside it, the effect across the foot, every line at a size read without squinting.
@@ -42,18 +42,18 @@ internal static class ShopPanel
             var sold = goods.Add(new Panel("ShopSlotSold" + i, at, shown: false));
             shop.SoldMarks[i] = sold;
             sold.Add(new Picture("ShopSlotSoldBack" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.Card) { Tint = SoldTint });
-            sold.Add(new TextLabel("ShopSlotSoldText" + i, new Rect(10, 0, CardWidth - 20, CardHeight), 20, TextAlign.Center) { WordKey = "Shop.Sold", Color = InkSoft, Bold = true });
+            sold.Add(new TextLabel("ShopSlotSoldText" + i, new Rect(10, 0, CardWidth - 20, CardHeight), TextRole.Heading, TextAlign.Center) { WordKey = "Shop.Sold", Color = InkSoft, Bold = true });
             var card = goods.Add(new Button("ShopSlot" + i, at, () => k.Click(() => k.S.Answers.Buy(slot))));
             card.Add(new Picture("ShopSlotBack" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.Card));
             shop.SlotFrames[i] = card.Add(new Picture("ShopSlotFrame" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.SlotRing));
             card.Add(new Picture("ShopSlotWell" + i, new Rect(7, 6, 52, 52), Sprites.Slot));
             shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(12, 9, 42, 42)) { PreserveAspect = true });
-            shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(64, 2, 178, 20), 14) { Color = Ink, Bold = true });
-            shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(64, 26, 178, 35), 13) { Bold = true });
+            shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(64, 2, 178, 20), TextRole.Label) { Color = Ink, Bold = true });
+            shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(64, 26, 178, 35), TextRole.Caption) { Bold = true });
             // the price on a plate under the picture
             var pay = card.Add(new Panel("ShopSlotPay" + i, new Rect(4, 44, 58, 18)));
             pay.Add(new Picture("ShopSlotPayPlate" + i, new Rect(0, 0, 58, 18), Sprites.PanelDark) { Slice = 6, Tint = new Color4(1f, 1f, 1f, 0.85f) });
-            shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(1, 0, 56, 18), 13, TextAlign.Center) { Color = Gold, Bold = true });
+            shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(1, 0, 56, 18), TextRole.Number, TextAlign.Center) { Color = Gold, Bold = true });
             shop.PayGroups[i] = pay;
             // the video mark in the same place: lit while a video is ready, greyed by an hourglass while none is
             var video = card.Add(new Panel("ShopSlotVideo" + i, new Rect(4, 40, 58, 22)));
@@ -63,7 +63,7 @@ internal static class ShopPanel
             waiting.Add(new Picture("ShopSlotVideoHourglass" + i, new Rect(32, 0, 22, 22), Sprites.Exp[4]) { PreserveAspect = true });
             k.S.Ads.ShopWaitLooks[i] = waiting;
             shop.VideoMarks[i] = video;
-            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(8, 65, CardWidth - 16, 53), 13) { Color = Ink });
+            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(8, 65, CardWidth - 16, 53), TextRole.Caption) { Color = Ink });
             shop.Slots[i] = card;
         }
     }

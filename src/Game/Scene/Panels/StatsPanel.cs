@@ -15,7 +15,7 @@ internal static class StatsPanel
         // the past lives, one tap from the stats of this one
         var history = panel.Add(k.RoundButton("StatsHistoryButton", new Rect(40, 12, 56, 56), Sprites.IconHistory, () => k.Click(k.S.Story.OpenHistory)));
         history.Hint = "Life.History";
-        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(12, 72, 112, 18), 13, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft });
+        panel.Add(new TextLabel("StatsHistoryCaption", new Rect(22, 70, 140, 24), TextRole.Caption, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft });
 
         // Caption label k of the stats view, with its value beside it.
         (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
@@ -30,19 +30,19 @@ internal static class StatsPanel
             (10, v => pi.PlayerTRateText = v),
             (11, v => pi.PlayerIBTalentText = v),
         };
-        float y = 84;
+        float y = 98;
         foreach (var (caption, value) in rows)
         {
             panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 62, 456, 6), Sprites.Divider));
-            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 204, 60), 19) { Color = InkSoft, Bold = true });
-            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(250, y, 234, 60), 20) { Color = Ink });
+            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 204, 60), TextRole.Body) { Color = InkSoft, Bold = true });
+            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(250, y, 234, 60), TextRole.Body) { Color = Ink });
             if (value == null) ul.StatsText[6] = label;
             else value(label);
-            y += 70;
+            y += 68;
         }
         // captions 1 and 8 exist but no text is ever copied to them
-        ul.StatsText[1] = panel.Add(new TextLabel("StatsCaption1", new Rect(0, 0, 0, 0)));
-        ul.StatsText[8] = panel.Add(new TextLabel("StatsCaption8", new Rect(0, 0, 0, 0)));
+        ul.StatsText[1] = panel.Add(new TextLabel("StatsCaption1", new Rect(0, 0, 0, 0), TextRole.Body));
+        ul.StatsText[8] = panel.Add(new TextLabel("StatsCaption8", new Rect(0, 0, 0, 0), TextRole.Body));
         ul.StatsText[1].SetActive(false);
         ul.StatsText[8].SetActive(false);
     }
