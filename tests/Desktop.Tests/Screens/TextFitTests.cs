@@ -452,7 +452,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
     private static IEnumerable<(string Name, Action<Action> View)> Views(TestWindow w)
     {
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         yield return ("main", measure => measure());
         yield return ("boosts", measure =>
         {
