@@ -443,24 +443,29 @@ internal static class Synth
     /// </summary>
     public static void LoopEcho(Track track, double delaySeconds, ReadOnlySpan<float> gains)
     {
-        var src = (float[])track.Data.Clone();
-        var n = src.Length;
+        // In place, from the end down: out[i] reads the dry samples before it, which are not changed yet,
+        // and around the wrap the dry end of the loop, kept aside. No copy of the whole track (the music's
+        // is megabytes) is held beside it.
+        var data = track.Data;
+        var n = data.Length;
         var d = Samples(delaySeconds);
+        Span<int> shifts = stackalloc int[gains.Length];
+        var most = 0;
         for (var k = 0; k < gains.Length; k++)
         {
-            var shift = d * (k + 1) % n;
-            var g = gains[k];
-            // Out[i] += g * src[i - shift], in two straight runs around the wrap.
-            AddScaled(track.Data.AsSpan(shift), src.AsSpan(0, n - shift), g);
-            AddScaled(track.Data.AsSpan(0, shift), src.AsSpan(n - shift), g);
+            shifts[k] = d * (k + 1) % n;
+            most = Math.Max(most, shifts[k]);
         }
-    }
-
-    private static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float g)
-    {
-        for (var i = 0; i < dst.Length; i++)
+        var dryEnd = data.AsSpan(n - most).ToArray();
+        for (var i = n - 1; i >= 0; i--)
         {
-            dst[i] += g * src[i];
+            var v = data[i];
+            for (var k = 0; k < shifts.Length; k++)
+            {
+                var j = i - shifts[k];
+                v += gains[k] * (j >= 0 ? data[j] : dryEnd[most + j]);
+            }
+            data[i] = v;
         }
     }
 

@@ -17,22 +17,20 @@ public static class VideoScore
 
     public static PcmSound Render()
     {
-        var bells = new Track(Seconds, loop: true);
-        var pad = new Track(Seconds, loop: true);
+        // the bells and their echo first, then the dry pad into the same track
+        var score = new Track(Seconds, loop: true);
         for (int i = 0; i < Line.Length; i++)
         {
             if (Line[i] == 0) continue;
-            Bell(bells, i * Beat, Degree(Line[i]), 0.32f, 2.4);
+            Bell(score, i * Beat, Degree(Line[i]), 0.32f, 2.4);
             // a thumb pluck an octave down under every other chime
-            if (i % 2 == 0) Pluck(bells, i * Beat + 0.02, Degree(Line[i] - 5), 0.18f, 1.6, 0.35f, (uint)(200 + i));
+            if (i % 2 == 0) Pluck(score, i * Beat + 0.02, Degree(Line[i] - 5), 0.18f, 1.6, 0.35f, (uint)(200 + i));
         }
-        Pad(pad, 0, Degree(0), 0.16f, 4 * Beat, 1.2, 1.4);
-        Pad(pad, 0, Degree(3), 0.1f, 4 * Beat, 1.2, 1.4);
-        Pad(pad, 4 * Beat, Degree(-2), 0.16f, 4 * Beat, 1.2, 1.4);
-        Pad(pad, 4 * Beat, Degree(2), 0.1f, 4 * Beat, 1.2, 1.4);
-        LoopEcho(bells, 0.5 * Beat, [0.3f, 0.14f, 0.06f]);
-        var mix = bells.Data;
-        for (int i = 0; i < mix.Length; i++) mix[i] += pad.Data[i];
-        return Finish(bells, 0.6f, 0, 0);
+        LoopEcho(score, 0.5 * Beat, [0.3f, 0.14f, 0.06f]);
+        Pad(score, 0, Degree(0), 0.16f, 4 * Beat, 1.2, 1.4);
+        Pad(score, 0, Degree(3), 0.1f, 4 * Beat, 1.2, 1.4);
+        Pad(score, 4 * Beat, Degree(-2), 0.16f, 4 * Beat, 1.2, 1.4);
+        Pad(score, 4 * Beat, Degree(2), 0.1f, 4 * Beat, 1.2, 1.4);
+        return Finish(score, 0.6f, 0, 0);
     }
 }

@@ -85,7 +85,7 @@ internal sealed class PictureCache : IDisposable
                 (img, draft) = (LifeChartPainter.Image(History?.Lives ?? [], width, height, scale), false);
             else
                 img = Make(_disk, new PictureRequest(id, width, height, draftable), scale, DraftsAllowed, out draft);
-            e = new Entry { Picture = Upload(img), Scale = scale };
+            e = new Entry { Picture = Upload(img, id), Scale = scale };
             _textures[key] = e;
             if (draft) _drafts.Add(key);
         }
@@ -158,7 +158,7 @@ internal sealed class PictureCache : IDisposable
             _drafts.RemoveAt(0);
             if (!_textures.TryGetValue(key, out var e)) continue;
             var old = e.Picture;
-            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
+            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale), key.Id);
             old.Texture.Dispose();
             any = true;
         }
@@ -174,7 +174,7 @@ internal sealed class PictureCache : IDisposable
         {
             var full = Paint(id, width, height, scale);
             var cut = CutRadial(full, step / (float)RadialSteps);
-            e = new Entry { Picture = Upload(cut), Scale = scale };
+            e = new Entry { Picture = Upload(cut, id), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
@@ -226,37 +226,41 @@ internal sealed class PictureCache : IDisposable
         return new RgbaImage(img.Width, img.Height, px);
     }
 
-    private PictureTexture Upload(RgbaImage img)
+    private PictureTexture Upload(RgbaImage img, string id)
     {
         int w = Math.Max(1, img.Width), h = Math.Max(1, img.Height);
         var t = new Texture2D(_device, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)w),
-            (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h), false, SurfaceFormat.Color);
+            (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h), false, SurfaceFormat.Color) { Name = id };
         if (img.Width > 0 && img.Height > 0)
         {
-            var (pixels, box) = WithEdge(img, t.Width, t.Height);
-            t.SetData(0, box, pixels, 0, pixels.Length);
+            t.SetData(0, new Rectangle(0, 0, img.Width, img.Height), img.Pixels, 0, img.Pixels.Length);
+            foreach (var (box, pixels) in EdgeOf(img, t.Width, t.Height)) t.SetData(0, box, pixels, 0, pixels.Length);
         }
         return new PictureTexture(t, new Rectangle(0, 0, w, h));
     }
 
     /// <summary>
-    /// The pixels with their last column and row repeated once more where the texture has room, so a
-    /// picture drawn scaled blends into its own edge, as it would clamped in a texture of its own size.
+    /// The picture's last column and row, repeated once more beside it where the texture has room (the column
+    /// with the corner), so a picture drawn scaled blends into its own edge, as it would clamped in a texture of
+    /// its own size. Uploaded beside the picture rather than with a copy of it, which for the backdrop is megabytes.
     /// </summary>
-    internal static (byte[] Pixels, Rectangle Box) WithEdge(RgbaImage img, int textureWidth, int textureHeight)
+    internal static List<(Rectangle Box, byte[] Pixels)> EdgeOf(RgbaImage img, int textureWidth, int textureHeight)
     {
         int w = img.Width, h = img.Height;
-        int ew = Math.Min(w + 1, textureWidth), eh = Math.Min(h + 1, textureHeight);
-        if (ew == w && eh == h) return (img.Pixels, new Rectangle(0, 0, w, h));
-        var px = new byte[ew * eh * 4];
-        for (int y = 0; y < eh; y++)
+        var pieces = new List<(Rectangle, byte[])>(2);
+        bool right = w < textureWidth, below = h < textureHeight;
+        if (below)
         {
-            var row = img.Pixels.AsSpan(Math.Min(y, h - 1) * w * 4, w * 4);
-            var to = px.AsSpan(y * ew * 4, ew * 4);
-            row.CopyTo(to);
-            if (ew > w) row[^4..].CopyTo(to[(w * 4)..]);
+            pieces.Add((new Rectangle(0, h, w, 1), img.Pixels.AsSpan((h - 1) * w * 4, w * 4).ToArray()));
         }
-        return (px, new Rectangle(0, 0, ew, eh));
+        if (right)
+        {
+            int eh = below ? h + 1 : h;
+            var column = new byte[eh * 4];
+            for (int y = 0; y < eh; y++) img.Pixels.AsSpan((Math.Min(y, h - 1) * w + w - 1) * 4, 4).CopyTo(column.AsSpan(y * 4));
+            pieces.Add((new Rectangle(w, 0, 1, eh), column));
+        }
+        return pieces;
     }
 
     public void Dispose()

@@ -11,7 +11,10 @@ internal sealed class Canvas
     private const int Tile = 4;
 
     // One scratch buffer per thread: pictures are drawn one after another and only the output array is new.
+    // A large picture (the backdrop is 16 bytes a pixel here) gets a buffer of its own, let go with it, so a
+    // thread that painted one once does not hold megabytes for good.
     [ThreadStatic] private static float[]? t_scratch;
+    private const int KeptScratch = 256 * 256 * 4;
 
     private readonly float[] _buf;
     private float _k = 1, _ox, _oy, _pk, _bx, _by;
@@ -22,13 +25,20 @@ internal sealed class Canvas
         H = Math.Max(height, 0);
         S = scale > 0.01f && float.IsFinite(scale) ? scale : 1f;
         int n = W * H * 4;
-        if (t_scratch == null || t_scratch.Length < n)
+        if (n > KeptScratch)
         {
-            t_scratch = new float[Math.Max(n, 1024)];
+            _buf = new float[n];
         }
+        else
+        {
+            if (t_scratch == null || t_scratch.Length < n)
+            {
+                t_scratch = new float[Math.Max(n, 1024)];
+            }
 
-        _buf = t_scratch;
-        Array.Clear(_buf, 0, n);
+            _buf = t_scratch;
+            Array.Clear(_buf, 0, n);
+        }
         Settle();
     }
 
