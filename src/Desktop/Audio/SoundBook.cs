@@ -184,10 +184,17 @@ public static class SoundBook
         [-7, -4, -1, 0],
     ];
 
+    private const float MusicLevel = 0.8f;
+
+    private static PcmSound Music() => Finish(MusicTrack(), MusicLevel, 0, 0);
+
+    /// <summary>The music as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>.</summary>
+    public static byte[] MusicBytes() => FinishBytes(MusicTrack(), MusicLevel, 0, 0);
+
     // A calm loop: pad, bass string, melody, a soft strum, drum and wood, with echo around the loop.
     // The strings are played and echoed first, then the dry bed is played into the same track: one
     // buffer of the loop's length, where a track each and the echo's copy held three at once.
-    private static PcmSound Music()
+    private static Track MusicTrack()
     {
         var music = new Track(MusicSeconds, loop: true);
         uint seed = 100;
@@ -240,6 +247,6 @@ public static class SoundBook
             Wood(music, at + 2.5 * Beat, 1300, 0.1f, 0.05, woodSeeds[2 * bar]);
             Wood(music, at + 3.5 * Beat, 1100, 0.07f, 0.05, woodSeeds[2 * bar + 1]);
         }
-        return Finish(music, 0.8f, 0, 0);
+        return music;
     }
 }

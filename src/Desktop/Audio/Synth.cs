@@ -475,39 +475,72 @@ internal static class Synth
     /// </summary>
     public static PcmSound Finish(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
     {
-        var data = track.Data;
-        var peak = 0f;
-        foreach (var v in data)
+        var shape = new Shaper(track, level, fadeInSeconds, fadeOutSeconds);
+        var outSamples = new short[track.Length];
+        for (var i = 0; i < outSamples.Length; i++)
         {
-            peak = Math.Max(peak, Math.Abs(v));
-        }
-        var scale = peak > 0 ? 0.85f / peak : 0f;
-        const float knee = 0.7f;
-        const float ceiling = 0.95f;
-        var fadeIn = Samples(fadeInSeconds);
-        var fadeOut = Samples(fadeOutSeconds);
-        var outSamples = new short[data.Length];
-        for (var i = 0; i < data.Length; i++)
-        {
-            var x = data[i] * scale;
-            var a = Math.Abs(x);
-            if (a > knee)
-            {
-                a = knee + (ceiling - knee) * MathF.Tanh((a - knee) / (ceiling - knee));
-                x = MathF.CopySign(a, x);
-            }
-            var g = level;
-            if (i < fadeIn)
-            {
-                g *= (float)i / fadeIn;
-            }
-            var left = data.Length - 1 - i;
-            if (left < fadeOut)
-            {
-                g *= (float)left / fadeOut;
-            }
-            outSamples[i] = (short)MathF.Round(x * g * short.MaxValue);
+            outSamples[i] = shape.At(i);
         }
         return new PcmSound(Rate, 1, outSamples);
+    }
+
+    /// <summary>
+    /// As <see cref="Finish"/>, straight into the little-endian bytes the sound device takes (mono, at
+    /// <see cref="Rate"/>): the music is megabytes, and a copy of it as samples is not kept on the way.
+    /// </summary>
+    public static byte[] FinishBytes(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
+    {
+        var shape = new Shaper(track, level, fadeInSeconds, fadeOutSeconds);
+        var bytes = new byte[track.Length * 2];
+        for (var i = 0; i < track.Length; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), shape.At(i));
+        }
+        return bytes;
+    }
+
+    private readonly struct Shaper
+    {
+        private const float Knee = 0.7f;
+        private const float Ceiling = 0.95f;
+        private readonly float[] _data;
+        private readonly float _scale, _level;
+        private readonly int _fadeIn, _fadeOut;
+
+        public Shaper(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
+        {
+            _data = track.Data;
+            var peak = 0f;
+            foreach (var v in _data)
+            {
+                peak = Math.Max(peak, Math.Abs(v));
+            }
+            _scale = peak > 0 ? 0.85f / peak : 0f;
+            _level = level;
+            _fadeIn = Samples(fadeInSeconds);
+            _fadeOut = Samples(fadeOutSeconds);
+        }
+
+        public short At(int i)
+        {
+            var x = _data[i] * _scale;
+            var a = Math.Abs(x);
+            if (a > Knee)
+            {
+                a = Knee + (Ceiling - Knee) * MathF.Tanh((a - Knee) / (Ceiling - Knee));
+                x = MathF.CopySign(a, x);
+            }
+            var g = _level;
+            if (i < _fadeIn)
+            {
+                g *= (float)i / _fadeIn;
+            }
+            var left = _data.Length - 1 - i;
+            if (left < _fadeOut)
+            {
+                g *= (float)left / _fadeOut;
+            }
+            return (short)MathF.Round(x * g * short.MaxValue);
+        }
     }
 }

@@ -15,7 +15,14 @@ public static class VideoScore
     // a falling and rising chime line, one note a beat, rests where 0
     private static readonly int[] Line = [10, 8, 7, 0, 8, 7, 5, 0];
 
-    public static PcmSound Render()
+    private const float Level = 0.6f;
+
+    public static PcmSound Render() => Finish(ScoreTrack(), Level, 0, 0);
+
+    /// <summary>The score as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>.</summary>
+    public static byte[] Bytes() => FinishBytes(ScoreTrack(), Level, 0, 0);
+
+    private static Track ScoreTrack()
     {
         // the bells and their echo first, then the dry pad into the same track
         var score = new Track(Seconds, loop: true);
@@ -31,6 +38,6 @@ public static class VideoScore
         Pad(score, 0, Degree(3), 0.1f, 4 * Beat, 1.2, 1.4);
         Pad(score, 4 * Beat, Degree(-2), 0.16f, 4 * Beat, 1.2, 1.4);
         Pad(score, 4 * Beat, Degree(2), 0.1f, 4 * Beat, 1.2, 1.4);
-        return Finish(score, 0.6f, 0, 0);
+        return score;
     }
 }

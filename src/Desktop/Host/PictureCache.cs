@@ -16,9 +16,11 @@ internal sealed record PreparedPictures(float Scale, Dictionary<PictureRequest, 
 /// <summary>
 /// Textures of the picture book at the exact pixel size they are drawn at, made once per (id, width, height)
 /// and, for radial fills, per fill step. Pictures not drawn for a while are let go.
-/// Every texture has power-of-two sides, the picture in its top-left corner: a software GL driver builds
-/// a shader of its own for each mix of power-of-two and other sizes it samples (tens of milliseconds
-/// each, on the first frame), and the font atlas is a power of two too.
+/// Small pictures and drafts go into textures with power-of-two sides, the picture in the top-left corner:
+/// a software GL driver builds a shader of its own for each mix of power-of-two and other sizes it samples
+/// (tens of milliseconds each, on the first frame), and the font atlas is a power of two too. A large
+/// picture painted properly has a texture of its own size: rounded up, the backdrop took twice its pixels
+/// (4 MB for a 540 x 960 window), and the driver keeps every texture in the process's memory.
 /// </summary>
 internal sealed class PictureCache : IDisposable
 {
@@ -85,7 +87,7 @@ internal sealed class PictureCache : IDisposable
                 (img, draft) = (LifeChartPainter.Image(History?.Lives ?? [], width, height, scale), false);
             else
                 img = Make(_disk, new PictureRequest(id, width, height, draftable), scale, DraftsAllowed, out draft);
-            e = new Entry { Picture = Upload(img, id), Scale = scale };
+            e = new Entry { Picture = Upload(img, id, exact: !draft), Scale = scale };
             _textures[key] = e;
             if (draft) _drafts.Add(key);
         }
@@ -158,7 +160,7 @@ internal sealed class PictureCache : IDisposable
             _drafts.RemoveAt(0);
             if (!_textures.TryGetValue(key, out var e)) continue;
             var old = e.Picture;
-            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale), key.Id);
+            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale), key.Id, exact: true);
             old.Texture.Dispose();
             any = true;
         }
@@ -174,7 +176,7 @@ internal sealed class PictureCache : IDisposable
         {
             var full = Paint(id, width, height, scale);
             var cut = CutRadial(full, step / (float)RadialSteps);
-            e = new Entry { Picture = Upload(cut, id), Scale = scale };
+            e = new Entry { Picture = Upload(cut, id, exact: false), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
@@ -226,11 +228,20 @@ internal sealed class PictureCache : IDisposable
         return new RgbaImage(img.Width, img.Height, px);
     }
 
-    private PictureTexture Upload(RgbaImage img, string id)
+    /// <summary>The sides of the texture a picture of <paramref name="width"/> x <paramref name="height"/> goes into.</summary>
+    /// <param name="exact">Whether a large picture may have a texture of its own size (not a draft: see the class).</param>
+    internal static (int Width, int Height) TextureSize(int width, int height, bool exact)
+    {
+        int w = Math.Max(1, width), h = Math.Max(1, height);
+        if (exact && (long)w * h >= DraftArea) return (w, h);
+        return ((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)w), (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h));
+    }
+
+    private PictureTexture Upload(RgbaImage img, string id, bool exact)
     {
         int w = Math.Max(1, img.Width), h = Math.Max(1, img.Height);
-        var t = new Texture2D(_device, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)w),
-            (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h), false, SurfaceFormat.Color) { Name = id };
+        var (tw, th) = TextureSize(w, h, exact);
+        var t = new Texture2D(_device, tw, th, false, SurfaceFormat.Color) { Name = id };
         if (img.Width > 0 && img.Height > 0)
         {
             t.SetData(0, new Rectangle(0, 0, img.Width, img.Height), img.Pixels, 0, img.Pixels.Length);
