@@ -67,7 +67,7 @@ internal sealed class PictureCache : IDisposable
     /// <summary>While true, large pictures not painted before may come as a quick half-size draft.</summary>
     public bool DraftsAllowed { get; set; }
 
-    /// <summary>True while some picture on the canvas is still a draft.</summary>
+    /// <summary>True while some picture on the canvas is still a draft, or in a texture larger than its own size.</summary>
     public bool HasDrafts => _drafts.Count > 0;
 
     /// <param name="draftable">
@@ -87,9 +87,12 @@ internal sealed class PictureCache : IDisposable
                 (img, draft) = (LifeChartPainter.Image(History?.Lives ?? [], width, height, scale), false);
             else
                 img = Make(_disk, new PictureRequest(id, width, height, draftable), scale, DraftsAllowed, out draft);
-            e = new Entry { Picture = Upload(img, id, exact: !draft), Scale = scale };
+            // before the first frame a large picture goes into a power-of-two texture too (its own size would cost the
+            // first frame a shader), and into one of its own size with the drafts, after it
+            bool early = DraftsAllowed;
+            e = new Entry { Picture = Upload(img, id, exact: !draft && !early), Scale = scale };
             _textures[key] = e;
-            if (draft) _drafts.Add(key);
+            if (draft || (early && TextureSize(width, height, exact: true) != TextureSize(width, height, exact: false))) _drafts.Add(key);
         }
         e.Used = _generation;
         return e.Picture;
@@ -147,8 +150,9 @@ internal sealed class PictureCache : IDisposable
     public void Offer(PreparedPictures pictures) => _prepared = pictures;
 
     /// <summary>
-    /// Paints drafts properly, in the order they were made, until <paramref name="budget"/> is spent; true when any
-    /// was replaced (the canvas must be redrawn).
+    /// Paints drafts properly, and moves large pictures shown before the first frame into textures of their own
+    /// size, in the order they were made, until <paramref name="budget"/> is spent; true when any was replaced
+    /// (the canvas must be redrawn).
     /// </summary>
     public bool RefineDrafts(TimeSpan budget)
     {
