@@ -163,9 +163,10 @@ internal sealed class PictureCache : IDisposable
             var key = _drafts[0];
             _drafts.RemoveAt(0);
             if (!_textures.TryGetValue(key, out var e)) continue;
-            var old = e.Picture;
-            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale), key.Id, exact: true);
-            old.Texture.Dispose();
+            var image = Paint(key.Id, key.Width, key.Height, e.Scale);
+            // the canvas holds what the old one drew: it goes before the new one is made, not beside it
+            e.Picture.Texture.Dispose();
+            e.Picture = Upload(image, key.Id, exact: true);
             any = true;
         }
         return any;
