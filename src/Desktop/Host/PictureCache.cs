@@ -64,6 +64,12 @@ internal sealed class PictureCache : IDisposable
     private const int DraftArea = 4_096;
     private readonly List<Key> _drafts = new();
 
+    /// <summary>
+    /// Whether large pictures painted properly get textures of their own size; without, every texture is a power
+    /// of two (a short-lived window, whose shaders the game's first frame has built already).
+    /// </summary>
+    public bool OwnSizes { get; set; }
+
     /// <summary>While true, large pictures not painted before may come as a quick half-size draft.</summary>
     public bool DraftsAllowed { get; set; }
 
@@ -90,9 +96,9 @@ internal sealed class PictureCache : IDisposable
             // before the first frame a large picture goes into a power-of-two texture too (its own size would cost the
             // first frame a shader), and into one of its own size with the drafts, after it
             bool early = DraftsAllowed;
-            e = new Entry { Picture = Upload(img, id, exact: !draft && !early), Scale = scale };
+            e = new Entry { Picture = Upload(img, id, exact: OwnSizes && !draft && !early), Scale = scale };
             _textures[key] = e;
-            if (draft || (early && TextureSize(width, height, exact: true) != TextureSize(width, height, exact: false))) _drafts.Add(key);
+            if (draft || (OwnSizes && early && TextureSize(width, height, exact: true) != TextureSize(width, height, exact: false))) _drafts.Add(key);
         }
         e.Used = _generation;
         return e.Picture;
@@ -166,7 +172,7 @@ internal sealed class PictureCache : IDisposable
             var image = Paint(key.Id, key.Width, key.Height, e.Scale);
             // the canvas holds what the old one drew: it goes before the new one is made, not beside it
             e.Picture.Texture.Dispose();
-            e.Picture = Upload(image, key.Id, exact: true);
+            e.Picture = Upload(image, key.Id, exact: OwnSizes);
             any = true;
         }
         return any;
