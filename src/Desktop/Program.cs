@@ -17,6 +17,7 @@ internal static class Program
         string? noJitProfile = JitProfile.Start(paths.CacheDirectory);
         // before the window and its driver are made
         string? noShaderCache = ShaderCache.TurnOffWhenUnusable();
+        _ = RasterizerThreads.Apply();
         // the player's files are read and the scene built while the window and its device are made
         using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log });
         if (noJitProfile != null) log.Log("Start-up profile not kept (" + noJitProfile + ")");
