@@ -17,9 +17,9 @@ public sealed class TextureBudgetTests(ITestOutputHelper output)
     // bytes, measured on the offscreen window (389 x 691) with the English fonts: a first start's first frame
     // draws half-size drafts of the large pictures; a second start's has them whole, in power-of-two textures
     // until they move into textures of their own size (see PictureCache)
-    private const long FirstFrame = 2_990_000;
-    private const long FirstFrameAgain = 5_341_000;
-    private const long Settled = 4_870_000;
+    private const long FirstFrame = 1_942_000;
+    private const long FirstFrameAgain = 4_293_000;
+    private const long Settled = 3_822_000;
     private const double Growth = 1.10;
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Microsoft.Xna.Framework;
 using QuietClouds.Desktop.Host;
 
@@ -127,6 +128,32 @@ internal sealed class FrameCounter : DrawableGameComponent
 
     private int _drawnAtStep = -1;
 
+    // how much of each font atlas its glyphs fill: the rows the highest skyline node reaches
+    private void ReportAtlases()
+    {
+        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var renderer = typeof(QuietCloudsGame).GetField("_renderer", Any)?.GetValue(_game);
+        var text = renderer?.GetType().GetProperty("Text", Any)?.GetValue(renderer);
+        if (text?.GetType().GetField("_systems", Any)?.GetValue(text) is not System.Collections.IDictionary systems) return;
+        foreach (System.Collections.DictionaryEntry entry in systems)
+        {
+            var fs = (FontStashSharp.FontSystem)entry.Value!;
+            foreach (var atlas in fs.Atlases)
+            {
+                var nodes = (Array)atlas.GetType().GetProperty("Nodes", Any)!.GetValue(atlas)!;
+                int count = (int)atlas.GetType().GetProperty("NodesNumber", Any)!.GetValue(atlas)!;
+                int top = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    var node = nodes.GetValue(i)!;
+                    top = Math.Max(top, (int)node.GetType().GetField("Y")!.GetValue(node)!);
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"probe: font atlas {entry.Key}: {atlas.Width}x{atlas.Height}, glyphs fill {top} rows"));
+            }
+        }
+    }
+
     // what the game itself holds: every texture and render target, the picture cache, the font atlases, the managed heap
     private void ReportMemory()
     {
@@ -140,6 +167,7 @@ internal sealed class FrameCounter : DrawableGameComponent
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"probe: {textures.Count} textures, {sum / 1e6:F2} MB; picture cache {_game.Pictures.Count} textures"));
+        ReportAtlases();
         var gc = GC.GetGCMemoryInfo(GCKind.Any);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"probe: managed heap {gc.HeapSizeBytes / 1e6:F1} MB, committed {gc.TotalCommittedBytes / 1e6:F1} MB, fragmented {gc.FragmentedBytes / 1e6:F1} MB, " +
