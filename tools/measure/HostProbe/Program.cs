@@ -168,6 +168,7 @@ internal sealed class FrameCounter : DrawableGameComponent
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"probe: {textures.Count} textures, {sum / 1e6:F2} MB; picture cache {_game.Pictures.Count} textures"));
         ReportAtlases();
+        Console.WriteLine("probe: assemblies " + string.Join(", ", AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Order(StringComparer.Ordinal)));
         var gc = GC.GetGCMemoryInfo(GCKind.Any);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"probe: managed heap {gc.HeapSizeBytes / 1e6:F1} MB, committed {gc.TotalCommittedBytes / 1e6:F1} MB, fragmented {gc.FragmentedBytes / 1e6:F1} MB, " +
