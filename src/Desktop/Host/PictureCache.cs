@@ -111,11 +111,32 @@ internal sealed class PictureCache : IDisposable
         draft = false;
         if (r.Draftable && draftsAllowed && (long)r.Width * r.Height >= DraftArea)
         {
-            if (disk?.TryGet(r.Id, r.Width, r.Height, scale) is { } done) return done;
             draft = true;
+            // one painted before stands in halved: whole, it would go into a power-of-two texture up to four
+            // times its pixels (4 MB for a 540 x 960 backdrop) until it moves into its own size after the frame
+            if (disk?.TryGet(r.Id, r.Width, r.Height, scale) is { } done) return Halved(done);
             return PictureBook.Draw(r.Id, r.Width / 2, r.Height / 2, scale / 2);
         }
         return disk != null ? disk.Get(r.Id, r.Width, r.Height, scale) : PictureBook.Draw(r.Id, r.Width, r.Height, scale);
+    }
+
+    /// <summary>The picture at half its size (each pixel the mean of the four under it), as a draft.</summary>
+    internal static RgbaImage Halved(RgbaImage img)
+    {
+        int w = Math.Max(1, img.Width / 2), h = Math.Max(1, img.Height / 2);
+        var px = new byte[w * h * 4];
+        var src = img.Pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int r0 = Math.Min(2 * y, img.Height - 1) * img.Width * 4, r1 = Math.Min(2 * y + 1, img.Height - 1) * img.Width * 4;
+            for (int x = 0; x < w; x++)
+            {
+                int c0 = Math.Min(2 * x, img.Width - 1) * 4, c1 = Math.Min(2 * x + 1, img.Width - 1) * 4;
+                for (int k = 0; k < 4; k++)
+                    px[(y * w + x) * 4 + k] = (byte)((src[r0 + c0 + k] + src[r0 + c1 + k] + src[r1 + c0 + k] + src[r1 + c1 + k] + 2) >> 2);
+            }
+        }
+        return new RgbaImage(w, h, px);
     }
 
     private PreparedPictures? _prepared;

@@ -14,11 +14,11 @@ namespace QuietClouds.Desktop.Tests.Host;
 /// </summary>
 public sealed class TextureBudgetTests(ITestOutputHelper output)
 {
-    // bytes, measured on the offscreen window (389 x 691) with the English fonts: a first start's first frame
-    // draws half-size drafts of the large pictures; a second start's has them whole, in power-of-two textures
-    // until they move into textures of their own size (see PictureCache)
+    // bytes, measured on the offscreen window (389 x 691) with the English fonts: a first frame draws half-size
+    // drafts of the large pictures (a second start's halved from the picture cache), in power-of-two textures
+    // like the small ones, and they move into textures of their own size after it (see PictureCache)
     private const long FirstFrame = 1_942_000;
-    private const long FirstFrameAgain = 4_293_000;
+    private const long FirstFrameAgain = 2_008_000;
     private const long Settled = 3_822_000;
     private const double Growth = 1.10;
 
