@@ -56,5 +56,6 @@ public class AwayBenchmarks
     private sealed class SystemClock : IWallClock
     {
         public DateTime UtcNow => DateTime.UtcNow;
+        public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
     }
 }

@@ -13,9 +13,9 @@ namespace QuietClouds.Benchmarks;
 /// <summary>A save record as a game some hours in holds it.</summary>
 internal static class SaveSamples
 {
-    public static GameLoader.ImoData Record()
+    public static ImoData Record()
     {
-        var d = new GameLoader.ImoData
+        var d = new ImoData
         {
             SpiritPower = 1234.5f, InitialBattlePower = 3.25f, Age = 9000, AgeMax = 40000, Level = 27, Shards = 4321,
             PlayerStatus = 2, ShopTimeLeft = 120f, MissionType = 6, MissionTimeLeft = 18f, CultivationRate = 0.35f,
@@ -62,7 +62,7 @@ internal sealed class P99Column : IColumn
 [IterationCount(10)]
 public class SaveEncodeBenchmarks
 {
-    private readonly GameLoader.ImoData _record = SaveSamples.Record();
+    private readonly ImoData _record = SaveSamples.Record();
     private readonly ImoDataWriter _writer = new(GameSettings.Default.SaveLibraryName);
 
     [Benchmark]
@@ -90,7 +90,7 @@ public class SaveWriteBenchmarks
 
     private string _directory = "";
     private FileSaveStore _store = null!;
-    private readonly GameLoader.ImoData _record = SaveSamples.Record();
+    private readonly ImoData _record = SaveSamples.Record();
     private byte[] _bytes = [];
     private string _path = "";
     private string _temp = "";
@@ -99,7 +99,7 @@ public class SaveWriteBenchmarks
     public void Setup()
     {
         _directory = SaveSamples.NewDirectory();
-        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName);
+        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName, new BenchClock());
         _bytes = new ImoDataWriter(GameSettings.Default.SaveLibraryName).Encode(_record).ToArray();
         _path = Path.Combine(_directory, "ByHand.dat");
         _temp = _path + ".tmp";
@@ -141,7 +141,7 @@ public class SaveLoadBenchmarks
     public void Setup()
     {
         _directory = SaveSamples.NewDirectory();
-        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName);
+        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName, new BenchClock());
         _store.Save(SaveSamples.Record());
     }
 
@@ -167,4 +167,80 @@ internal sealed class SaveBenchLog : ILog
     {
         if (First != null) throw new InvalidOperationException("the store reported: " + First);
     }
+}
+
+/// <summary>A calendar that moves on a second at every reading, so each backup gets a name of its own.</summary>
+internal sealed class BenchClock : IWallClock
+{
+    private DateTime _now = new(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
+    public DateTime UtcNow => _now = _now.AddSeconds(1);
+    public TimeSpan Elapsed => _now - new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
+}
+
+/// <summary>
+/// The backups and the carried save: one backup written (the rotation included, with the folder full),
+/// the folder listed as a start lists it, an export (text and file) and an import (checks, the backup
+/// of the game it replaces, the save written).
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1, 1)]
+[WarmupCount(10)]
+[IterationCount(200)]
+[Config(typeof(SaveBackupBenchmarks.Config))]
+public class SaveBackupBenchmarks
+{
+    internal sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddColumn(StatisticColumn.P50, StatisticColumn.P95, new P99Column(), StatisticColumn.Max);
+        }
+    }
+
+    private string _directory = "";
+    private FileSaveStore _store = null!;
+    private readonly ImoData _record = SaveSamples.Record();
+    private string _text = "";
+    private readonly SaveBenchLog _log = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _directory = SaveSamples.NewDirectory();
+        _store = new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName, new BenchClock()) { ExportDirectory = Path.Combine(_directory, "docs") };
+        for (int i = 0; i < 20; i++)
+        {
+            _record.Age++;
+            _store.Save(_record);
+            _store.Backup("hourly");
+        }
+        _text = SaveText.Encode(new ImoDataWriter(GameSettings.Default.SaveLibraryName).Encode(_record));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Directory.Delete(_directory, recursive: true);
+        _log.ThrowIfAny();
+    }
+
+    // a game a day on, so the copy is not the newest one over again
+    [IterationSetup(Target = nameof(BackupWrite))]
+    public void DayOn()
+    {
+        _record.Age++;
+        _store.Save(_record);
+    }
+
+    [Benchmark]
+    public void BackupWrite() => _store.Backup("hourly");
+
+    [Benchmark]
+    public int ListBackups() => new FileSaveStore(_directory, _log, GameSettings.Default.SaveLibraryName, new BenchClock()).Backups.Count;
+
+    [Benchmark]
+    public bool Export() => _store.TryExport(out _, out _);
+
+    [Benchmark]
+    public SaveTextProblem Import() => _store.TryImport(_text, out _);
 }

@@ -13,13 +13,18 @@ internal static class Program
         // before any other player file is read or written: a second copy on the same folders only says so.
         // Taken after the log is open, which has already paid the file system's first use.
         using var saveLock = SaveLock.Take(paths.SaveFile);
-        if (saveLock.State == SaveLockState.HeldByAnother) return BlockedStart.Run(log, saveLock, signals);
+        if (saveLock.State == SaveLockState.HeldByAnother)
+        {
+            // the notice's window draws with the driver too: its cache goes where the running copy's does
+            _ = ShaderCache.TurnOffWhenUnusable(paths.CacheDirectory);
+            return BlockedStart.Run(log, saveLock, signals);
+        }
         string? noJitProfile = JitProfile.Start(paths.CacheDirectory);
         // before the window and its driver are made
-        string? noShaderCache = ShaderCache.TurnOffWhenUnusable();
+        string? noShaderCache = ShaderCache.TurnOffWhenUnusable(paths.CacheDirectory);
         _ = RasterizerThreads.Apply();
         // the player's files are read and the scene built while the window and its device are made
-        using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log });
+        using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log, SaveLock = saveLock });
         if (noJitProfile != null) log.Log("Start-up profile not kept (" + noJitProfile + ")");
         if (noShaderCache != null) log.Log(ShaderCache.OffLine + noShaderCache);
         if (saveLock.State == SaveLockState.Unavailable)
@@ -27,6 +32,8 @@ internal static class Program
         else if (saveLock.Detail != null) log.Log("Save lock: " + saveLock.Detail);
         using var game = new QuietCloudsGame(loading) { QuitSignals = signals };
         game.Run();
+        // written after the closing save, and only said when it went wrong
+        if (JitProfile.Finish() is { } notKept) log.Log("Start-up profile not kept (" + notKept + ")");
         return 0;
     }
 }

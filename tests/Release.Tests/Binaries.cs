@@ -60,6 +60,46 @@ internal sealed class MachO
         return new MachO(file, cpu, kind, offset, size);
     }
 
+    /// <summary>The SHA-256 code directory of the signature, as the system reads it; null when there is none.</summary>
+    public CodeDirectory? Directory()
+    {
+        if (!HasSignature) return null;
+        var blob = _file.AsSpan(_signatureOffset, _signatureSize);
+        if (BinaryPrimitives.ReadUInt32BigEndian(blob) != SuperBlobMagic) return null;
+        uint count = BinaryPrimitives.ReadUInt32BigEndian(blob[8..]);
+        byte[]? requirements = null;
+        CodeDirectory? found = null;
+        for (int i = 0; i < count; i++)
+        {
+            uint type = BinaryPrimitives.ReadUInt32BigEndian(blob[(12 + 8 * i)..]);
+            int at = (int)BinaryPrimitives.ReadUInt32BigEndian(blob[(16 + 8 * i)..]);
+            var item = blob[at..];
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(item[4..]);
+            if (type == 2) requirements = item[..length].ToArray();
+            if (BinaryPrimitives.ReadUInt32BigEndian(item) != CodeDirectoryMagic || item[37] != Sha256) continue;
+            var directory = item[..length];
+            int hashOffset = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[16..]);
+            int identOffset = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[20..]);
+            int special = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[24..]);
+            int hashSize = directory[36];
+            uint version = BinaryPrimitives.ReadUInt32BigEndian(directory[8..]);
+            string identifier = Encoding.UTF8.GetString(directory[identOffset..][..directory[identOffset..].IndexOf((byte)0)]);
+            // special slot -n lies n hashes before the first page's
+            var slots = new Dictionary<int, byte[]>();
+            for (int n = 1; n <= special; n++) slots[n] = directory.Slice(hashOffset - n * hashSize, hashSize).ToArray();
+            found = new CodeDirectory(identifier, BinaryPrimitives.ReadUInt32BigEndian(directory[12..]),
+                version >= 0x20400 ? BinaryPrimitives.ReadUInt64BigEndian(directory[80..]) : 0, slots,
+                SHA256.HashData(directory)[..20]);
+        }
+        return found == null ? null : found with { Requirements = requirements };
+    }
+
+    /// <summary>What a code directory says: whose, its flags, its special slots' hashes (by slot number), and its own hash.</summary>
+    public sealed record CodeDirectory(string Identifier, uint Flags, ulong ExecSegFlags, Dictionary<int, byte[]> Special, byte[] CdHash)
+    {
+        public byte[]? Requirements { get; init; }
+    }
+
     /// <summary>
     /// Why the signature does not hold, or null when every page up to its code limit hashes (SHA-256) to what
     /// its code directory says, as the system checks it when it maps a page.
@@ -98,7 +138,7 @@ internal sealed class MachO
 /// <summary>The resources of a Windows program: kinds, names and data.</summary>
 internal static class WindowsResources
 {
-    public const int Icon = 3, GroupIcon = 14, Version = 16;
+    public const int Icon = 3, GroupIcon = 14, Version = 16, Manifest = 24;
 
     /// <summary>Every resource as (kind, name, data), languages folded together.</summary>
     public static List<(int Kind, int Name, byte[] Data)> Read(byte[] program)

@@ -19,8 +19,9 @@ public sealed class InstallerTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_release, "game"));
         foreach (string file in new[] { "install.sh", "uninstall.sh", "quietclouds.desktop" })
             File.Copy(Path.Combine(tools, file), Path.Combine(_release, file));
+        // a stand-in for the game that says where it was started from
         string game = Path.Combine(_release, "game", "QuietClouds");
-        File.WriteAllText(game, "#!/bin/sh\nexit 0\n");
+        File.WriteAllText(game, "#!/bin/sh\nprintf '%s' \"$0\" > \"$HOME/started\"\n");
         File.SetUnixFileMode(game, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         foreach (int size in new[] { 16, 48 })
         {
@@ -51,29 +52,20 @@ public sealed class InstallerTests : IDisposable
 
     private string Install => Path.Combine(_release, "install.sh");
 
-    /// <summary>The command line's one argument, read back as a desktop entry reader reads it.</summary>
-    private static string ExecArgument(string line)
+    private static string Entry(string home) => Path.Combine(home, ".local", "share", "applications", "quietclouds.desktop");
+
+    private static string Installed(string home) => Path.Combine(home, ".local", "lib", "quietclouds");
+
+    /// <summary>Starts the menu entry as a desktop's menu does (GLib's launcher) and waits for the stand-in game to run.</summary>
+    private static string Launch(string home)
     {
-        // the file's own escapes first, then the quoting of the command line
-        var value = new StringBuilder();
-        for (int i = 0; i < line.Length; i++)
-        {
-            if (line[i] == '\\' && i + 1 < line.Length) value.Append(line[++i] switch { 's' => ' ', 'n' => '\n', 't' => '\t', 'r' => '\r', var c => c });
-            else value.Append(line[i]);
-        }
-        string text = value.ToString().Replace("%%", "\u0000", StringComparison.Ordinal);
-        Assert.DoesNotContain('%', text);
-        text = text.Replace('\u0000', '%');
-        if (!text.StartsWith('"')) return text;
-        Assert.EndsWith("\"", text, StringComparison.Ordinal);
-        var arg = new StringBuilder();
-        for (int i = 1; i < text.Length - 1; i++)
-        {
-            if (text[i] == '\\') { Assert.Contains(text[i + 1], "\"`$\\"); i++; }
-            else Assert.DoesNotContain(text[i], "\"`$");
-            arg.Append(text[i]);
-        }
-        return arg.ToString();
+        string started = Path.Combine(home, "started");
+        File.Delete(started);
+        var (code, output) = Proc.Run("gio", ["launch", Entry(home)], Environment(home), TimeSpan.FromSeconds(30), home);
+        Assert.True(code == 0, "gio launch: " + output + "\n" + File.ReadAllText(Entry(home)));
+        for (var until = DateTime.UtcNow.AddSeconds(30); !File.Exists(started) || new FileInfo(started).Length == 0; Thread.Sleep(50))
+            Assert.True(DateTime.UtcNow < until, "the menu entry started nothing\n" + File.ReadAllText(Entry(home)));
+        return File.ReadAllText(started);
     }
 
     [Theory]
@@ -81,20 +73,99 @@ public sealed class InstallerTests : IDisposable
     [InlineData("ann's")]
     [InlineData("tom&jerry")]
     [InlineData("two words")]
+    [InlineData("a%b")]
     [InlineData("100% \"fun\"")]
+    [InlineData("%f %u %%")]
     [InlineData("$HOME `x` back\\slash")]
     [InlineData("#;<>|~*?()")]
-    public void TheMenuEntryRunsTheGameWhateverTheHomeHolds(string name)
+    public void TheMenuEntryStartsTheGameWhateverTheHomeHolds(string name)
     {
         string home = NewHome(name);
         var (code, output) = Run(Install, Environment(home));
         Assert.True(code == 0, output);
 
-        string entry = Path.Combine(home, ".local", "share", "applications", "quietclouds.desktop");
-        var (valid, complaints) = Proc.Run("desktop-file-validate", [entry], null, TimeSpan.FromSeconds(30));
-        Assert.True(valid == 0 && complaints.Trim().Length == 0, complaints + "\n" + File.ReadAllText(entry));
-        string exec = File.ReadAllLines(entry).Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..];
-        Assert.Equal(Path.Combine(home, ".local", "lib", "quietclouds", "QuietClouds"), ExecArgument(exec));
+        var (valid, complaints) = Proc.Run("desktop-file-validate", [Entry(home)], null, TimeSpan.FromSeconds(30));
+        Assert.True(valid == 0 && complaints.Trim().Length == 0, complaints + "\n" + File.ReadAllText(Entry(home)));
+        Assert.Equal(Path.Combine(Installed(home), "QuietClouds"), Launch(home));
+    }
+
+    [Theory]
+    [InlineData("line\nbreak")]
+    [InlineData("a\ttab")]
+    [InlineData("bell\a")]
+    public void AHomeAMenuEntryCannotHoldIsRefusedBeforeAnythingIsCopied(string name)
+    {
+        string home = NewHome(name);
+        var (code, output) = Run(Install, Environment(home));
+        Assert.NotEqual(0, code);
+        Assert.Contains("nothing installed", output, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home));
+    }
+
+    [Fact]
+    public void AMenuEntryTheValidatorRefusesStopsTheInstallBeforeAnythingIsCopied()
+    {
+        string home = NewHome("refused-entry");
+        // a validator that finds fault with every entry, first on the path
+        string tools = Path.Combine(_root, "refusing-validator");
+        Directory.CreateDirectory(tools);
+        string validator = Path.Combine(tools, "desktop-file-validate");
+        File.WriteAllText(validator, "#!/bin/sh\necho \"$1: error: refused\"\nexit 1\n");
+        File.SetUnixFileMode(validator, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var env = Environment(home);
+        env["PATH"] = tools + ":/usr/bin:/bin";
+
+        var (code, output) = Run(Install, env);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("does not pass desktop-file-validate; nothing installed", output, StringComparison.Ordinal);
+        Assert.Contains("error: refused", output, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home));
+    }
+
+    [Fact]
+    public void TheCommandInLocalBinStartsTheGameAndGoesWithIt()
+    {
+        string home = NewHome("command");
+        var (code, output) = Run(Install, Environment(home));
+        Assert.True(code == 0, output);
+        string command = Path.Combine(home, ".local", "bin", "quietclouds");
+        Assert.Equal(Path.Combine(Installed(home), "QuietClouds"), new FileInfo(command).LinkTarget);
+        var (ran, said) = Proc.Run(command, [], Environment(home), TimeSpan.FromSeconds(30), home);
+        Assert.True(ran == 0, said);
+        Assert.Equal(command, File.ReadAllText(Path.Combine(home, "started")));
+
+        var (gone, told) = Run(Path.Combine(Installed(home), "uninstall.sh"), Environment(home));
+        Assert.True(gone == 0, told);
+        Assert.False(Path.Exists(command));
+
+        // a command of the player's own by that name is neither replaced nor removed
+        File.WriteAllText(command, "mine");
+        Assert.Equal(0, Run(Install, Environment(home)).Code);
+        Assert.Equal(0, Run(Path.Combine(Installed(home), "uninstall.sh"), Environment(home)).Code);
+        Assert.Equal("mine", File.ReadAllText(command));
+    }
+
+    [Fact]
+    public void TheIconCacheIsUpdatedOnlyWhereThereIsOne()
+    {
+        string bare = NewHome("no-icon-cache");
+        var (code, output) = Run(Install, Environment(bare));
+        Assert.True(code == 0, output);
+        Assert.False(File.Exists(Path.Combine(bare, ".local", "share", "icons", "hicolor", "icon-theme.cache")), "the installer made an icon cache where there was none");
+
+        // a cache the desktop made, of another program's icon, is brought up to date with the game's icons
+        string home = NewHome("icon-cache");
+        string hicolor = Path.Combine(home, ".local", "share", "icons", "hicolor");
+        Directory.CreateDirectory(Path.Combine(hicolor, "16x16", "apps"));
+        File.WriteAllBytes(Path.Combine(hicolor, "16x16", "apps", "other.png"), [137, 80, 78, 71]);
+        var (made, said) = Proc.Run("gtk-update-icon-cache", ["-q", "-f", "-t", hicolor], null, TimeSpan.FromSeconds(30));
+        Assert.True(made == 0, said);
+        string cache = Path.Combine(hicolor, "icon-theme.cache");
+        Assert.True(File.ReadAllBytes(cache).AsSpan().IndexOf("quietclouds"u8) < 0);
+        (code, output) = Run(Install, Environment(home));
+        Assert.True(code == 0, output);
+        Assert.True(File.ReadAllBytes(cache).AsSpan().IndexOf("quietclouds"u8) >= 0, "the icon cache does not list the game's icon");
     }
 
     [Theory]
@@ -157,6 +228,42 @@ public sealed class InstallerTests : IDisposable
         Assert.Contains("the folder is left in place", removal, StringComparison.Ordinal);
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(own));
+    }
+
+    /// <summary>Where the player keeps a file inside the installed game's folder and links to it from the place the game reads.</summary>
+    [Theory]
+    [InlineData(".local/share/QuietClouds/MySaveData.dat")]
+    [InlineData(".local/share/QuietClouds/history.json")]
+    [InlineData(".config/QuietClouds/preferences.json")]
+    [InlineData(".local/state/QuietClouds/QuietClouds.log")]
+    [InlineData(".local/share/QuietClouds")]
+    public void AFileOfThePlayersLinkedIntoTheGamesFolderIsKept(string place)
+    {
+        string home = NewHome("linked-" + place.Replace('/', '-'));
+        var (installed, said) = Run(Install, Environment(home));
+        Assert.True(installed == 0, said);
+        string kept = Path.Combine(Installed(home), "saves", Path.GetFileName(place));
+        string link = Path.Combine(home, place);
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        if (place.EndsWith("QuietClouds", StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(kept);
+            File.WriteAllBytes(Path.Combine(kept, "MySaveData.dat"), [7, 8, 9]);
+            Directory.CreateSymbolicLink(link, kept);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+            File.WriteAllBytes(kept, [7, 8, 9]);
+            File.CreateSymbolicLink(link, kept);
+        }
+
+        var (code, removal) = Run(Path.Combine(Installed(home), "uninstall.sh"), Environment(home));
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("the folder is left in place", removal, StringComparison.Ordinal);
+        Assert.Equal([7, 8, 9], File.ReadAllBytes(Directory.Exists(kept) ? Path.Combine(kept, "MySaveData.dat") : kept));
+        Assert.False(File.Exists(Entry(home)), "the menu entry stayed");
     }
 
     [Fact]

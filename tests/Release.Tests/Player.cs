@@ -80,9 +80,25 @@ internal static class Player
     public static int SavedAge(string directory)
     {
         var said = new List<string>();
-        var store = new Persistence.FileSaveStore(directory, new ListLog(said), Persistence.FileSaveStore.DefaultLibraryName);
-        Assert.True(store.TryLoad(out var data), "the save in " + directory + " does not load: " + string.Join("; ", said));
-        return data.Age;
+        // read from a copy: a load keeps a backup beside the file it reads, and the player's folder stays as it was
+        string copy = Directory.CreateTempSubdirectory("qc-saved-age-").FullName;
+        try
+        {
+            File.Copy(Path.Combine(directory, Persistence.FileSaveStore.FileName), Path.Combine(copy, Persistence.FileSaveStore.FileName));
+            var store = new Persistence.FileSaveStore(copy, new ListLog(said), Persistence.FileSaveStore.DefaultLibraryName, new UtcClock());
+            Assert.True(store.TryLoad(out var data), "the save in " + directory + " does not load: " + string.Join("; ", said));
+            return data.Age;
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private sealed class UtcClock : Platform.IWallClock
+    {
+        public DateTime UtcNow => DateTime.UtcNow;
+        public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
     }
 
     private sealed class ListLog(List<string> lines) : Platform.ILog

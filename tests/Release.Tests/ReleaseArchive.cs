@@ -28,8 +28,9 @@ public sealed class ReleaseArchive : IDisposable
         var build = Proc.Run("/bin/bash", [Path.Combine(Repo, "tools", "release", "release.sh"), "--out", output], ForBuild(), TimeSpan.FromMinutes(8));
         if (build.ExitCode != 0) throw new InvalidOperationException("release.sh failed (" + build.ExitCode + "):\n" + build.Output);
         Archive = Path.Combine(output, "QuietClouds-" + Version + "-linux-x64.tar.gz");
-        Package = Path.Combine(output, "quietclouds_" + Version + "_amd64.deb");
-        foreach (string made in new[] { Archive, Package, Zip("win-x64"), Zip("osx-arm64"), Zip("osx-x64") })
+        Package = Path.Combine(output, "quietclouds_" + Version + "-1_amd64.deb");
+        Setup = Path.Combine(output, "QuietClouds-" + Version + "-win-x64-setup.exe");
+        foreach (string made in new[] { Archive, Package, Setup, Zip("win-x64"), Zip("osx-arm64"), Zip("osx-x64") })
             if (!File.Exists(made)) throw new InvalidOperationException("release.sh made no " + made + ":\n" + build.Output);
 
         string unpacked = Path.Combine(Root, "unpacked");
@@ -47,8 +48,26 @@ public sealed class ReleaseArchive : IDisposable
     /// <summary>The archive's one top folder, as a player finds it after unpacking.</summary>
     public string Folder { get; }
 
-    /// <summary>The Debian package.</summary>
+    /// <summary>The Debian package (the game's version, Debian revision 1).</summary>
     public string Package { get; }
+
+    /// <summary>The Windows installer.</summary>
+    public string Setup { get; }
+
+    private string? _packageContents;
+
+    /// <summary>The Debian package's files, unpacked (once) as dpkg would put them under /.</summary>
+    public string PackageContents()
+    {
+        lock (_unzipped)
+        {
+            if (_packageContents != null) return _packageContents;
+            string root = NewFolder("deb-contents");
+            var (code, output) = Proc.Run("dpkg-deb", ["-x", Package, root], null, TimeSpan.FromMinutes(1));
+            if (code != 0) throw new InvalidOperationException("dpkg-deb -x failed:\n" + output);
+            return _packageContents = root;
+        }
+    }
 
     /// <summary>The zip of one system's release.</summary>
     public string Zip(string rid) => Path.Combine(Root, "out", "QuietClouds-" + Version + "-" + rid + ".zip");

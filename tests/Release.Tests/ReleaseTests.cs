@@ -16,6 +16,7 @@ public sealed class ReleaseTests(ReleaseArchive release)
     [InlineData("game/appsettings.json")]
     [InlineData("game/Fonts/OFL.txt")]
     [InlineData("game/Fonts/NotoSans-Regular.ttf")]
+    [InlineData("game/licences/README.txt")]
     [InlineData("quietclouds.desktop")]
     [InlineData("install.sh")]
     [InlineData("uninstall.sh")]
@@ -37,6 +38,38 @@ public sealed class ReleaseTests(ReleaseArchive release)
         Assert.Contains("$XDG_DATA_HOME/QuietClouds/MySaveData.dat", text, StringComparison.Ordinal);
         Assert.Contains("$XDG_CONFIG_HOME/QuietClouds/preferences.json", text, StringComparison.Ordinal);
         Assert.DoesNotContain("@", text.Replace("<size>", "", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.DoesNotContain("%APPDATA%", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Library/", text, StringComparison.Ordinal);
+        Assert.Contains("~/.local/bin", text, StringComparison.Ordinal);
+    }
+
+    /// <summary>Each system's players' README lists every key the game answers to, in the players' words.</summary>
+    [Theory]
+    [InlineData("linux-x64")]
+    [InlineData("win-x64")]
+    [InlineData("osx-arm64")]
+    [InlineData("deb")]
+    public void EveryPlayersReadmeListsEveryKey(string package)
+    {
+        string text = package switch
+        {
+            "linux-x64" => File.ReadAllText(Path.Combine(release.Folder, "README.txt")),
+            "deb" => File.ReadAllText(Path.Combine(release.PackageContents(), "usr", "share", "doc", "quietclouds", "README.txt")),
+            var rid => File.ReadAllText(Path.Combine(release.Unzipped(rid), "README.txt")),
+        };
+        // the keys the game's help lists: the two game-wide ones and every button's
+        foreach (string key in new[] { "Space", " C ", " T ", "1 to 5", " U ", " O ", " M ", " L ", "Enter", " H ", "Escape", "F1", "F11" })
+            Assert.Contains(key, text, StringComparison.Ordinal);
+        foreach (string developerWords in new[] { "status 3", "exit code", "stdout", "XNA", "SDL_", "stack" })
+            Assert.DoesNotContain(developerWords, text, StringComparison.Ordinal);
+        // each names its own system's places only
+        string[] others = package switch
+        {
+            "win-x64" => ["XDG_", "Library/", "~/"],
+            "osx-arm64" => ["XDG_", "AppData", "%APPDATA%", "~/.local"],
+            _ => ["AppData", "%APPDATA%", "%USERPROFILE%", "Library/"],
+        };
+        foreach (string place in others) Assert.DoesNotContain(place, text, StringComparison.Ordinal);
     }
 
     [Fact]

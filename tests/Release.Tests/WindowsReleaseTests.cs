@@ -23,6 +23,7 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
     [InlineData("Fonts/OFL.txt")]
     [InlineData("Fonts/NotoSans-Regular.ttf")]
     [InlineData("README.txt")]
+    [InlineData("licences/README.txt")]
     public void TheZipHolds(string file) => Assert.True(File.Exists(Path.Combine(Folder, file)), file);
 
     [Fact]
@@ -52,6 +53,27 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
         Assert.Matches("ProductVersion\0+" + Regex.Escape(release.Version) + "[+\0]", version);
         Assert.Matches("ProductName\0+Quiet Clouds\0", version);
         Assert.Matches("FileDescription\0+Quiet Clouds\0", version);
+        Assert.Matches("CompanyName\0+The Quiet Clouds developers\0", version);
+        Assert.Matches("LegalCopyright\0+Copyright \\(c\\) 2026 The Quiet Clouds developers\0", version);
+        Assert.Matches("OriginalFilename\0+QuietClouds\\.exe\0", version);
+    }
+
+    [Fact]
+    public void TheProgramsManifestMakesItPerMonitorDpiAwareOnWindows10And11()
+    {
+        var resources = WindowsResources.Read(File.ReadAllBytes(Path.Combine(Folder, "QuietClouds.exe")));
+        var manifest = Assert.Single(resources, r => r.Kind == WindowsResources.Manifest);
+        var xml = System.Xml.Linq.XDocument.Parse(System.Text.Encoding.UTF8.GetString(manifest.Data).TrimStart('\uFEFF'));
+        string Value(string name) => Assert.Single(xml.Descendants(), e => e.Name.LocalName == name).Value;
+
+        // Windows reads the first of the list it knows: per-monitor v2 on Windows 10 1703 and later
+        Assert.Equal("PerMonitorV2", Value("dpiAwareness").Split(',')[0].Trim());
+        Assert.Equal("http://schemas.microsoft.com/SMI/2016/WindowsSettings", Assert.Single(xml.Descendants(), e => e.Name.LocalName == "dpiAwareness").Name.NamespaceName);
+        Assert.Equal("true/pm", Value("dpiAware"));
+        var systems = xml.Descendants().Where(e => e.Name.LocalName == "supportedOS").Select(e => e.Attribute("Id")?.Value).ToList();
+        Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", systems);
+        Assert.Equal("asInvoker", Assert.Single(xml.Descendants(), e => e.Name.LocalName == "requestedExecutionLevel").Attribute("level")?.Value);
+        Assert.DoesNotContain("MyApplication.app", xml.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -67,7 +89,7 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
     }
 
     [Fact]
-    public void UnderWineTheGamePlaysKeepsItsFilesInAppDataRefusesASecondCopyAndSavesWhenItsWindowCloses()
+    public void UnderWineTheInstallerInstallsTheGameThatPlaysKeepsItsFilesInAppDataRefusesASecondCopyAndSavesWhenItsWindowClosesAndItsUninstallerLeavesTheSave()
     {
         string wine = File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
         string home = release.NewFolder("wine-player");
@@ -85,7 +107,6 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             ["WINEDLLOVERRIDES"] = "winedbg.exe=d",
             ["ALSOFT_DRIVERS"] = "null",
         };
-        string exe = Path.Combine(Folder, "QuietClouds.exe");
         string server = File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver";
         try
         {
@@ -99,6 +120,22 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             Proc.Run(server, ["-w"], env, TimeSpan.FromMinutes(2));
             // the user's folder is named after the account
             string profile = Assert.Single(Directory.GetDirectories(Path.Combine(prefix, "drive_c", "users")), d => Path.GetFileName(d) != "Public");
+
+            // installed silently, for this user, as a player without administrator rights would
+            var (setup, told) = Proc.Run(wine, [release.Setup, "/S"], env, TimeSpan.FromMinutes(2), home);
+            Assert.True(setup == 0, told);
+            string programs = Path.Combine(profile, "AppData", "Local", "Programs", "QuietClouds");
+            string exe = Path.Combine(programs, "QuietClouds.exe");
+            foreach (string file in new[] { "QuietClouds.exe", "coreclr.dll", "SDL2.dll", "Fonts/OFL.txt", "licences/README.txt", "Uninstall.exe" })
+                Assert.True(File.Exists(Path.Combine(programs, file)), file + " is not installed");
+            string startMenu = Path.Combine(profile, "AppData", "Roaming", "Microsoft", "Windows", "Start Menu", "Programs", "Quiet Clouds.lnk");
+            Assert.True(File.Exists(startMenu), "no Start-menu entry");
+            Assert.False(File.Exists(Path.Combine(profile, "Desktop", "Quiet Clouds.lnk")), "a desktop shortcut nobody asked for");
+            Proc.Run(server, ["-w"], env, TimeSpan.FromMinutes(2));
+            string registry = File.ReadAllText(Path.Combine(prefix, "user.reg"));
+            Assert.Contains(@"[Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\QuietClouds]", registry, StringComparison.Ordinal);
+            Assert.Contains("\"DisplayName\"=\"Quiet Clouds\"", registry, StringComparison.Ordinal);
+            Assert.Contains("\"DisplayVersion\"=\"" + release.Version + "\"", registry, StringComparison.Ordinal);
 
             using var game = Process.Start(Proc.Start(wine, [exe], env, workingDirectory: home))!;
             Player.Drain(game);
@@ -137,6 +174,19 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             Assert.True(age != null, "no closing line\n" + Player.Read(log));
             Assert.DoesNotContain("Save on closing failed", Player.Read(log), StringComparison.Ordinal);
             Assert.Equal(age, Player.SavedAge(roaming));
+            byte[] save = File.ReadAllBytes(Path.Combine(roaming, "MySaveData.dat"));
+
+            // the uninstaller runs from a copy of itself and returns at once: its work is done when the folder is gone
+            var (uninstalled, removal) = Proc.Run(wine, [Path.Combine(programs, "Uninstall.exe"), "/S"], env, TimeSpan.FromMinutes(2), home);
+            Assert.True(uninstalled == 0, removal);
+            for (var until = DateTime.UtcNow.AddMinutes(1); Directory.Exists(programs); Thread.Sleep(200))
+                Assert.True(DateTime.UtcNow < until, "the game's folder is still there: " + string.Join(", ", Directory.EnumerateFileSystemEntries(programs)));
+            Proc.Run(server, ["-w"], env, TimeSpan.FromMinutes(2));
+            Assert.False(File.Exists(startMenu), "the Start-menu entry stayed");
+            Assert.DoesNotContain(@"Uninstall\\QuietClouds]", File.ReadAllText(Path.Combine(prefix, "user.reg")), StringComparison.Ordinal);
+            Assert.Equal(save, File.ReadAllBytes(Path.Combine(roaming, "MySaveData.dat")));
+            Assert.True(File.Exists(Path.Combine(roaming, "preferences.json")), "the preferences went with the game");
+            Assert.True(File.Exists(log), "the log went with the game");
         }
         finally
         {

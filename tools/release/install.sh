@@ -1,10 +1,10 @@
 #!/bin/sh
 # Installs Quiet Clouds for this user: the game into ~/.local/lib/quietclouds, a menu entry and the
-# icons under $XDG_DATA_HOME (else ~/.local/share).
+# icons under $XDG_DATA_HOME (else ~/.local/share), the command quietclouds in ~/.local/bin.
 #   ./install.sh              copy the game, then this folder may be deleted
-#   ./install.sh --in-place   menu entry and icons only; the game runs from this folder
-# The save, the preferences and the log ($XDG_DATA_HOME/QuietClouds, $XDG_CONFIG_HOME/QuietClouds,
-# $XDG_STATE_HOME/QuietClouds) are never touched, whatever the variables say.
+#   ./install.sh --in-place   menu entry, icons and command only; the game runs from this folder
+# The save, the preferences, the log and the cache ($XDG_DATA_HOME/QuietClouds, $XDG_CONFIG_HOME/QuietClouds,
+# $XDG_STATE_HOME/QuietClouds, $XDG_CACHE_HOME/QuietClouds) are never touched, whatever the variables say.
 set -eu
 
 # an absolute folder from a variable, its default under HOME when unset; a relative one is refused
@@ -31,6 +31,25 @@ overlap() {
   return 1
 }
 
+# menu_entry PROGRAM TEMPLATE: the menu entry starting PROGRAM. Its command line as desktop entries quote
+# it: a path holding one of their reserved characters goes in double quotes with \ " ` $ escaped; then,
+# for the file's own rules, every \ is doubled and every % (a field code otherwise) too. A menu that reads
+# the program's name before it reads the field codes (GLib's) would look for a program named with the
+# doubled %: such a path goes to env, which is found anywhere, as its argument.
+menu_entry() {
+  cmd="$1"
+  if printf '%s' "$1" | LC_ALL=C grep -q "[[:space:]\"'\\><~|&;\$*?#()\`%]"; then
+    cmd="\"$(printf '%s' "$1" | sed -e 's/[\\"`$]/\\&/g')\""
+  fi
+  cmd="$(printf '%s' "$cmd" | sed -e 's/\\/\\\\/g' -e 's/%/%%/g')"
+  case "$1" in *%*) cmd="env $cmd" ;; esac
+  try="$(printf '%s' "$1" | sed -e 's/\\/\\\\/g')"
+  EXEC_LINE="Exec=$cmd" TRY_LINE="TryExec=$try" awk '
+    /^Exec=/ { print ENVIRON["EXEC_LINE"]; next }
+    /^TryExec=/ { print ENVIRON["TRY_LINE"]; next }
+    { print }' "$2"
+}
+
 main() {
   here="$(cd "$(dirname "$0")" && pwd)"
   mode=copy
@@ -49,14 +68,32 @@ main() {
   data="$(folder XDG_DATA_HOME "${XDG_DATA_HOME:-}" "$HOME/.local/share")"
   config="$(folder XDG_CONFIG_HOME "${XDG_CONFIG_HOME:-}" "$HOME/.config")"
   state="$(folder XDG_STATE_HOME "${XDG_STATE_HOME:-}" "$HOME/.local/state")"
+  cache="$(folder XDG_CACHE_HOME "${XDG_CACHE_HOME:-}" "$HOME/.cache")"
   apps="$data/applications"
   icons="$data/icons/hicolor"
+  bin="$HOME/.local/bin"
   # apart from the save's folder ($XDG_DATA_HOME/QuietClouds), so that removing one never reaches the other
   dest="$HOME/.local/lib/quietclouds"
   marker=".quietclouds-install"
+  if [ "$mode" = copy ]; then exe="$dest/QuietClouds"; else exe="$here/game/QuietClouds"; fi
+
+  # the menu entry first, before anything is copied: a path it cannot hold stops the install here
+  if printf '%s' "$exe" | LC_ALL=C grep -q '[[:cntrl:]]' || [ "$(printf '%s\n' "$exe" | wc -l)" -ne 1 ]; then
+    echo "install: the path $exe holds a line break, a tab or another control character, which a menu entry cannot hold; nothing installed (move the folder, or set HOME to one without)" >&2
+    exit 1
+  fi
+  work="$(mktemp -d)"
+  trap 'rm -rf "$work"' EXIT
+  entry="$work/quietclouds.desktop"
+  menu_entry "$exe" "$here/quietclouds.desktop" > "$entry"
+  if command -v desktop-file-validate >/dev/null 2>&1 && ! said="$(desktop-file-validate "$entry" 2>&1)"; then
+    echo "install: the menu entry for $exe does not pass desktop-file-validate; nothing installed:" >&2
+    printf '%s\n' "$said" >&2
+    exit 1
+  fi
 
   if [ "$mode" = copy ]; then
-    for own in "$data/QuietClouds" "$config/QuietClouds" "$state/QuietClouds"; do
+    for own in "$data/QuietClouds" "$config/QuietClouds" "$state/QuietClouds" "$cache/QuietClouds"; do
       if overlap "$own" "$dest"; then
         echo "install: your files in $own and the game's folder $dest would be one inside the other; nothing installed" >&2
         exit 1
@@ -75,30 +112,11 @@ main() {
     : > "$dest.new/$marker"
     rm -rf "$dest"
     mv "$dest.new" "$dest"
-    exe="$dest/QuietClouds"
-  else
-    exe="$here/game/QuietClouds"
   fi
-
-  # the menu entry's command line as desktop entries quote it: a path holding one of its
-  # reserved characters goes in double quotes with \ " ` $ escaped; then, for the file's own rules,
-  # every \ is doubled, and every % (a field code otherwise)
-  if printf '%s' "$exe" | LC_ALL=C grep -q '[[:cntrl:]]'; then
-    echo "install: the path $exe holds a control character a menu entry cannot hold; move the folder" >&2
-    exit 1
-  fi
-  cmd="$exe"
-  if printf '%s' "$exe" | LC_ALL=C grep -q "[[:space:]\"'\\><~|&;\$*?#()\`]"; then
-    cmd="\"$(printf '%s' "$exe" | sed -e 's/[\\"`$]/\\&/g')\""
-  fi
-  cmd="$(printf '%s' "$cmd" | sed -e 's/\\/\\\\/g' -e 's/%/%%/g')"
-  try="$(printf '%s' "$exe" | sed -e 's/\\/\\\\/g')"
 
   mkdir -p "$apps"
-  EXEC_LINE="Exec=$cmd" TRY_LINE="TryExec=$try" awk '
-    /^Exec=/ { print ENVIRON["EXEC_LINE"]; next }
-    /^TryExec=/ { print ENVIRON["TRY_LINE"]; next }
-    { print }' "$here/quietclouds.desktop" > "$apps/quietclouds.desktop.new"
+  cp "$entry" "$apps/quietclouds.desktop.new"
+  chmod 644 "$apps/quietclouds.desktop.new"
   mv "$apps/quietclouds.desktop.new" "$apps/quietclouds.desktop"
 
   for png in "$here"/icons/hicolor/*/apps/quietclouds.png; do
@@ -108,10 +126,30 @@ main() {
   done
 
   if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database -q "$apps" || true; fi
-  if command -v gtk-update-icon-cache >/dev/null 2>&1; then gtk-update-icon-cache -q -f -t "$icons" || true; fi
+  # only a cache that is there: one made where there was none would hide the icons others put there later
+  if [ -f "$icons/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -f -t "$icons" || true
+  fi
+
+  # the command, a link to the game; a file of the player's own by that name is left alone
+  command="$bin/quietclouds"
+  if [ -e "$command" ] || [ -L "$command" ]; then
+    if [ -L "$command" ] && [ "$(basename "$(readlink "$command")")" = QuietClouds ]; then rm -f "$command"; fi
+  fi
+  if [ -e "$command" ] || [ -L "$command" ]; then
+    echo "install: $command is not one this installer made; left alone, start the game from the menu or with $exe" >&2
+  else
+    mkdir -p "$bin"
+    ln -s "$exe" "$command"
+    case ":${PATH:-}:" in
+      *":$bin:"*) ;;
+      *) echo "note: $bin is not on your command search path (PATH) yet; most desktops add it at the next login" ;;
+    esac
+  fi
 
   echo "Quiet Clouds installed: $exe"
   echo "menu entry: $apps/quietclouds.desktop"
+  echo "command: $command"
 }
 
 main "$@"

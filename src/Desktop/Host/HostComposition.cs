@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>The log file, opened by the caller, who disposes of it; one of the host's own when null.</summary>
     public FileLog? FileLog { get; init; }
 
+    /// <summary>The lock on the save this run holds, checked again before each save; none when null.</summary>
+    public SaveLock? SaveLock { get; init; }
+
     /// <summary>Folder of the settings file; the program's own folder when null.</summary>
     public string? BaseDirectory { get; init; }
 }
@@ -116,14 +119,16 @@ public sealed class HostComposition : IDisposable
     internal static HostComposition Compose(Opening opening, Action<IPreferenceStore>? preferencesRead = null)
     {
         var (options, paths, _, log, _) = opening;
-        var preferences = new FilePreferenceStore(paths.PreferencesFile, log);
+        var faults = new FileFaults();
+        var preferences = new FilePreferenceStore(paths.PreferencesFile, log) { Faults = faults };
         preferencesRead?.Invoke(preferences);
         var settings = DesktopSettings.Load(options.BaseDirectory ?? AppContext.BaseDirectory, log);
         var clock = new FrameClock();
+        var wallClock = new SystemWallClock();
         var music = new DeferredChannel();
         var effects = new DeferredChannel();
         var runtime = new HostSceneRuntime();
-        var history = new FileLifeHistory(paths.DataDirectory, log);
+        var history = new FileLifeHistory(paths.DataDirectory, log) { Faults = faults };
         var videos = new HouseAds(log, settings.AdRewardAmount, settings.AdRewardCurrency);
         var display = new HostDisplay();
         var services = new PlatformServices
@@ -138,11 +143,18 @@ public sealed class HostComposition : IDisposable
             Effects = effects,
             Runtime = runtime,
             Ads = videos,
-            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName),
+            SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName, wallClock)
+            {
+                ExportDirectory = ExportDirectory(),
+                Faults = faults,
+                StillHeld = options.SaveLock is { } held ? () => held.StillHeld(log) : null,
+            },
+            Clipboard = new SdlClipboard(log),
             History = history,
-            WallClock = new SystemWallClock(),
+            WallClock = wallClock,
             Settings = settings with { Version = Version.Split('+')[0] },
             Display = display,
+            Faults = faults,
         };
         var host = new HostComposition(services, clock, options.Input ?? new SystemInput(), runtime)
         {
@@ -163,6 +175,13 @@ public sealed class HostComposition : IDisposable
     private FileLog? _fileLog;
 
     // the runtime then prints it to standard error and ends the process with a failure status
+    /// <summary>The player's documents folder, where an exported save is written; none (the save's folder) when the system names none.</summary>
+    private static string? ExportDirectory()
+    {
+        string documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
+        return documents.Length > 0 && Path.IsPathFullyQualified(documents) ? documents : null;
+    }
+
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
 
     public void Dispose()

@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 namespace QuietClouds.Desktop.Host;
 
 /// <summary>
-/// SIGTERM and SIGINT (Ctrl+C) as a request to close the game like its window: the handlers run on
-/// a thread of their own, so they only raise a flag that the game thread reads at its next frame.
+/// SIGTERM, SIGINT (Ctrl+C), SIGHUP (the terminal that started the game closed) and SIGQUIT as a request
+/// to close the game like its window: saved, the window's place kept, status 0. The handlers run on a
+/// thread of their own, so they only raise a flag that the game thread reads at its next frame. Every
+/// other signal keeps the system's default.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -13,12 +15,23 @@ public sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
-        _registrations =
-        [
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
-        ];
+        var registrations = new List<PosixSignalRegistration>(Handled.Length);
+        foreach (PosixSignal signal in Handled)
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // a system without that signal has no way to send it either
+            }
+        }
+        _registrations = registrations.ToArray();
     }
+
+    /// <summary>The signals that close the game.</summary>
+    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
 
     /// <summary>Whether a signal asked the game to close.</summary>
     public bool Requested => _requested;

@@ -4,7 +4,9 @@ using QuietClouds.Persistence;
 namespace QuietClouds.Desktop.Host;
 
 /// <summary>
-/// The graphics driver's cache of compiled shaders, in the user's cache folder. The driver maps its cache
+/// The graphics driver's cache of compiled shaders, in a folder of the game's own cache, handed to the driver
+/// as an absolute path (the driver would take a relative XDG_CACHE_HOME as a folder under the current one,
+/// wherever the game was started from), unless the player named one of their own. The driver maps its cache
 /// file into memory and grows it: on a disk with no room left, the first touch of the part it could not
 /// grow ends the game with SIGBUS before its first frame, with nothing in the log. So when that folder
 /// cannot be written or has little room left, the driver is told to keep no cache, before the window
@@ -17,14 +19,20 @@ public static class ShaderCache
 
     public const string OffLine = "Graphics driver's shader cache turned off: ";
 
-    /// <summary>The folder the driver keeps its cache in, from the same variables it reads; null when it keeps none.</summary>
-    public static string? Folder(Func<string, string?> environment)
+    /// <summary>The folder in the game's cache the driver is given for its cache.</summary>
+    public const string FolderName = "shaders";
+
+    /// <summary>
+    /// The folder the driver is to keep its cache in: the player's own when they named an absolute one, else
+    /// <see cref="FolderName"/> in <paramref name="gameCache"/>; null when it keeps none.
+    /// </summary>
+    public static string? Folder(Func<string, string?> environment, string? gameCache)
     {
+        ArgumentNullException.ThrowIfNull(environment);
         if (IsSet(environment("MESA_SHADER_CACHE_DISABLE")) || IsSet(environment("MESA_GLSL_CACHE_DISABLE"))) return null;
-        string? dir = environment("MESA_SHADER_CACHE_DIR") ?? environment("MESA_GLSL_CACHE_DIR");
-        if (Absolute(dir) is { } own) return own;
-        if (Absolute(environment("XDG_CACHE_HOME")) is { } cache) return Path.Combine(cache, "mesa_shader_cache");
-        return Absolute(environment("HOME")) is { } home ? Path.Combine(home, ".cache", "mesa_shader_cache") : null;
+        if (Absolute(environment("MESA_SHADER_CACHE_DIR")) is { } own) return own;
+        if (environment("MESA_SHADER_CACHE_DIR") is null && Absolute(environment("MESA_GLSL_CACHE_DIR")) is { } older) return older;
+        return Absolute(gameCache) is { } cache ? Path.Combine(cache, FolderName) : null;
     }
 
     /// <summary>Why the driver should keep no cache in <paramref name="folder"/>, or null when it may.</summary>
@@ -45,11 +53,23 @@ public static class ShaderCache
         }
     }
 
-    /// <summary>Turns the driver's cache off when its folder would not hold it; why, or null when it is left on.</summary>
-    public static string? TurnOffWhenUnusable()
+    /// <summary>
+    /// Hands the driver its cache folder in <paramref name="gameCache"/>, or turns its cache off when that folder
+    /// would not hold it; why it is off, or null when it is left on.
+    /// </summary>
+    public static string? TurnOffWhenUnusable(string? gameCache)
     {
-        if (!OperatingSystem.IsLinux() || Folder(Environment.GetEnvironmentVariable) is not { } folder) return null;
-        if (Problem(folder, f => new DriveInfo(f).AvailableFreeSpace) is not { } problem) return null;
+        if (!OperatingSystem.IsLinux()) return null;
+        var environment = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        if (IsSet(environment("MESA_SHADER_CACHE_DISABLE")) || IsSet(environment("MESA_GLSL_CACHE_DISABLE"))) return null;
+        string? problem;
+        if (Folder(environment, gameCache) is not { } folder) problem = "no cache folder";
+        else
+        {
+            if (Absolute(environment("MESA_SHADER_CACHE_DIR")) is null) _ = SetEnv("MESA_SHADER_CACHE_DIR", folder, 1);
+            problem = Problem(folder, f => new DriveInfo(f).AvailableFreeSpace);
+        }
+        if (problem is null) return null;
         // the driver reads the C library's environment, which the runtime's own setter does not reach
         // a variable not set leaves the cache on, which is only slower
         _ = SetEnv("MESA_SHADER_CACHE_DISABLE", "true", 1);

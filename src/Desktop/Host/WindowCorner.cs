@@ -11,7 +11,6 @@ namespace QuietClouds.Desktop.Host;
 /// </summary>
 internal sealed class WindowCorner
 {
-    private const string Sdl = "libSDL2-2.0.so.0";
     // a window manager frames a window within a few frames; without one there is never a frame to wait for
     private const int WatchFrames = 180;
 
@@ -22,8 +21,14 @@ internal sealed class WindowCorner
 
     public WindowCorner(GameWindow window) => _window = window;
 
-    [DllImport(Sdl, EntryPoint = "SDL_GetWindowBordersSize")]
-    private static extern int GetWindowBordersSize(IntPtr window, out int top, out int left, out int bottom, out int right);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowBordersSize(IntPtr window, out int top, out int left, out int bottom, out int right);
+
+    // the engine's SDL by the name it has on this system (SDL2.dll, libSDL2-2.0.0.dylib, libSDL2-2.0.so.0)
+    private static readonly Lazy<GetWindowBordersSize?> BordersSize = new(() =>
+        WindowIcon.TryLoadSdl(out IntPtr sdl) && NativeLibrary.TryGetExport(sdl, "SDL_GetWindowBordersSize", out IntPtr call)
+            ? Marshal.GetDelegateForFunctionPointer<GetWindowBordersSize>(call)
+            : null);
 
     /// <summary>The inside's top left corner at <paramref name="at"/>, in screen pixels.</summary>
     public void Place(Point at)
@@ -45,17 +50,14 @@ internal sealed class WindowCorner
 
     private bool FrameKnown()
     {
-        try
-        {
-            return GetWindowBordersSize(_window.Handle, out int top, out int left, out int bottom, out int right) == 0
-                && (top | left | bottom | right) != 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        if (BordersSize.Value is not { } bordersSize)
         {
             // another SDL build: it places the window as it does
             _noBorders = true;
             _watching = 0;
             return false;
         }
+        return bordersSize(_window.Handle, out int top, out int left, out int bottom, out int right) == 0
+            && (top | left | bottom | right) != 0;
     }
 }

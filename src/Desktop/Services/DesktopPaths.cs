@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using QuietClouds.Persistence;
 
 namespace QuietClouds.Desktop.Services;
@@ -29,7 +30,7 @@ public sealed class DesktopPaths
 
     /// <summary>The places of the system the game runs on.</summary>
     /// <param name="environment">Reads one environment variable; null or empty means unset.</param>
-    /// <param name="userProfile">The user profile folder, used when HOME is missing or not absolute; the system's when null.</param>
+    /// <param name="userProfile">The user profile folder, used when HOME is missing or not absolute; the system's own record of it when null.</param>
     public DesktopPaths(Func<string, string?> environment, string? userProfile = null)
         : this(CurrentSystem, environment, userProfile)
     {
@@ -37,13 +38,17 @@ public sealed class DesktopPaths
 
     /// <param name="system">Whose rules, and whose path syntax, the places follow.</param>
     /// <param name="environment">Reads one environment variable; null or empty means unset.</param>
-    /// <param name="userProfile">The user profile folder, used when the variables give no usable home; the running system's when null.</param>
+    /// <param name="userProfile">
+    /// The user profile folder, used when the variables give no usable home; when null, the running system's own
+    /// record of it (the password database on Linux and macOS, which a variable cannot change).
+    /// </param>
     /// <param name="tempDirectory">The last resort when there is no usable home at all; the running system's when null.</param>
     public DesktopPaths(DesktopSystem system, Func<string, string?> environment, string? userProfile = null, string? tempDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
         _system = system;
-        string fallback = userProfile ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // not the runtime's own look-up, which on Linux and macOS reads HOME again
+        string fallback = userProfile ?? SystemHome() ?? "";
         // with no usable home at all (a bare service account), keep files out of the working directory
         string last = tempDirectory ?? Path.GetTempPath();
         string Home(string variable) => Absolute(environment(variable)) ?? Absolute(fallback) ?? last;
@@ -80,6 +85,62 @@ public sealed class DesktopPaths
             }
         }
     }
+
+    /// <summary>The home folder the system records for the user running the game; null when it has none.</summary>
+    internal static string? SystemHome()
+    {
+        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
+        try
+        {
+            return PasswordHome(GetUid());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private const int Erange = 34;
+    // where pw_dir sits in struct passwd on 64-bit systems: after name, password, uid, gid, gecos on Linux;
+    // after name, password, uid, gid, change, class, gecos on macOS
+    private static int HomeOffset => OperatingSystem.IsMacOS() ? 48 : 32;
+
+    private static string? PasswordHome(uint uid)
+    {
+        // far more than any struct passwd of either system
+        IntPtr entry = Marshal.AllocHGlobal(256);
+        try
+        {
+            for (int size = 4096; size <= 1 << 20; size *= 4)
+            {
+                IntPtr buffer = Marshal.AllocHGlobal(size);
+                try
+                {
+                    int error = GetPwUidR(uid, entry, buffer, (nuint)size, out IntPtr found);
+                    if (error == Erange) continue;
+                    if (error != 0 || found == IntPtr.Zero) return null;
+                    string? home = Marshal.PtrToStringUTF8(Marshal.ReadIntPtr(entry, HomeOffset));
+                    return string.IsNullOrEmpty(home) ? null : home;
+                }
+                finally
+                {
+                    Marshal.FreeHGlobal(buffer);
+                }
+            }
+            return null;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(entry);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "getuid")]
+    private static extern uint GetUid();
+
+    [DllImport("libc", EntryPoint = "getpwuid_r")]
+    private static extern int GetPwUidR(uint uid, IntPtr entry, IntPtr buffer, nuint size, out IntPtr result);
 
     /// <summary>The paths of the running process's environment.</summary>
     public static DesktopPaths FromProcess() => new(Environment.GetEnvironmentVariable);

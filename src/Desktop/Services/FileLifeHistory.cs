@@ -52,6 +52,9 @@ public sealed class FileLifeHistory : ILifeHistory
     }
 
     public string FilePath => _path;
+
+    /// <summary>Told of every write that fails and of the first that works after, for the player to see.</summary>
+    public FileFaults? Faults { get; init; }
     public IReadOnlyList<LifeRecord> Lives => _lives;
     public LifeRecord? Current { get; private set; }
     public int Version { get; private set; }
@@ -118,7 +121,11 @@ public sealed class FileLifeHistory : ILifeHistory
 
     private void Write()
     {
-        if (_blocked) return;
+        if (_blocked)
+        {
+            Faults?.Failed(KeptFile.History, _directory, WriteProblem.NotAFile);
+            return;
+        }
         string? temp = null;
         try
         {
@@ -131,6 +138,7 @@ public sealed class FileLifeHistory : ILifeHistory
             {
                 _blocked = true;
                 _log.Log("History not written: history.json is not a regular file; it is left as it is.");
+                Faults?.Failed(KeptFile.History, _directory, WriteProblem.NotAFile);
                 return;
             }
             temp = RegularFile.TemporaryName(_path);
@@ -151,12 +159,14 @@ public sealed class FileLifeHistory : ILifeHistory
             temp = null;
             if (_failing) _log.Log("History written again.");
             _failing = false;
+            Faults?.Worked(KeptFile.History);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_failing) _log.Log("History not written: " + e.Message);
             _failing = true;
             if (temp != null) TryDelete(temp);
+            Faults?.Failed(KeptFile.History, _directory, FileFaults.ProblemOf(e));
         }
     }
 

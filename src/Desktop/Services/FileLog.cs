@@ -9,7 +9,8 @@ namespace QuietClouds.Desktop.Services;
 /// Diagnostic lines to the console and, with a time stamp, to a log file. The file is kept
 /// small by moving it to "*.1" once it passes <see cref="MaxFileBytes"/>. Logging never
 /// throws: a file that cannot be written is given up for the rest of the run, with one note on
-/// standard error. Only a regular file of the log's own is written: never one a link points at, nor a FIFO.
+/// standard error; a console that cannot be written (closed, a pipe with no reader) is given up at its
+/// first failure, with one line in the file, and the file goes on alone. Only a regular file of the log's own is written: never one a link points at, nor a FIFO.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class FileLog : ILog, IDisposable
     public const string OlderSuffix = ".1";
 
     private readonly object _gate = new();
-    private readonly TextWriter? _console;
+    private TextWriter? _console;
     private readonly Func<DateTimeOffset> _now;
     private readonly long _maxFileBytes;
     private StreamWriter? _file;
@@ -30,7 +31,7 @@ public sealed class FileLog : ILog, IDisposable
     public FileLog(string? path, TextWriter? console = null, Func<DateTimeOffset>? now = null, long maxFileBytes = MaxFileBytes)
     {
         FilePath = path;
-        _console = console ?? Console.Out;
+        _console = console ?? StandardOutput();
         _now = now ?? (() => DateTimeOffset.UtcNow);
         _maxFileBytes = maxFileBytes > 0 ? maxFileBytes : MaxFileBytes;
         if (path is not null) OpenFile();
@@ -53,7 +54,7 @@ public sealed class FileLog : ILog, IDisposable
             {
                 // a second copy of the game may append to the same file (it says it found the first):
                 // each line is written whole at the end as it is now, not where this process last wrote
-                string stamped = _now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + text;
+                string stamped = Stamp(text);
                 _file.BaseStream.Seek(0, SeekOrigin.End);
                 _file.WriteLine(stamped);
                 if (_file.BaseStream.Length > _maxFileBytes)
@@ -125,11 +126,27 @@ public sealed class FileLog : ILog, IDisposable
         // said where it is seen whatever became of the file: a game started from a terminal shows it
         string note = "Log: " + Path.GetFileName(FilePath) + " not written, " + why + "; standard output only from now";
         WriteConsole(note);
-        if (!ReferenceEquals(_console, Console.Error))
+        if (!_standardErrorGone && !ReferenceEquals(_console, StandardError()))
         {
+            // whatever a closed stream throws: the game goes on without it
             try { Console.Error.WriteLine(note); }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
+            catch (Exception) { _standardErrorGone = true; }
         }
+    }
+
+    private bool _standardErrorGone;
+
+    // even the look-up of a standard stream must not stop the game
+    private static TextWriter? StandardOutput()
+    {
+        try { return Console.Out; }
+        catch (Exception) { return null; }
+    }
+
+    private static TextWriter? StandardError()
+    {
+        try { return Console.Error; }
+        catch (Exception) { return null; }
     }
 
     private void CloseFile()
@@ -143,9 +160,35 @@ public sealed class FileLog : ILog, IDisposable
 
     private void WriteConsole(string text)
     {
-        try { _console?.WriteLine(text); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        if (_console is null) return;
+        try
+        {
+            _console.WriteLine(text);
+        }
+        catch (Exception e)
+        {
+            // a closed standard output throws whatever the system's error maps to (EBADF is an
+            // UnauthorizedAccessException): given up once, said once in the file
+            _console = null;
+            WriteFileOnly("Log: the console cannot be written (" + e.GetType().Name + "); the log file only from now");
+        }
     }
+
+    private void WriteFileOnly(string text)
+    {
+        if (_file is null) return;
+        try
+        {
+            _file.BaseStream.Seek(0, SeekOrigin.End);
+            _file.WriteLine(Stamp(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            CloseFile();
+        }
+    }
+
+    private string Stamp(string text) => _now().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + text;
 
     /// <summary>Every control character and line or paragraph separator written as \uXXXX.</summary>
     internal static string Escape(string? line)

@@ -11,7 +11,9 @@ namespace QuietClouds.Desktop.Services;
 /// or the new file, never a torn one. A file that is missing or cannot be used reads as
 /// empty: the game then takes its first-start path instead of failing. A file that cannot be
 /// used is first kept aside as "preferences.json.bad-&lt;time stamp&gt;"; anything that is not a
-/// regular file is left alone and not written over.
+/// regular file is left alone and not written over. A value that is not a text (a number, true, null, an
+/// object) reads as its JSON text, so a reader can tell it is there and say what it makes of it, and is
+/// written back as it stood until it is set.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -21,6 +23,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private readonly Func<DateTime> _now;
+    // the values that are JSON of their own (not a text), written back as they were read until set
+    private readonly Dictionary<string, string> _rawJson = new(StringComparer.Ordinal);
     private bool _writeFailureLogged;
     // set when what is at the path must not be overwritten: something other than a file, or a bad file that could not be kept aside
     private bool _keepOff;
@@ -38,6 +42,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Told of every write that fails and of the first that works after, for the player to see.</summary>
+    public FileFaults? Faults { get; init; }
+
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
     /// <summary>The stored text, or an empty text for a key that is absent.</summary>
@@ -49,6 +56,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         // the value is kept for this run even if the disk refuses it
         _values[key] = value ?? "";
+        _rawJson.Remove(key);
         Save();
     }
 
@@ -99,12 +107,25 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return false;
             }
             var read = new Dictionary<string, string>(StringComparer.Ordinal);
+            var raw = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
-                // only text values are preferences; anything else is left out
-                if (p.Value.ValueKind == JsonValueKind.String) read[p.Name] = p.Value.GetString()!;
+                if (p.Value.ValueKind == JsonValueKind.String)
+                {
+                    read[p.Name] = p.Value.GetString()!;
+                    raw.Remove(p.Name);
+                }
+                else
+                {
+                    // a whole number reads as its digits, as the game would have written it
+                    read[p.Name] = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out long whole)
+                        ? whole.ToString(CultureInfo.InvariantCulture)
+                        : p.Value.GetRawText();
+                    raw[p.Name] = p.Value.GetRawText();
+                }
             }
             foreach (var pair in read) _values[pair.Key] = pair.Value;
+            foreach (var pair in raw) _rawJson[pair.Key] = pair.Value;
             problem = "";
             return true;
         }
@@ -137,7 +158,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Save()
     {
-        if (_keepOff) return;
+        if (_keepOff)
+        {
+            Faults?.Failed(KeptFile.Preferences, Folder, WriteProblem.NotAFile);
+            return;
+        }
         string? temp = null;
         try
         {
@@ -149,7 +174,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     writer.WriteStartObject();
-                    foreach (var pair in _values) writer.WriteString(pair.Key, pair.Value);
+                    foreach (var pair in _values)
+                    {
+                        if (_rawJson.TryGetValue(pair.Key, out string? json))
+                        {
+                            writer.WritePropertyName(pair.Key);
+                            writer.WriteRawValue(json, skipInputValidation: false);
+                        }
+                        else writer.WriteString(pair.Key, pair.Value);
+                    }
                     writer.WriteEndObject();
                 }
                 stream.Flush(flushToDisk: true);
@@ -157,18 +190,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
             _writeFailureLogged = false;
+            Faults?.Worked(KeptFile.Preferences);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             // one note per run of failures, not one per write
             if (!_writeFailureLogged) _log.Log("Preferences: could not be saved (" + e.GetType().Name + ")");
             _writeFailureLogged = true;
+            Faults?.Failed(KeptFile.Preferences, Folder, FileFaults.ProblemOf(e));
         }
         finally
         {
             if (temp is not null) TryDelete(temp);
         }
     }
+
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? FilePath;
 
     private string TemporaryPrefix => "." + Path.GetFileName(FilePath) + ".";
 

@@ -29,13 +29,14 @@ public static class GameFiles
             new("save's old temporary file", save + ".tmp"),
             new("preferences", paths.PreferencesFile),
             new("life history", Path.Combine(paths.DataDirectory, FileLifeHistory.FileName)),
+            new("backups of the save", Path.Combine(paths.DataDirectory, FileSaveStore.BackupsFolderName), Folder: true),
             new("log", paths.LogFile),
             new("log's older part", paths.LogFile + FileLog.OlderSuffix),
             new("start-up profile", Path.Combine(paths.CacheDirectory, JitProfile.FileName)),
             new("painted pictures", paths.PicturesDirectory, Folder: true),
             new("settings", Path.Combine(baseDirectory, DesktopSettings.FileName)),
         ];
-        if (ShaderCache.Folder(environment) is { } driver) files.Add(new("graphics driver's shader cache", driver, Folder: true, Driver: true));
+        if (ShaderCache.Folder(environment, paths.CacheDirectory) is { } driver) files.Add(new("graphics driver's shader cache", driver, Folder: true, Driver: true));
         return files;
     }
 }

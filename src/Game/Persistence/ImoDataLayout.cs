@@ -1,16 +1,6 @@
 namespace QuietClouds.Persistence;
 
-/// <summary>How a member of the save record is stored.</summary>
-internal enum MemberKind : byte
-{
-    Single,
-    Int32,
-    Boolean,
-    Int32Array,
-    BooleanArray,
-}
-
-/// <summary>The save record as it stands in the file: class name, members in order, array lengths.</summary>
+/// <summary>The save record as it stands in the file: its class name, ids and record types (the members are <see cref="SaveMembers"/>).</summary>
 internal static class ImoDataLayout
 {
     public const string ClassName = "GameLoader+ImoData";
@@ -33,43 +23,6 @@ internal static class ImoDataLayout
     public const byte PrimitiveBoolean = 1;
     public const byte PrimitiveInt32 = 8;
     public const byte PrimitiveSingle = 11;
-
-    public static readonly (string Name, MemberKind Kind)[] Members =
-    {
-        ("SpiritPower", MemberKind.Single),
-        ("InitialBattlePower", MemberKind.Single),
-        ("Age", MemberKind.Int32),
-        ("AgeMax", MemberKind.Int32),
-        ("Level", MemberKind.Int32),
-        ("Stage", MemberKind.Int32),
-        ("Shards", MemberKind.Int32),
-        ("StageMax", MemberKind.BooleanArray),
-        ("PlayerStatus", MemberKind.Int32),
-        ("ShopTimeLeft", MemberKind.Single),
-        ("MissionType", MemberKind.Int32),
-        ("MissionTimeLeft", MemberKind.Single),
-        ("CultivationRate", MemberKind.Single),
-        ("TrainingRate", MemberKind.Single),
-        ("x3RewardTimeLeft", MemberKind.Single),
-        ("x3Rewarded", MemberKind.Boolean),
-        ("RewSpiritTimeLeft", MemberKind.Single),
-        ("RewBattleTimeLeft", MemberKind.Single),
-        ("ShopGoods", MemberKind.Int32Array),
-        ("GoodsSold", MemberKind.BooleanArray),
-        ("ShopGoods1", MemberKind.Int32Array),
-        ("GoodsSold1", MemberKind.BooleanArray),
-        ("MyItems", MemberKind.Int32Array),
-        ("MyPills", MemberKind.Int32Array),
-        ("PillSpeedTimeLeft", MemberKind.Single),
-        ("PillSpeed", MemberKind.Single),
-        ("PillTeachTimeLeft", MemberKind.Single),
-        ("PillTeach", MemberKind.Single),
-        ("AudioStopped", MemberKind.Boolean),
-        ("IBTalent", MemberKind.Int32),
-    };
-
-    /// <summary>The only length the game ever writes for each array member.</summary>
-    public static int ExpectedLength(string member) => member is "MyItems" or "MyPills" ? 100 : 10;
 
     public static byte PrimitiveCode(MemberKind kind) => kind switch
     {

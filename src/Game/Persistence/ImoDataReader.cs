@@ -2,7 +2,6 @@ using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
-using QuietClouds.Scripts;
 using static QuietClouds.Persistence.ImoDataLayout;
 
 namespace QuietClouds.Persistence;
@@ -10,7 +9,7 @@ namespace QuietClouds.Persistence;
 /// <summary>
 /// Reads a save file back into a record. The whole file is decoded and every known member
 /// checked before a record is handed out, so a bad file never reaches the game half-read; a value
-/// outside what the game can live with takes its new-game value (<see cref="SaveRanges"/>).
+/// outside what the game can live with is mended (<see cref="SaveRanges"/>).
 /// Members are matched by name: older files with fewer members load, unknown members are ignored.
 /// </summary>
 internal static class ImoDataReader
@@ -18,11 +17,11 @@ internal static class ImoDataReader
     /// <summary>A real save is under 2 KB; anything far past that is not one of ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    public static bool TryRead(byte[] bytes, int length, out GameLoader.ImoData data, out string problem) =>
+    public static bool TryRead(byte[] bytes, int length, out ImoData data, out string problem) =>
         TryRead(bytes, length, out data, out problem, out _);
 
     /// <param name="repairs">What was damaged in a file that still loads, and what it was set to.</param>
-    public static bool TryRead(byte[] bytes, int length, out GameLoader.ImoData data, out string problem, out List<string> repairs)
+    public static bool TryRead(byte[] bytes, int length, out ImoData data, out string problem, out List<string> repairs)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         data = null!;
@@ -45,7 +44,7 @@ internal static class ImoDataReader
         }
     }
 
-    private static bool TryDecode(byte[] bytes, int length, out GameLoader.ImoData data, out string problem, List<string> repairs)
+    private static bool TryDecode(byte[] bytes, int length, out ImoData data, out string problem, List<string> repairs)
     {
         data = null!;
         SerializationRecord root;
@@ -64,13 +63,13 @@ internal static class ImoDataReader
             return false;
         }
 
-        var d = Blank();
-        var present = new List<string>(Members.Length);
-        foreach (var (name, kind) in Members)
+        var d = SaveMembers.Blank();
+        var present = new List<string>(SaveMembers.All.Length);
+        foreach (var m in SaveMembers.All)
         {
-            if (!record.HasMember(name)) continue;
-            present.Add(name);
-            if (!TryApply(d, name, kind, record.GetRawValue(name), out problem)) return false;
+            if (!record.HasMember(m.Name)) continue;
+            present.Add(m.Name);
+            if (!TryApply(d, m, record.GetRawValue(m.Name), out problem)) return false;
         }
         // a record of the right name with nothing of ours in it is not a save; saving over it would lose it
         if (present.Count == 0)
@@ -131,62 +130,41 @@ internal static class ImoDataReader
         }
     }
 
-    /// <summary>
-    /// A member the file lacks reads as 0, false or absent, never as the record default:
-    /// that is how older files have always loaded (a lacking pill factor reads 0 and start-up puts it back to 1).
-    /// </summary>
-    private static GameLoader.ImoData Blank() => new()
-    {
-        StageMax = null,
-        ShopTimeLeft = 0f,
-        CultivationRate = 0f,
-        TrainingRate = 0f,
-        ShopGoods = null,
-        GoodsSold = null,
-        ShopGoods1 = null,
-        GoodsSold1 = null,
-        MyItems = null,
-        MyPills = null,
-        PillSpeed = 0f,
-        PillTeach = 0f,
-    };
-
-    private static bool TryApply(GameLoader.ImoData d, string name, MemberKind kind, object? value, out string problem)
+    private static bool TryApply(ImoData d, SaveMember m, object? value, out string problem)
     {
         problem = "";
-        switch (kind)
+        switch (m.Kind)
         {
             case MemberKind.Single when value is float f:
-                SetSingle(d, name, f);
+                m.SetSingle(d, f);
                 return true;
             case MemberKind.Int32 when value is int i:
-                SetInt32(d, name, i);
+                m.SetInt(d, i);
                 return true;
             case MemberKind.Boolean when value is bool b:
-                if (name == "x3Rewarded") d.x3Rewarded = b; else d.AudioStopped = b;
+                m.SetFlag(d, b);
                 return true;
             case MemberKind.Int32Array when value is null:
             case MemberKind.BooleanArray when value is null:
                 return true; // an absent array: the load rules decide what that means
             case MemberKind.Int32Array when value is SZArrayRecord<int> ints:
-                if (!LengthFits(name, ints.Length, out problem)) return false;
-                SetInt32Array(d, name, ints.GetArray());
+                if (!LengthFits(m, ints.Length, out problem)) return false;
+                m.SetInts(d, ints.GetArray());
                 return true;
             case MemberKind.BooleanArray when value is SZArrayRecord<bool> flags:
-                if (!LengthFits(name, flags.Length, out problem)) return false;
-                SetBooleanArray(d, name, flags.GetArray());
+                if (!LengthFits(m, flags.Length, out problem)) return false;
+                m.SetFlags(d, flags.GetArray());
                 return true;
             default:
-                problem = "member " + name + " is " + Describe(value) + ", not " + kind;
+                problem = "member " + m.Name + " is " + Describe(value) + ", not " + m.Kind;
                 return false;
         }
     }
 
-    private static bool LengthFits(string name, int length, out string problem)
+    private static bool LengthFits(SaveMember m, int length, out string problem)
     {
-        int expected = ExpectedLength(name);
-        problem = length == expected ? "" : $"member {name} has {length} entries, not {expected}";
-        return length == expected;
+        problem = length == m.Length ? "" : $"member {m.Name} has {length} entries, not {m.Length}";
+        return length == m.Length;
     }
 
     private static string Describe(object? value) => value switch
@@ -195,107 +173,4 @@ internal static class ImoDataReader
         SerializationRecord r => "a " + r.RecordType + " record",
         _ => value.GetType().Name,
     };
-
-    private static void SetSingle(GameLoader.ImoData d, string name, float v)
-    {
-        switch (name)
-        {
-            case "SpiritPower": d.SpiritPower = v; break;
-            case "InitialBattlePower": d.InitialBattlePower = v; break;
-            case "ShopTimeLeft": d.ShopTimeLeft = v; break;
-            case "MissionTimeLeft": d.MissionTimeLeft = v; break;
-            case "CultivationRate": d.CultivationRate = v; break;
-            case "TrainingRate": d.TrainingRate = v; break;
-            case "x3RewardTimeLeft": d.x3RewardTimeLeft = v; break;
-            case "RewSpiritTimeLeft": d.RewSpiritTimeLeft = v; break;
-            case "RewBattleTimeLeft": d.RewBattleTimeLeft = v; break;
-            case "PillSpeedTimeLeft": d.PillSpeedTimeLeft = v; break;
-            case "PillSpeed": d.PillSpeed = v; break;
-            case "PillTeachTimeLeft": d.PillTeachTimeLeft = v; break;
-            case "PillTeach": d.PillTeach = v; break;
-            default: throw new ArgumentOutOfRangeException(nameof(name), name, null);
-        }
-    }
-
-    private static float GetSingle(GameLoader.ImoData d, string name) => name switch
-    {
-        "SpiritPower" => d.SpiritPower,
-        "InitialBattlePower" => d.InitialBattlePower,
-        "ShopTimeLeft" => d.ShopTimeLeft,
-        "MissionTimeLeft" => d.MissionTimeLeft,
-        "CultivationRate" => d.CultivationRate,
-        "TrainingRate" => d.TrainingRate,
-        "x3RewardTimeLeft" => d.x3RewardTimeLeft,
-        "RewSpiritTimeLeft" => d.RewSpiritTimeLeft,
-        "RewBattleTimeLeft" => d.RewBattleTimeLeft,
-        "PillSpeedTimeLeft" => d.PillSpeedTimeLeft,
-        "PillSpeed" => d.PillSpeed,
-        "PillTeachTimeLeft" => d.PillTeachTimeLeft,
-        "PillTeach" => d.PillTeach,
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
-    };
-
-    /// <summary>A scalar number member, float or integer.</summary>
-    internal static double GetNumber(GameLoader.ImoData d, string name) =>
-        KindOf(name) == MemberKind.Single ? GetSingle(d, name) : GetInt32(d, name);
-
-    internal static void SetNumber(GameLoader.ImoData d, string name, double v)
-    {
-        if (KindOf(name) == MemberKind.Single) SetSingle(d, name, (float)v);
-        else SetInt32(d, name, (int)v);
-    }
-
-    private static MemberKind KindOf(string name) => Array.Find(Members, m => m.Name == name).Kind;
-
-    private static int GetInt32(GameLoader.ImoData d, string name) => name switch
-    {
-        "Age" => d.Age,
-        "AgeMax" => d.AgeMax,
-        "Level" => d.Level,
-        "Stage" => d.Stage,
-        "Shards" => d.Shards,
-        "PlayerStatus" => d.PlayerStatus,
-        "MissionType" => d.MissionType,
-        "IBTalent" => d.IBTalent,
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
-    };
-
-    private static void SetInt32(GameLoader.ImoData d, string name, int v)
-    {
-        switch (name)
-        {
-            case "Age": d.Age = v; break;
-            case "AgeMax": d.AgeMax = v; break;
-            case "Level": d.Level = v; break;
-            case "Stage": d.Stage = v; break;
-            case "Shards": d.Shards = v; break;
-            case "PlayerStatus": d.PlayerStatus = v; break;
-            case "MissionType": d.MissionType = v; break;
-            case "IBTalent": d.IBTalent = v; break;
-            default: throw new ArgumentOutOfRangeException(nameof(name), name, null);
-        }
-    }
-
-    private static void SetInt32Array(GameLoader.ImoData d, string name, int[] v)
-    {
-        switch (name)
-        {
-            case "ShopGoods": d.ShopGoods = v; break;
-            case "ShopGoods1": d.ShopGoods1 = v; break;
-            case "MyItems": d.MyItems = v; break;
-            case "MyPills": d.MyPills = v; break;
-            default: throw new ArgumentOutOfRangeException(nameof(name), name, null);
-        }
-    }
-
-    private static void SetBooleanArray(GameLoader.ImoData d, string name, bool[] v)
-    {
-        switch (name)
-        {
-            case "StageMax": d.StageMax = v; break;
-            case "GoodsSold": d.GoodsSold = v; break;
-            case "GoodsSold1": d.GoodsSold1 = v; break;
-            default: throw new ArgumentOutOfRangeException(nameof(name), name, null);
-        }
-    }
 }

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using QuietClouds.Scripts;
 using static QuietClouds.Persistence.ImoDataLayout;
 
 namespace QuietClouds.Persistence;
@@ -27,7 +26,7 @@ internal sealed class ImoDataWriter
     }
 
     /// <summary>Encodes the record; the span stays valid until the next call.</summary>
-    public ReadOnlySpan<byte> Encode(GameLoader.ImoData d)
+    public ReadOnlySpan<byte> Encode(ImoData d)
     {
         ArgumentNullException.ThrowIfNull(d);
         Reserve(d);
@@ -35,56 +34,43 @@ internal sealed class ImoDataWriter
         _position = _prefix.Length;
         _nextId = FirstArrayId;
 
-        Single(d.SpiritPower);
-        Single(d.InitialBattlePower);
-        Int32(d.Age);
-        Int32(d.AgeMax);
-        Int32(d.Level);
-        Int32(0); // the stage is recomputed from the level on load
-        Int32(d.Shards);
-        Reference(d.StageMax);
-        Int32(d.PlayerStatus);
-        Single(d.ShopTimeLeft);
-        Int32(d.MissionType);
-        Single(d.MissionTimeLeft);
-        Single(d.CultivationRate);
-        Single(d.TrainingRate);
-        Single(d.x3RewardTimeLeft);
-        Boolean(d.x3Rewarded);
-        Single(d.RewSpiritTimeLeft);
-        Single(d.RewBattleTimeLeft);
-        Reference(d.ShopGoods);
-        Reference(d.GoodsSold);
-        Reference(d.ShopGoods1);
-        Reference(d.GoodsSold1);
-        Reference(d.MyItems);
-        Reference(d.MyPills);
-        Single(d.PillSpeedTimeLeft);
-        Single(d.PillSpeed);
-        Single(d.PillTeachTimeLeft);
-        Single(d.PillTeach);
-        Boolean(d.AudioStopped);
-        Int32(d.IBTalent);
+        foreach (var m in SaveMembers.All)
+        {
+            switch (m.Kind)
+            {
+                case MemberKind.Single: Single(m.GetSingle(d)); break;
+                case MemberKind.Int32: Int32(m.WrittenAsZero ? 0 : m.GetInt(d)); break;
+                case MemberKind.Boolean: Boolean(m.GetFlag(d)); break;
+                case MemberKind.Int32Array: Reference(m.GetInts(d)); break;
+                default: Reference(m.GetFlags(d)); break;
+            }
+        }
 
+        // the arrays follow in member order, their ids counting up as the references did
         _nextId = FirstArrayId;
-        ArrayRecord(d.StageMax);
-        ArrayRecord(d.ShopGoods);
-        ArrayRecord(d.GoodsSold);
-        ArrayRecord(d.ShopGoods1);
-        ArrayRecord(d.GoodsSold1);
-        ArrayRecord(d.MyItems);
-        ArrayRecord(d.MyPills);
+        foreach (var m in SaveMembers.All)
+        {
+            if (m.Kind == MemberKind.Int32Array) ArrayRecord(m.GetInts(d));
+            else if (m.Kind == MemberKind.BooleanArray) ArrayRecord(m.GetFlags(d));
+        }
 
         _buffer[_position++] = MessageEnd;
         return _buffer.AsSpan(0, _position);
     }
 
-    private void Reserve(GameLoader.ImoData d)
+    private void Reserve(ImoData d)
     {
-        // 23 scalars of at most 4 bytes, 7 references of 5, array records of 10 plus elements, message end
-        long need = _prefix.Length + 23 * 4 + 7 * 5 + 1
-            + Size(d.StageMax) + Size(d.ShopGoods) + Size(d.GoodsSold) + Size(d.ShopGoods1)
-            + Size(d.GoodsSold1) + Size(d.MyItems) + Size(d.MyPills);
+        // scalars of at most 4 bytes, references of 5, array records of 10 plus elements, message end
+        long need = _prefix.Length + 1;
+        foreach (var m in SaveMembers.All)
+        {
+            need += m.Kind switch
+            {
+                MemberKind.Int32Array => 5 + Size(m.GetInts(d)),
+                MemberKind.BooleanArray => 5 + Size(m.GetFlags(d)),
+                _ => 4,
+            };
+        }
         if (need > _buffer.Length) _buffer = new byte[checked((int)need)];
     }
 
@@ -156,10 +142,10 @@ internal sealed class ImoDataWriter
             w.Write(ClassWithMembersAndTypes);
             w.Write(RootId);
             w.Write(ClassName);
-            w.Write(Members.Length);
-            foreach (var (name, _) in Members) w.Write(name);
-            foreach (var (_, kind) in Members) w.Write(IsArray(kind) ? BinaryTypePrimitiveArray : BinaryTypePrimitive);
-            foreach (var (_, kind) in Members) w.Write(PrimitiveCode(kind));
+            w.Write(SaveMembers.All.Length);
+            foreach (var m in SaveMembers.All) w.Write(m.Name);
+            foreach (var m in SaveMembers.All) w.Write(m.IsArray ? BinaryTypePrimitiveArray : BinaryTypePrimitive);
+            foreach (var m in SaveMembers.All) w.Write(PrimitiveCode(m.Kind));
             w.Write(LibraryId);
         }
         return ms.ToArray();

@@ -9,12 +9,12 @@ internal sealed class NoSaves : ISaveStore
 
     public bool Exists => false;
     public DateTime? LastWrittenUtc => null;
-    public bool TryLoad(out GameLoader.ImoData data)
+    public bool TryLoad(out ImoData data)
     {
         data = null!;
         return false;
     }
-    public void Save(GameLoader.ImoData data) { }
+    public void Save(ImoData data) { }
     public void KeepAside(string problem) { }
     public bool Delete() => false;
 }

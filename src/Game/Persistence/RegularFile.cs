@@ -127,23 +127,26 @@ public static class RegularFile
         return handle;
     }
 
-    /// <summary>A read handle on the file; <see cref="NotRegularFileException"/> for anything that is not a regular file.</summary>
-    public static SafeFileHandle OpenRead(string path)
+    /// <summary>
+    /// A read handle on the file; <see cref="NotRegularFileException"/> for anything that is not a regular file,
+    /// and, unless <paramref name="followLinks"/>, for a link.
+    /// </summary>
+    public static SafeFileHandle OpenRead(string path, bool followLinks = true)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!OperatingSystem.IsLinux())
         {
-            if (Probe(path) == FileKind.Other) throw new NotRegularFileException(path);
+            if (Probe(path, followLinks) == FileKind.Other) throw new NotRegularFileException(path);
             return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         }
 
-        return OpenChecked(path, OpenReadOnly);
+        return OpenChecked(path, followLinks ? OpenReadOnly : OpenReadOnly | OpenNoFollow);
     }
 
     /// <summary>Reads at most <paramref name="maxBytes"/>; <paramref name="tooLarge"/> when the file holds more.</summary>
-    public static byte[] ReadAll(string path, int maxBytes, out bool tooLarge)
+    public static byte[] ReadAll(string path, int maxBytes, out bool tooLarge, bool followLinks = true)
     {
-        using SafeFileHandle handle = OpenRead(path);
+        using SafeFileHandle handle = OpenRead(path, followLinks);
         // read one byte past the cap: the length may change between a look at it and the read
         var buffer = new byte[maxBytes + 1];
         int total = 0, n;

@@ -22,6 +22,13 @@ internal interface ISaveFiles
     void Delete(string path);
     /// <summary>The last write time of the file (links followed), in UTC.</summary>
     DateTime LastWriteUtc(string path);
+
+    /// <summary>Every name in the directory, whatever it is (files, folders, links, FIFOs); none when it is missing.</summary>
+    IEnumerable<string> Entries(string directory) => Find(directory, "*");
+    /// <summary>True when the path itself is a symbolic link.</summary>
+    bool IsLink(string path) => false;
+    /// <summary>Like <see cref="ReadAll"/>, but a link is not followed: it is not a regular file.</summary>
+    byte[] ReadOwn(string path, int maxBytes, out bool tooLarge) => ReadAll(path, maxBytes, out tooLarge);
 }
 
 internal sealed class PhysicalSaveFiles : ISaveFiles
@@ -61,4 +68,11 @@ internal sealed class PhysicalSaveFiles : ISaveFiles
     public void Delete(string path) => File.Delete(path);
 
     public DateTime LastWriteUtc(string path) => File.GetLastWriteTimeUtc(ResolveLinks(path));
+
+    public IEnumerable<string> Entries(string directory) =>
+        Directory.Exists(directory) ? Directory.EnumerateFileSystemEntries(directory) : [];
+
+    public bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    public byte[] ReadOwn(string path, int maxBytes, out bool tooLarge) => RegularFile.ReadAll(path, maxBytes, out tooLarge, followLinks: false);
 }

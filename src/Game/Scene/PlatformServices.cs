@@ -24,4 +24,8 @@ public sealed class PlatformServices
     public GameSettings Settings { get; init; } = GameSettings.Default;
     /// <summary>Full screen and text size; a host without a window keeps the values only.</summary>
     public IDisplayOptions Display { get; init; } = new KeptDisplayOptions();
+    /// <summary>The system clipboard, for exporting and importing a save.</summary>
+    public IClipboard Clipboard { get; init; } = NoClipboard.Instance;
+    /// <summary>What the stores of the player's files say of their writes; the scene shows a failure.</summary>
+    public FileFaults Faults { get; init; } = new();
 }

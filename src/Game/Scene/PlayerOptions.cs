@@ -120,6 +120,8 @@ public sealed class PlayerOptions
         Store(AwayLimitKey, hours.ToString(CultureInfo.InvariantCulture));
     }
 
+    // a store gives a value that is not a text (a number, true, null) as its JSON text: the number 72
+    // reads as "72", anything else as Off, and the key is written back as it was understood
     private int ReadAwayLimit()
     {
         string stored = _prefs.GetString(AwayLimitKey);
@@ -128,6 +130,7 @@ public sealed class PlayerOptions
             && hours.ToString(CultureInfo.InvariantCulture) == stored)
             return hours;
         _log.Log("Preference " + AwayLimitKey + " \"" + stored + "\" is not one of 0, 8, 24, 72: read as 0.");
+        _prefs.SetString(AwayLimitKey, "0");
         return 0;
     }
 

@@ -39,8 +39,12 @@ public sealed class GameScene
     public PlayerOptions Options { get; internal set; } = null!;
     /// <summary>The question before a step that cannot be taken back.</summary>
     public Confirm Confirm { get; internal set; } = null!;
+    /// <summary>The backups, the restore, the export and the import.</summary>
+    public Saves Saves { get; internal set; } = null!;
     /// <summary>The card that answers an action with no place of its own to answer it.</summary>
     public Notice Notice { get; internal set; } = null!;
+    /// <summary>The card that says a file of the player's could not be written.</summary>
+    public FaultNotice FaultNotice { get; internal set; } = null!;
     /// <summary>What a purchase or a use did, said in words.</summary>
     public Answers Answers { get; internal set; } = null!;
 
@@ -129,6 +133,7 @@ public sealed class GameScene
 
     private void Frame()
     {
+        FaultNotice.Frame();
         Away.Frame();
         // the first frame may take a while to live the time away; a longer one goes on behind a progress bar
         if (Away.Pending) Away.Live(_framed ? AwayTime.FrameBudget : AwayTime.StartBudget);

@@ -78,8 +78,11 @@ public static class SceneBuilder
         scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
         away.Options = scene.Options;
         scene.Notice = new Notice();
+        scene.FaultNotice = new FaultNotice { Faults = services.Faults, Clock = services.Clock };
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };
+        scene.Saves = new Saves { GL = gl, Confirm = scene.Confirm, Notice = scene.Notice, Clipboard = services.Clipboard, Log = services.Log };
+        gl.WentOn = scene.Saves.WentOn;
 
         il.LoadCatalogue();
         it.ExpSprite = (string[])Sprites.Exp.Clone();
@@ -98,6 +101,7 @@ public static class SceneBuilder
         MeditationPanel.Build(kit);
         SettingsPanel.Build(kit);
         LanguagePanel.Build(kit);
+        SavesPanel.Build(kit);
         DeathPanel.Build(kit);
         HistoryPanel.Build(kit);
         RewardPopup.Build(kit);
@@ -105,10 +109,14 @@ public static class SceneBuilder
         NoticePanel.Build(kit);
         ConfirmPanel.Build(kit);
         AwayPanel.Build(kit);
+        // over everything else: a failing save matters more than any answer
+        FaultPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui);
+        // a restore or an import goes on in the main screen, its notice on top
+        scene.Saves.Replaced = () => { if (butts.SettingsPanel.IsShown) butts.OpenSettingsPanel(); };
 
         // Creation steps: the language manager settles the language and fills the tables first;
         // the music plays from the start of the scene.
@@ -121,11 +129,13 @@ public static class SceneBuilder
             // what is open shows the new words at once
             inv.RelabelInfo();
             scene.Answers.Relabel();
+            scene.FaultNotice.Relabel();
             missions.RelabelRewardPanel();
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
             away.Relabel();
+            scene.Saves.Relabel();
             it.RelabelBoostDays();
             strip.Forget();
             strip.Refresh();

@@ -50,7 +50,8 @@ public sealed class AwayTime
 
     // real seconds still to live, and all there were
     private double _left, _total;
-    private DateTime? _lastFrame;
+    // when the previous frame came, on the clock that counts sleep and is never set
+    private TimeSpan? _lastFrame;
     private bool _living, _died;
     private ISaveStore? _store;
     private HeldHistory? _held;
@@ -79,8 +80,9 @@ public sealed class AwayTime
     {
         _lastFrame = null;
         if (Options.AwayLimitHours == 0 || Wall == null) return;
+        // the calendar only for the time the game was closed: nothing else spans a close
         var now = Wall.UtcNow;
-        _lastFrame = now;
+        _lastFrame = Wall.Elapsed;
         if (savedUtc is not { } saved) return;
         if (saved > now)
         {
@@ -98,7 +100,8 @@ public sealed class AwayTime
             _lastFrame = null;
             return;
         }
-        var now = Wall.UtcNow;
+        // a calendar set forward while the game runs is no time away; a computer that slept is
+        var now = Wall.Elapsed;
         if (_lastFrame is { } last && !Pending)
         {
             double gap = (now - last).TotalSeconds;
@@ -134,11 +137,11 @@ public sealed class AwayTime
         Enter();
         try
         {
-            var from = Wall!.UtcNow;
+            var from = Wall!.Elapsed;
             while (Pending)
             {
                 for (int i = 0; i < DaysPerLook && Pending; i++) LiveDay();
-                var spent = Wall.UtcNow - from;
+                var spent = Wall.Elapsed - from;
                 if (spent >= budget || spent < TimeSpan.Zero) break;
             }
         }
@@ -185,6 +188,8 @@ public sealed class AwayTime
         _living = true;
         Ui.Unseen = true;
         _store = GL.SaveStore;
+        // the save as it was before the time away, kept among the backups
+        _store.Backup("away");
         // the daily saves go nowhere: the game saves once at the end
         GL.SaveStore = NoSaves.Instance;
         _held = new HeldHistory(Story.History);

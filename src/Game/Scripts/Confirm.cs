@@ -18,6 +18,8 @@ public sealed class Confirm
     internal Panel Panel = null!;
     internal TextLabel Title = null!, Message = null!;
     internal Picture Tick = null!;
+    /// <summary>The "don't ask again" row; hidden for a question that is always asked.</summary>
+    internal UiElement? DontAskRow;
     internal PlayerOptions Options = null!;
     internal Inventory Inv = null!;
     internal Missions Missions = null!;
@@ -53,15 +55,19 @@ public sealed class Confirm
     public void CancelMission() =>
         Ask(PlayerOptions.ConfirmCancelMissionKey, LM.Word("Confirm.CancelTitle"), LM.Word("Confirm.CancelMission"), Missions.CancelMission);
 
-    /// <summary>Runs <paramref name="step"/> at once when this question is no longer asked; else asks.</summary>
-    public void Ask(string key, string title, string message, Action step)
+    /// <summary>
+    /// Runs <paramref name="step"/> at once when this question is no longer asked; else asks. A question with
+    /// no key (replacing the save) is asked every time, with no "don't ask again".
+    /// </summary>
+    public void Ask(string? key, string title, string message, Action step)
     {
-        if (!Options.Asks(key))
+        if (key != null && !Options.Asks(key))
         {
             step();
             return;
         }
-        _key = key;
+        DontAskRow?.SetActive(key != null);
+        _key = key ?? "";
         _pending = step;
         Title.Text = title;
         Message.Text = message;
@@ -77,7 +83,7 @@ public sealed class Confirm
         if (!Panel.IsShown) return;
         var step = _pending;
         Close();
-        if (DontAskAgain) Options.SetAsks(_key, false);
+        if (DontAskAgain && _key.Length > 0) Options.SetAsks(_key, false);
         step?.Invoke();
     }
 

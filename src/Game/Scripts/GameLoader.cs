@@ -33,25 +33,66 @@ public sealed class GameLoader
         PI.LoadPIData();
         Shop.LoadShopItemId();
         Inventory.LoadItemScript();
+        _depth++;
         if (SaveStore.Exists && SaveStore.TryLoad(out var loaded))
         {
-            try
-            {
-                Ldata = loaded;
-                ApplyLoaded();
-                AfterLoad();
-                OnTrial = true;
-            }
-            catch (Exception e)
-            {
-                // a value no check foresaw must not stop every start from now on
-                GiveUpLoaded(e);
-            }
-            return;
+            TakeLoaded(loaded);
         }
-        // no file, or one that could not be read (kept aside by the store): a new game
-        StartNewGame();
-        AfterLoad();
+        else
+        {
+            // no file, or one that could not be read (kept aside by the store) and no backup that loads: a new game
+            StartNewGame();
+            AfterLoad();
+        }
+        Told();
+    }
+
+    // loads within loads (a backup that fails in turn): the notice is given once, at the end, for the last
+    private int _depth;
+
+    private void Told()
+    {
+        if (--_depth == 0) Tell();
+    }
+
+    /// <summary>
+    /// Says how the start went on when the save could not be used: from a backup, or with a new game.
+    /// Set with the scene; called at the end of the start-up sequence and after a save the game failed with.
+    /// </summary>
+    public Action<Recovery>? WentOn;
+
+    private void Tell()
+    {
+        if (SaveStore.Recovered is { } r) WentOn?.Invoke(r);
+    }
+
+    private void TakeLoaded(ImoData loaded)
+    {
+        try
+        {
+            Ldata = loaded;
+            ApplyLoaded();
+            AfterLoad();
+            OnTrial = true;
+        }
+        catch (Exception e)
+        {
+            // a value no check foresaw must not stop every start from now on
+            GiveUpLoaded(e);
+        }
+    }
+
+    /// <summary>
+    /// A record that replaced the save while the game runs (a restore, an import): the game goes on from it as
+    /// from a start. Nothing of the game it replaces carries over.
+    /// </summary>
+    public void TakeReplaced(ImoData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _depth++;
+        Apply(new ImoData());
+        TakeLoaded(data);
+        _depth--;
     }
 
     /// <summary>True from the load of a save until the first frame after it has run.</summary>
@@ -67,13 +108,17 @@ public sealed class GameLoader
     public void GiveUpLoaded(Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        _depth++;
         OnTrial = false;
         Log.Log("Save file made the game fail (" + e.GetType().Name + ": " + e.Message + ")");
         SaveStore.KeepAside("the game failed with it (" + e.GetType().Name + ")");
         Ldata = new ImoData();
         Apply(Ldata);
         StartNewGame();
-        AfterLoad();
+        // the newest backup not yet tried; a new game only when none loads
+        if (SaveStore.TryLoadBackup(out var backup)) TakeLoaded(backup);
+        else AfterLoad();
+        Told();
     }
 
     private void AfterLoad()
@@ -134,35 +179,7 @@ public sealed class GameLoader
     /// <summary>Fills the save record from the live components and writes the file.</summary>
     public void SaveMyGame()
     {
-        Sdata.SpiritPower = PI.SpiritPower;
-        Sdata.InitialBattlePower = PI.InitialBattlePower;
-        Sdata.Age = PI.Age;
-        Sdata.AgeMax = PI.AgeMax;
-        Sdata.Level = PI.Level;
-        Sdata.Shards = PI.Shards;
-        Sdata.StageMax = PI.StageMax;
-        Sdata.PlayerStatus = IT.PlayerStatus;
-        Sdata.ShopTimeLeft = IT.ShopTimeLeft;
-        Sdata.MissionType = IT.MissionType;
-        Sdata.MissionTimeLeft = IT.MissionTimeLeft;
-        Sdata.CultivationRate = IT.CultivationRate;
-        Sdata.TrainingRate = IT.TrainingRate;
-        Sdata.x3RewardTimeLeft = IT.x3RewardTimeLeft;
-        Sdata.x3Rewarded = IT.x3Rewarded;
-        Sdata.RewSpiritTimeLeft = IT.RewSpiritTimeLeft;
-        Sdata.RewBattleTimeLeft = IT.RewBattleTimeLeft;
-        Sdata.ShopGoods = Shop.ShopGoods;
-        Sdata.GoodsSold = Shop.GoodsSold;
-        Sdata.ShopGoods1 = Shop.ShopGoods1;
-        Sdata.GoodsSold1 = Shop.GoodsSold1;
-        Sdata.MyItems = Inventory.MyItems;
-        Sdata.MyPills = Inventory.MyPills;
-        Sdata.PillSpeedTimeLeft = IT.PillSpeedTimeLeft;
-        Sdata.PillSpeed = IT.PillSpeed;
-        Sdata.PillTeachTimeLeft = IT.PillTeachTimeLeft;
-        Sdata.PillTeach = IT.PillTeach;
-        Sdata.AudioStopped = Butts.AudioStopped;
-        Sdata.IBTalent = PI.IBTalent;
+        foreach (var m in SaveMembers.All) m.Save(this, Sdata);
         SaveStore.Save(Sdata);
     }
 
@@ -175,48 +192,16 @@ public sealed class GameLoader
         Log.Log("Game data loaded!!!!");
     }
 
-    /// <summary>Copies a record into the live components, in this order.</summary>
+    /// <summary>
+    /// Copies a record into the live components, then what the loaded values call for: the activity's
+    /// mode, a new shop for a file without the second stock, the music off.
+    /// </summary>
     private void Apply(ImoData d)
     {
-        PI.SpiritPower = d.SpiritPower;
-        PI.InitialBattlePower = d.InitialBattlePower;
-        PI.Level = d.Level;
-        PI.Age = d.Age;
-        // old files kept the life span in years
-        PI.AgeMax = d.AgeMax <= 2999 ? d.AgeMax * 365 : d.AgeMax;
-        PI.Shards = d.Shards;
-        PI.IBTalent = d.IBTalent;
-
-        IT.ShopTimeLeft = d.ShopTimeLeft;
-        IT.MissionType = d.MissionType;
-        IT.MissionTimeLeft = d.MissionTimeLeft;
-        IT.PlayerStatus = d.PlayerStatus;
+        foreach (var m in SaveMembers.All) m.Load(d, this);
         if (d.PlayerStatus <= 1) Butts.ChangeMeditation(d.PlayerStatus);
-
-        IT.x3RewardTimeLeft = d.x3RewardTimeLeft;
-        IT.x3Rewarded = d.x3Rewarded;
-        IT.RewSpiritTimeLeft = d.RewSpiritTimeLeft;
-        IT.RewBattleTimeLeft = d.RewBattleTimeLeft;
-        IT.CultivationRate = d.CultivationRate;
-        IT.TrainingRate = d.TrainingRate;
-
-        if (d.ShopGoods != null) Shop.ShopGoods = d.ShopGoods;
-        if (d.GoodsSold != null) Shop.GoodsSold = d.GoodsSold;
-        if (d.GoodsSold1 != null) Shop.GoodsSold1 = d.GoodsSold1;
-        if (d.ShopGoods1 != null) Shop.ShopGoods1 = d.ShopGoods1;
-        else Shop.SetNewShop();
-
-        IT.PillSpeedTimeLeft = d.PillSpeedTimeLeft;
-        IT.PillSpeed = d.PillSpeed;
-        IT.PillTeachTimeLeft = d.PillTeachTimeLeft;
-        IT.PillTeach = d.PillTeach;
-
-        if (d.MyItems != null) Inventory.MyItems = d.MyItems;
-        if (d.MyPills != null) Inventory.MyPills = d.MyPills;
+        if (d.ShopGoods1 == null) Shop.SetNewShop();
         if (d.AudioStopped) Butts.MuteAudio();
-        for (int k = 0; k < Inventory.MyItems.Length; k++)
-            if (Inventory.MyItems[k] < 0) Inventory.MyItems[k] = 5;
-        if (d.StageMax != null) PI.StageMax = d.StageMax;
     }
 
     private static string ArrayText<T>(T[]? values) => values == null ? "[]" : "[" + string.Join(",", values) + "]";
@@ -229,40 +214,4 @@ public sealed class GameLoader
 
     /// <summary>Lets maintenance tooling and tests reach the reset.</summary>
     internal void ResetMyDataForMaintenance() => ResetMyData();
-
-    /// <summary>The save record: 30 members in this order, which is also their order in the file.</summary>
-    [Serializable]
-    public sealed class ImoData
-    {
-        public float SpiritPower;
-        public float InitialBattlePower;
-        public int Age;
-        public int AgeMax;
-        public int Level;
-        public int Stage;
-        public int Shards;
-        public bool[]? StageMax = new bool[10];
-        public int PlayerStatus;
-        public float ShopTimeLeft = 365f;
-        public int MissionType;
-        public float MissionTimeLeft;
-        public float CultivationRate = 0.01f;
-        public float TrainingRate = 0.01f;
-        public float x3RewardTimeLeft;
-        public bool x3Rewarded;
-        public float RewSpiritTimeLeft;
-        public float RewBattleTimeLeft;
-        public int[]? ShopGoods = new int[10];
-        public bool[]? GoodsSold = new bool[10];
-        public int[]? ShopGoods1 = new int[10];
-        public bool[]? GoodsSold1 = new bool[10];
-        public int[]? MyItems = new int[100];
-        public int[]? MyPills = new int[100];
-        public float PillSpeedTimeLeft;
-        public float PillSpeed = 1f;
-        public float PillTeachTimeLeft;
-        public float PillTeach = 1f;
-        public bool AudioStopped;
-        public int IBTalent;
-    }
 }

@@ -109,14 +109,14 @@ public sealed class IdleTimers
             case 0:
             {
                 float g = DayGain(CultivationRate, RewSpiritTimeLeft);
-                PI.SpiritPower += g;
+                PI.SpiritPower = Bounds.AddPower(PI.SpiritPower, g);
                 ShowGain(0, g, CultivationColor);
                 break;
             }
             case 1:
             {
                 float g = DayGain(TrainingRate, RewBattleTimeLeft);
-                PI.InitialBattlePower += g;
+                PI.InitialBattlePower = Bounds.AddPower(PI.InitialBattlePower, g);
                 ShowGain(1, g, TrainingColor);
                 break;
             }
@@ -218,7 +218,7 @@ public sealed class IdleTimers
     {
         LifeTimeLeft -= TimeSpeed;
         if (LifeTimeLeft > 0f) return;
-        PI.Age += 1;
+        PI.Age = Bounds.AddDays(PI.Age, 1);
         LifeTimeLeft = CultivationTime;
         BoostsTimers();
         CheckDied();
@@ -239,20 +239,23 @@ public sealed class IdleTimers
         GL.SaveMyGame();
     }
 
-    /// <summary>The boost update: each running boost loses its share and is shown; expired factors return to 1.</summary>
+    /// <summary>
+    /// The boost update: each running boost loses its share and is shown; expired factors return to 1.
+    /// A boost stays in force through the update that takes it to 0, and ends at the next.
+    /// </summary>
     public void BoostsTimers()
     {
         // an old save without the speed factor reads it as 0; count that update as factor 1
         float step = PillSpeed > 0f ? 1f / PillSpeed : 1f;
-        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft -= step; ShowSlot(0, RewSpiritTimeLeft / 1095f, RewSpiritTimeLeft / step); }
+        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft = Bounds.CountDown(RewSpiritTimeLeft, step); ShowSlot(0, RewSpiritTimeLeft / 1095f, RewSpiritTimeLeft / step); }
         else BoostSlots[0].Hide();
 
-        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft -= step; ShowSlot(1, RewBattleTimeLeft / 1095f, RewBattleTimeLeft / step); }
+        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft = Bounds.CountDown(RewBattleTimeLeft, step); ShowSlot(1, RewBattleTimeLeft / 1095f, RewBattleTimeLeft / step); }
         else BoostSlots[1].Hide();
 
         if (PillSpeedTimeLeft > 0f)
         {
-            PillSpeedTimeLeft -= step;
+            PillSpeedTimeLeft = Bounds.CountDown(PillSpeedTimeLeft, step);
             ShowSlot(2, PillSpeedTimeLeft / 365f, PillSpeedTimeLeft / step);
             BoostIcons[2].Sprite = PillSpeed < 1.5f ? IL.MainList[32].img : IL.PillList[20].img;
         }
@@ -265,7 +268,7 @@ public sealed class IdleTimers
         step = 1f / PillSpeed;
         if (PillTeachTimeLeft > 0f)
         {
-            PillTeachTimeLeft -= step;
+            PillTeachTimeLeft = Bounds.CountDown(PillTeachTimeLeft, step);
             ShowSlot(3, PillTeachTimeLeft / 365f, PillTeachTimeLeft / step);
             BoostIcons[3].Sprite = PillTeach < 1.5f ? IL.MainList[33].img : IL.PillList[30].img;
         }
@@ -275,7 +278,7 @@ public sealed class IdleTimers
             BoostSlots[3].Hide();
         }
 
-        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft -= step; ShowSlot(4, x3RewardTimeLeft / 365f, x3RewardTimeLeft / step); }
+        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft = Bounds.CountDown(x3RewardTimeLeft, step); ShowSlot(4, x3RewardTimeLeft / 365f, x3RewardTimeLeft / step); }
         else BoostSlots[4].Hide();
     }
 
@@ -306,7 +309,7 @@ public sealed class IdleTimers
     {
         if (x3RewardTimeLeft > 0f)
         {
-            x3RewardTimeLeft -= 0.5f * TimeSpeed;
+            x3RewardTimeLeft = Bounds.CountDown(x3RewardTimeLeft, 0.5f * TimeSpeed);
             if (MissionPanel.IsShown)
             {
                 x3RewardTimer.Show();

@@ -248,7 +248,7 @@ public sealed class Missions
         int k = Running;
         int R = MissionRewards[k];
         // the boost counts at the moment the run ends, whenever it was won
-        PI.Shards += IT.x3RewardTimeLeft > 0f ? 3 * R : R;
+        PI.Shards = Bounds.AddStones(PI.Shards, IT.x3RewardTimeLeft > 0f ? 3 * R : R);
         PI.CheckMoney();
         Butt.S_Mission_Complete();
         bool found = Random.Range(0, 100) < MissionsChances[k];

@@ -93,7 +93,7 @@ public sealed class PlayerInfo
             if (Level < 10 * (k + 1)) break;
             if (!StageMax[k])
             {
-                AgeMax += 36500 << k;
+                AgeMax = Bounds.AddDays(AgeMax, 36500 << k);
                 StageMax[k] = true;
             }
         }

@@ -22,7 +22,7 @@ public sealed class AwayStartTests(ITestOutputHelper output)
         using var home = new TempDir();
         var data = Path.Combine(home.Path, "data", DesktopPaths.AppFolder);
         var log = new LinesLog();
-        new FileSaveStore(data, log, FileSaveStore.DefaultLibraryName).Save(new GameLoader.ImoData
+        new FileSaveStore(data, log, FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()).Save(new ImoData
         {
             Age = 6000, AgeMax = 30000, InitialBattlePower = 1f, Shards = 5, MyItems = new int[100], MyPills = new int[100],
         });

@@ -53,17 +53,30 @@ internal sealed class ChildGame : IDisposable
     public static ChildGame StartOnDisplay(string program, string home, string display) =>
         StartWith(program, home, new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = "x11", ["DISPLAY"] = display });
 
-    private static ChildGame Start(string program, string home, string[] defaultSignals, IReadOnlyDictionary<string, string?> environment, string[] args)
+    /// <summary>The game started by a shell with <paramref name="redirections"/> (">&amp;-" closes its standard output), as some launchers do.</summary>
+    public static ChildGame StartRedirected(string program, string home, string redirections) =>
+        Start(program, home, [], new Dictionary<string, string?>(), [], redirections);
+
+    private static ChildGame Start(string program, string home, string[] defaultSignals, IReadOnlyDictionary<string, string?> environment, string[] args,
+        string? redirections = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo(defaultSignals.Length > 0 ? "env" : dotnet)
+        var psi = new ProcessStartInfo(redirections != null ? "/bin/sh" : defaultSignals.Length > 0 ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (defaultSignals.Length > 0)
+        if (redirections != null)
+        {
+            // exec keeps the child's id the one started
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("exec \"$@\" " + redirections);
+            psi.ArgumentList.Add("sh");
+            psi.ArgumentList.Add(dotnet);
+        }
+        else if (defaultSignals.Length > 0)
         {
             // env resets them and then runs the program in its own place, so the child's id stays the one started
             psi.ArgumentList.Add("--default-signal=" + string.Join(',', defaultSignals));

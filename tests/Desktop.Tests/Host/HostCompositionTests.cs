@@ -1,3 +1,4 @@
+using QuietClouds.Persistence;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
@@ -21,7 +22,7 @@ public sealed class HostCompositionTests : IDisposable
         {
             Assert.False(host.Services.Preferences.HasKey("Language"));
             host.Services.Preferences.SetString("Language", "en_US");
-            host.Services.SaveStore.Save(new GameLoader.ImoData());
+            host.Services.SaveStore.Save(new ImoData());
             host.Log.Log("Game data loaded!!!!");
         }
 

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
+using QuietClouds.Persistence;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -198,7 +199,11 @@ public sealed class PathWalkTests(CleanRun clean, ITestOutputHelper output) : IC
         // each refusal said, where a log file can no longer take it
         string said = game.Output();
         Assert.Contains("Log: QuietClouds.log not written, it is not a regular file of its own", said, StringComparison.Ordinal);
-        Assert.Contains("Start-up profile not kept (not a regular file of its own)", said, StringComparison.Ordinal);
+        // the runtime's record is put in place as the game's own files are: a FIFO or a link at its name is
+        // replaced at the close, never written through nor waited on; a folder is left, and that said
+        string profile = Path.Combine(CleanRun.Program.Paths(home.Path).CacheDirectory, JitProfile.FileName);
+        if (kind == "folder") Assert.Contains("Start-up profile not kept (not a regular file of its own)", said, StringComparison.Ordinal);
+        else Assert.Equal(FileKind.Regular, RegularFile.Probe(profile, followLinks: false));
         if (kind is "fifo" or "folder") Assert.Contains("is not a regular file; painted anew", said, StringComparison.Ordinal);
 
         Assert.Equal("someone else's file\n", File.ReadAllText(victim));

@@ -18,7 +18,7 @@ namespace QuietClouds.Desktop.Tests.Host;
 /// </summary>
 public sealed class QuitTests(ITestOutputHelper output)
 {
-    private const int SigInt = 2, SigTerm = 15;
+    private const int SigHup = 1, SigInt = 2, SigQuit = 3, SigTerm = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
@@ -26,6 +26,8 @@ public sealed class QuitTests(ITestOutputHelper output)
     [Theory]
     [InlineData(SigTerm)]
     [InlineData(SigInt)]
+    [InlineData(SigHup)]
+    [InlineData(SigQuit)]
     public async Task SignalSavesTheGameAndEndsCleanly(int signal)
     {
         using var home = new TempDir();
@@ -50,6 +52,8 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.False(File.Exists(host.SaveFile + ".tmp"));
         // and the runtime's record of what it compiled, which the next start compiles ahead
         Assert.True(new FileInfo(Path.Combine(host.CacheDirectory, JitProfile.FileName)) is { Exists: true, Length: > 0 }, "no start-up profile kept");
+        // and the window's size and place, as a closed window keeps them
+        Assert.NotNull(RememberedWindow.Read(new FilePreferenceStore(host.PreferencesFile, new LinesLog())));
     }
 
     [Fact]
@@ -103,16 +107,16 @@ public sealed class QuitTests(ITestOutputHelper output)
     }
 
     /// <summary>Decodes a copy of the save, so a failed read never moves the real file aside.</summary>
-    internal static GameLoader.ImoData ReadSave(string saveFile)
+    internal static ImoData ReadSave(string saveFile)
     {
         using var copy = new TempDir();
         File.Copy(saveFile, copy.File(FileSaveStore.FileName));
         var log = new LinesLog();
-        Assert.True(new FileSaveStore(copy.Path, log, FileSaveStore.DefaultLibraryName).TryLoad(out var data), string.Join('\n', log.Lines));
+        Assert.True(new FileSaveStore(copy.Path, log, FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()).TryLoad(out var data), string.Join('\n', log.Lines));
         return data;
     }
 
-    private static string SignalName(int signal) => signal switch { SigInt => "INT", SigTerm => "TERM", _ => throw new ArgumentOutOfRangeException(nameof(signal)) };
+    private static string SignalName(int signal) => signal switch { SigHup => "HUP", SigInt => "INT", SigQuit => "QUIT", SigTerm => "TERM", _ => throw new ArgumentOutOfRangeException(nameof(signal)) };
 
     /// <summary>The age in the save as it is now; -1 while it cannot be read.</summary>
     private static int TryReadAge(string saveFile)
@@ -126,7 +130,7 @@ public sealed class QuitTests(ITestOutputHelper output)
         {
             return -1;
         }
-        return new FileSaveStore(copy.Path, new LinesLog(), FileSaveStore.DefaultLibraryName).TryLoad(out var data) ? data.Age : -1;
+        return new FileSaveStore(copy.Path, new LinesLog(), FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()).TryLoad(out var data) ? data.Age : -1;
     }
 
     private static bool IgnoredBy(int pid, int signal)

@@ -87,13 +87,91 @@ public sealed class SaveLockTests(ITestOutputHelper output)
     public void ALockThatCannotBeMadeLetsTheGameRunWithoutOne()
     {
         using var dir = new TempDir();
-        string save = dir.File(FileSaveStore.FileName);
-        Directory.CreateDirectory(save + ".lock");
+        // the save's folder is under a file: nothing can be made there, the save included
+        string blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "");
+        string save = Path.Combine(blocker, FileSaveStore.FileName);
 
         using var taken = SaveLock.Take(save);
 
         Assert.Equal(SaveLockState.Unavailable, taken.State);
-        Assert.True(Directory.Exists(save + ".lock"));
+    }
+
+    /// <summary>A folder at the lock's name once let two copies play at once: it is moved aside, whole, and a lock takes its place.</summary>
+    [Fact]
+    public void AFolderAtTheLocksNameIsMovedAsideAndALockTakesItsPlace()
+    {
+        using var dir = new TempDir();
+        string save = dir.File(FileSaveStore.FileName), lockFile = save + SaveLock.Suffix;
+        Directory.CreateDirectory(lockFile);
+        File.WriteAllText(Path.Combine(lockFile, "inside"), "kept");
+
+        using var taken = SaveLock.Take(save);
+        using var second = SaveLock.Take(save);
+
+        Assert.Equal(SaveLockState.Taken, taken.State);
+        Assert.Contains("moved aside", taken.Detail, StringComparison.Ordinal);
+        Assert.Equal(SaveLockState.HeldByAnother, second.State);
+        Assert.Equal(FileKind.Regular, RegularFile.Probe(lockFile, followLinks: false));
+        string aside = Assert.Single(Directory.GetDirectories(dir.Path, FileSaveStore.FileName + SaveLock.Suffix + ".bad-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+    }
+
+    /// <summary>A folder that cannot be moved may hide a running copy: the game does not run, as beside one.</summary>
+    [Fact]
+    public void AFolderAtTheLocksNameThatCannotBeMovedKeepsTheGameFromRunning()
+    {
+        using var dir = new TempDir();
+        string data = Path.Combine(dir.Path, "data");
+        string save = Path.Combine(data, FileSaveStore.FileName), lockFile = save + SaveLock.Suffix;
+        Directory.CreateDirectory(lockFile);
+        Screens.FaultScreenTests.ReadOnly(data, true);
+        try
+        {
+            using var taken = SaveLock.Take(save);
+            Assert.Equal(SaveLockState.HeldByAnother, taken.State);
+            Assert.True(Directory.Exists(lockFile));
+        }
+        finally
+        {
+            Screens.FaultScreenTests.ReadOnly(data, false);
+        }
+    }
+
+    /// <summary>
+    /// A link put at the lock while a copy runs once let a second copy replace it and play beside the first. The
+    /// first checks its lock before each save: what replaced it is replaced in turn, before a second copy comes;
+    /// a second copy that took it first keeps the save, and the first writes it no more.
+    /// </summary>
+    [Fact]
+    public void ALockSwappedWhileTheGameRunsIsTakenAgainOrTheSaveIsLeftToTheCopyThatTookIt()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        string save = dir.File(FileSaveStore.FileName), lockFile = save + SaveLock.Suffix;
+        var log = new LinesLog();
+        using var first = SaveLock.Take(save);
+        Assert.True(first.StillHeld(log));
+        Assert.Empty(log.Lines);
+
+        File.Delete(lockFile);
+        File.CreateSymbolicLink(lockFile, dir.File("elsewhere"));
+        Assert.True(first.StillHeld(log));
+        Assert.Contains(log.Lines, l => l.Contains("taken again", StringComparison.Ordinal));
+        using (var second = SaveLock.Take(save)) Assert.Equal(SaveLockState.HeldByAnother, second.State);
+
+        // the name swapped again, and a second copy there before the next save
+        File.Delete(lockFile);
+        using var third = SaveLock.Take(save);
+        Assert.Equal(SaveLockState.Taken, third.State);
+        var faults = new Platform.FileFaults();
+        var store = new FileSaveStore(dir.Path, log, FileSaveStore.DefaultLibraryName, new QuietClouds.Desktop.Services.SystemWallClock()) { Faults = faults, StillHeld = () => first.StillHeld(log) };
+        store.Save(new ImoData { Age = 7 });
+        Assert.False(File.Exists(save));
+        Assert.True(first.Lost);
+        Assert.Equal(Platform.WriteProblem.HeldByAnother, faults.ProblemOf(Platform.KeptFile.Save));
+        Assert.Single(log.Lines, l => l.Contains("no longer saves", StringComparison.Ordinal));
+        Assert.True(third.StillHeld(log));
     }
 
     /// <summary>A link or a FIFO at the lock's name is never locked through: a lock file of the game's own takes its place.</summary>

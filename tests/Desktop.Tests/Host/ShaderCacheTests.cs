@@ -13,15 +13,42 @@ namespace QuietClouds.Desktop.Tests.Host;
 public sealed class ShaderCacheTests(ITestOutputHelper output)
 {
     [Theory]
+    // a folder the player named for the driver stays theirs
     [InlineData("MESA_SHADER_CACHE_DIR=/own/cache", "/own/cache")]
-    [InlineData("XDG_CACHE_HOME=/cache", "/cache/mesa_shader_cache")]
-    [InlineData("HOME=/home/ann", "/home/ann/.cache/mesa_shader_cache")]
-    [InlineData("XDG_CACHE_HOME=relative|HOME=/home/ann", "/home/ann/.cache/mesa_shader_cache")]
+    [InlineData("MESA_GLSL_CACHE_DIR=/own/cache", "/own/cache")]
+    // else one of the game's own cache, whatever the driver would make of the variables
+    [InlineData("XDG_CACHE_HOME=/cache", "/home/ann/.cache/QuietClouds/shaders")]
+    [InlineData("HOME=/home/ann", "/home/ann/.cache/QuietClouds/shaders")]
+    [InlineData("XDG_CACHE_HOME=k|HOME=/home/ann", "/home/ann/.cache/QuietClouds/shaders")]
+    [InlineData("MESA_SHADER_CACHE_DIR=rel|MESA_GLSL_CACHE_DIR=/old", "/home/ann/.cache/QuietClouds/shaders")]
     [InlineData("MESA_SHADER_CACHE_DISABLE=true|HOME=/home/ann", null)]
-    public void TheFolderIsTheOneTheDriverReads(string variables, string? folder)
+    public void TheFolderIsAbsoluteAndTheGamesOwn(string variables, string? folder)
     {
         var env = Env.Of(variables.Split('|'));
-        Assert.Equal(folder, ShaderCache.Folder(Env.Lookup(env)));
+        Assert.Equal(folder, ShaderCache.Folder(Env.Lookup(env), "/home/ann/.cache/QuietClouds"));
+    }
+
+    /// <summary>A relative XDG_CACHE_HOME once had the driver make its cache under whatever folder the game was started from.</summary>
+    [Fact]
+    public async Task ARelativeCacheVariableMakesNoFolderWhereTheGameWasStarted()
+    {
+        using var home = new TempDir();
+        string stray = Path.Combine(AppContext.BaseDirectory, "k");
+        Assert.False(Directory.Exists(stray));
+        using var game = ChildGame.StartWith("QuietClouds.dll", home.Path, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = "k", ["HOME"] = home.Path });
+        try
+        {
+            Assert.True(ChildGame.WaitFor(() => game.LogLines().Any(l => l.Contains(QuietCloudsGame.FirstFrameLine, StringComparison.Ordinal)) || game.Process.HasExited, 60), "no first frame");
+            game.Process.Kill();
+            await game.Process.WaitForExitAsync();
+            Assert.False(Directory.Exists(stray), "the driver made a folder under the current one");
+            Assert.True(Directory.Exists(Path.Combine(home.Path, ".cache", DesktopPaths.AppFolder, ShaderCache.FolderName)));
+            Assert.DoesNotContain(game.LogLines(), l => l.Contains(ShaderCache.OffLine, StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (Directory.Exists(stray)) Directory.Delete(stray, recursive: true);
+        }
     }
 
     [Fact]
@@ -44,8 +71,8 @@ public sealed class ShaderCacheTests(ITestOutputHelper output)
     {
         using var home = new TempDir();
         // a file where the driver's folder would be: nothing can be written there
-        Directory.CreateDirectory(Path.Combine(home.Path, "cache"));
-        File.WriteAllText(Path.Combine(home.Path, "cache", "mesa_shader_cache"), "");
+        Directory.CreateDirectory(Path.Combine(home.Path, "cache", DesktopPaths.AppFolder));
+        File.WriteAllText(Path.Combine(home.Path, "cache", DesktopPaths.AppFolder, ShaderCache.FolderName), "");
         using var game = ChildGame.Start("QuietClouds.dll", home.Path);
         Assert.True(ChildGame.WaitFor(() => game.LogLines().Any(l => l.Contains(QuietCloudsGame.FirstFrameLine, StringComparison.Ordinal)), 60), "no first frame");
         var lines = game.LogLines();

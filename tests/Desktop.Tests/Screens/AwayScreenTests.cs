@@ -102,7 +102,7 @@ public sealed class AwayScreenTests
     /// Every text of the panel (or those whose names begin with <paramref name="prefix"/>) inside its box at 13 px
     /// or more and at no less than 85 % of its size, at both text sizes, in all eleven languages.
     /// </summary>
-    private static void AssertFitsInEveryLanguage(GameScene s, Panel panel, string prefix = "")
+    internal static void AssertFitsInEveryLanguage(GameScene s, Panel panel, string prefix = "")
     {
         var faults = new List<string>();
         foreach (float textScale in new[] { 1f, PlayerOptions.LargeTextScale })

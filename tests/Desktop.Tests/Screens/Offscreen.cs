@@ -41,6 +41,10 @@ internal static class Offscreen
             Directory.CreateDirectory(dir);
             Set(name, dir);
         }
+        // the documents folder (where an export is written) in the fresh home too, named as the desktop names it
+        string documents = Path.Combine(root, "documents");
+        Directory.CreateDirectory(documents);
+        File.WriteAllText(Path.Combine(root, "config", "user-dirs.dirs"), "XDG_DOCUMENTS_DIR=\"" + documents + "\"\n");
         Set("SDL_VIDEODRIVER", "offscreen");
         Set("ALSOFT_DRIVERS", "null");
         return root;

@@ -43,6 +43,49 @@ public class DesktopPathsTests
         Assert.StartsWith(Path.GetTempPath(), paths.DataDirectory, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// A relative or missing HOME once sent every file to the temporary folder, which another user can
+    /// prepare; the system's own record of the user's home is used instead, as with a relative XDG variable.
+    /// </summary>
+    [Theory]
+    [InlineData("HOME=rel")]
+    [InlineData("HOME=")]
+    [InlineData("XDG_DATA_HOME=data|XDG_CONFIG_HOME=./cfg")]
+    public void WithNoUsableHomeTheSystemsRecordOfTheHomeIsUsed(string env)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string home = RecordedHome();
+        // the process's own HOME as well: the runtime's look-up of the user's folder reads it again
+        string? kept = Environment.GetEnvironmentVariable("HOME");
+        DesktopPaths paths;
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", "rel");
+            paths = new DesktopPaths(Env.Lookup(Env.Of(env.Split('|'))));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", kept);
+        }
+
+        Assert.Equal(home.TrimEnd('/') + "/.local/share/QuietClouds", paths.DataDirectory);
+        Assert.Equal(home.TrimEnd('/') + "/.config/QuietClouds", paths.ConfigDirectory);
+        Assert.Equal(home.TrimEnd('/') + "/.cache/QuietClouds", paths.CacheDirectory);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getuid")]
+    private static extern uint GetUid();
+
+    // the home field of the user's entry, as the system's own tool reads it
+    private static string RecordedHome()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("getent", ["passwd", GetUid().ToString(System.Globalization.CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true };
+        using var getent = System.Diagnostics.Process.Start(psi)!;
+        string line = getent.StandardOutput.ReadToEnd().Trim();
+        getent.WaitForExit();
+        return line.Split(':')[5];
+    }
+
     [Theory]
     // every variable set: the roaming folder for what the player keeps, the local one for the rest
     [InlineData(@"USERPROFILE=C:\Users\ann|APPDATA=D:\Roam|LOCALAPPDATA=E:\Loc", @"C:\Profile", @"D:\Roam", @"E:\Loc")]

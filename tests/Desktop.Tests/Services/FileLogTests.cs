@@ -169,4 +169,35 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal("late\n", _console.ToString().ReplaceLineEndings("\n"));
         Assert.Empty(ReadLines(LogPath));
     }
+
+    /// <summary>A closed standard output throws what EBADF maps to; a pipe with no reader or a full disk an IOException.</summary>
+    [Theory]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(InvalidOperationException))]
+    public void AConsoleThatThrowsIsGivenUpOnceAndTheFileGoesOn(Type thrown)
+    {
+        using var console = new ThrowingWriter((Exception)Activator.CreateInstance(thrown)!);
+        using var log = new FileLog(LogPath, console, () => Noon);
+        log.Log("one");
+        log.Log("two");
+
+        Assert.Equal(1, console.Calls);
+        string[] lines = ReadLines(LogPath);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("Log: the console cannot be written (" + thrown.Name + ")", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(" one", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith(" two", lines[2], StringComparison.Ordinal);
+    }
+
+    private sealed class ThrowingWriter(Exception error) : StringWriter
+    {
+        public int Calls { get; private set; }
+
+        public override void WriteLine(string? value)
+        {
+            Calls++;
+            throw error;
+        }
+    }
 }

@@ -175,17 +175,29 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Non_text_values_are_left_out_and_text_values_kept()
+    public void NonTextValuesReadAsTheirJsonAndAreWrittenBackAsTheyStood()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
-        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Language\":\"fr_FR\",\"Volume\":3,\"Nested\":{\"a\":\"b\"}}"u8]);
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Language\":\"fr_FR\",\"AwayLimitHours\":72,\"Nothing\":null,\"Yes\":true,\"Nested\":{\"a\":\"b\"}}"u8]);
 
         var store = new FilePreferenceStore(PrefsPath, _log);
 
         Assert.Equal("fr_FR", store.GetString("Language"));
-        Assert.False(store.HasKey("Volume"));
-        Assert.False(store.HasKey("Nested"));
+        Assert.Equal("72", store.GetString("AwayLimitHours"));
+        Assert.Equal("null", store.GetString("Nothing"));
+        Assert.Equal("true", store.GetString("Yes"));
+        Assert.Equal("{\"a\":\"b\"}", store.GetString("Nested"));
         Assert.Empty(_log.Lines);
+
+        // a write of another key leaves them as they were; a set one becomes a text
+        store.SetString("Yes", "1");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        var root = doc.RootElement;
+        Assert.Equal(72, root.GetProperty("AwayLimitHours").GetInt32());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("Nothing").ValueKind);
+        Assert.Equal("b", root.GetProperty("Nested").GetProperty("a").GetString());
+        Assert.Equal("1", root.GetProperty("Yes").GetString());
+        Assert.Equal("72", new FilePreferenceStore(PrefsPath, new LinesLog()).GetString("AwayLimitHours"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using QuietClouds.Persistence;
 using System.Reflection;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
@@ -16,7 +17,7 @@ public class AwayTests
     /// A cultivator close to the end of the life, on a mission with a run nearly done, the x3 reward and a speed-free
     /// learning boost running, the shop a few days from its new stock.
     /// </summary>
-    private static GameLoader.ImoData Fixture() => new()
+    private static ImoData Fixture() => new()
     {
         Level = 3,
         SpiritPower = 35f,
@@ -39,7 +40,7 @@ public class AwayTests
     };
 
     /// <summary>A scene on the fixture, its save written <paramref name="away"/> ago, the choice at <paramref name="limit"/> hours; its first frame run.</summary>
-    private static TestScene Away(TimeSpan away, int limit, GameLoader.ImoData? save = null, Action<TestScene>? before = null)
+    private static TestScene Away(TimeSpan away, int limit, ImoData? save = null, Action<TestScene>? before = null)
     {
         var t = TestScene.Started(before: t =>
         {
@@ -79,7 +80,7 @@ public class AwayTests
     [Fact]
     public void TheSameHoldsAtTheHighestSpeed()
     {
-        static GameLoader.ImoData Fast()
+        static ImoData Fast()
         {
             var d = Fixture();
             d.AgeMax = 40_000;
@@ -150,7 +151,7 @@ public class AwayTests
     [Fact]
     public void AnHourAwayAtTheDailyLimitLivesEighteenHundredDaysAndSavesOnce()
     {
-        var t = Away(TimeSpan.FromHours(1), 24, new GameLoader.ImoData { Age = 6000, AgeMax = 30000, InitialBattlePower = 1f, Shards = 5, MyItems = new int[100], MyPills = new int[100] });
+        var t = Away(TimeSpan.FromHours(1), 24, new ImoData { Age = 6000, AgeMax = 30000, InitialBattlePower = 1f, Shards = 5, MyItems = new int[100], MyPills = new int[100] });
         var a = t.Scene.Away;
         Assert.Equal(6000 + 1800, t.Scene.PI.Age);
         Assert.Equal(1800, a.Days);
@@ -207,6 +208,27 @@ public class AwayTests
         t.Wall.Advance(TimeSpan.FromSeconds(9));
         t.Frames(1);
         Assert.Equal(on ? age + 1800 : age, t.Scene.PI.Age);
+    }
+
+    [Theory]
+    [InlineData(10 * 24)]
+    [InlineData(-10 * 24)]
+    public void TheCalendarSetWhileTheGameRunsLivesNothing(int hours)
+    {
+        var save = Fixture();
+        save.AgeMax = 40_000;
+        var t = Away(TimeSpan.Zero, 8, save);
+        t.Frames(3);
+        int age = t.Scene.PI.Age;
+        // four jumps of the calendar, each seen by one frame; the clock since the machine's start does not move
+        for (int i = 0; i < 4; i++)
+        {
+            t.Wall.Now += TimeSpan.FromHours(hours);
+            t.Frames(1);
+        }
+        Assert.Equal(age, t.Scene.PI.Age);
+        Assert.False(t.Scene.Away.Card.IsShown);
+        Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith(AwayTime.LivedLine, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -273,11 +295,18 @@ public class AwayTests
     [InlineData("08", 0, true)]
     [InlineData("-8", 0, true)]
     [InlineData("lots", 0, true)]
+    // what a preference store gives for a JSON value that is not a text
+    [InlineData("null", 0, true)]
+    [InlineData("true", 0, true)]
+    [InlineData("{}", 0, true)]
+    [InlineData("7.2e1", 0, true)]
     public void TheChoiceReadsOnlyItsFourValues(string stored, int hours, bool logged)
     {
         var t = TestScene.Started(before: s => s.Preferences.Values[PlayerOptions.AwayLimitKey] = stored);
         Assert.Equal(hours, t.Scene.Options.AwayLimitHours);
         Assert.Equal(logged ? 1 : 0, t.Log.Lines.Count(l => l.Contains(PlayerOptions.AwayLimitKey, StringComparison.Ordinal)));
+        // kept as the game understood it, not left to vanish or to be read again the next time
+        Assert.Equal(logged ? "0" : stored, t.Preferences.Values[PlayerOptions.AwayLimitKey]);
     }
 
     [Fact]
@@ -299,9 +328,9 @@ public class AwayTests
         Assert.Equal(LM.Word("Settings.Off"), t.Get<TextLabel>("AwayLimit0Text").Text);
     }
 
-    private static readonly FieldInfo[] RecordFields = typeof(GameLoader.ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly FieldInfo[] RecordFields = typeof(ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    private static void AssertSameRecord(GameLoader.ImoData expected, GameLoader.ImoData actual)
+    private static void AssertSameRecord(ImoData expected, ImoData actual)
     {
         foreach (var f in RecordFields)
         {

@@ -1,3 +1,4 @@
+using QuietClouds.Persistence;
 using QuietClouds.Scene;
 using QuietClouds.Scripts;
 using QuietClouds.Tests.Fakes;
@@ -7,9 +8,9 @@ namespace QuietClouds.Tests.Core;
 
 public class StartUpTests
 {
-    private static GameLoader.ImoData SaveAt(int level, float spirit = 0f)
+    private static ImoData SaveAt(int level, float spirit = 0f)
     {
-        var d = new GameLoader.ImoData
+        var d = new ImoData
         {
             Level = level,
             SpiritPower = spirit,

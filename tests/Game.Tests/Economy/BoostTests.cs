@@ -13,7 +13,7 @@ public class BoostTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void ABoostRunsThroughTheUpdateThatTakesItBelowZeroAndEndsAtTheNext(int slot)
+    public void ABoostRunsThroughTheUpdateThatTakesItToZeroAndEndsAtTheNext(int slot)
     {
         var it = Started().Scene.IT;
         void Set(float v)
@@ -33,7 +33,8 @@ public class BoostTests
         };
         Set(0.3f);
         it.BoostsTimers();
-        Assert.Equal(-0.7f, Left(), 4);
+        // what is left stops at 0, never below: a save holds no negative time
+        Assert.Equal(0f, Left());
         Assert.True(it.BoostSlots[slot].ActiveSelf);
         if (slot == 3) Assert.Equal(2.2f, it.PillTeach);
         it.BoostsTimers();

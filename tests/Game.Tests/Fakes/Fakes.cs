@@ -5,11 +5,15 @@ using QuietClouds.Scripts;
 
 namespace QuietClouds.Tests.Fakes;
 
-/// <summary>A calendar the test sets and moves by hand.</summary>
+/// <summary>
+/// A calendar and a clock since the machine's start that the test moves by hand: <see cref="Advance"/> is time
+/// passing (both move), setting <see cref="Now"/> is the player setting the calendar (only it moves).
+/// </summary>
 public sealed class ManualWallClock : IWallClock
 {
     public DateTime Now { get; set; } = new(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
-    /// <summary>Added after every reading, for a clock that runs while the game works.</summary>
+    public TimeSpan Since { get; set; } = TimeSpan.FromHours(5);
+    /// <summary>Time that passes after every reading of either clock, for a clock that runs while the game works.</summary>
     public TimeSpan StepPerRead { get; set; }
 
     public DateTime UtcNow
@@ -17,12 +21,26 @@ public sealed class ManualWallClock : IWallClock
         get
         {
             var now = Now;
-            Now += StepPerRead;
+            Advance(StepPerRead);
             return now;
         }
     }
 
-    public void Advance(TimeSpan by) => Now += by;
+    public TimeSpan Elapsed
+    {
+        get
+        {
+            var since = Since;
+            Advance(StepPerRead);
+            return since;
+        }
+    }
+
+    public void Advance(TimeSpan by)
+    {
+        Now += by;
+        Since += by;
+    }
 }
 
 /// <summary>A frame clock the test advances by hand.</summary>
@@ -182,25 +200,35 @@ public sealed class FakeAds : IRewardedAds
 /// <summary>A save store in memory: each save keeps a deep copy, as a file would.</summary>
 public sealed class MemorySaveStore : ISaveStore
 {
-    private static readonly FieldInfo[] Fields = typeof(GameLoader.ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly FieldInfo[] Fields = typeof(ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    public GameLoader.ImoData? Stored { get; set; }
+    public ImoData? Stored { get; set; }
     public int Saves { get; private set; }
     public bool Exists => Stored != null;
     /// <summary>When the stored record was written: set by the test, and by each save from <see cref="Clock"/> when one is given.</summary>
     public DateTime? LastWrittenUtc { get; set; }
     public IWallClock? Clock { get; set; }
 
-    public bool TryLoad(out GameLoader.ImoData data)
+    public bool TryLoad(out ImoData data)
     {
         if (Stored == null) { data = null!; return false; }
         data = Copy(Stored);
         return true;
     }
 
-    public void Save(GameLoader.ImoData data)
+    /// <summary>While set, every save fails as a full disk would, and says so to <see cref="Faults"/>; the stored record stays.</summary>
+    public bool Failing { get; set; }
+    public FileFaults? Faults { get; set; }
+
+    public void Save(ImoData data)
     {
         Saves++;
+        if (Failing)
+        {
+            Faults?.Failed(KeptFile.Save, "/home/ann/.local/share/QuietClouds", WriteProblem.NoRoom, Stored != null);
+            return;
+        }
+        Faults?.Worked(KeptFile.Save);
         Stored = Copy(data);
         if (Clock != null) LastWrittenUtc = Clock.UtcNow;
     }
@@ -221,9 +249,9 @@ public sealed class MemorySaveStore : ISaveStore
         return had;
     }
 
-    public static GameLoader.ImoData Copy(GameLoader.ImoData source)
+    public static ImoData Copy(ImoData source)
     {
-        var copy = new GameLoader.ImoData();
+        var copy = new ImoData();
         foreach (var f in Fields)
         {
             object? v = f.GetValue(source);
@@ -263,4 +291,26 @@ public sealed class FakeDisplay : IDisplayOptions
 {
     public bool FullScreen { get; set; }
     public float TextScale { get; set; } = 1f;
+}
+
+/// <summary>The machine's own clock, for tests that only need some time.</summary>
+public sealed class SystemClock : IWallClock
+{
+    public static readonly SystemClock Instance = new();
+    public DateTime UtcNow => DateTime.UtcNow;
+    public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
+}
+
+/// <summary>A clipboard in memory; <see cref="Broken"/> stands for one that cannot be used.</summary>
+public sealed class FakeClipboard : IClipboard
+{
+    public string? Text { get; set; }
+    public bool Broken { get; set; }
+    public string? GetText() => Broken ? null : Text;
+    public bool SetText(string text)
+    {
+        if (Broken) return false;
+        Text = text;
+        return true;
+    }
 }

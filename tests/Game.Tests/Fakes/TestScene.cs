@@ -21,6 +21,7 @@ public sealed class TestScene
     public MemorySaveStore Saves { get; } = new();
     public MemoryLifeHistory History { get; set; } = new();
     public FakeDisplay Display { get; } = new();
+    public FileFaults Faults { get; } = new();
     public GameSettings Settings { get; set; } = GameSettings.Default;
 
     public GameScene Scene { get; private set; } = null!;
@@ -29,6 +30,7 @@ public sealed class TestScene
     {
         Random = new ScriptedRandom(seed);
         Saves.Clock = Wall;
+        Saves.Faults = Faults;
     }
 
     /// <summary>Builds the scene (the creation step included) without starting it.</summary>
@@ -51,6 +53,7 @@ public sealed class TestScene
             WallClock = Wall,
             Settings = Settings,
             Display = Display,
+            Faults = Faults,
         });
         return this;
     }

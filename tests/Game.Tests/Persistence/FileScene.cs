@@ -24,9 +24,12 @@ internal sealed class FileScene
     public FileSaveStore Store { get; }
     public GameScene Scene { get; }
 
-    private FileScene(string directory, int seed, Func<ILog, FileSaveStore>? store)
+    public FakeClipboard Clipboard { get; }
+
+    private FileScene(string directory, int seed, Func<ILog, FileSaveStore>? store, FakeClipboard? clipboard)
     {
-        Store = store?.Invoke(Log) ?? new FileSaveStore(directory, Log, GameSettings.Default.SaveLibraryName);
+        Clipboard = clipboard ?? new FakeClipboard();
+        Store = store?.Invoke(Log) ?? new FileSaveStore(directory, Log, GameSettings.Default.SaveLibraryName, SystemClock.Instance);
         Scene = SceneBuilder.Build(new PlatformServices
         {
             Clock = Clock,
@@ -40,12 +43,13 @@ internal sealed class FileScene
             Runtime = new RecordingRuntime(),
             Ads = new FakeAds(),
             SaveStore = Store,
+            Clipboard = Clipboard,
         });
     }
 
-    public static FileScene Started(string directory, int seed = 1234, Func<ILog, FileSaveStore>? store = null)
+    public static FileScene Started(string directory, int seed = 1234, Func<ILog, FileSaveStore>? store = null, FakeClipboard? clipboard = null)
     {
-        var s = new FileScene(directory, seed, store);
+        var s = new FileScene(directory, seed, store, clipboard);
         s.Scene.Start();
         return s;
     }

@@ -7,7 +7,7 @@ namespace QuietClouds.Tests.Persistence;
 /// <summary>Files of older shapes, written by the fixture writer, started through the real scene.</summary>
 public class LoadRuleTests
 {
-    private static FileScene StartWith(TempDir dir, GameLoader.ImoData d, params string[] without)
+    private static FileScene StartWith(TempDir dir, ImoData d, params string[] without)
     {
         File.WriteAllBytes(dir.SaveFile, NrbfFixture.Write(NrbfFixture.Members(d, without)));
         return FileScene.Started(dir.Path);

@@ -1,3 +1,4 @@
+using QuietClouds.Persistence;
 using System.Reflection;
 using System.Text;
 using QuietClouds.Scripts;
@@ -15,10 +16,10 @@ internal static class NrbfFixture
 {
     public const string OldLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    private static readonly FieldInfo[] Fields = typeof(GameLoader.ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly FieldInfo[] Fields = typeof(ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>Every member of the record in declaration order, less the named ones.</summary>
-    public static List<(string Name, object? Value)> Members(GameLoader.ImoData d, params string[] without)
+    public static List<(string Name, object? Value)> Members(ImoData d, params string[] without)
     {
         var list = new List<(string, object?)>();
         foreach (var f in Fields)
@@ -32,9 +33,9 @@ internal static class NrbfFixture
     }
 
     /// <summary>A record as a game of an older version would have held it: plausible values, every array present.</summary>
-    public static GameLoader.ImoData Sample()
+    public static ImoData Sample()
     {
-        var d = new GameLoader.ImoData
+        var d = new ImoData
         {
             SpiritPower = 12.5f, InitialBattlePower = 0.75f, Age = 8000, AgeMax = 30000, Level = 3, Shards = 42,
             PlayerStatus = 1, ShopTimeLeft = 200f, MissionType = 0, MissionTimeLeft = 0f,

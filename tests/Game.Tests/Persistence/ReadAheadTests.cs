@@ -16,7 +16,7 @@ public class ReadAheadTests
         using var dir = new TempDir();
         var saved = NrbfFixture.Sample();
         saved.Age = 7000;
-        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library);
+        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance);
         store.Save(saved);
 
         store.ReadAhead();
@@ -35,7 +35,7 @@ public class ReadAheadTests
     public void ASaveOrADeleteAfterTheReadAheadIsWhatTheLoadSees(string change)
     {
         using var dir = new TempDir();
-        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library);
+        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance);
         var first = NrbfFixture.Sample();
         first.Age = 7000;
         store.Save(first);

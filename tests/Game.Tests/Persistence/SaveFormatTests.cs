@@ -4,13 +4,14 @@ using System.Text;
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 using QuietClouds.Scripts;
+using QuietClouds.Tests.Fakes;
 using Xunit;
 
 namespace QuietClouds.Tests.Persistence;
 
 public class SaveFormatTests
 {
-    private static readonly FieldInfo[] Fields = typeof(GameLoader.ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly FieldInfo[] Fields = typeof(ImoData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     // name, binary type (0 primitive, 7 primitive array), primitive type (1 bool, 8 int, 11 float)
     private static readonly (string Name, byte Binary, byte Primitive)[] Expected =
@@ -28,9 +29,9 @@ public class SaveFormatTests
     /// A record with a different value in every member, so a swapped or dropped member shows; each inside
     /// the range the game takes, so the load keeps it as it is.
     /// </summary>
-    internal static GameLoader.ImoData Distinct()
+    internal static ImoData Distinct()
     {
-        var d = new GameLoader.ImoData();
+        var d = new ImoData();
         int k = 1;
         foreach (var f in Fields)
         {
@@ -47,7 +48,7 @@ public class SaveFormatTests
         return d;
     }
 
-    private static GameLoader.ImoData WithNullArrays()
+    private static ImoData WithNullArrays()
     {
         var d = Distinct();
         d.StageMax = null; d.ShopGoods1 = null; d.MyPills = null;
@@ -195,7 +196,7 @@ public class SaveFormatTests
     {
         using var dir = new TempDir();
         var log = new Fakes.RecordingLog();
-        var store = new FileSaveStore(dir.Path, log, "not, a = valid ,, name");
+        var store = new FileSaveStore(dir.Path, log, "not, a = valid ,, name", SystemClock.Instance);
         store.Save(Distinct());
         Assert.True(store.TryLoad(out _));
         Assert.Single(log.Lines);

@@ -67,7 +67,7 @@ public class SaveFuzzTests
     public void NoFileMakesTheLoadThrowOrHandOutABrokenRecord()
     {
         var files = new MemoryFiles();
-        var store = new FileSaveStore(Dir, new RecordingLog(), GameSettings.Default.SaveLibraryName, files, () => DateTime.Now);
+        var store = new FileSaveStore(Dir, new RecordingLog(), GameSettings.Default.SaveLibraryName, files, SystemClock.Instance);
         var escaped = new List<string>();
         int loaded = 0, keptAside = 0;
 

@@ -12,7 +12,7 @@ public class SavePathTests
 {
     private static readonly string Library = GameSettings.Default.SaveLibraryName;
 
-    private static byte[] Encode(GameLoader.ImoData d) => new ImoDataWriter(Library).Encode(d).ToArray();
+    private static byte[] Encode(ImoData d) => new ImoDataWriter(Library).Encode(d).ToArray();
 
     private static void MakeFifo(string path)
     {
@@ -64,7 +64,7 @@ public class SavePathTests
         game.OneDay();
 
         Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("Save failed", StringComparison.Ordinal));
-        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library).TryLoad(out var loaded));
+        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance).TryLoad(out var loaded));
         Assert.Equal(game.Scene.PI.Age, loaded.Age);
         // the victim the link points at is neither written nor created
         if (kind == "link to a file") Assert.Equal("mine", File.ReadAllText(victim));
@@ -77,11 +77,11 @@ public class SavePathTests
     {
         using var dir = new TempDir();
         var files = new FailingFiles { FailAt = SaveStep.Flush, Crash = true };
-        Assert.Throws<SimulatedCrash>(() => new FileSaveStore(dir.Path, new RecordingLog(), Library, files, () => DateTime.Now).Save(NrbfFixture.Sample()));
+        Assert.Throws<SimulatedCrash>(() => new FileSaveStore(dir.Path, new RecordingLog(), Library, files, SystemClock.Instance).Save(NrbfFixture.Sample()));
         string leftover = Assert.Single(Directory.GetFiles(dir.Path));
         Assert.Matches(@"MySaveData\.dat\.[0-9a-f]{32}\.tmp$", leftover);
 
-        new FileSaveStore(dir.Path, new RecordingLog(), Library).Save(NrbfFixture.Sample());
+        new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance).Save(NrbfFixture.Sample());
         Assert.Equal([dir.SaveFile], Directory.GetFiles(dir.Path));
     }
 
@@ -108,7 +108,8 @@ public class SavePathTests
         Assert.True(ImoDataReader.TryRead(saved, saved.Length, out var loaded, out string problem), problem);
         Assert.Equal(old.Age + 1, loaded.Age);
         Assert.Equal([target], Directory.GetFiles(elsewhere));
-        Assert.Equal([link], Directory.GetFileSystemEntries(saves));
+        // the backups are kept beside the link, where the player looks for the save
+        Assert.Equal([Path.Combine(saves, "Backups"), link], Directory.GetFileSystemEntries(saves).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public class SavePathTests
         var old = NrbfFixture.Sample();
         File.WriteAllBytes(dir.SaveFile, Encode(old));
         var log = new RecordingLog();
-        var store = new FileSaveStore(dir.Path, log, new string('L', ImoDataReader.MaxFileBytes));
+        var store = new FileSaveStore(dir.Path, log, new string('L', ImoDataReader.MaxFileBytes), SystemClock.Instance);
 
         store.Save(NrbfFixture.Sample());
         store.Save(NrbfFixture.Sample());
@@ -134,7 +135,7 @@ public class SavePathTests
         using var dir = new TempDir();
         var log = new RecordingLog();
         var files = new FailingFiles { FailAt = SaveStep.Rename };
-        new FileSaveStore(dir.Path, log, Library, files, () => DateTime.Now).Save(NrbfFixture.Sample());
+        new FileSaveStore(dir.Path, log, Library, files, SystemClock.Instance).Save(NrbfFixture.Sample());
 
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("Save failed, there is no previous save", line, StringComparison.Ordinal);

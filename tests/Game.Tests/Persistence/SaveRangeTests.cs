@@ -13,7 +13,7 @@ namespace QuietClouds.Tests.Persistence;
 public class SaveRangeTests
 {
     /// <summary>A game in the middle of things: boosts with time left, so their factors count.</summary>
-    private static GameLoader.ImoData Sample()
+    private static ImoData Sample()
     {
         var d = NrbfFixture.Sample();
         d.PillSpeed = 2f;
@@ -29,7 +29,7 @@ public class SaveRangeTests
     public static TheoryData<string, string> MemberValues()
     {
         var data = new TheoryData<string, string>();
-        foreach (var (name, kind) in ImoDataLayout.Members)
+        foreach (var (name, kind) in SaveMembers.All.Select(m => (m.Name, m.Kind)))
         {
             string[] values = kind switch
             {
@@ -67,9 +67,9 @@ public class SaveRangeTests
     [MemberData(nameof(MemberValues))]
     public void AnyValueOfAnyMemberStartsAGameThatRunsAndSavesOnlyLivableValues(string member, string value)
     {
-        var kind = ImoDataLayout.Members.Single(m => m.Name == member).Kind;
+        var kind = SaveMembers.Named(member).Kind;
         object stored = Value(kind, value);
-        if (stored is int[] ints && ImoDataLayout.ExpectedLength(member) != ints.Length) stored = ints[..ImoDataLayout.ExpectedLength(member)];
+        if (stored is int[] ints && SaveMembers.Named(member).Length != ints.Length) stored = ints[..SaveMembers.Named(member).Length];
         var members = NrbfFixture.Members(Sample());
         members[members.FindIndex(m => m.Name == member)] = (member, stored);
         byte[] file = NrbfFixture.Write(members);
@@ -93,7 +93,7 @@ public class SaveRangeTests
             var named = repairs.Where(r => r.StartsWith(member + " ", StringComparison.Ordinal)).ToList();
             Assert.True(named.Count <= 1, string.Join("\n", repairs));
             if (kind is MemberKind.Single or MemberKind.Int32 && named.Count == 0)
-                Assert.Equal(Convert.ToDouble(stored), ImoDataReader.GetNumber(loaded, member));
+                Assert.Equal(Convert.ToDouble(stored), SaveMembers.Number(loaded, member));
             foreach (string repair in repairs) Assert.Contains("Save file: " + repair, game.Log.Lines);
         }
 
@@ -111,7 +111,7 @@ public class SaveRangeTests
         byte[] saved = File.ReadAllBytes(dir.SaveFile);
         Assert.True(ImoDataReader.TryRead(saved, saved.Length, out var next, out string again, out var mended), again);
         Assert.Empty(mended);
-        foreach (var f in typeof(GameLoader.ImoData).GetFields().Where(f => f.FieldType == typeof(float)))
+        foreach (var f in typeof(ImoData).GetFields().Where(f => f.FieldType == typeof(float)))
             Assert.True(float.IsFinite((float)f.GetValue(next)!), f.Name + " was saved as " + f.GetValue(next));
     }
 
@@ -122,7 +122,17 @@ public class SaveRangeTests
     [InlineData("PillSpeedTimeLeft", float.PositiveInfinity, 0f)]
     [InlineData("SpiritPower", float.NegativeInfinity, 0f)]
     [InlineData("AgeMax", -1, 23725)]
-    public void AValueOutsideItsRangeTakesTheNewGameValueWithOneLineNamingIt(string member, object stored, object fresh)
+    // a quantity only too large keeps its bound
+    [InlineData("CultivationRate", float.MaxValue, 1e30f)]
+    [InlineData("PillSpeedTimeLeft", 1e6f, 365f)]
+    [InlineData("PillSpeed", 7.5f, 5f)]
+    [InlineData("Age", int.MaxValue, 1 << 30)]
+    [InlineData("Level", 150, 100)]
+    // a code out of range names nothing: a new game's
+    [InlineData("PlayerStatus", 7, 0)]
+    [InlineData("MissionType", 99, 0)]
+    [InlineData("IBTalent", 12, 0)]
+    public void AValueOutsideItsRangeIsMendedWithOneLineNamingIt(string member, object stored, object fresh)
     {
         var members = NrbfFixture.Members(Sample());
         members[members.FindIndex(m => m.Name == member)] = (member, stored);
@@ -133,10 +143,11 @@ public class SaveRangeTests
 
         Assert.Empty(dir.BadFiles());
         string line = Assert.Single(game.Log.Lines, l => l.StartsWith("Save file: " + member + " was ", StringComparison.Ordinal));
-        Assert.EndsWith("set to " + Convert.ToDouble(fresh).ToString(System.Globalization.CultureInfo.InvariantCulture), line, StringComparison.Ordinal);
+        string text = fresh is float f ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : Convert.ToDouble(fresh).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.EndsWith("set to " + text, line, StringComparison.Ordinal);
         byte[] file = File.ReadAllBytes(dir.SaveFile);
         Assert.True(ImoDataReader.TryRead(file, file.Length, out var loaded, out string problem), problem);
-        Assert.Equal(Convert.ToDouble(fresh), ImoDataReader.GetNumber(loaded, member), 3);
+        Assert.Equal(Convert.ToDouble(fresh), SaveMembers.Number(loaded, member), 3);
         game.OneDay();
     }
 

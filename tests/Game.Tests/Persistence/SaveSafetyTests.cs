@@ -10,7 +10,7 @@ public class SaveSafetyTests
 {
     private static readonly string Library = GameSettings.Default.SaveLibraryName;
 
-    private static GameLoader.ImoData Game(int age)
+    private static ImoData Game(int age)
     {
         var d = NrbfFixture.Sample();
         d.Age = age;
@@ -18,12 +18,13 @@ public class SaveSafetyTests
         return d;
     }
 
-    private static byte[] Encode(GameLoader.ImoData d) => new ImoDataWriter(Library).Encode(d).ToArray();
+    private static byte[] Encode(ImoData d) => new ImoDataWriter(Library).Encode(d).ToArray();
 
     public static TheoryData<SaveStep, bool> Interruptions()
     {
         var data = new TheoryData<SaveStep, bool>();
-        foreach (var step in Enum.GetValues<SaveStep>())
+        // the steps of the save itself; those of a backup after it have their own tests
+        foreach (var step in Enum.GetValues<SaveStep>().Where(s => s <= SaveStep.AfterRename))
             foreach (bool crash in new[] { false, true })
                 data.Add(step, crash);
         return data;
@@ -45,11 +46,11 @@ public class SaveSafetyTests
             File.WriteAllBytes(dir.SaveFile, Encode(oldGame));
             var files = new FailingFiles { FailAt = step, BytesBeforeFailure = n, Crash = crash };
             var log = new RecordingLog();
-            var store = new FileSaveStore(dir.Path, log, Library, files, () => DateTime.Now);
+            var store = new FileSaveStore(dir.Path, log, Library, files, SystemClock.Instance);
             try { store.Save(newGame); }
             catch (SimulatedCrash) { Assert.True(crash); }
 
-            var next = new FileSaveStore(dir.Path, new RecordingLog(), Library);
+            var next = new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance);
             Assert.True(next.Exists);
             Assert.True(next.TryLoad(out var loaded), $"cut after {n} bytes left a file that does not load");
             Assert.Equal(step == SaveStep.AfterRename ? 9001 : 9000, loaded.Age);
@@ -67,13 +68,13 @@ public class SaveSafetyTests
     {
         using var dir = new TempDir();
         var files = new FailingFiles { FailAt = step, BytesBeforeFailure = 100, Crash = true };
-        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, files, () => DateTime.Now);
+        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, files, SystemClock.Instance);
         Assert.Throws<SimulatedCrash>(() => store.Save(Game(9000)));
 
         var game = FileScene.Started(dir.Path);
         Assert.True(game.IsNewGame);
         game.OneDay();
-        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library).TryLoad(out var loaded));
+        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance).TryLoad(out var loaded));
         Assert.Equal(game.Scene.PI.Age, loaded.Age);
         Assert.Equal([dir.SaveFile], Directory.GetFiles(dir.Path));
     }
@@ -84,7 +85,7 @@ public class SaveSafetyTests
         using var dir = new TempDir();
         File.WriteAllBytes(dir.SaveFile, Encode(Game(9000)));
         var files = new FailingFiles { FailAt = SaveStep.Rename, KeepFailing = true };
-        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, files, () => DateTime.Now));
+        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, files, SystemClock.Instance));
         for (int day = 0; day < 3; day++) game.OneDay();
 
         Assert.Single(game.Log.Lines, l => l.StartsWith("Save failed, the previous save is kept", StringComparison.Ordinal));
@@ -94,7 +95,7 @@ public class SaveSafetyTests
         files.FailAt = null;
         game.OneDay();
         Assert.Contains("Saving works again.", game.Log.Lines);
-        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library).TryLoad(out var loaded));
+        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance).TryLoad(out var loaded));
         Assert.Equal(game.Scene.PI.Age, loaded.Age);
     }
 
@@ -185,7 +186,7 @@ public class SaveSafetyTests
         byte[] good = Encode(Game(9000));
         File.WriteAllBytes(dir.SaveFile, good);
         var log = new RecordingLog();
-        var store = new FileSaveStore(dir.Path, log, Library);
+        var store = new FileSaveStore(dir.Path, log, Library, SystemClock.Instance);
         Assert.True(store.TryLoad(out _));
 
         store.KeepAside("the game failed with it (IndexOutOfRangeException)");
@@ -194,7 +195,7 @@ public class SaveSafetyTests
         Assert.Equal(good, File.ReadAllBytes(aside));
         Assert.Single(log.Lines, l => l.StartsWith("Save file not usable: the game failed with it", StringComparison.Ordinal) && l.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
         store.Save(Game(9001));
-        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library).TryLoad(out var next));
+        Assert.True(new FileSaveStore(dir.Path, new RecordingLog(), Library, SystemClock.Instance).TryLoad(out var next));
         Assert.Equal(9001, next.Age);
         Assert.Equal(good, File.ReadAllBytes(aside));
     }
@@ -204,7 +205,7 @@ public class SaveSafetyTests
     {
         using var dir = new TempDir();
         var at = new DateTime(2026, 3, 4, 5, 6, 7);
-        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, PhysicalSaveFiles.Instance, () => at);
+        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, PhysicalSaveFiles.Instance, new ManualWallClock { Now = at });
         File.WriteAllBytes(dir.SaveFile, [1, 2, 3]);
         Assert.False(store.TryLoad(out _));
         File.WriteAllBytes(dir.SaveFile, [4, 5, 6]);
@@ -222,7 +223,7 @@ public class SaveSafetyTests
         File.WriteAllBytes(dir.SaveFile, bad);
         var files = new FailingFiles { FailMoveAside = true };
 
-        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, files, () => DateTime.Now));
+        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, files, SystemClock.Instance));
         Assert.True(game.IsNewGame);
         game.OneDay();
         game.OneDay();

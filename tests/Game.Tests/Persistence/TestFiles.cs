@@ -8,8 +8,8 @@ internal sealed class SimulatedCrash : Exception
     public SimulatedCrash() : base("process ended") { }
 }
 
-/// <summary>The steps of one save, in the order they happen.</summary>
-public enum SaveStep { CreateDirectory, Write, Flush, Rename, AfterRename }
+/// <summary>The steps of one save, in the order they happen; then the two only a backup takes (its rename, the rotation's delete).</summary>
+public enum SaveStep { CreateDirectory, Write, Flush, Rename, AfterRename, MoveAside, Delete }
 
 /// <summary>Real files, with one save step failing once: by an I/O error or by the process dying there.</summary>
 internal sealed class FailingFiles : ISaveFiles
@@ -69,10 +69,19 @@ internal sealed class FailingFiles : ISaveFiles
     public void MoveAside(string source, string target)
     {
         if (FailMoveAside) throw new UnauthorizedAccessException("read-only directory");
+        Fail(SaveStep.MoveAside);
         _real.MoveAside(source, target);
     }
 
-    public void Delete(string path) => _real.Delete(path);
+    public void Delete(string path)
+    {
+        Fail(SaveStep.Delete);
+        _real.Delete(path);
+    }
+
+    public IEnumerable<string> Entries(string directory) => _real.Entries(directory);
+    public bool IsLink(string path) => _real.IsLink(path);
+    public byte[] ReadOwn(string path, int maxBytes, out bool tooLarge) => _real.ReadOwn(path, maxBytes, out tooLarge);
     public DateTime LastWriteUtc(string path) => _real.LastWriteUtc(path);
 }
 

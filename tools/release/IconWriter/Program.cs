@@ -4,7 +4,7 @@ using QuietClouds.Desktop.Art;
 
 // IconWriter [--hicolor DIR] [--ico FILE] [--icns FILE]:
 //   DIR/<n>x<n>/apps/quietclouds.png for every size of the emblem (the hicolor layout),
-//   a Windows icon of those sizes, and a macOS icon set up to 512 pixels (and its 2x kinds).
+//   a Windows icon of those sizes, and a macOS icon set up to 1024 pixels (and its 2x kinds).
 var targets = new Dictionary<string, string>(StringComparer.Ordinal);
 for (int i = 0; i + 1 < args.Length && args[i] is "--hicolor" or "--ico" or "--icns"; i += 2) targets[args[i]] = args[i + 1];
 if (targets.Count == 0 || targets.Count * 2 != args.Length)
@@ -78,7 +78,7 @@ internal static class IconFiles
     private static readonly (string Kind, int Size)[] IcnsKinds =
     [
         ("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("icp6", 64),
-        ("ic07", 128), ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512),
+        ("ic07", 128), ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512), ("ic10", 1024),
     ];
 
     /// <summary>A macOS icon set: "icns" and its length, then one (kind, length, PNG) entry per kind.</summary>

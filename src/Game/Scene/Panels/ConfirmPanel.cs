@@ -33,6 +33,7 @@ namespace QuietClouds.Scene.Panels
             yes.Add(new Picture("ConfirmYesFrame", new Rect(0, 0, 176, 62), Sprites.ButtonRed) { Slice = 20 });
             yes.Add(new TextLabel("ConfirmYesText", new Rect(6, 0, 164, 62), 24, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.Yes" });
             c.Panel = panel;
+            c.DontAskRow = dontAsk;
             // the question sits above every other panel, so Escape answers it first
             k.S.Closable.Insert(0, (panel, c.No));
         }

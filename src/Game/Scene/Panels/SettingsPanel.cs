@@ -5,13 +5,14 @@ namespace QuietClouds.Scene.Panels;
 
 /// <summary>
 /// Settings: music switch, language picker and the chat invite; below them the two volumes, full screen,
-/// the text size and whether risky steps are confirmed; the game's version at the foot.
+/// the text size and whether risky steps are confirmed, the time lived while closed, the saves panel;
+/// the game's version at the foot.
 /// </summary>
 internal static class SettingsPanel
 {
     // the rows of the player's options start under the three round buttons and their captions
     private const float RowsTop = 228, RowHeight = 54;
-    private const float Height = 624;
+    private const float Height = 690;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
@@ -52,6 +53,11 @@ internal static class SettingsPanel
 
         BuildOptions(k, panel);
         BuildAwayLimit(k, panel, RowsTop + 5 * RowHeight);
+
+        // the backups, the restore, the export and the import
+        var saves = panel.Add(new Button("SavesButton", new Rect(30, RowsTop + 5 * RowHeight + 94, 360, 50), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
+        saves.Add(new Picture("SavesButtonFrame", new Rect(0, 0, 360, 50), Sprites.Button) { Slice = 18 });
+        saves.Add(new TextLabel("SavesButtonText", new Rect(6, 0, 348, 50), 19, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Open" });
 
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)

@@ -1,0 +1,205 @@
+using QuietClouds.Persistence;
+using QuietClouds.Platform;
+using QuietClouds.Scripts;
+using QuietClouds.Tests.Fakes;
+using Xunit;
+
+namespace QuietClouds.Tests.Persistence;
+
+/// <summary>
+/// Going back to a backup from the saves panel, and a save carried to another game as one line of text:
+/// each asks first, keeps the game it replaces among the backups, and refuses what is not a good save
+/// of this game without changing anything. A process dying at any step loses nothing.
+/// </summary>
+public class RestoreAndCarryTests
+{
+    private const string Library = FileSaveStore.DefaultLibraryName;
+
+    private static byte[] Encode(ImoData d) => new ImoDataWriter(Library).Encode(d).ToArray();
+
+    private static ImoData Game(int age, int shards = 42)
+    {
+        var d = NrbfFixture.Sample();
+        d.Age = age;
+        d.Shards = shards;
+        return d;
+    }
+
+    private static (FileScene Game, ManualWallClock Clock) Played(TempDir dir, FakeClipboard? clipboard = null)
+    {
+        var clock = new ManualWallClock();
+        File.WriteAllBytes(dir.SaveFile, Encode(Game(9000, shards: 111)));
+        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, clock) { ExportDirectory = Path.Combine(dir.Path, "docs") }, clipboard: clipboard);
+        return (game, clock);
+    }
+
+    [Fact]
+    public void ARestoreAsksFirstThenGoesOnFromTheBackupAndCanItselfBeUndone()
+    {
+        using var dir = new TempDir();
+        var (game, clock) = Played(dir);
+        var s = game.Scene;
+        s.Butts.OpenSettingsPanel();
+        s.Get<Button>("SavesButton").Click();
+        Assert.True(s.Saves.Showing);
+        Assert.True(s.Get<Panel>("SavesRow0").ActiveSelf);
+        Assert.False(s.Get<Panel>("SavesRow1").ActiveSelf);
+        // play on and earn stones
+        for (int i = 0; i < 5; i++) game.OneDay();
+        s.PI.Shards = 5555;
+        int ageNow = s.PI.Age;
+
+        s.Get<Button>("SavesRestore0").Click();
+        Assert.True(s.Confirm.Asking);
+        Assert.False(s.Get<Button>("ConfirmDontAsk").ActiveSelf);
+        Assert.Equal(5555, s.PI.Shards);
+        s.Confirm.Yes();
+
+        Assert.Equal(9000, s.PI.Age);
+        Assert.Equal(111, s.PI.Shards);
+        Assert.False(s.Saves.Showing);
+        Assert.Equal(LM.Word("Saves.Restored"), s.Get<TextLabel>("NoticeTitle").Text);
+        Assert.Equal(9000, new FileSaveStore(dir.Path, new RecordingLog(), Library, clock).TryLoad(out var onDisk) ? onDisk.Age : -1);
+        // the game it replaced is the newest backup
+        var before = s.GL.SaveStore.Backups[0];
+        Assert.Equal("restore", before.Reason);
+        Assert.Equal(new SaveHolds(ageNow, s.GL.SaveStore.Backups[0].Holds.Level, 5555), before.Holds);
+    }
+
+    [Fact]
+    public void ExportAndImportCarryTheGameToAnotherComputer()
+    {
+        using var from = new TempDir();
+        var clipboard = new FakeClipboard();
+        var (a, _) = Played(from, clipboard);
+        a.Scene.PI.Shards = 777;
+        a.Scene.Saves.Export();
+        string text = Assert.IsType<string>(clipboard.Text);
+        Assert.StartsWith(SaveText.Prefix + "1:", text, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', text);
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(from.Path, "docs")));
+        Assert.Equal(text, File.ReadAllText(file).Trim());
+        Assert.Contains(file, a.Scene.Get<TextLabel>("NoticeText").Text, StringComparison.Ordinal);
+
+        using var to = new TempDir();
+        var (b, _) = Played(to, new FakeClipboard { Text = "  " + text + "\r\n" });
+        b.Scene.Saves.ImportClipboard();
+        Assert.True(b.Scene.Confirm.Asking);
+        b.Scene.Confirm.Yes();
+        Assert.Equal(777, b.Scene.PI.Shards);
+        Assert.Equal(LM.Word("Saves.Imported"), b.Scene.Get<TextLabel>("NoticeTitle").Text);
+        // the game it replaced is kept (here the start's copy already held it, so no second one was made)
+        Assert.Equal(111, b.Scene.GL.SaveStore.Backups[0].Holds.Shards);
+
+        // and from the file, in a third game whose documents folder holds it
+        using var third = new TempDir();
+        var (c, _) = Played(third);
+        Directory.CreateDirectory(Path.Combine(third.Path, "docs"));
+        File.Copy(file, Path.Combine(third.Path, "docs", Path.GetFileName(file)));
+        c.Scene.Saves.ImportFile();
+        c.Scene.Confirm.Yes();
+        Assert.Equal(777, c.Scene.PI.Shards);
+    }
+
+    public static TheoryData<string, string> Refused()
+    {
+        byte[] good = Encode(Game(1234));
+        byte[] cut = good[..(good.Length - 30)];
+        byte[] flipped = good.ToArray();
+        flipped[200] ^= 0x55;
+        flipped[201] ^= 0x55;
+        return new()
+        {
+            { "", "Saves.NotASave" },
+            { "hello there", "Saves.NotASave" },
+            { Convert.ToBase64String(good), "Saves.NotASave" },
+            { SaveText.Prefix + "2:" + Convert.ToBase64String(good), "Saves.Newer" },
+            { SaveText.Prefix + "1:" + Convert.ToBase64String(cut), "Saves.Damaged" },
+            { SaveText.Prefix + "1:" + Convert.ToBase64String(good)[..40] + "!!", "Saves.Damaged" },
+            { SaveText.Prefix + "1:" + Convert.ToBase64String(flipped), "Saves.Damaged" },
+            { SaveText.Prefix + "x:" + Convert.ToBase64String(good), "Saves.Damaged" },
+            { SaveText.Prefix + "1:" + new string('A', SaveText.MaxLength), "Saves.Damaged" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void ATextThatIsNotAGoodSaveOfThisGameIsRefusedAndChangesNothing(string text, string message)
+    {
+        using var dir = new TempDir();
+        var (game, _) = Played(dir, new FakeClipboard { Text = text });
+        game.OneDay();
+        byte[] save = File.ReadAllBytes(dir.SaveFile);
+        var backups = Directory.GetFiles(Path.Combine(dir.Path, SaveBackups.FolderName));
+        int age = game.Scene.PI.Age;
+
+        game.Scene.Saves.ImportClipboard();
+
+        Assert.False(game.Scene.Confirm.Asking);
+        Assert.Equal(LM.Word("Saves.Refused"), game.Scene.Get<TextLabel>("NoticeTitle").Text);
+        Assert.Equal(LM.Word(message), game.Scene.Get<TextLabel>("NoticeText").Text);
+        Assert.Equal(save, File.ReadAllBytes(dir.SaveFile));
+        Assert.Equal(backups, Directory.GetFiles(Path.Combine(dir.Path, SaveBackups.FolderName)));
+        Assert.Equal(age, game.Scene.PI.Age);
+    }
+
+    public static TheoryData<string, SaveStep> Kills()
+    {
+        var data = new TheoryData<string, SaveStep>();
+        foreach (string op in new[] { "rotation", "restore", "import" })
+            foreach (var step in new[] { SaveStep.Write, SaveStep.Flush, SaveStep.Rename, SaveStep.AfterRename, SaveStep.MoveAside, SaveStep.Delete })
+                data.Add(op, step);
+        return data;
+    }
+
+    /// <summary>
+    /// The process dies at one step of a backup rotation, a restore or an import: the next start finds the last
+    /// good state, the one before or the one after, in the save or among the backups.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kills))]
+    public void DyingAtAnyStepLosesNothing(string op, SaveStep step)
+    {
+        using var dir = new TempDir();
+        var clock = new ManualWallClock();
+        var files = new FailingFiles();
+        var store = new FileSaveStore(dir.Path, new RecordingLog(), Library, files, clock);
+        // a full rotation: ten hourly backups and more
+        int age = 100;
+        for (int i = 0; i < 14; i++)
+        {
+            store.Save(Game(age++));
+            clock.Advance(TimeSpan.FromMinutes(61));
+        }
+        int last = age - 1;
+        var oldest = store.Backups[^1];
+        int incoming = oldest.Holds.AgeDays;
+        files.FailAt = step;
+        files.Crash = true;
+        try
+        {
+            switch (op)
+            {
+                case "rotation": store.Save(Game(age)); break;
+                case "restore": store.TryRestore(oldest, out _, out _); break;
+                default: store.TryImport(SaveText.Encode(Encode(Game(50_000))), out _); break;
+            }
+        }
+        catch (SimulatedCrash)
+        {
+        }
+        if (op == "import") incoming = 50_000;
+        if (op == "rotation") incoming = age;
+
+        var next = new FileSaveStore(dir.Path, new RecordingLog(), Library, clock);
+        Assert.True(next.TryLoad(out var loaded));
+        Assert.Contains(loaded.Age, new[] { last, incoming });
+        // whichever the save holds, the other good state is still kept
+        var kept = next.Backups.Select(b => b.Holds.AgeDays).ToHashSet();
+        kept.Add(loaded.Age);
+        Assert.Contains(last, kept);
+        if (op == "restore") Assert.Contains(incoming, kept);
+        // a backup cut short is cleared at the next start, never listed
+        Assert.DoesNotContain(Directory.GetFiles(Path.Combine(dir.Path, SaveBackups.FolderName)), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+}
