@@ -35,6 +35,12 @@ internal sealed class BenchWindow : IDisposable
         Host = HostComposition.Create();
         Game = new QuietCloudsGame(Host) { Paced = false, FixedScale = 1f };
         for (int i = 0; i < 5; i++) Game.RunOneFrame();
+        // a fresh home is a first start: the introduction put away, so the main screen is what is drawn
+        if (Game.Scene.Intro.Showing)
+        {
+            Game.Scene.Intro.Close();
+            Game.RunOneFrame();
+        }
     }
 
     public HostComposition Host { get; }

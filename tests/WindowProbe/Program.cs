@@ -97,6 +97,8 @@ internal static class Program
             {
                 // past the start-up's steps, then a present a frame
                 case 0 when _frames >= 30:
+                    // a first start: the introduction put away, as a player does, so the gain shows on its own
+                    if (game.Scene.Intro.Showing) game.Scene.Intro.Close();
                     game.FrameTimeOverride = Step;
                     _phase = 1;
                     break;

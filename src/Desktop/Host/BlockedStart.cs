@@ -104,6 +104,8 @@ internal sealed class BlockedStartWindow : Microsoft.Xna.Framework.Game
         _renderer = new CanvasRenderer(GraphicsDevice, disk: null);
         _renderer.Text.UseLanguage(0);
         _root = BlockedStartDialog.Build(Exit);
+        // the game's emblem, as on the game's own window, painted in memory: the picture cache stays untouched
+        WindowIcon.Set(Window.Handle, () => QuietClouds.Desktop.Art.Emblem.Draw(QuietClouds.Desktop.Art.Emblem.Sizes[^1]), _log);
         // from the window's own key events: a tap shorter than the notice's sleep between looks still counts
         Window.KeyDown += (_, e) =>
         {

@@ -161,5 +161,7 @@ internal sealed class InputRouter
         var at = _fit.WindowToCanvas(_hitX, _hitY);
         tip.Show(_hover, at.X, at.Y);
         (_tipX, _tipY) = (_hitX, _hitY);
+        // no clear place for it here (a veil's tip by a dialog's words): asked again after the next rest
+        if (tip.For == null) _restedFor = 0;
     }
 }

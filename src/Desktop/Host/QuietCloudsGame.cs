@@ -115,6 +115,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _corner = new WindowCorner(Window);
         _corner.Place(new Point(_placement.X, _placement.Y));
         _sizing.FollowWindow();
+        // never so small that the words cannot be read
+        WindowMinimum.Set(Window.Handle, GraphicsDevice.Adapter.CurrentDisplayMode.Height, _host.Log);
         _host.Display.Attach(_sizing.SetFullScreen);
     }
 
@@ -134,6 +136,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _input = new InputRouter(_host.Input, _scene, _video, _fit, _renderer, _redraw);
         // the house videos: their readiness shown on the advert buttons, and their overlay
         _host.Videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
+        _host.Videos.ClosedEarly += _scene.Answers.VideoClosedEarly;
         _host.Videos.PlayingChanged += OnVideoPlayingChanged;
         // as late as can be: the loading thread may still be painting them
         if (_loading.TakePictures() is { } ahead) _renderer.Pictures.Offer(ahead);

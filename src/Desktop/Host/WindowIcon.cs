@@ -10,6 +10,9 @@ namespace QuietClouds.Desktop.Host;
 /// </summary>
 internal static class WindowIcon
 {
+    /// <summary>The log line once the emblem is on the window.</summary>
+    public const string SetLine = "Window icon: the emblem is set";
+
     // the names the engine's own SDL goes by on each system
     private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2"];
 
@@ -26,7 +29,11 @@ internal static class WindowIcon
     /// Sets the largest emblem (SDL scales it for the title bar and the task switcher), through the picture
     /// cache so that only a first start paints it.
     /// </summary>
-    public static void Set(IntPtr window, PictureDiskCache pictures, ILog log)
+    public static void Set(IntPtr window, PictureDiskCache pictures, ILog log) =>
+        Set(window, () => pictures.Get(Emblem.Id, Emblem.Sizes[^1], Emblem.Sizes[^1], 1f), log);
+
+    /// <summary>Sets the largest emblem painted by <paramref name="paint"/> (in memory, for a window that leaves the cache alone).</summary>
+    public static void Set(IntPtr window, Func<RgbaImage> paint, ILog log)
     {
         try
         {
@@ -45,7 +52,13 @@ internal static class WindowIcon
             var free = Marshal.GetDelegateForFunctionPointer<FreeSurface>(NativeLibrary.GetExport(sdl, "SDL_FreeSurface"));
 
             int size = Emblem.Sizes[^1];
-            byte[] pixels = Straight(pictures.Get(Emblem.Id, size, size, 1f).Pixels);
+            var emblem = paint();
+            if (emblem.Width != size || emblem.Height != size)
+            {
+                log.Log("Window icon: the emblem came at the wrong size, none set");
+                return;
+            }
+            byte[] pixels = Straight(emblem.Pixels);
             var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
             try
             {
@@ -62,6 +75,7 @@ internal static class WindowIcon
                 // SDL copies the picture into the window's own icon before it returns
                 setIcon(window, surface);
                 free(surface);
+                log.Log(SetLine);
             }
             finally
             {

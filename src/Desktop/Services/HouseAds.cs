@@ -46,6 +46,9 @@ public sealed class HouseAds : IRewardedAds
     /// <summary>Whether a video is ready changed.</summary>
     public event Action? ReadinessChanged;
 
+    /// <summary>A video was closed before its end: no reward came of it.</summary>
+    public event Action? ClosedEarly;
+
     /// <summary>A video came on the screen (true) or left it (false).</summary>
     public event Action<bool>? PlayingChanged;
 
@@ -105,5 +108,6 @@ public sealed class HouseAds : IRewardedAds
         _readyIn = ReadyDelay;
         PlayingChanged?.Invoke(false);
         if (watched) RewardedVideoFinished?.Invoke(this, _reward);
+        else ClosedEarly?.Invoke();
     }
 }

@@ -18,6 +18,8 @@ public sealed class Button : UiElement
 
     /// <summary>The key of the word that names the button in its tooltip, or null for none.</summary>
     public string? Hint { get; set; }
+    /// <summary>The tip's words, made when it shows, for a button whose name changes (a mission's possible find); before <see cref="Hint"/>.</summary>
+    public Func<string>? HintWords { get; set; }
     /// <summary>The key of the word the help shows for what the button's key does; its hint when null.</summary>
     public string? KeyMeaning { get; set; }
 

@@ -47,6 +47,8 @@ public sealed class GameScene
     public FaultNotice FaultNotice { get; internal set; } = null!;
     /// <summary>What a purchase or a use did, said in words.</summary>
     public Answers Answers { get; internal set; } = null!;
+    /// <summary>The few steps that show a new player the game.</summary>
+    public Intro Intro { get; internal set; } = null!;
 
     /// <summary>The gain label's animation ("isAnim") and its end receiver.</summary>
     public Animator GainAnimator { get; internal set; } = null!;

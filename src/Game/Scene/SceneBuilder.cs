@@ -66,7 +66,7 @@ public static class SceneBuilder
         shop.MyApp = ads;
         ads.IT = it; ads.PI = pi; ads.Missions = missions; ads.GL = gl; ads.Shop = shop;
         story.PI = pi; story.IT = it;
-        strip.PI = pi; strip.IT = it;
+        strip.PI = pi; strip.IT = it; strip.Missions = missions;
         away.IT = it; away.PI = pi; away.GL = gl; away.Story = story; away.Strip = strip; away.Missions = missions; away.Shop = shop; away.IL = il;
         // the story hears of a death before the new game replaces the cultivator, and of each day's end
         it.Dying = () => { story.Dying(); away.Dying(); };
@@ -78,8 +78,10 @@ public static class SceneBuilder
         scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
         away.Options = scene.Options;
         scene.Notice = new Notice();
+        missions.Notice = scene.Notice;
         scene.FaultNotice = new FaultNotice { Faults = services.Faults, Clock = services.Clock };
         scene.Answers = new Answers { Inv = inv, PI = pi, IT = it, Shop = shop, IL = il, Ads = ads, Story = story, Butts = butts, Notice = scene.Notice };
+        scene.Intro = new Intro { Prefs = services.Preferences };
         scene.Confirm = new Confirm { Options = scene.Options, Inv = inv, Missions = missions, IL = il, Answers = scene.Answers };
         scene.Saves = new Saves { GL = gl, Confirm = scene.Confirm, Notice = scene.Notice, Clipboard = services.Clipboard, Log = services.Log };
         gl.WentOn = scene.Saves.WentOn;
@@ -109,6 +111,7 @@ public static class SceneBuilder
         NoticePanel.Build(kit);
         ConfirmPanel.Build(kit);
         AwayPanel.Build(kit);
+        IntroPanel.Build(kit);
         // over everything else: a failing save matters more than any answer
         FaultPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
@@ -123,6 +126,9 @@ public static class SceneBuilder
         lm.Awake();
         services.Music.Play();
         scene.Options.Restore();
+        // a first start is one with no save to load: a returning player is never shown the introduction.
+        // It is laid out now, so the first frame's pictures (painted ahead of the start) include it.
+        scene.Intro.Begin(firstStart: !services.SaveStore.Exists);
         butts.LanguageChanged = () =>
         {
             scene.RefreshWords();
@@ -135,6 +141,7 @@ public static class SceneBuilder
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
             away.Relabel();
+            scene.Intro.Relabel();
             scene.Saves.Relabel();
             it.RelabelBoostDays();
             strip.Forget();

@@ -32,7 +32,8 @@ public sealed class Answers
             it.MissionTimeLeft, it.PlayerStatus, pi.Level, pi.Age, pi.IBTalent);
     }
 
-    private readonly record struct Use(int Tab, int Id, State Before, State After, int Left);
+    /// <summary>A use: the numbers before it, after it and the level check it leads to, the spirit power it gave, and the units left.</summary>
+    private readonly record struct Use(int Tab, int Id, State Before, State After, int Left, float Gained, int LevelNow);
 
     // the last use, so its words can be written again in another language
     private Use? _last;
@@ -48,7 +49,10 @@ public sealed class Answers
         Inv.UseItem();
         // nothing was there to use, or the life ended: the death card says the rest
         if (!owned || !ReferenceEquals(death, Story.LastDeath)) return;
-        var use = new Use(tab, id, before, State.Of(PI, IT), counts![id]);
+        // the badges count from the time the use set, as the answer does
+        IT.ShowBoosts();
+        var after = State.Of(PI, IT);
+        var use = new Use(tab, id, before, Settled(after), counts![id], after.Spirit - before.Spirit, after.Level);
         _last = use;
         Say(use);
     }
@@ -64,8 +68,49 @@ public sealed class Answers
         Notice.Relabel();
     }
 
+    /// <summary>
+    /// What the level check at the end of the day makes of <paramref name="s"/>: the levels the spirit power
+    /// pays for, a new stage's life bonus, the combat power they bring. The answer says what the player will
+    /// have, not the numbers of the moment before the check.
+    /// </summary>
+    private State Settled(State s)
+    {
+        int level = s.Level, ageMax = s.AgeMax;
+        float spirit = s.Spirit;
+        bool[]? reached = null;
+        while (level >= 0 && level <= 99 && spirit >= PI.ExpMax[level])
+        {
+            spirit -= PI.ExpMax[level];
+            level++;
+            if (level % 10 != 0) continue;
+            reached ??= (bool[])PI.StageMax.Clone();
+            for (int k = 0; k <= 8 && level >= 10 * (k + 1); k++)
+            {
+                if (reached[k]) continue;
+                ageMax += 36500 << k;
+                reached[k] = true;
+            }
+        }
+        if (level == s.Level) return s;
+        float power = s.BasePower + s.BasePower * level / 10f * (level / 10 + 1);
+        return s with { Spirit = spirit, Level = level, AgeMax = ageMax, Power = power };
+    }
+
     private void Say(Use use)
     {
+        // a risky treasure's outcome is announced on a card of its own, and only there
+        if (use.Tab == 0 && use.Id is Confirm.RebirthItem or Confirm.GambleItem)
+        {
+            Inv.InfoAnswer.SetActive(false);
+            Inv.UseAnswer.SetActive(false);
+            Notice.Show(IL.MainList[use.Id].img, () =>
+            {
+                string title = use.Id == Confirm.RebirthItem ? LM.Word("Answer.Reborn")
+                    : use.After.Talent != use.Before.Talent ? LM.Word("Answer.Survived") : IL.MainList[use.Id].name;
+                return (title, Told(use));
+            });
+            return;
+        }
         // on the card while units are left; the card closes with the last one, and the bag tells it
         if (Inv.ItemDescriptionPanel.IsShown)
         {
@@ -77,14 +122,6 @@ public sealed class Answers
             Inv.UseAnswerText.Text = Told(use);
             Inv.UseAnswer.SetActive(true);
         }
-        if (use.Tab != 0 || use.Id is not (Confirm.RebirthItem or Confirm.GambleItem)) return;
-        // a risky treasure's outcome is announced
-        Notice.Show(IL.MainList[use.Id].img, () =>
-        {
-            string title = use.Id == Confirm.RebirthItem ? LM.Word("Answer.Reborn")
-                : use.After.Talent != use.Before.Talent ? LM.Word("Answer.Survived") : IL.MainList[use.Id].name;
-            return (title, Told(use));
-        });
     }
 
     /// <summary>What the use did and how many are left, on lines of their own.</summary>
@@ -97,7 +134,9 @@ public sealed class Answers
     {
         var (a, b) = (u.Before, u.After);
         var lines = new List<string>(4);
-        if (b.Level != a.Level) lines.Add(LifeStory.RealmOf(a.Level) + " → " + LifeStory.RealmOf(b.Level));
+        // a level the use set (a rebirth) comes first; one its spirit power pays for, after the spirit power
+        string? realm = b.Level != a.Level ? LifeStory.RealmOf(a.Level) + " → " + LifeStory.RealmOf(b.Level) : null;
+        if (realm != null && u.LevelNow != a.Level) lines.Add(realm);
         if (b.Age != a.Age) lines.Add(Format("Effect.Age", Formats.Plain(a.Age / 365), Formats.Plain(b.Age / 365)));
         if (b.CultivationRate != a.CultivationRate)
             lines.Add(Format("Effect.Cultivation", Formats.Decimal2(b.CultivationRate - a.CultivationRate), Formats.Decimal2(b.CultivationRate)));
@@ -107,13 +146,14 @@ public sealed class Answers
             lines.Add(Format("Effect.Power", PI.Nambas(b.BasePower - a.BasePower), PI.Nambas(b.BasePower)));
         else if (b.BasePower < a.BasePower)
             lines.Add(Format("Effect.CombatPower", PI.Nambas(a.Power), PI.Nambas(b.Power)));
-        if (b.Spirit > a.Spirit) lines.Add(Format("Effect.Spirit", PI.Nambas(b.Spirit - a.Spirit), PI.Nambas(b.Spirit)));
+        if (u.Gained > 0f) lines.Add(Format("Effect.Spirit", PI.Nambas(u.Gained), PI.Nambas(b.Spirit)));
         else if (b.Spirit < a.Spirit) lines.Add(Format("Effect.SpiritTo", PI.Nambas(a.Spirit), PI.Nambas(b.Spirit)));
+        if (realm != null && u.LevelNow == a.Level) lines.Add(realm);
         if (b.AgeMax > a.AgeMax) lines.Add(Format("Effect.LifeSpan", Formats.Plain(b.AgeMax - a.AgeMax), Formats.Plain(b.AgeMax / 365)));
-        if (b.Speed != a.Speed || b.SpeedLeft != a.SpeedLeft) lines.Add(Format("Effect.Speed", Formats.Decimal2(b.Speed), Days(b.SpeedLeft)));
-        if (b.Teach != a.Teach || b.TeachLeft != a.TeachLeft) lines.Add(Format("Effect.Learning", Formats.Decimal2(b.Teach), Days(b.TeachLeft)));
-        if (b.DoubleSpirit > a.DoubleSpirit) lines.Add(Format("Effect.DoubleCultivation", Days(b.DoubleSpirit)));
-        if (b.DoubleBattle > a.DoubleBattle) lines.Add(Format("Effect.DoubleTraining", Days(b.DoubleBattle)));
+        if (b.Speed != a.Speed || b.SpeedLeft != a.SpeedLeft) lines.Add(Format("Effect.Speed", Formats.Decimal2(b.Speed), BoostDays(b.SpeedLeft, b)));
+        if (b.Teach != a.Teach || b.TeachLeft != a.TeachLeft) lines.Add(Format("Effect.Learning", Formats.Decimal2(b.Teach), BoostDays(b.TeachLeft, b)));
+        if (b.DoubleSpirit > a.DoubleSpirit) lines.Add(Format("Effect.DoubleCultivation", BoostDays(b.DoubleSpirit, b)));
+        if (b.DoubleBattle > a.DoubleBattle) lines.Add(Format("Effect.DoubleTraining", BoostDays(b.DoubleBattle, b)));
         if (u.Tab == 0 && u.Id == Confirm.HalvingCube)
             lines.Add(a.Status == 2 ? Format("Effect.MissionHalved", Days(b.MissionLeft * 0.5f)) : LM.Word("Effect.NoMission"));
         if (b.Talent != a.Talent)
@@ -123,6 +163,9 @@ public sealed class Answers
         if (lines.Count == 0) lines.Add(LM.Word("Answer.NoEffect"));
         return string.Join("\n", lines);
     }
+
+    // the game days the boost has left at the speed now running, as its badge counts them
+    private static string BoostDays(float left, State s) => Formats.Plain(IdleTimers.BoostDays(left, s.Speed));
 
     private static string Days(float days) => Formats.Plain((int)MathF.Ceiling(MathF.Max(0f, days)));
 
@@ -152,6 +195,10 @@ public sealed class Answers
         }
         Butts.S_Fail();
     }
+
+    /// <summary>A video closed before its end: it is said that nothing was given, so the waiting button is not the only answer.</summary>
+    public void VideoClosedEarly() =>
+        Notice.Show(QuietClouds.Scene.Sprites.IconVideo, () => (LM.Word("Answer.VideoClosedTitle"), LM.Word("Answer.VideoClosedText")));
 
     private static string Format(string word, string a, string b = "") => LifeStory.Format(LM.Word(word), a, b);
 }

@@ -44,6 +44,8 @@ public sealed class AwayTime
     public TextLabel CutText = null!;
     public TextLabel TimeText = null!, DaysText = null!, LivesText = null!, NowText = null!;
     public TextLabel StonesText = null!, PowerText = null!, MissionsText = null!, RestocksText = null!, FindsText = null!;
+    /// <summary>When a life ended: when, and what it had that did not carry over.</summary>
+    public TextLabel LostText = null!;
     public Panel Progress = null!;
     public Picture ProgressFill = null!;
     public TextLabel ProgressText = null!;
@@ -71,8 +73,16 @@ public sealed class AwayTime
     public long Stones { get; private set; }
     public float Power { get; private set; }
     public int MissionsFinished { get; private set; }
-    /// <summary>Count found of each main item.</summary>
+    /// <summary>Count found of each main item, kept or not.</summary>
     public int[] Finds { get; } = new int[100];
+    /// <summary>Of those, the ones an ended life had and the new one did not get.</summary>
+    public int[] LostFinds { get; } = new int[100];
+    /// <summary>The spirit stones the lives that ended had at their end.</summary>
+    public long LostStones { get; private set; }
+    /// <summary>The age in years and the stage of the last life that ended.</summary>
+    public (int Years, int Stage) LastEnded { get; private set; }
+    // found in the life going on
+    private readonly int[] _lifeFinds = new int[100];
     public int Restocks { get; private set; }
 
     /// <summary>At the scene's start, after the load: the time since the save was last written, capped at the limit.</summary>
@@ -125,6 +135,10 @@ public sealed class AwayTime
         Power = 0;
         MissionsFinished = 0;
         Array.Clear(Finds);
+        Array.Clear(LostFinds);
+        Array.Clear(_lifeFinds);
+        LostStones = 0;
+        LastEnded = default;
         Restocks = 0;
         _stonesFrom = PI.Shards;
         _powerFrom = PI.BattlePower;
@@ -206,8 +220,9 @@ public sealed class AwayTime
         Strip.Refresh();
         Missions.CheckMission();
         Shop.CheckShop();
-        Stones += PI.Shards - _stonesFrom;
-        Power += PI.BattlePower - _powerFrom;
+        // what the player has now from the time away: the gains of the life going on
+        Stones = PI.Shards - _stonesFrom;
+        Power = PI.BattlePower - _powerFrom;
         // a find made away is on the card, not in a pop-up at the end of the next run
         IT.missionRewardType = -1;
         if (Days == 0) return;
@@ -250,16 +265,26 @@ public sealed class AwayTime
     {
         if (!_living) return;
         _died = true;
-        LivesEnded.Add(Story.LastDeath?.Stage ?? PI.Stage);
-        Stones += PI.Shards - _stonesFrom;
-        Power += PI.BattlePower - _powerFrom;
+        int stage = Story.LastDeath?.Stage ?? PI.Stage;
+        LivesEnded.Add(stage);
+        LastEnded = (PI.Age / 365, stage);
+        // the new game takes the stones and the bag but for the treasures
+        LostStones += PI.Shards;
+        for (int id = 0; id < _lifeFinds.Length; id++)
+        {
+            // main items 40 and up are the treasures, which a new game keeps
+            if (id < 40) LostFinds[id] += _lifeFinds[id];
+            _lifeFinds[id] = 0;
+        }
     }
 
     public void RunEnded(int found, int count)
     {
         if (!_living) return;
         MissionsFinished++;
-        if (found >= 0 && found < Finds.Length) Finds[found] += count;
+        if (found < 0 || found >= Finds.Length) return;
+        Finds[found] += count;
+        _lifeFinds[found] += count;
     }
 
     public void Restocked()
@@ -294,17 +319,35 @@ public sealed class AwayTime
         PowerText.Text = (Power >= 0 ? "+" : "") + PI.Nambas(Power);
         MissionsText.Text = Formats.Plain(MissionsFinished);
         RestocksText.Text = Formats.Plain(Restocks);
-        FindsText.Text = FindsLine();
+        FindsText.Text = FindsLine(kept: true, "\n");
+        LostText.SetActive(LivesEnded.Count > 0);
+        LostText.Text = LivesEnded.Count == 0 ? "" : LostLine();
         Card.Show();
     }
 
-    // "3 × Moon Herb", a kind a line
-    private string FindsLine()
+    // "A life ended at 86, in stage 1: what it had did not carry over." and what that was
+    private string LostLine()
+    {
+        var (years, stage) = LastEnded;
+        string ended = LivesEnded.Count == 1
+            ? LifeStory.Format(LM.Word("Away.LifeEnded"), Formats.Plain(years), Formats.Plain(stage))
+            : LifeStory.Format(LM.Word("Away.LivesEnded"), Formats.Plain(LivesEnded.Count), Formats.Plain(years)).Replace("{2}", Formats.Plain(stage), StringComparison.Ordinal);
+        string lost = LifeStory.Format(LM.Word("Away.LostStones"), Formats.Plain((int)Math.Min(LostStones, int.MaxValue)));
+        string finds = FindsLine(kept: false, ", ");
+        if (finds.Length > 1) lost += ", " + finds;
+        return ended + "\n" + LifeStory.Format(LM.Word("Away.Lost"), lost);
+    }
+
+    // "3 × Moon Herb", a kind a line: the finds the player still has, or those an ended life took
+    private string FindsLine(bool kept, string between)
     {
         var lines = new List<string>();
-        for (int id = 0; id < Finds.Length; id++)
-            if (Finds[id] > 0 && id < IL.MainList.Count) lines.Add(Formats.Plain(Finds[id]) + " × " + IL.MainList[id].name);
-        return lines.Count == 0 ? "–" : string.Join("\n", lines);
+        for (int id = 0; id < Finds.Length && id < IL.MainList.Count; id++)
+        {
+            int n = kept ? Finds[id] - LostFinds[id] : LostFinds[id];
+            if (n > 0) lines.Add(Formats.Plain(n) + " × " + IL.MainList[id].name);
+        }
+        return lines.Count == 0 ? "–" : string.Join(between, lines);
     }
 
     // "stage 1 ×2, stage 3": the stages the ended lives reached, each once with its count
@@ -322,9 +365,10 @@ public sealed class AwayTime
         return string.Join(", ", parts);
     }
 
-    /// <summary>"10 h 12 min" in the current language.</summary>
+    /// <summary>"10 h 12 min" in the current language; "20 s" under a minute.</summary>
     public static string Duration(TimeSpan t)
     {
+        if (t < TimeSpan.FromMinutes(1)) return LifeStory.Format(LM.Word("Time.Seconds"), Formats.Plain((int)Math.Max(0, t.TotalSeconds)));
         long minutes = (long)t.TotalMinutes;
         return LifeStory.Format(LM.Word("Away.Duration"), Formats.Plain((int)Math.Min(minutes / 60, int.MaxValue)), Formats.Plain((int)(minutes % 60)));
     }

@@ -282,13 +282,41 @@ public sealed class IdleTimers
         else BoostSlots[4].Hide();
     }
 
-    // the days left are the updates left, one a game day, whatever the speed
+    /// <summary>Shows each running boost's badge with the time it has now, taking nothing off (after a use set one).</summary>
+    public void ShowBoosts()
+    {
+        float step = PillSpeed > 0f ? 1f / PillSpeed : 1f;
+        float[] left = { RewSpiritTimeLeft, RewBattleTimeLeft, PillSpeedTimeLeft, PillTeachTimeLeft, x3RewardTimeLeft };
+        float[] full = { 1095f, 1095f, 365f, 365f, 365f };
+        for (int slot = 0; slot < left.Length; slot++)
+        {
+            if (!(left[slot] > 0f)) continue;
+            ShowSlot(slot, left[slot] / full[slot], left[slot] / step);
+        }
+        if (PillSpeedTimeLeft > 0f) BoostIcons[2].Sprite = PillSpeed < 1.5f ? IL.MainList[32].img : IL.PillList[20].img;
+        if (PillTeachTimeLeft > 0f) BoostIcons[3].Sprite = PillTeach < 1.5f ? IL.MainList[33].img : IL.PillList[30].img;
+    }
+
+    /// <summary>
+    /// The game days a boost with <paramref name="timeLeft"/> has left at the speed factor <paramref name="speed"/>:
+    /// the updates left, one a game day, each taking 1/speed. The badge and the answer to a use both say this.
+    /// </summary>
+    public static int BoostDays(float timeLeft, float speed)
+    {
+        float step = speed > 0f ? 1f / speed : 1f;
+        return DaysOf(timeLeft / step);
+    }
+
+    // the updates left, whole; a boost's time is a float worn down by 1/speed a day, so a hair over a whole
+    // number is that number (5474.002 updates are the 5474 the answer said, not 5475)
+    private static int DaysOf(float updatesLeft) => (int)MathF.Ceiling(MathF.Max(updatesLeft - 0.05f, 0f));
+
     private void ShowSlot(int slot, float fill, float updatesLeft)
     {
         BoostFills[slot].Fill = fill;
         BoostSlots[slot].Show();
         if (BoostTimes[slot] is not { } label) return;
-        int days = (int)MathF.Ceiling(MathF.Max(updatesLeft, 0f));
+        int days = DaysOf(updatesLeft);
         if (days == _boostDays[slot] && label.Text.Length > 0) return;
         _boostDays[slot] = days;
         WriteBoostDays(label, days);

@@ -12,6 +12,8 @@ public sealed class LifeStrip
 {
     public PlayerInfo PI = null!;
     public IdleTimers IT = null!;
+    /// <summary>The missions' requirements, for the next one that training opens.</summary>
+    public Missions? Missions;
 
     public TextLabel RealmText = null!;
     public TextLabel AgeText = null!;
@@ -22,6 +24,8 @@ public sealed class LifeStrip
     // what the labels show now; -1 forces a rewrite
     private int _level = -1, _age = -1, _ageMax = -1, _status = -1, _daysLeft = -1;
     private long _nextDays = -1;
+    // the real time the line names, as it rounds it (see AboutKey)
+    private long _nextAbout = -1;
     private const long Beyond = -2;
     private float _powerGain = -1f;
 
@@ -29,7 +33,11 @@ public sealed class LifeStrip
     public const int LastYear = 365;
 
     /// <summary>Shows the current language at the next refresh, whatever changed.</summary>
-    public void Forget() => _level = _age = _ageMax = _status = _daysLeft = -1;
+    public void Forget()
+    {
+        _level = _age = _ageMax = _status = _daysLeft = -1;
+        _nextAbout = -1;
+    }
 
     public void Refresh()
     {
@@ -74,6 +82,48 @@ public sealed class LifeStrip
         return g + g * PI.Level / 10f * (PI.Level / 10 + 1);
     }
 
+    /// <summary>Real seconds that <paramref name="days"/> game days take at today's speed, as the tick counts them.</summary>
+    public double RealSeconds(long days)
+    {
+        float speed = IT.PillSpeed > 0f ? IT.PillSpeed : 1f;
+        return days * (double)IT.CultivationTime / speed;
+    }
+
+    /// <summary>
+    /// The lowest mission requirement above today's combat power and the whole training days to reach it;
+    /// null when every mission is open already or training never gets there.
+    /// </summary>
+    public (float Need, long Days)? NextMission()
+    {
+        if (Missions is not { } m) return null;
+        float power = PI.BattlePower, need = float.MaxValue;
+        foreach (float req in m.MissionReqs)
+            if (req > power && req < need) need = req;
+        float gain = PowerGainPerDay();
+        if (need == float.MaxValue || !(gain > 0f)) return null;
+        double days = Math.Ceiling((need - power) / gain * (1 - 1e-6) - 1e-3);
+        return days > 1e15 ? null : (need, (long)Math.Max(days, 1));
+    }
+
+    // what About shows, as a number: the seconds under a minute, else a million and the minutes
+    private static long AboutKey(double seconds)
+    {
+        if (!(seconds > 0)) seconds = 0;
+        if (seconds < 59.5) return (long)Math.Max(1, Math.Round(seconds));
+        return 1_000_000 + (long)Math.Min(Math.Round(seconds / 60), 1e15);
+    }
+
+    /// <summary>"12 min": seconds under a minute, minutes under an hour, then hours and minutes.</summary>
+    public static string About(double seconds)
+    {
+        long key = AboutKey(seconds);
+        if (key < 1_000_000) return LifeStory.Format(LM.Word("Time.Seconds"), Formats.Plain((int)key));
+        long minutes = key - 1_000_000;
+        if (minutes < 60) return LifeStory.Format(LM.Word("Time.Minutes"), Formats.Plain((int)minutes));
+        long hours = Math.Min(minutes / 60, int.MaxValue);
+        return LifeStory.Format(LM.Word("Time.Hours"), Formats.Plain((int)hours), Formats.Plain((int)(minutes % 60)));
+    }
+
     private void RefreshNext()
     {
         int status = IT.PlayerStatus;
@@ -86,17 +136,31 @@ public sealed class LifeStrip
                 long days = DaysToNextLevel();
                 // a level further off than the days left to live is not shown as a count no one will see run out
                 if (days > PI.AgeMax - PI.Age) days = Beyond;
-                if (!statusChanged && days == _nextDays) return;
+                long about = days >= 0 ? AboutKey(RealSeconds(days)) : -1;
+                if (!statusChanged && days == _nextDays && about == _nextAbout) return;
                 _nextDays = days;
+                _nextAbout = about;
                 NextText.Text = days == Beyond ? LM.Word("Life.NextBeyond")
-                    : days < 0 ? "" : LifeStory.Format(LM.Word("Life.NextLevel"), days.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    : days < 0 ? "" : LifeStory.Format(LM.Word("Goal.NextLevel"), About(RealSeconds(days)));
                 break;
             }
             case 1:
             {
+                // the next step of a training life is the next mission it opens
+                if (NextMission() is { } next && next.Days <= PI.AgeMax - PI.Age)
+                {
+                    long about = AboutKey(RealSeconds(next.Days));
+                    // a requirement is stored negated, apart from any day's gain
+                    if (!statusChanged && _powerGain == -next.Need && about == _nextAbout) return;
+                    _powerGain = -next.Need;
+                    _nextAbout = about;
+                    NextText.Text = LifeStory.Format(LM.Word("Goal.Mission"), PI.Nambas(next.Need), About(RealSeconds(next.Days)));
+                    break;
+                }
                 float gain = PowerGainPerDay();
                 if (!statusChanged && gain == _powerGain) return;
                 _powerGain = gain;
+                _nextAbout = -1;
                 NextText.Text = LifeStory.Format(LM.Word("Life.PowerGain"), Formats.Decimal2(gain));
                 break;
             }

@@ -102,6 +102,33 @@ public sealed class Missions
     // a mission number from a save names one of the fifteen
     private int Running => Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
 
+    /// <summary>The button in place of Accept while the combat power is short, and its words.</summary>
+    public Button?[] LockedButtons = new Button?[Rows];
+    public TextLabel?[] LockedTexts = new TextLabel?[Rows];
+    /// <summary>Says why a mission cannot be taken yet.</summary>
+    public Notice? Notice;
+
+    /// <summary>Over each row dimmed while another mission runs: it says why.</summary>
+    public Button?[] BusyButtons = new Button?[Rows];
+
+    /// <summary>A press on a row dimmed while a mission runs: one at a time, and how to take another.</summary>
+    public void SayBusy()
+    {
+        if (Notice == null) return;
+        Notice.Show(QuietClouds.Scene.Sprites.IconMissions, () => (LM.Word("Mission.BusyHint"), LM.Word("Mission.BusyText")));
+        Butt.S_Click();
+    }
+
+    /// <summary>A press on a locked mission: the combat power it needs against the cultivator's.</summary>
+    public void SayLocked(int row)
+    {
+        if (Notice == null || row < 0 || row >= Rows) return;
+        int k = row + 5 * MissionsType;
+        Notice.Show(QuietClouds.Scene.Sprites.IconPower, () => (LM.Word("Mission.LockedTitle"),
+            LifeStory.Format(LM.Word("Mission.LockedText"), PI.Nambas(MissionReqs[k]), PI.Nambas(PI.BattlePower))));
+        Butt.S_Fail();
+    }
+
     public void ChangeMissionsType(int MT)
     {
         MissionsType = MT;
@@ -115,6 +142,12 @@ public sealed class Missions
         {
             bool allowed = PI.BattlePower >= MissionReqs[r + 5 * MissionsType];
             AcceptButtons[r].SetActive(allowed);
+            // in its place, what it lacks: pressed, it says so
+            if (LockedButtons[r] is { } locked)
+            {
+                locked.SetActive(!allowed);
+                if (!allowed) LockedTexts[r]!.Text = LifeStory.Format(LM.Word("Mission.Needs"), PI.Nambas(MissionReqs[r + 5 * MissionsType]));
+            }
             ReqTexts[r].Color = allowed ? PowerMet : PowerShort;
         }
         CheckMission();
@@ -185,6 +218,7 @@ public sealed class Missions
             AdButtons[r].SetActive(here && IT.x3RewardTimeLeft <= 0f);
             SpareElements[r].SetActive(false);
             CancelButtons[r].SetActive(here);
+            BusyButtons[r]?.SetActive(!here);
         }
         if (row >= 0)
         {

@@ -41,6 +41,8 @@ public sealed class SaveLockTests(ITestOutputHelper output)
             var lines = second.LogLines();
             Assert.Single(lines, l => l.Contains(BlockedStart.HeldLine + " (process " + first.Process.Id.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal));
             Assert.Contains(BlockedStart.ClosedLine, lines[^1]);
+            // its window wears the game's emblem, as the game's own does
+            Assert.Contains(lines, l => l.Contains(WindowIcon.SetLine, StringComparison.Ordinal));
             Assert.Equal(before, Files(home.Path));
         }
         finally

@@ -62,25 +62,47 @@ public sealed class CaptionScreenTests
     });
 
     [Fact]
-    public void OnTheHelpsVeilTheTipGoesWithThePointerAndComesBackWhereItRests() => TestWindow.Shared.Run(w =>
+    public void OnAVeilTheTipGoesWithThePointerAndComesBackWhereItRests() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
         var game = w.Game;
         var tip = game.Scene.Tooltip;
         game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
-        w.Key(Keys.F1);
-        Assert.True(game.Scene.Get<Panel>("HelpPanel").IsShown);
-        var box = game.Scene.Get<Panel>("HelpPanel").CanvasBounds;
-        // beside the help's card, on the veil: a tip by the pointer
-        foreach (var (x, y) in new[] { (12f, box.Y + 40), (12f, box.Y + box.Height - 60), (528f, box.Y + 200) })
+        void RestAt(float x, float y)
         {
             var at = game.CanvasToWindow(x, y);
             (w.Input.X, w.Input.Y) = (at.X, at.Y);
             w.Frames(1);
             Assert.False(tip.Box.IsShown, "the tip of the last place goes when the pointer moves on");
             w.Frames(7);
-            Assert.True(tip.Box.IsShown);
-            Assert.Same(game.Scene.Get<Button>("HelpVeil"), tip.For);
+        }
+
+        // the help fills the screen but for its edges: there a tip would hide its keys, so none shows
+        w.Key(Keys.F1);
+        Assert.True(game.Scene.Get<Panel>("HelpPanel").IsShown);
+        var box = game.Scene.Get<Panel>("HelpPanel").CanvasBounds;
+        foreach (var (x, y) in new[] { (12f, box.Y + 40), (12f, box.Y + box.Height - 60), (528f, box.Y + 200) })
+        {
+            RestAt(x, y);
+            if (!tip.Box.IsShown) continue;
+            var shown = tip.Box.CanvasBounds;
+            for (int i = 0; game.Scene.Ui.Find("HelpKey" + i) is TextLabel key; i++)
+            {
+                var k = key.CanvasBounds;
+                Assert.False(shown.X < k.X + k.Width && k.X < shown.X + shown.Width && shown.Y < k.Y + k.Height && k.Y < shown.Y + shown.Height, $"the tip {shown} covers {key.Name}");
+            }
+        }
+        w.Key(Keys.Escape);
+
+        // beside the settings' card, on the veil: a tip by the pointer
+        w.Click("SettingsButton");
+        box = game.Scene.Butts.SettingsPanel.CanvasBounds;
+        // above and below the card, in the corners: room for a tip clear of its words
+        foreach (var (x, y) in new[] { (270f, box.Y - 40), (270f, box.Y + box.Height + 40), (20f, 20f), (520f, 940f) })
+        {
+            RestAt(x, y);
+            Assert.True(tip.Box.IsShown, $"no tip at {(x, y)}");
+            Assert.Same(game.Scene.Get<Button>("SettingsVeil"), tip.For);
             var shown = tip.Box.CanvasBounds;
             Assert.True(Math.Abs(shown.Y + shown.Height / 2 - y) < 80, $"tip at {shown}, pointer at {(x, y)}");
             w.Save($"tip-veil-{(int)y}");
@@ -169,7 +191,13 @@ public sealed class CaptionScreenTests
         w.Press(row.X + row.Width / 2, row.Y + row.Height / 2);
         w.Release(row.X + row.Width / 2, row.Y + row.Height / 2);
         Assert.True(help.IsShown);
-        // outside the dialog the veil still closes it, and says so
+        // outside the dialog the veil still closes it; where a tip would hide the help's words, none shows
+        RestAt(10, 10);
+        Assert.True(!tip.Box.IsShown || tip.Label.Text.StartsWith(LM.Word(Tooltip.CloseWord), StringComparison.Ordinal));
+        w.Key(Keys.Escape);
+        Assert.False(help.IsShown);
+        // beside a smaller dialog there is room, and the veil says it closes it
+        w.Click("SettingsButton");
         RestAt(10, 10);
         Assert.True(tip.Box.IsShown);
         Assert.StartsWith(LM.Word(Tooltip.CloseWord), tip.Label.Text);

@@ -43,7 +43,9 @@ public sealed class LifeScreenTests
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
             w.Frames(6);
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
-            Assert.StartsWith(LM.Word("Life.PowerGain")[..4], scene.Get<TextLabel>("LifeNextText").Text);
+            // training names the next mission it opens within this life, or else the day's growth
+            string next = scene.Strip.NextMission() is { } m && m.Days <= pi.AgeMax - pi.Age ? "Goal.Mission" : "Life.PowerGain";
+            Assert.StartsWith(LM.Word(next)[..4], scene.Get<TextLabel>("LifeNextText").Text);
             w.Save("life-main-training-" + code);
             scene.Butts.ChangeMeditation(0);
 

@@ -361,6 +361,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
         yield return ("chooser", measure => { s.Butts.OpenMeditationPanel(); measure(); });
         yield return ("settings", measure => { s.Butts.OpenSettingsPanel(); measure(); s.Butts.OpenLanguagePanel(); measure(); });
         yield return ("death", measure => { s.IT.YouDiedPanel.Show(); measure(); });
+        yield return ("intro", measure =>
+        {
+            s.Intro.Open();
+            for (int step = 0; step < Intro.Steps.Length; step++, s.Intro.Next()) measure();
+        });
+        yield return ("locked mission", measure => { s.Butts.OpenMissions(); s.Missions.SayLocked(4); measure(); s.Notice.Close(); s.Butts.OpenMissions(); });
         yield return ("questions", measure =>
         {
             s.Inventory.ItemType = 0;

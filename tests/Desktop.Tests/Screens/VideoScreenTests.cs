@@ -141,6 +141,12 @@ public sealed class VideoScreenTests
         Assert.True(scene.Butts.MissionsPanel.IsShown, "Escape went to the video, not to the board");
         Assert.False(m.AdButtons[0].Interactable);
         Assert.True(m.AdWaitMarks[0].ActiveSelf);
+        // and it is said that nothing was given, not left to the hourglass alone
+        Assert.True(scene.Notice.Showing);
+        Assert.Equal(LM.Word("Answer.VideoClosedTitle"), scene.Get<TextLabel>("NoticeTitle").Text);
+        w.Save("video-closed-early");
+        w.Key(Keys.Enter);
+        Assert.False(scene.Notice.Showing);
         w.Save("video-mission-waiting");
 
         UntilReady();
@@ -153,6 +159,8 @@ public sealed class VideoScreenTests
         Run(5f);
         w.Key(Keys.Escape);
         Assert.False(Videos.Playing);
+        Assert.True(scene.Notice.Showing);
+        w.Key(Keys.Enter);
         Run(1f);
         Assert.Equal(0f, scene.IT.x3RewardTimeLeft);
         Assert.True(m.AdButtons[0].ActiveSelf);

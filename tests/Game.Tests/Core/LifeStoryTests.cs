@@ -24,7 +24,8 @@ public class LifeStoryTests
         var t = Fresh();
         Assert.Equal("Qi concentration · Level 1", Text(t, "LifeRealmText"));
         Assert.Equal("Age 16 / 82", Text(t, "LifeAgeText"));
-        Assert.Equal("Days to next level: 1000", Text(t, "LifeNextText"));
+        // 1000 game days of two seconds
+        Assert.Equal("Next level in about 33 min", Text(t, "LifeNextText"));
 
         // level 23 is the fourth level of the third stage, as the stats view counts
         t.Scene.PI.Level = 23;
@@ -34,14 +35,15 @@ public class LifeStoryTests
 
     [Theory]
     // status, spirit power, level, doubling boost, learning factor, what the line under the bar says
-    [InlineData(0, 0f, 0, false, 1f, "Days to next level: 1000")]
-    [InlineData(0, 0f, 0, true, 1f, "Days to next level: 500")]
-    [InlineData(0, 9.99f, 0, false, 1f, "Days to next level: 1")]
+    [InlineData(0, 0f, 0, false, 1f, "Next level in about 33 min")]
+    [InlineData(0, 0f, 0, true, 1f, "Next level in about 17 min")]
+    [InlineData(0, 9.99f, 0, false, 1f, "Next level in about 2 s")]
     // 45000 days away, past the 66 years this cultivator has left
     [InlineData(0, 100f, 9, false, 2f, "Next level: beyond this life span")]
     [InlineData(0, 0f, 100, false, 1f, "")]
-    [InlineData(1, 0f, 0, false, 1f, "Combat power +0.01 / day")]
-    [InlineData(1, 0f, 35, true, 1f, "Combat power +0.3 / day")]
+    // training: the next mission it opens (0.76 after the day, of the 1 the first needs, at 0.01 a day: 24 days)
+    [InlineData(1, 0f, 0, false, 1f, "Next mission at combat power 1, in about 48 s")]
+    [InlineData(1, 0f, 35, true, 1f, "Next mission at combat power 50, in about 4 min")]
     [InlineData(2, 0f, 0, false, 1f, "")]
     public void TheLineUnderTheBarFollowsTheDayGain(int status, float spirit, int level, bool doubled, float teach, string line)
     {

@@ -91,8 +91,9 @@ public class TooltipTests
     {
         var t = TestScene.Started();
         var s = t.Scene;
-        t.Get<Button>("HelpButton").Click();
-        var veil = t.Get<Button>("HelpVeil");
+        // a dialog with room around it (beside the help, which fills the screen, a tip may find none)
+        s.Notice.Show(null, () => ("Title", "Words"));
+        var veil = t.Get<Button>("NoticeVeil");
         foreach (var (x, y) in new[] { (20f, 30f), (500f, 900f) })
         {
             s.Tooltip.Show(veil, x, y);

@@ -34,12 +34,12 @@ public class AnswerTests
     [InlineData(0, 22, "Spirit power +250 (now ")]
     [InlineData(0, 30, "Life span +100 days (now ")]
     [InlineData(0, 31, "Base combat power +10 (now ")]
-    [InlineData(0, 32, "Time flows ×1.2 for 365 days")]
+    [InlineData(0, 32, "Time flows ×1.2 for 438 days")]
     [InlineData(0, 40, "Cultivation gain ×2 for 1095 days")]
     [InlineData(0, 42, "Training gain ×2 for 1095 days")]
     [InlineData(1, 4, "Life span +10950 days (now ")]
     [InlineData(1, 13, "Base combat power +12500 (now ")]
-    [InlineData(1, 21, "Time flows ×2 for 365 days")]
+    [InlineData(1, 21, "Time flows ×2 for 730 days")]
     [InlineData(1, 33, "Learning ability ×2.6 for 365 days")]
     [InlineData(1, 44, "Spirit power +125K (now ")]
     public void AUseSaysWhatItChangedAndTheCardHowManyAreLeft(int tab, int id, string said)
@@ -89,9 +89,9 @@ public class AnswerTests
     {
         var t = Started();
         UseFromCard(t, 1, 24, units: 2);
-        Assert.StartsWith("Time flows ×5 for 365 days", t.Scene.Inventory.InfoAnswer.Text);
+        Assert.StartsWith("Time flows ×5 for 1825 days", t.Scene.Inventory.InfoAnswer.Text);
         UseFromCard(t, 1, 20, units: 2);
-        Assert.StartsWith("Time flows ×1.5 for 365 days", t.Scene.Inventory.InfoAnswer.Text);
+        Assert.StartsWith("Time flows ×1.5 for 548 days", t.Scene.Inventory.InfoAnswer.Text);
     }
 
     [Fact]

@@ -93,6 +93,15 @@ public sealed class ScriptedRandom : IRandomSource
 
 public sealed class MemoryPreferences : IPreferenceStore
 {
+    /// <summary>
+    /// A player who has seen the introduction, as most tests want it (it would lie over what they click);
+    /// <paramref name="newPlayer"/> leaves that out, for a true first start.
+    /// </summary>
+    public MemoryPreferences(bool newPlayer = false)
+    {
+        if (!newPlayer) Values[QuietClouds.Scripts.Intro.SeenKey] = "1";
+    }
+
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
     public int Writes { get; private set; }
     /// <summary>Runs after every write, so a test can look at the game at that moment.</summary>

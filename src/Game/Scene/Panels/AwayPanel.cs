@@ -9,9 +9,9 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class AwayPanel
 {
-    private const float CardX = 40, CardY = 100, CardWidth = 460, CardHeight = 760;
+    private const float CardX = 40, CardY = 40, CardWidth = 460, CardHeight = 880;
     // a caption or a value may take two lines
-    private const float RowsTop = 232, RowPitch = 54, RowHeight = 50;
+    private const float RowsTop = CardY + 148, RowPitch = 50, RowHeight = 46;
 
     public static void Build(PanelKit k)
     {
@@ -43,6 +43,8 @@ internal static class AwayPanel
         Row(panel, rows.Length, y, RowHeight + 24, "Away.Finds", v => away.FindsText = v);
         y += RowHeight + 24 + 8;
         panel.Add(new Picture("AwayRuleBottom", new Rect(70, y, 400, 6), Sprites.Divider));
+        // a life that ended away: when, and what it took with it
+        away.LostText = panel.Add(new TextLabel("AwayLost", new Rect(66, y + 14, 408, CardY + CardHeight - 112 - (y + 14)), 16, TextAlign.Center) { Color = InkSoft, Bold = true });
 
         var go = panel.Add(new Button("AwayContinue", new Rect(96, CardY + CardHeight - 100, 348, 68), () => k.Click(panel.Hide)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
         go.Add(new Picture("AwayContinueFrame", new Rect(0, 0, 348, 68), Sprites.Button) { Slice = 20 });

@@ -3,7 +3,10 @@ using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>Every key the game answers to, with what it does, in the current language.</summary>
+/// <summary>
+/// Every key the game answers to, with what it does, in the current language, grouped by where it works:
+/// a key of a button inside a panel works only while that panel is open, and the help says so.
+/// </summary>
 internal static class HelpPanel
 {
     /// <summary>F1, or the key with "?" on it.</summary>
@@ -12,46 +15,87 @@ internal static class HelpPanel
     // the order the help reads in: moving about first, then the panels, the notices, the window
     private static readonly string[] Order = { "Space", "C", "T", "D1", "D2", "D3", "D4", "D5", "O", "M", "L", "U", "Enter", "H", "Escape", "F1", "F11" };
 
-    /// <summary>The rows of the help: one per meaning, with every key that does it, from the scene's key table.</summary>
-    internal static List<(List<string> Keys, string Meaning)> Rows(IReadOnlyList<KeyBinding> table)
+    /// <summary>The panels whose keys work only inside them, in the help's order, each with the words of its heading.</summary>
+    internal static readonly (string Panel, string Word)[] Places =
     {
-        var rows = new List<(List<string> Keys, string Meaning)>();
+        ("", "Help.Place.Anywhere"),
+        ("ChangeMeditationPanel", "Help.Place.Chooser"),
+        ("InventoryPanel", "Help.Place.Bag"),
+        ("AlchemyPanel", "Help.Place.Alchemy"),
+        ("SettingsPanel", "Help.Place.Settings"),
+        ("YouDiedPanel", "Help.Place.Death"),
+    };
+
+    /// <summary>The rows of the help: one per meaning, with every key that does it and the place it works, from the scene's key table.</summary>
+    internal static List<(List<string> Keys, string Meaning, int Place)> Rows(IReadOnlyList<KeyBinding> table)
+    {
+        var rows = new List<(List<string> Keys, string Meaning, int Place)>();
         foreach (var b in table)
         {
+            int place = PlaceOf(b.Button);
             int at = rows.FindIndex(r => r.Meaning == b.Meaning);
-            if (at < 0) rows.Add((new List<string> { b.Key }, b.Meaning));
-            else if (!rows[at].Keys.Contains(b.Key)) rows[at].Keys.Add(b.Key);
+            if (at < 0) rows.Add((new List<string> { b.Key }, b.Meaning, place));
+            else
+            {
+                if (!rows[at].Keys.Contains(b.Key)) rows[at].Keys.Add(b.Key);
+                // one meaning in two places (Enter on every notice) works wherever such a card is open
+                if (rows[at].Place != place) rows[at] = (rows[at].Keys, rows[at].Meaning, 0);
+            }
         }
-        return rows.OrderBy(r => Rank(r.Keys[0])).ToList();
+        return rows.OrderBy(r => r.Place).ThenBy(r => Rank(r.Keys[0])).ToList();
 
         static int Rank(string key) => Array.IndexOf(Order, key) is var i and >= 0 ? i : Order.Length;
     }
 
-    private const float Width = 480, Pitch = 40, Top = 86;
+    /// <summary>The place of <see cref="Places"/> a button's key works in: the panel of the main screen it lies in, or anywhere.</summary>
+    internal static int PlaceOf(Button? b)
+    {
+        if (b == null) return 0;
+        UiElement e = b;
+        while (e.Parent is { Parent: not null } up) e = up;
+        for (int i = 1; i < Places.Length; i++)
+            if (e.Name == Places[i].Panel) return i;
+        return 0;
+    }
+
+    private const float Width = 480, Pitch = 40, Heading = 22, Top = 76;
 
     /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
     {
         var rows = Rows(k.S.Keys);
-        float height = Top + rows.Count * Pitch + 20;
-        var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, (960 - height) / 2, Width, height), shown: false) { BlocksInput = true });
+        int headings = rows.Select(r => r.Place).Distinct().Count();
+        float height = Top + rows.Count * Pitch + headings * Heading + 14;
+        var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(new Picture("HelpFrame", new Rect(0, 0, Width, height), Sprites.Panel) { Slice = 28 });
         panel.Add(new Picture("HelpHeader", new Rect(70, 12, 340, 58), Sprites.Header) { Slice = 24 });
         panel.Add(new TextLabel("HelpTitle", new Rect(90, 12, 300, 58), 24, TextAlign.Center) { WordKey = "Hud.Help.Title", Bold = true, Color = Gold, Outline = true });
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
+        // the introduction again, for a player who skipped it: across from the close mark
+        var intro = k.S.Intro;
+        var again = panel.Add(k.RoundButton("HelpIntro", new Rect(12, 14, 52, 52), Sprites.IconHistory, () => k.Click(() => { panel.Hide(); intro.Open(); })));
+        again.Hint = "Intro.Again";
 
+        float y = Top;
+        int lastPlace = -1, heading = 0;
         for (int i = 0; i < rows.Count; i++)
         {
-            var (keys, meaning) = rows[i];
-            float y = Top + i * Pitch;
+            var (keys, meaning, place) = rows[i];
+            if (place != lastPlace)
+            {
+                lastPlace = place;
+                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y, Width - 56, Heading), 14) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
+                y += Heading;
+            }
             panel.Add(new Picture("HelpKeyCap" + i, new Rect(28, y + 3, 104, Pitch - 6), Sprites.Button) { Slice = 10 });
             var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(32, y + 3, 96, Pitch - 6), 17, TextAlign.Center) { Bold = true, Outline = true });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
             panel.Add(new TextLabel("HelpMeaning" + i, new Rect(148, y, Width - 176, Pitch), 18) { WordKey = meaning, Color = Ink });
+            y += Pitch;
         }
 
         k.S.Closable.Insert(0, (panel, panel.Hide));

@@ -44,6 +44,8 @@ internal static class MainScreen
 
         var bar = ui.Add(new Panel("SpiritBarBox", new Rect(20, 500, 500, 56)));
         bar.Add(new Picture("SpiritIcon", new Rect(0, 0, 56, 56), Sprites.IconSpirit) { PreserveAspect = true });
+        // the orb looks pressable, so it is: it names spirit power and opens the stats, where it is told in full
+        bar.Add(new Button("SpiritOrb", new Rect(0, 0, 56, 56), () => k.Click(b.OpenStats)) { Hint = "Hud.SpiritOrb" });
         bar.Add(new Picture("SpiritBarBack", new Rect(60, 10, 436, 36), Sprites.BarBack) { Slice = 10 });
         pi.SpiritBar = bar.Add(new Picture("SpiritBar", new Rect(64, 14, 428, 28), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
         pi.SBText = bar.Add(new TextLabel("SBText", new Rect(60, 10, 436, 36), 20, TextAlign.Center) { Bold = true, Outline = true });

@@ -50,6 +50,7 @@ internal static class MissionsPanel
         last.Add(new TextLabel("MissionTimerCaption", new Rect(42, 0, 118, 38), 15) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
         it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(164, 0, 76, 38), 20) { Color = Ink, Bold = true });
         it.MissionTimerBox = last;
+        last.Add(new Button("MissionTimerTip", new Rect(0, 0, 240, 38)) { Hint = "Mission.LastRunHint" });
         var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(262, 682, 228, 38), shown: false));
         x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 38, 38), Sprites.BoostX3) { PreserveAspect = true });
         x3.Add(new Picture("x3RewardBack", new Rect(44, 9, 120, 20), Sprites.BarBack) { Slice = 10 });
@@ -77,6 +78,16 @@ internal static class MissionsPanel
             m.RewardImages[s] = slot.Add(new Picture("MissionPrizeImage" + s, new Rect(4, 4, 28, 28)) { PreserveAspect = true });
             m.RewardFrames[s] = slot.Add(new Picture("MissionPrizeFrame" + s, new Rect(0, 0, 36, 36), Sprites.SlotRing));
             m.RewardSlots[s] = slot;
+            // named by its tip: what this mission may bring home
+            int place = p;
+            slot.Add(new Button("MissionPrizeTip" + s, new Rect(0, 0, 36, 36))
+            {
+                HintWords = () =>
+                {
+                    int[] ids = Missions.MissionPictures[5 * m.MissionsType + r];
+                    return place < ids.Length ? k.S.IL.MainList[ids[place]].name : "";
+                },
+            });
         }
 
         // four cells under the name, each a caption over its value, clear of each other in every language
@@ -84,9 +95,11 @@ internal static class MissionsPanel
         m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(16, 72, 84, 26), 17) { Color = Ink, Bold = true });
         m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 102, 88);
         row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, 75, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
+        row.Add(new Button("MissionRewardTip" + r, new Rect(102, 46, 88, 52)) { Hint = "Mission.MoneyHint" });
         m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, 72, 66, 26), 17) { Color = Ink, Bold = true });
         m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 194, 86);
         row.Add(new Picture("MissionReqIcon" + r, new Rect(194, 75, 20, 20), Sprites.IconPower) { PreserveAspect = true });
+        row.Add(new Button("MissionReqTip" + r, new Rect(194, 46, 86, 52)) { Hint = "Mission.ReqHint" });
         m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, 72, 64, 26), 17) { Color = Ink, Bold = true });
         m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 284, 84);
         m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, 72, 84, 26), 17) { Color = Ink, Bold = true });
@@ -95,6 +108,12 @@ internal static class MissionsPanel
         accept.Add(new Picture("MissionAcceptFrame" + r, new Rect(0, 0, 96, 42), Sprites.Button) { Slice = 20 });
         m.AcceptTexts[r] = accept.Add(new TextLabel("MissionAcceptText" + r, new Rect(4, 0, 88, 42), 17, TextAlign.Center) { Bold = true, Outline = true });
         m.AcceptButtons[r] = accept;
+        // a mission the combat power does not reach yet says what it needs, and a press says why
+        var locked = row.Add(new Button("MissionLocked" + r, new Rect(372, 54, 96, 42), () => m.SayLocked(r)) { Hint = "Mission.LockedHint" });
+        locked.Add(new Picture("MissionLockedFrame" + r, new Rect(0, 0, 96, 42), Sprites.Button) { Slice = 20, Tint = new Color4(0.62f, 0.6f, 0.58f, 1f) });
+        m.LockedTexts[r] = locked.Add(new TextLabel("MissionLockedText" + r, new Rect(4, 0, 88, 42), 15, TextAlign.Center) { Bold = true, Outline = true });
+        m.LockedButtons[r] = locked;
+        locked.SetActive(false);
     }
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
@@ -104,6 +123,8 @@ internal static class MissionsPanel
     {
         var m = k.S.Missions;
         cover.Add(new Picture("MissionCoverShade" + r, new Rect(0, 0, RowWidth, RowHeight), Sprites.PanelDark) { Slice = 18, Tint = Shade });
+        // a row dimmed while another mission runs says why, to the pointer and to a press
+        m.BusyButtons[r] = cover.Add(new Button("MissionBusy" + r, new Rect(0, 0, RowWidth, RowHeight), m.SayBusy) { Hint = "Mission.BusyHint" });
 
         // the progress line lies on a plate of its own over the row's figures
         var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, 46, 464, 54)));

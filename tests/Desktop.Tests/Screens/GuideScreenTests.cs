@@ -1,0 +1,223 @@
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+using QuietClouds.Scripts;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Screens;
+
+/// <summary>
+/// What a new player is shown, in the real window: the introduction step by step (opened again from the help),
+/// the help by place, a locked mission's answer, a running mission under a notice, in three scripts.
+/// Pictures go to TestResults/screens/intro-*.png, help-*.png, guide-*.png.
+/// </summary>
+public sealed class GuideScreenTests
+{
+    private static readonly (int Lang, string Code)[] Scripts = { (0, "en_US"), (1, "ru_RU"), (8, "jp_JP") };
+
+    [Fact]
+    public void TheIntroductionFromTheHelpStepByStepInThreeScripts() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var scene = w.Game.Scene;
+        var intro = scene.Intro;
+        // a few game days, so the main screen shows today's gain
+        w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
+        w.Frames(12);
+        w.Game.FrameTimeOverride = TestWindow.QuietFrame;
+        try
+        {
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                w.Key(Keys.F1);
+                Assert.True(scene.Get<Panel>("HelpPanel").IsShown);
+                w.Save("help-" + code);
+                w.Click("HelpIntro");
+                Assert.True(intro.Showing);
+                for (int step = 0; step < Intro.Steps.Length; step++)
+                {
+                    Assert.Equal(step, intro.Step);
+                    w.Save($"intro-{code}-step{step + 1}");
+                    // Enter takes the next step, as the button does
+                    if (step % 2 == 0) w.Key(Keys.Enter);
+                    else w.Click("IntroNext");
+                }
+                Assert.False(intro.Showing);
+            }
+            // Escape skips it
+            intro.Open();
+            w.Key(Keys.Escape);
+            Assert.False(intro.Showing);
+        }
+        finally
+        {
+            intro.Close();
+            w.Reset();
+        }
+    });
+
+    [Fact]
+    public void ALockedMissionSaysWhyInThreeScripts() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var scene = w.Game.Scene;
+        var pi = scene.PI;
+        float kept = pi.InitialBattlePower;
+        try
+        {
+            // a new life's combat power, short of the first mission's 1
+            pi.InitialBattlePower = 0.6f;
+            pi.CheckExp();
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                w.Click("MissionsButton");
+                w.Click("MissionsTab0");
+                Assert.True(scene.Get<Button>("MissionLocked0").ActiveInHierarchy);
+                w.Save($"guide-missions-locked-{code}");
+                w.Click("MissionLocked0");
+                Assert.True(scene.Notice.Showing);
+                w.Save($"guide-missions-locked-notice-{code}");
+                w.Key(Keys.Enter);
+                Assert.False(scene.Notice.Showing);
+                w.Key(Keys.Escape);
+            }
+        }
+        finally
+        {
+            pi.InitialBattlePower = kept;
+            pi.CheckExp();
+            w.Reset();
+        }
+    });
+
+    [Fact]
+    public void ARunningMissionsBarMovesUnderANotice() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var scene = game.Scene;
+        var m = scene.Missions;
+        var pi = scene.PI;
+        float kept = pi.InitialBattlePower;
+        try
+        {
+            scene.IT.x3RewardTimeLeft = 0f;
+            // the last row, whose bar shows below the notice's card
+            pi.InitialBattlePower = 1e6f;
+            pi.CheckExp();
+            w.Click("MissionsButton");
+            w.Click("MissionsTab0");
+            w.Click("MissionAccept4");
+            // a video closed at once: its notice lies over the board while the run goes on
+            for (int i = 0; i < 600 && !game.Host.Videos.IsLoaded(MyAds.RewardedVideo); i++) w.Frames(1);
+            w.Click("MissionAd4");
+            Assert.True(game.Host.Videos.Playing);
+            w.Key(Keys.Escape);
+            Assert.True(scene.Notice.Showing);
+
+            var bar = scene.Get<Picture>("MissionProgressFill4").CanvasBounds;
+            var card = scene.Get<Panel>("NoticePanel").CanvasBounds;
+            Assert.True(bar.Y > card.Y + card.Height, "the bar lies under the card");
+            float fill = m.ProgressFills[4].Fill;
+            var before = Crop(game.Capture(), bar);
+            // two game days, at a tenth of a second a frame
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+            w.Frames(40);
+            game.FrameTimeOverride = TestWindow.QuietFrame;
+            Assert.True(scene.Notice.Showing);
+            Assert.True(m.ProgressFills[4].Fill > fill);
+            var after = Crop(game.Capture(), bar);
+            Assert.False(before.AsSpan().SequenceEqual(after), "the bar under the notice was not drawn again");
+            w.Save("guide-mission-under-notice");
+            w.Key(Keys.Enter);
+        }
+        finally
+        {
+            if (scene.IT.PlayerStatus == 2) m.CancelMission();
+            pi.InitialBattlePower = kept;
+            pi.CheckExp();
+            w.Reset();
+        }
+    });
+
+    [Fact]
+    public void TipsBesideWhatTheyNameInThreeScripts() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Game;
+        var scene = game.Scene;
+        var it = scene.IT;
+        var pi = scene.PI;
+        var kept = (pi.InitialBattlePower, it.x3RewardTimeLeft, it.RewBattleTimeLeft);
+        void Rest(string button, string shot)
+        {
+            var box = scene.Get<Button>(button).CanvasBounds;
+            var at = game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
+            (w.Input.X, w.Input.Y, w.Input.Down) = (at.X, at.Y, false);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+            w.Frames(8);
+            game.FrameTimeOverride = TestWindow.QuietFrame;
+            Assert.True(scene.Tooltip.Box.IsShown, "no tip on " + button);
+            Assert.Same(scene.Get<Button>(button), scene.Tooltip.For);
+            TestWindow.Write(shot, game.Capture());
+            (w.Input.X, w.Input.Y) = (-1, -1);
+            w.Frames(2);
+        }
+        try
+        {
+            // the training boost and the tripled money running, each with its badge
+            it.RewBattleTimeLeft = 500f;
+            it.x3RewardTimeLeft = 200f;
+            it.ShowBoosts();
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                w.Frames(2);
+                Rest("BoostBadge4", $"guide-tip-boost-x3-{code}");
+                Rest("BoostBadge1", $"guide-tip-boost-training-{code}");
+                Rest("SpiritOrb", $"guide-tip-orb-{code}");
+                w.Click("SettingsButton");
+                Rest("LanguageButton", $"guide-tip-language-{code}");
+                Rest("MusicButton", $"guide-tip-music-{code}");
+                Rest("AwayLimit24", $"guide-tip-away-{code}");
+                w.Key(Keys.Escape);
+                w.Click("MissionsButton");
+                w.Click("MissionsTab1");
+                Rest("MissionPrizeTip0", $"guide-tip-prize-{code}");
+                Rest("MissionReqTip0", $"guide-tip-required-{code}");
+                w.Key(Keys.Escape);
+            }
+            // a run under way, its video's tip off the mission's name
+            it.x3RewardTimeLeft = 0f;
+            pi.InitialBattlePower = 600f;
+            pi.CheckExp();
+            scene.Butts.ChangeLanguage(0);
+            w.Click("MissionsButton");
+            w.Click("MissionsTab0");
+            w.Click("MissionAccept1");
+            for (int i = 0; i < 600 && !game.Host.Videos.IsLoaded(MyAds.RewardedVideo); i++) w.Frames(1);
+            Rest("MissionAd1", "guide-tip-video-en_US");
+        }
+        finally
+        {
+            if (it.PlayerStatus == 2) scene.Missions.CancelMission();
+            (pi.InitialBattlePower, it.x3RewardTimeLeft, it.RewBattleTimeLeft) = kept;
+            pi.CheckExp();
+            it.ShowBoosts();
+            w.Reset();
+        }
+    });
+
+    private static byte[] Crop(RgbaImage image, Rect box)
+    {
+        int x0 = (int)box.X, y0 = (int)box.Y, w = (int)box.Width, h = (int)box.Height;
+        var into = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            Array.Copy(image.Pixels, ((y0 + y) * image.Width + x0) * 4, into, y * w * 4, w * 4);
+        return into;
+    }
+}
