@@ -16,8 +16,10 @@ public sealed class TextureBudgetTests(ITestOutputHelper output)
 {
     // bytes, measured on the offscreen window (389 x 691) with the English fonts: a first frame draws half-size
     // drafts of the large pictures (a second start's halved from the picture cache), in power-of-two textures
-    // like the small ones, and they move into textures of their own size after it (see PictureCache)
-    private const long FirstFrame = 1_942_000;
+    // like the small ones, and they move into textures of their own size after it (see PictureCache). A first
+    // start also shows the newcomer's introduction over the main screen.
+    private const long FirstFrame = 2_704_000;
+    private const long FirstSettled = 5_528_000;
     private const long FirstFrameAgain = 2_008_000;
     private const long Settled = 3_822_000;
     private const double Growth = 1.10;
@@ -30,7 +32,7 @@ public sealed class TextureBudgetTests(ITestOutputHelper output)
         var again = await Count(home.Path);
         foreach (var (name, bytes, pinned) in new[]
         {
-            ("first start, first frame", first.First, FirstFrame), ("first start, settled", first.Settled, Settled),
+            ("first start, first frame", first.First, FirstFrame), ("first start, settled", first.Settled, FirstSettled),
             ("second start, first frame", again.First, FirstFrameAgain), ("second start, settled", again.Settled, Settled),
         })
         {
