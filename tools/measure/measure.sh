@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the game and the empty baseline window (Release), then measures both side by side.
-#   tools/measure/measure.sh [--ready-to-run] [--open shop|board] [--runs 3] [--idle 30] [--empty-args '--fps 60'] [--logs DIR]
-# --open measures the game's window with the shop, or the mission board with a mission running, open
+#   tools/measure/measure.sh [--ready-to-run] [--open shop|board|alchemy] [--runs 3] [--idle 30] [--empty-args '--fps 60'] [--logs DIR]
+# --open measures the game's window with the shop, the mission board with a mission running, or the alchemy panel open
 # (HostProbe opens it after the first frame).
 # Exit code: 0 all targets met, 1 a target missed, 2 a program could not be measured.
 set -euo pipefail

@@ -4,7 +4,8 @@ namespace QuietClouds.Desktop.Art;
 
 /// <summary>
 /// The activity pictures: 0 cultivation, 1 training, 2 a mission under way, 3 a mission's pay-out,
-/// 4 and 5 the harder missions. The scene tints them, so they keep light, warm-neutral bodies.
+/// 4 and 5 the harder missions. The two figures keep their own colours (the host shows them untinted); the
+/// mission pictures are tinted by the scene, so they keep light, warm-neutral bodies.
 /// </summary>
 internal static class Activities
 {
@@ -22,6 +23,41 @@ internal static class Activities
         }
     }
 
+    /// <summary>
+    /// The qi a figure gathers as the day's gain rises, drawn alone to lie over the figure: brighter wisps and
+    /// halo for cultivating, the blade's arc and a glint for training.
+    /// </summary>
+    public static void Qi(Canvas c, int n)
+    {
+        c.View(100, 100);
+        if (n == 0)
+        {
+            c.Fill(Shape.Circle(50, 40, 26).Shell(2.5f), QiBlue.Light(0.5f).Fade(0.5f), 3);
+            c.Fill(Shape.Circle(50, 40, 26).Shell(0.7f), Pal.GoldLight.Fade(0.9f));
+            var qi = CultivationQi();
+            c.Fill(qi.Grow(1.6f), QiBlue.Fade(0.45f), 2.5f);
+            c.Fill(qi, QiBlue.Light(0.85f));
+            c.Fill(Shape.Circle(50, 12, 2.4f), Pal.GoldLight, 2.4f);
+            Icons.Sparkle(c, 82, 16, 6);
+            Icons.Sparkle(c, 18, 48, 4.5f);
+            Icons.Sparkle(c, 30, 10, 3.5f);
+            return;
+        }
+
+        var sweep = Shape.Stroke(Curve.ArcPoints(52, 50, 42, 40, 200, 330), u => 0.6f + 6f * MathF.Sin(MathF.PI * u));
+        c.Fill(sweep.Grow(1.5f), QiRed.Fade(0.5f), 3);
+        c.Fill(sweep, QiRed.Light(0.7f));
+        c.Fill(Shape.Polygon(68.6f, 27.4f, 89, 6.6f, 93, 3, 91.4f, 8.6f, 71.4f, 30.6f).Grow(1.2f), QiRed.Light(0.4f).Fade(0.6f), 2.5f);
+        Icons.Sparkle(c, 94, 4, 8);
+        Icons.Sparkle(c, 80, 20, 4);
+    }
+
+    private static Shape CultivationQi() =>
+        Curve.At(16, 66).Cubic(8, 50, 24, 40, 18, 28).Brush(1.8f, 0.2f)
+            | Curve.At(84, 66).Cubic(92, 50, 76, 40, 82, 28).Brush(1.8f, 0.2f)
+            | Curve.At(26, 30).Cubic(22, 18, 34, 14, 30, 6).Brush(1.2f, 0.2f)
+            | Curve.At(74, 30).Cubic(78, 18, 66, 14, 70, 6).Brush(1.2f, 0.2f);
+
     private static void Halo(Canvas c, float x, float y, float r, Rgba col)
     {
         c.Fill(Shape.Circle(x, y, r * 0.6f), col.Fade(0.7f), r * 0.8f);
@@ -29,15 +65,12 @@ internal static class Activities
 
     private static void Cultivation(Canvas c)
     {
-        Halo(c, 50, 40, 34, Rgba.Hex(0xFFF4D8));
+        Halo(c, 50, 40, 34, Rgba.Hex(0xEEF2FF));
         c.Fill(Shape.Circle(50, 40, 26).Shell(0.5f), Pal.Gold.Fade(0.6f));
         // drifting qi
-        var qi = Curve.At(16, 66).Cubic(8, 50, 24, 40, 18, 28).Brush(1.8f, 0.2f)
-            | Curve.At(84, 66).Cubic(92, 50, 76, 40, 82, 28).Brush(1.8f, 0.2f)
-            | Curve.At(26, 30).Cubic(22, 18, 34, 14, 30, 6).Brush(1.2f, 0.2f)
-            | Curve.At(74, 30).Cubic(78, 18, 66, 14, 70, 6).Brush(1.2f, 0.2f);
-        c.Fill(qi, new Rgba(1, 1, 1, 0.9f));
-        c.Ink(qi, c.InkW * 0.45f, Pal.InkSoft.Fade(0.5f));
+        var qi = CultivationQi();
+        c.Fill(qi, Paint.Vertical(6, 66, QiBlue.Light(0.75f), QiBlue.Light(0.4f), QiBlue.Light(0.7f).Fade(0.5f)));
+        c.Ink(qi, c.InkW * 0.45f, Rgba.Hex(0x2A4A8C, 0.5f));
 
         var cushion = Shape.Ellipse(50, 88, 36, 7);
         Icons.Part(c, cushion, Icons.V(81, 95, Pal.JadeLight, Pal.Jade, Pal.JadeDeep));
@@ -73,34 +106,77 @@ internal static class Activities
         Icons.Sparkle(c, 18, 48, 3.5f);
     }
 
+    // the qi of each activity, in the hue the game gives its gain: blue for cultivating, red for training
+    private static readonly Rgba QiBlue = Rgba.Hex(0x7AA0FF);
+    private static readonly Rgba QiRed = Rgba.Hex(0xFF8A80);
+
+    /// <summary>The cultivator on their feet in a sword form: the blade raised to the upper right, the free hand in the sword sign.</summary>
     private static void Training(Canvas c)
     {
-        Halo(c, 50, 50, 34, Rgba.Hex(0xFFF1E2));
-        // a sweeping cut of air behind the blade
-        var sweep = Curve.ArcPoints(50, 52, 40, 40, 105, 255);
-        var slash = Shape.Stroke(sweep, u => 0.6f + 6.5f * MathF.Sin(MathF.PI * u));
-        var slash2 = Shape.Stroke(Curve.ArcPoints(50, 52, 31, 31, 125, 235), u => 0.4f + 3f * MathF.Sin(MathF.PI * u));
-        c.Fill(slash | slash2, Paint.Vertical(10, 94, new Rgba(1, 1, 1, 0.35f), new Rgba(1, 1, 1, 1), new Rgba(1, 1, 1, 0.35f)));
-        c.Ink(slash, c.InkW * 0.5f, Pal.InkSoft.Fade(0.45f));
-        const float a = 40, cx = 50, cy = 52;
-        var blade = Shape.Polygon(46.8f, 66, 46.8f, 13, 50, 4, 53.2f, 13, 53.2f, 66).Rotate(a, cx, cy);
-        var guard = Curve.At(38, 66).Quad(50, 72, 62, 66).Quad(62, 71, 56, 72).To(44, 72).Quad(38, 71, 38, 66).Fill().Rotate(a, cx, cy);
-        var grip = Shape.Rect(47.3f, 71, 5.4f, 16, 2).Rotate(a, cx, cy);
-        var pommel = Shape.Circle(50, 90, 3.8f).Rotate(a, cx, cy);
-        Icons.Drop(c, blade | guard | grip | pommel);
-        Icons.Part(c, blade, Paint.Linear(44, 30, 57, 36, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xD3DCE4), Rgba.Hex(0x97A6B4)));
-        c.Fill(Shape.Line(50, 12, 50, 64, 0.6f).Rotate(a, cx, cy), new Rgba(1, 1, 1, 0.8f));
-        Icons.Part(c, grip, Icons.V(70, 88, Rgba.Hex(0x8C5A3A), Rgba.Hex(0x4E2E1C)), 0.8f);
-        Icons.Part(c, guard, Icons.V(64, 72, Pal.GoldLight, Pal.Gold, Pal.GoldDeep), 0.8f);
-        Icons.Part(c, pommel, Icons.V(86, 94, Pal.GoldLight, Pal.GoldDeep), 0.7f);
-        var p = new System.Numerics.Vector2(50, 93);
-        float rad = a * MathF.PI / 180;
-        float tx = cx + (p.X - cx) * MathF.Cos(rad) - (p.Y - cy) * MathF.Sin(rad);
-        float ty = cy + (p.X - cx) * MathF.Sin(rad) + (p.Y - cy) * MathF.Cos(rad);
-        var tassel = Curve.At(tx, ty).Cubic(tx - 4, ty + 4, tx - 10, ty + 2, tx - 14, ty + 8).Brush(1.8f, 0.5f);
-        Icons.Part(c, tassel, Icons.V(ty, ty + 8, Pal.RedLight, Pal.Red), 0.5f);
-        Icons.Sparkle(c, 78, 18, 6);
-        Icons.Sparkle(c, 86, 30, 3.5f);
+        Halo(c, 52, 44, 36, Rgba.Hex(0xFFEDE2));
+        // the arc the blade has just cut, fading behind the figure
+        var sweep = Curve.ArcPoints(52, 50, 42, 40, 200, 330);
+        var slash = Shape.Stroke(sweep, u => 0.6f + 6f * MathF.Sin(MathF.PI * u));
+        var slash2 = Shape.Stroke(Curve.ArcPoints(52, 52, 33, 31, 215, 315), u => 0.4f + 3f * MathF.Sin(MathF.PI * u));
+        c.Fill(slash | slash2, Paint.Linear(10, 60, 90, 20, QiRed.Light(0.5f).Fade(0.2f), QiRed.Light(0.35f), QiRed.Light(0.6f).Fade(0.5f)));
+        c.Ink(slash, c.InkW * 0.45f, Pal.RedDeep.Fade(0.4f));
+
+        c.Fill(Shape.Ellipse(50, 94, 30, 4.5f), Pal.Shade.Fade(1.4f), 3);
+        // trousers and boots under the robe, in a wide stance
+        var legs = Curve.At(44, 70).To(30, 90).To(37, 92).To(50, 74).To(63, 92).To(70, 90).To(56, 70).Fill();
+        var boots = Shape.Rect(25, 88, 14, 6, 3) | Shape.Rect(61, 88, 14, 6, 3);
+        Icons.Part(c, legs, Icons.V(70, 92, Rgba.Hex(0x5A6470), Rgba.Hex(0x2E343C)), 0.8f);
+        Icons.Part(c, boots, Icons.V(88, 94, Rgba.Hex(0x4A3428), Rgba.Hex(0x20150F)), 0.7f);
+        // the robe: shoulders to a skirt split at the front, swinging with the cut
+        var robe = Curve.At(41, 38).To(59, 38).Quad(62, 52, 60, 60).Quad(70, 70, 76, 82).Quad(64, 84, 56, 78).To(50, 66)
+            .To(44, 78).Quad(34, 84, 24, 80).Quad(32, 70, 40, 60).Quad(38, 50, 41, 38).Fill();
+        var white = Paint.Radial(44, 46, 44, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xF1EADB), Rgba.Hex(0xC9BFAE));
+        Icons.Drop(c, robe);
+        Icons.Part(c, robe, white, 0.9f, 93);
+        c.Fill(Curve.At(44, 64).Quad(40, 72, 30, 78).Stroke(0.6f) | Curve.At(56, 64).Quad(62, 72, 70, 80).Stroke(0.6f), Pal.InkSoft.Fade(0.55f));
+        // cross collar and the gold sash with its tails flying
+        c.Fill(Curve.At(44, 38).To(50, 50).To(56, 38).Stroke(1f), Pal.InkSoft.Fade(0.8f));
+        var sash = Shape.Rect(39, 56, 22, 5, 2) & robe.Grow(-0.6f);
+        var tails = Curve.At(42, 60).Quad(34, 62, 26, 58).Brush(1.8f, 0.3f) | Curve.At(43, 60).Quad(36, 66, 30, 66).Brush(1.4f, 0.3f);
+        Icons.Part(c, tails, Icons.V(56, 68, Pal.GoldLight, Pal.Gold, Pal.GoldDeep), 0.5f);
+        Icons.Part(c, sash, Icons.V(56, 61, Pal.Gold, Pal.GoldDeep), 0.5f);
+        // the free arm held out to the left, two fingers raised
+        var armL = Curve.At(42, 41).Quad(34, 46, 22, 44).Stroke(3.6f, 2.6f);
+        var sleeveL = Curve.At(40, 40).Quad(30, 44, 26, 42).Quad(28, 52, 34, 54).Quad(38, 50, 42, 46).Fill();
+        Icons.Part(c, sleeveL | armL, Paint.Radial(34, 44, 20, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xE6DDCB), Rgba.Hex(0xBDB19C)), 0.8f, 95);
+        var fingers = Shape.Line(20.5f, 44, 16, 37.5f, 1.1f) | Shape.Line(21.5f, 43.5f, 18.5f, 36.8f, 1.1f) | Shape.Circle(21, 44.5f, 2.6f);
+        Icons.Part(c, fingers, Icons.V(36, 47, Rgba.Hex(0xFCE3C8), Rgba.Hex(0xE7BF98)), 0.45f);
+        // the sword arm raised to the right, the blade above it
+        const float hx = 70, hy = 30;
+        var blade = Shape.Polygon(68.6f, 27.4f, 89, 6.6f, 93, 3, 91.4f, 8.6f, 71.4f, 30.6f);
+        var guard = Shape.Line(65.6f, 26, 73.4f, 34, 1.6f);
+        var grip = Shape.Line(hx - 1, hy + 1, hx - 6, hy + 6, 1.7f);
+        c.Fill(blade.Grow(1.5f), QiRed.Fade(0.45f), 2.5f);
+        Icons.Part(c, blade, Paint.Linear(72, 24, 76, 30, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xD3DCE4), Rgba.Hex(0x97A6B4)), 0.6f);
+        c.Fill(Shape.Line(71, 28.4f, 90, 6.6f, 0.35f), new Rgba(1, 1, 1, 0.9f));
+        // the sword arm raised to the right, its wide sleeve falling from the forearm
+        var sleeveR = Curve.At(56, 37).Quad(62, 33, 66, 30).To(71, 33.5f).Quad(69, 43, 64, 50).Quad(59.5f, 47, 57, 43).Fill();
+        Icons.Part(c, sleeveR, Paint.Radial(62, 38, 18, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xE6DDCB), Rgba.Hex(0xBDB19C)), 0.8f, 97);
+        c.Fill(Curve.At(60, 38).Quad(64, 42, 64, 47).Stroke(0.5f), Pal.InkSoft.Fade(0.55f));
+        Icons.Part(c, grip, Icons.V(24, 37, Rgba.Hex(0x8C5A3A), Rgba.Hex(0x4E2E1C)), 0.5f);
+        Icons.Part(c, Shape.Circle(hx - 1.5f, hy + 1.5f, 2.8f), Icons.V(28, 34, Rgba.Hex(0xFCE3C8), Rgba.Hex(0xE7BF98)), 0.45f);
+        Icons.Part(c, guard, Icons.V(24, 36, Pal.GoldLight, Pal.Gold, Pal.GoldDeep), 0.6f);
+        var tassel = Curve.At(hx - 6, hy + 6).Quad(hx - 7.5f, hy + 8.5f, hx - 6.5f, hy + 11).Brush(1.2f, 0.5f);
+        Icons.Part(c, tassel, Icons.V(hy + 6, hy + 11, Pal.RedLight, Pal.Red), 0.35f);
+        // head turned to the blade, hair and bun
+        var head = Shape.Circle(50, 29, 7.5f);
+        Icons.Part(c, head, Paint.Radial(48, 27, 10, Rgba.Hex(0xFFEBD6), Rgba.Hex(0xE9C29C)), 0.7f);
+        var hair = (Shape.Circle(50, 27.5f, 8.1f) & Shape.Rect(40, 16, 20, 10.5f)) | Shape.Circle(50.5f, 18.5f, 4.2f);
+        Icons.Part(c, hair, Icons.V(14, 30, Rgba.Hex(0x4A3C34), Rgba.Hex(0x241A16)), 0.6f);
+        var ribbon = Curve.At(47, 18).Quad(40, 16, 34, 20).Brush(1.2f, 0.3f);
+        c.Fill(ribbon, Pal.Red);
+        c.Fill(Shape.Line(44, 18, 57, 19.5f, 0.7f), Pal.Gold);
+        var eyes = Shape.Line(46, 29.5f, 48.4f, 29.2f, 0.55f) | Shape.Line(51.8f, 29.2f, 54.2f, 29.5f, 0.55f);
+        c.Fill(eyes, Pal.Ink);
+        c.Fill(Shape.Line(45.6f, 27.4f, 48.6f, 26.8f, 0.4f) | Shape.Line(51.6f, 26.8f, 54.6f, 27.4f, 0.4f), Pal.Ink.Fade(0.8f));
+        Icons.Sparkle(c, 94, 4, 5);
+        Icons.Sparkle(c, 84, 22, 3);
+        Icons.Sparkle(c, 14, 30, 3);
     }
 
     private static void Journey(Canvas c)

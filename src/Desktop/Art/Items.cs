@@ -5,8 +5,9 @@ namespace QuietClouds.Desktop.Art;
 
 /// <summary>
 /// Catalogue pictures. Main items: techniques (manuals, scrolls), monster cores, the five element plants and the
-/// six treasures; pills by family. The grade (last digit) climbs a colour ramp and gains ornament: a halo from
-/// grade 2, rays from grade 3, a golden crown of sparkles at grade 4.
+/// six treasures; pills by family, each family its own outline. The grade (last digit) is told by a row of pips
+/// that needs no colour, and also climbs a colour ramp and gains ornament: a halo from grade 2, rays from grade 3,
+/// a golden crown of sparkles at grade 4.
 /// </summary>
 internal static class Items
 {
@@ -30,14 +31,23 @@ internal static class Items
         switch (item.Kind)
         {
             case Kind.CultivationTechnique: Manual(c, grade); break;
-            case Kind.CombatTechnique: CombatScroll(c, grade); break;
-            case Kind.MonsterCore: Core(c, grade); break;
+            case Kind.CombatTechnique:
+                // a slim scroll on the slant: drawn larger so it fills its slot as the book does
+                c.Zoom(1.2f, 50, 52);
+                CombatScroll(c, grade);
+                break;
+            case Kind.MonsterCore:
+                c.Zoom(1.08f, 50, 54);
+                Core(c, grade);
+                break;
             default: Plant(c, grade); break;
         }
 
+        c.View(100, 100);
         if (ornate)
         {
             Crown(c, grade);
+            GradeMark(c, grade);
         }
     }
 
@@ -45,30 +55,191 @@ internal static class Items
     {
         c.View(100, 100);
         int grade = Math.Clamp(entry.Grade, 0, 4);
-        var (light, mid, deep) = entry.Kind switch
-        {
-            Kind.LifePill => (Rgba.Hex(0xC9F5B0), Rgba.Hex(0x5CB85A), Rgba.Hex(0x22672E)),
-            Kind.StrengthPill => (Rgba.Hex(0xFFC2A8), Rgba.Hex(0xE0503A), Rgba.Hex(0x8A1E16)),
-            Kind.SpeedPill => (Rgba.Hex(0xFFF2B0), Rgba.Hex(0xF2B630), Rgba.Hex(0xA0621A)),
-            Kind.PerceptionPill => (Rgba.Hex(0xE8D0FF), Rgba.Hex(0x9A62D8), Rgba.Hex(0x4E2A86)),
-            _ => (Rgba.Hex(0xCDEBFF), Rgba.Hex(0x4F96E8), Rgba.Hex(0x22408C)),
-        };
+        var (light, mid, deep) = PillColours(entry.Kind);
         Aura(c, grade, mid);
-        float r = 26 + grade * 1.5f;
-        const float x = 50, y = 54;
-        var pill = Shape.Circle(x, y, r);
-        c.Shadow(Shape.Ellipse(x, y + r * 0.95f, r * 0.8f, r * 0.22f), 0, 0, c.L(2), Pal.Shade.Fade(1.3f));
-        Icons.Part(c, pill, Paint.Radial(x - r * 0.35f, y - r * 0.4f, r * 1.7f, light.Light(0.5f), light, mid, deep));
-        // grade ring of gold from grade 1, thicker with grade
-        if (grade >= 1)
+        switch (entry.Kind)
         {
-            c.Fill(Shape.Circle(x, y, r * 0.8f).Shell(0.5f + grade * 0.35f), Pal.Gold.Fade(0.55f + grade * 0.1f));
+            case Kind.LifePill: LifePeach(c, grade, light, mid, deep); break;
+            case Kind.StrengthPill: StrengthTablet(c, grade, light, mid, deep); break;
+            case Kind.SpeedPill: SpeedCapsule(c, grade, light, mid, deep); break;
+            case Kind.PerceptionPill: PerceptionLens(c, grade, light, mid, deep); break;
+            default: SpiritPearl(c, grade, light, mid, deep); break;
         }
 
-        Emblem(c, entry.Kind, x, y, r * 0.5f, deep);
-        c.Fill(Shape.Ellipse(x - r * 0.38f, y - r * 0.46f, r * 0.3f, r * 0.17f).Rotate(-30, x - r * 0.38f, y - r * 0.46f), new Rgba(1, 1, 1, 0.85f), 1.5f);
         Crown(c, grade);
+        GradeMark(c, grade);
     }
+
+    private static (Rgba Light, Rgba Mid, Rgba Deep) PillColours(Kind kind) => kind switch
+    {
+        Kind.LifePill => (Rgba.Hex(0xD8F7B8), Rgba.Hex(0x5CB85A), Rgba.Hex(0x22672E)),
+        Kind.StrengthPill => (Rgba.Hex(0xFFC2A8), Rgba.Hex(0xE0503A), Rgba.Hex(0x8A1E16)),
+        Kind.SpeedPill => (Rgba.Hex(0xFFF2B0), Rgba.Hex(0xF2B630), Rgba.Hex(0xA0621A)),
+        Kind.PerceptionPill => (Rgba.Hex(0xEBD6FF), Rgba.Hex(0x9A62D8), Rgba.Hex(0x4E2A86)),
+        _ => (Rgba.Hex(0xD6F0FF), Rgba.Hex(0x4F96E8), Rgba.Hex(0x22408C)),
+    };
+
+    // light comes from the upper left: a body's gradient centre sits there and its gloss too
+    private static Paint Body(float x, float y, float r, Rgba light, Rgba mid, Rgba deep) =>
+        Paint.Radial(x - r * 0.35f, y - r * 0.4f, r * 1.75f, light.Light(0.55f), light, mid, deep);
+
+    private static void Gloss(Canvas c, float x, float y, float rx, float ry, float deg) =>
+        c.Fill(Shape.Ellipse(x, y, rx, ry).Rotate(deg, x, y), new Rgba(1, 1, 1, 0.8f), 1.5f);
+
+    private static void Ground(Canvas c, float x, float y, float rx) =>
+        c.Shadow(Shape.Ellipse(x, y, rx, rx * 0.2f), 0, 0, c.L(2), Pal.Shade.Fade(1.3f));
+
+    /// <summary>Life: a longevity peach, its tip up, a leaf at the stem.</summary>
+    private static void LifePeach(Canvas c, int grade, Rgba light, Rgba mid, Rgba deep)
+    {
+        var body = Shape.Circle(41, 60, 27).Blend(Shape.Circle(59, 60, 27), 12)
+            .Blend(Curve.At(50, 20).Quad(62, 34, 64, 46).To(36, 46).Quad(38, 34, 50, 20).Fill(), 8);
+        Ground(c, 50, 88, 30);
+        Icons.Drop(c, body);
+        Icons.Part(c, body, Body(50, 58, 36, light, mid, deep));
+        // the cleft down the middle, and a blush where the light falls
+        c.Fill(Curve.At(50, 24).Cubic(46, 40, 52, 62, 47, 86).Stroke(0.9f, 0.5f), deep.Fade(0.55f));
+        c.Fill(Shape.Circle(58, 40, 16) & body, Rgba.Hex(0xFF8A7A, 0.5f), 10);
+        var leaf = Curve.At(50, 26).Quad(62, 12, 80, 16).Quad(68, 30, 50, 26).Fill();
+        Icons.Part(c, leaf, Icons.V(12, 30, Pal.JadeLight, Pal.Jade, Pal.JadeDeep), 0.7f);
+        c.Fill(Curve.At(52, 25).Quad(64, 19, 76, 17).Stroke(0.5f), Pal.JadeDeep.Fade(0.7f));
+        Gloss(c, 36, 48, 7, 4, -40);
+        Rings(c, body, grade);
+    }
+
+    /// <summary>Strength: a heavy eight-sided tablet with a flame struck into it.</summary>
+    private static void StrengthTablet(Canvas c, int grade, Rgba light, Rgba mid, Rgba deep)
+    {
+        var body = Shape.Star(50, 56, 38, 35.5f, 8, -90 + 22.5f).Grow(1.5f);
+        var face = Shape.Star(50, 54, 29, 27, 8, -90 + 22.5f).Grow(1);
+        Ground(c, 50, 91, 32);
+        Icons.Drop(c, body);
+        Icons.Part(c, body, Body(50, 56, 38, light, mid, deep));
+        // a bevelled face: darker rim, lighter top
+        c.Fill(face, Paint.Vertical(24, 84, light.Light(0.2f).Fade(0.55f), mid.Fade(0.1f), deep.Fade(0.35f)));
+        c.Ink(face, c.InkW * 0.45f, deep.Dark(0.3f).Fade(0.7f), 19);
+        var flame = Icons.FlameShape(50, 55, 0.5f);
+        c.Fill(flame.Move(0, c.L(1.2f)), deep.Dark(0.4f).Fade(0.6f));
+        c.Fill(flame, Icons.V(36, 76, Rgba.Hex(0xFFF6D0), Rgba.Hex(0xFFD27A)));
+        Gloss(c, 32, 38, 8, 3.5f, -45);
+        Rings(c, face, grade);
+    }
+
+    /// <summary>Speed: a long capsule laid on the slant, trailing wind.</summary>
+    private static void SpeedCapsule(Canvas c, int grade, Rgba light, Rgba mid, Rgba deep)
+    {
+        const float a = -35;
+        var body = Shape.Rect(14, 40, 72, 32, 16).Rotate(a, 50, 56);
+        var half = (Shape.Rect(14, 40, 36, 32, 16, 0, 0, 16) & Shape.Rect(14, 40, 72, 32, 16)).Rotate(a, 50, 56);
+        Ground(c, 50, 90, 28);
+        var wind = Curve.At(10, 80).Quad(22, 78, 30, 86).Brush(1.6f, 0.2f) | Curve.At(4, 66).Quad(14, 64, 20, 70).Brush(1.2f, 0.2f)
+            | Curve.At(22, 94).Quad(32, 92, 40, 96).Brush(1.2f, 0.2f);
+        c.Fill(wind, light.Light(0.4f).Fade(0.9f));
+        c.Ink(wind, c.InkW * 0.35f, deep.Fade(0.5f));
+        Icons.Drop(c, body);
+        Icons.Part(c, body, Body(50, 56, 34, light, mid, deep));
+        // the seam and the other half a shade deeper
+        c.Fill(half, deep.Fade(0.28f));
+        c.Fill(Shape.Line(50, 41, 50, 71, 0.6f).Rotate(a, 50, 56), deep.Dark(0.3f).Fade(0.7f));
+        var bolt = Shape.Polygon(64, 42, 56, 56, 62, 56, 58, 68, 68, 52, 62, 52).Rotate(a, 50, 56);
+        c.Fill(bolt, new Rgba(1, 1, 0.95f, 0.9f));
+        Gloss(c, 40, 52, 10, 3, a);
+        Rings(c, body, grade);
+    }
+
+    /// <summary>Perception: an almond lens with a watchful eye of light.</summary>
+    private static void PerceptionLens(Canvas c, int grade, Rgba light, Rgba mid, Rgba deep)
+    {
+        var body = Shape.Circle(50, 32, 46) & Shape.Circle(50, 80, 46);
+        Ground(c, 50, 90, 26);
+        Icons.Drop(c, body);
+        Icons.Part(c, body, Body(50, 56, 40, light, mid, deep));
+        var iris = Shape.Circle(50, 56, 12);
+        c.Fill(iris.Grow(2), deep.Fade(0.45f), 2);
+        c.Fill(iris, Paint.Radial(47, 52, 14, Rgba.Hex(0xFFFFFF), light, mid));
+        c.Fill(Shape.Ellipse(50, 56, 3, 7.5f), deep.Dark(0.3f));
+        // lashes of light above and below the eye
+        for (int i = -2; i <= 2; i++)
+        {
+            float ang = (90 + i * 22) * MathF.PI / 180;
+            c.Fill(Shape.Line(50 + MathF.Cos(ang) * 16, 56 - MathF.Sin(ang) * 16, 50 + MathF.Cos(ang) * 20, 56 - MathF.Sin(ang) * 20, 0.9f), light.Light(0.5f).Fade(0.9f));
+        }
+
+        Gloss(c, 30, 50, 6, 3, -20);
+        Rings(c, iris.Grow(6), grade);
+    }
+
+    /// <summary>Spirit: a pearl wrapped in a ring of qi, like a small world.</summary>
+    private static void SpiritPearl(Canvas c, int grade, Rgba light, Rgba mid, Rgba deep)
+    {
+        const float x = 50, y = 56, r = 27;
+        var pearl = Shape.Circle(x, y, r);
+        var orbit = Shape.Ellipse(x, y, 44, 11).Shell(2.6f).Rotate(-18, x, y);
+        var back = orbit & Shape.Rect(0, 0, 100, y).Rotate(-18, x, y);
+        Ground(c, x, 90, 26);
+        c.Fill(back, light.Light(0.3f).Fade(0.75f));
+        Icons.Drop(c, pearl);
+        Icons.Part(c, pearl, Body(x, y, r, light, mid, deep));
+        var swirl = Curve.At(x - 14, y + 2).Cubic(x - 14, y - 14, x + 14, y - 14, x + 10, y + 2).Cubic(x + 7, y + 10, x - 3, y + 9, x - 2, y + 2).Brush(2.4f, 0.3f);
+        c.Fill(swirl, new Rgba(1, 1, 1, 0.75f));
+        var front = orbit - Shape.Rect(0, 0, 100, y).Rotate(-18, x, y);
+        Icons.Part(c, front, Paint.Linear(6, 0, 94, 0, light.Light(0.6f), light, mid), 0.5f);
+        Gloss(c, x - 10, y - 12, 7, 4, -35);
+        Rings(c, pearl, grade);
+    }
+
+    /// <summary>Gold bands inside the body from grade 1, thicker with grade.</summary>
+    private static void Rings(Canvas c, Shape body, int grade)
+    {
+        if (grade >= 1)
+        {
+            c.Fill(body.Grow(-4).Shell(0.35f + grade * 0.3f), Pal.Gold.Fade(0.45f + grade * 0.1f));
+        }
+    }
+
+    /// <summary>Where the grade mark's pips sit in the 100 x 100 design box: a row along the top left.</summary>
+    public static (float X, float Y) PipAt(int k) => (9.5f + k * 12.2f, 9f);
+
+    public const float PipRadius = 5.8f;
+
+    /// <summary>The smallest picture, in pixels, that carries the grade mark.</summary>
+    public const int MarkMinPixels = 40;
+
+    /// <summary>
+    /// The grade mark: five diamond pips along the top, the grade's number of them filled gold, the rest hollow,
+    /// so the rank reads without its frame's colour.
+    /// </summary>
+    public static void GradeMark(Canvas c, int grade)
+    {
+        // below this a pip is a pixel or two: noise on a tab's icon, not a mark
+        if (Math.Min(c.W, c.H) < MarkMinPixels)
+        {
+            return;
+        }
+
+        var (x0, y) = PipAt(0);
+        var (x4, _) = PipAt(4);
+        var plate = Shape.Rect(x0 - 7.5f, y - 7.5f, x4 - x0 + 15, 15, 7.5f);
+        c.Fill(plate, Pal.Ink.Fade(0.55f), 0.6f);
+        for (int k = 0; k < 5; k++)
+        {
+            var (x, py) = PipAt(k);
+            var pip = Shape.Polygon(x, py - PipRadius, x + PipRadius, py, x, py + PipRadius, x - PipRadius, py);
+            if (k <= grade)
+            {
+                c.Fill(pip.Grow(0.8f), Pal.Ink);
+                c.Fill(pip, Paint.Vertical(py - PipRadius, py + PipRadius, Pal.GoldLight, Pal.Gold, Pal.GoldDeep));
+                c.Fill(Shape.Circle(x - 1.2f, py - 1.4f, 1.1f), new Rgba(1, 1, 1, 0.9f));
+            }
+            else
+            {
+                c.Fill(pip.Grow(-0.6f).Shell(0.7f), Pal.PaperMid.Fade(0.55f));
+            }
+        }
+    }
+
+    /// <summary>How many pips an item's picture fills: its grade's rank, none for plants and treasures (their digit names no rank).</summary>
+    public static int Pips(Entry e) => e.Kind is Kind.Plant or Kind.Treasure ? 0 : Math.Clamp(e.Grade, 0, 4) + 1;
 
     /// <summary>Glow behind better goods; rays from grade 3.</summary>
     private static void Aura(Canvas c, int grade, Rgba col)
@@ -99,7 +270,7 @@ internal static class Items
 
         if (grade >= 4)
         {
-            Icons.Sparkle(c, 14, 20, 6, Pal.GoldLight);
+            Icons.Sparkle(c, 12, 34, 6, Pal.GoldLight);
             Icons.Sparkle(c, 88, 80, 5, Pal.GoldLight);
         }
     }
@@ -373,21 +544,6 @@ internal static class Items
         var mark = Shape.Circle(50, 60, 8).Blend(Shape.Rect(45, 64, 10, 7, 2), 3);
         c.Fill(mark - Shape.Circle(47, 60, 2.2f) - Shape.Circle(53, 60, 2.2f), Rgba.Hex(0xE8DCF0, 0.85f));
         c.Fill(Shape.Ellipse(36, 50, 5, 9).Rotate(30, 36, 50), new Rgba(1, 1, 1, 0.35f), 3);
-    }
-
-    /// <summary>Family sign on a pill: leaf (life), flame (strength), bolt (speed), eye (perception), swirl (spirit).</summary>
-    private static void Emblem(Canvas c, Kind family, float x, float y, float s, Rgba deep)
-    {
-        Shape e = family switch
-        {
-            Kind.LifePill => Curve.At(x - s, y + s * 0.6f).Quad(x - s * 0.6f, y - s, x + s, y - s * 0.8f).Quad(x + s * 0.4f, y + s * 0.8f, x - s, y + s * 0.6f).Fill(),
-            Kind.StrengthPill => Icons.FlameShape(x, y + s * 0.1f, s / 38f),
-            Kind.SpeedPill => Shape.Polygon(x + s * 0.2f, y - s, x - s * 0.6f, y + s * 0.15f, x - s * 0.05f, y + s * 0.15f, x - s * 0.25f, y + s, x + s * 0.6f, y - s * 0.2f, x + s * 0.05f, y - s * 0.2f),
-            Kind.PerceptionPill => (Shape.Ellipse(x, y, s, s * 0.55f) - Shape.Circle(x, y, s * 0.3f)) | Shape.Circle(x, y, s * 0.15f),
-            _ => Curve.At(x - s * 0.8f, y).Cubic(x - s * 0.8f, y - s, x + s * 0.8f, y - s, x + s * 0.6f, y).Cubic(x + s * 0.4f, y + s * 0.6f, x - s * 0.2f, y + s * 0.5f, x - s * 0.1f, y).Brush(s * 0.2f, 0.3f),
-        };
-        c.Fill(e.Move(0, c.L(1)), deep.Dark(0.3f).Fade(0.5f));
-        c.Fill(e, new Rgba(1, 1, 0.95f, 0.85f));
     }
 }
 

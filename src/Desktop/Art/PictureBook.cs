@@ -22,6 +22,18 @@ public static class PictureBook
     /// <summary>False for pictures painted from the game's data (the chart of lives), which no disk cache may keep.</summary>
     public static bool Keepable(string id) => id == null || !IsChart(id);
 
+    /// <summary>
+    /// True for the cultivator's two figures (cultivating, training): they carry their own colours, the qi of each
+    /// already in the hue the game gives its activity, and are shown without a colour tint.
+    /// </summary>
+    public static bool KeepsOwnColours(string id) => id is "exp/0" or "exp/1";
+
+    /// <summary>The qi that swells over a figure as the day's gain rises (its idle motion), or null for a picture without one.</summary>
+    /// <summary>How far down a figure's picture its qi reaches, as a share of its height (nothing is painted below).</summary>
+    public const float QiReach = 0.72f;
+
+    public static string? QiOf(string id) => id switch { "exp/0" => "exp/0/qi", "exp/1" => "exp/1/qi", _ => null };
+
     public static RgbaImage Draw(string id, int width, int height, float scale) =>
         Draw(id, width, height, scale, Math.Max(1, Canvas.BandPixels / Math.Max(1, width)));
 
@@ -81,6 +93,8 @@ public static class PictureBook
             ["ui/divider"] = Frames.Divider,
             [Emblem.Id] = Emblem.DrawOn,
             [Cauldron.Id] = Cauldron.Draw,
+            [Scene.Sprites.CauldronFlame] = c => Cauldron.Flame(c, heart: false),
+            [Scene.Sprites.CauldronFlameHeart] = c => Cauldron.Flame(c, heart: true),
             ["icon/stats"] = Icons.Stats,
             ["icon/missions"] = Icons.Missions,
             ["icon/shop"] = Icons.Shop,
@@ -111,6 +125,9 @@ public static class PictureBook
             int n = i;
             b["exp/" + Num(n)] = c => Activities.Draw(c, n);
         }
+
+        b["exp/0/qi"] = c => Activities.Qi(c, 0);
+        b["exp/1/qi"] = c => Activities.Qi(c, 1);
 
         for (int i = 0; i < 11; i++)
         {

@@ -111,7 +111,7 @@ internal sealed class CanvasPainter : IDisposable
         for (int i = 0; i < players.Length; i++)
         {
             if (!_drawnOver[i] && !CanvasRenderer.DrawsOver(players[i])) continue;
-            var r = AnimationCover.PathOf(players[i]);
+            var r = AnimationCover.PresentedBox(players[i]);
             (x0, y0) = (MathF.Min(x0, r.X), MathF.Min(y0, r.Y));
             (x1, y1) = (MathF.Max(x1, r.X + r.Width), MathF.Max(y1, r.Y + r.Height));
         }
@@ -130,7 +130,11 @@ internal sealed class CanvasPainter : IDisposable
     {
         var players = _renderer.Players;
         if (_drawnOver.Length != players.Length) _drawnOver = new bool[players.Length];
-        for (int i = 0; i < players.Length; i++) _drawnOver[i] = !video && CanvasRenderer.DrawsOver(players[i]);
+        for (int i = 0; i < players.Length; i++)
+        {
+            _drawnOver[i] = !video && CanvasRenderer.DrawsOver(players[i]);
+            players[i].QiShown = _drawnOver[i] && players[i].FigureClear;
+        }
     }
 
     /// <summary>

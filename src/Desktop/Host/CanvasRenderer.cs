@@ -126,6 +126,23 @@ internal sealed class CanvasRenderer : IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer, transformMatrix: m);
         Draw(target, box.X - target.Bounds.X, box.Y - target.Bounds.Y, new Color4(1, 1, 1, pose.Alpha), still: false);
         _batch.End();
+        // played inside the still picture, the gain is drawn before the figure: the figure's qi waits for the next play
+        if (p.Figure is { } figure && p.FigureClear && !p.Inline) DrawBreath(figure, AnimationPlayer.Breath(Math.Clamp(p.Time / p.Duration, 0f, 1f)), origin);
+    }
+
+    /// <summary>The figure's qi, drawn over the figure in the still picture at the pose's lift and opacity.</summary>
+    private void DrawBreath(Picture figure, Pose pose, Vector2 origin)
+    {
+        if (!figure.ActiveInHierarchy || figure.Sprite is not { } id || PictureBook.QiOf(id) is not { } qi || pose.Alpha <= 0) return;
+        float s = _scale;
+        var b = figure.CanvasBounds;
+        var (x0, y0, w, h) = PixelBox(b.X, b.Y, figure.Bounds, s);
+        if (w <= 0 || h <= 0) return;
+        float a = pose.Alpha * figure.Tint.A;
+        var m = Matrix.CreateTranslation(origin.X, origin.Y + pose.OffsetY * s, 0);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: _rasterizer, transformMatrix: m);
+        _batch.Draw(Pictures.Get(qi, w, h, s).Texture, new Rectangle(x0, y0, w, h), new Color(a, a, a, a));
+        _batch.End();
     }
 
     /// <summary>The player whose element this is, or null.</summary>
@@ -228,7 +245,8 @@ internal sealed class CanvasRenderer : IDisposable
         float s = _scale;
         var (x0, y0, w, h) = PixelBox(x, y, p.Bounds, s);
         if (w <= 0 || h <= 0) return;
-        var t = Mul(p.Tint, look);
+        // a figure painted in full colour takes only the tint's opacity, so the scene's tint cannot flatten it to one hue
+        var t = Mul(PictureBook.KeepsOwnColours(id) ? new Color4(1f, 1f, 1f, p.Tint.A) : p.Tint, look);
         if (t.A <= 0) return;
         var color = new Color(t.R * t.A, t.G * t.A, t.B * t.A, t.A);
         float fill = Math.Clamp(p.Fill, 0f, 1f);

@@ -128,7 +128,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer.Pictures.OwnSizes = true;
         _scene = _loading.TakeScene();
         _scene.Start();
-        _renderer.Players = AnimationPlayer.Of(_scene.Animated);
+        _renderer.Players = AnimationPlayer.Of(_scene.Animated, _scene.Ui.Find("ExpImage") as QuietClouds.Platform.Picture);
         _redraw = new RedrawScheduler(_scene.Ui, _renderer.Players);
         _video = new VideoOverlay(_host.Videos);
         _painter = new CanvasPainter(GraphicsDevice, _renderer, _fit, _redraw, _scene, _host.Display, _video);

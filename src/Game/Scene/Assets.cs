@@ -26,6 +26,9 @@ public static class Sprites
     public const string Header = "ui/header";
     public const string Divider = "ui/divider";
     public const string Cauldron = "ui/cauldron";
+    /// <summary>The two layers of the cauldron's fire that flicker over its painted fire: the tongues and their heart.</summary>
+    public const string CauldronFlame = "ui/cauldron_flame";
+    public const string CauldronFlameHeart = "ui/cauldron_flame_heart";
     public const string IconStats = "icon/stats";
     public const string IconMissions = "icon/missions";
     public const string IconShop = "icon/shop";

@@ -169,6 +169,8 @@ public enum AnimationKind
     GainFloatUp,
     /// <summary>A mission's special reward: pops in, holds, drifts up and fades; unseen between plays.</summary>
     RewardPopUp,
+    /// <summary>A layer of the fire under the cauldron: flares and flickers for a few seconds when its panel opens and when its flag rises.</summary>
+    FlameFlicker,
 }
 
 public sealed record AnimatedElement(Animator Animator, AnimationKind Kind);

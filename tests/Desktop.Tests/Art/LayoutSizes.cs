@@ -24,6 +24,8 @@ internal static class LayoutSizes
         yield return (Sprites.Header, 320, 60);
         yield return (Sprites.Divider, 456, 6);
         yield return (Sprites.Cauldron, 280, 220);
+        yield return (Sprites.CauldronFlame, 160, 48);
+        yield return (Sprites.CauldronFlameHeart, 160, 48);
         foreach (var id in new[]
         {
             Sprites.IconStats, Sprites.IconMissions, Sprites.IconShop, Sprites.IconBag, Sprites.IconAlchemy,
@@ -48,6 +50,9 @@ internal static class LayoutSizes
         {
             yield return (id, 240, 240);
         }
+
+        yield return ("exp/0/qi", 240, 240);
+        yield return ("exp/1/qi", 240, 240);
 
         foreach (var id in Sprites.Flags)
         {

@@ -65,6 +65,27 @@ public class PictureBookTests
         Assert.True(colours.Count > 8, id + " is nearly one flat colour");
     }
 
+    [Theory]
+    [InlineData("exp/0")]
+    [InlineData("exp/1")]
+    public void AFiguresQiIsPaintedOnlyWhereTheGainsFramesReach(string figure)
+    {
+        // the host presents the qi's box with the gain's; nothing may lie below the share it counts on
+        var qi = PictureBook.QiOf(figure);
+        Assert.NotNull(qi);
+        var img = PictureBook.Draw(qi, 240, 240, 1f);
+        int below = (int)MathF.Ceiling(240 * PictureBook.QiReach);
+        int painted = 0;
+        for (int i = 3; i < img.Pixels.Length; i += 4)
+        {
+            if (img.Pixels[i] > 0 && i / 4 / 240 < below) painted++;
+            Assert.False(img.Pixels[i] > 0 && i / 4 / 240 >= below, $"{qi} paints at row {i / 4 / 240}");
+        }
+
+        Assert.True(painted > 500, qi + " is nearly empty");
+        Assert.True(PictureBook.KeepsOwnColours(figure));
+    }
+
     [Fact]
     public void LayoutTableCoversEverySceneId()
     {

@@ -295,7 +295,10 @@ public class ShellTests
         var s = TestScene.Started().Scene;
         Assert.Equal(
             new[] { new AnimatedElement(s.GainAnimator, AnimationKind.GainFloatUp), new AnimatedElement(s.RewardAnimator, AnimationKind.RewardPopUp) },
-            s.Animated);
+            s.Animated.Where(a => a.Kind != AnimationKind.FlameFlicker));
+        // the cauldron's fire in two layers, each flickering by itself
+        Assert.Equal(new[] { "AlchemyFlame", "AlchemyFlameHeart" },
+            s.Animated.Where(a => a.Kind == AnimationKind.FlameFlicker).Select(a => a.Animator.Target.Name));
         Assert.Same(s.Get<TextLabel>("ExpText"), s.GainAnimator.Target);
         Assert.Same(s.Get<Panel>("missionReward"), s.RewardAnimator.Target);
     }

@@ -10,7 +10,7 @@ namespace QuietClouds.Measure;
 /// Counts, every ten seconds, how many frames the game ticked, presented and repainted, and how
 /// long its own Update took. With --sleep-pacing the frames are paced by sleeping rather than by
 /// MonoGame's fixed-step wait, to show what that change alone would save. With --open=shop (every item
-/// picture made, then the shop) or --open=board (the mission board with a mission running) that screen
+/// picture made, then the shop), --open=board (the mission board with a mission running) or --open=alchemy that screen
 /// is opened once the start-up is over. With --speed=5 game time runs at that speed for good, as a speed
 /// pill that never runs out (tools/measure/soak.sh). With --memory=6 it lists, 6 s after the first frame, every
 /// texture and render target on the device, the picture cache and the managed heap (tools/measure/memory.py).
@@ -117,10 +117,14 @@ internal sealed class FrameCounter : DrawableGameComponent
                 s.Butts.OpenMissions();
                 s.Missions.MissionStart(0);
                 break;
-            case ("shop" or "board", _):
+            // the alchemy panel, its fire under the cauldron
+            case ("alchemy", 0):
+                s.Butts.OpenAlchemy();
+                break;
+            case ("shop" or "board" or "alchemy", _):
                 return;
             default:
-                throw new ArgumentException("--open takes shop or board, not " + _open);
+                throw new ArgumentException("--open takes shop, board or alchemy, not " + _open);
         }
         _opened = true;
         Console.WriteLine("probe: opened " + _open);

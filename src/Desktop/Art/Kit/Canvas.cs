@@ -94,6 +94,20 @@ internal sealed class Canvas
         Settle();
     }
 
+    /// <summary>Scales the design mapping by <paramref name="f"/> about design point (<paramref name="cx"/>, <paramref name="cy"/>), which stays in place.</summary>
+    public void Zoom(float f, float cx, float cy)
+    {
+        if (!(f > 0) || !float.IsFinite(f))
+        {
+            return;
+        }
+
+        _ox += cx * _k * (1 - f);
+        _oy += cy * _k * (1 - f);
+        _k *= f;
+        Settle();
+    }
+
     /// <summary>Ink width for an icon: about 3 % of its size, kept within a readable range of logical units.</summary>
     public float InkW => Math.Clamp(_k * 3.2f, 1.1f, 4.2f);
 

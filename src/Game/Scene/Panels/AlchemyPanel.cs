@@ -14,6 +14,9 @@ internal static class AlchemyPanel
     private static readonly SlotLayout PickerSlots = new(Columns: 5, Size: 72, Pitch: 84, ImageBox: new Rect(8, 6, 56, 56), CountBox: new Rect(24, 46, 44, 24), CountFontSize: 17);
     // how far each cauldron slot is let down, so the five stand in an arch over the mouth
     private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
+    // the strip of the cauldron's picture under its belly where the fire shows (its 80 x 24 design units from 30, 86)
+    private const string FlareFlag = "isFlaring";
+    private static readonly Rect FlameBox = new(184.73f, 329.24f, 142.55f, 42.76f);
     private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
     private static readonly Color4 Cinnabar = new(0.6f, 0.1f, 0.08f, 1f);
@@ -27,9 +30,26 @@ internal static class AlchemyPanel
         k.B.AlchemyPanel = panel;
 
         panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
+        // the fire under the belly, in two layers that flicker over the painted one when the panel opens and
+        // whenever something is put in, taken out or brewed; between, it rests as painted
+        var flames = new List<Animator>(2);
+        foreach (var (name, sprite) in new[] { ("AlchemyFlame", Sprites.CauldronFlame), ("AlchemyFlameHeart", Sprites.CauldronFlameHeart) })
+        {
+            var flame = panel.Add(new Picture(name, FlameBox, sprite));
+            var anim = new Animator(flame, FlareFlag) { HiddenWhenIdle = true };
+            anim.AnimationEnded = () => anim.SetBool(FlareFlag, false);
+            flames.Add(anim);
+            k.S.AnimatedList.Add(new AnimatedElement(anim, AnimationKind.FlameFlicker));
+        }
+        void Flare()
+        {
+            foreach (var f in flames) f.SetBool(FlareFlag, true);
+        }
+        Action<int> Flaring(Action<int> op) => i => { op(i); Flare(); };
+        Action Flaring0(Action op) => () => { op(); Flare(); };
 
         var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 88, 448, 76)));
-        var slots = SlotGrid.Build(arc, "AlchemySlot", Alchemy.SlotCount, CauldronSlots, alc.RemovePlant, k.Click);
+        var slots = SlotGrid.Build(arc, "AlchemySlot", Alchemy.SlotCount, CauldronSlots, Flaring(alc.RemovePlant), k.Click);
         for (int i = 0; i < slots.Length; i++)
         {
             var b = slots[i].Button.Bounds;
@@ -40,13 +60,13 @@ internal static class AlchemyPanel
         }
 
         // the core slot, set into the cauldron's plaque; a faint core shows where one goes
-        var core = panel.Add(new Button("AlchemyCoreSlot", new Rect(220, 254, 72, 72), () => k.Click(alc.RemoveCore)));
+        var core = panel.Add(new Button("AlchemyCoreSlot", new Rect(220, 254, 72, 72), () => k.Click(Flaring0(alc.RemoveCore))));
         core.Add(new Picture("AlchemyCoreBack", new Rect(0, 0, 72, 72), Sprites.Slot));
         core.Add(new Picture("AlchemyCoreHint", new Rect(10, 10, 52, 52), Sprites.Item(20)) { PreserveAspect = true, Tint = Unowned });
         alc.PentaCoreImg = core.Add(new Picture("AlchemyCoreImage", new Rect(7, 7, 58, 58)) { PreserveAspect = true });
         core.Add(new Picture("AlchemyCoreFrame", new Rect(0, 0, 72, 72), Sprites.SlotRing) { Tint = PanelKit.Gold });
 
-        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(alc.CreatePill)) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
+        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 384, 200, 60), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
         craft.Add(new Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 60), Sprites.Button) { Slice = 20 });
         craft.Add(new Picture("AlchemyCraftIcon", new Rect(14, 8, 44, 44), Sprites.IconAlchemy) { PreserveAspect = true });
         // the verb, and the chance of success under it
@@ -54,8 +74,8 @@ internal static class AlchemyPanel
         alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", new Rect(60, 34, 132, 24), 17, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
-        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, alc.AddPlant);
-        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, alc.AddCore);
+        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, Flaring(alc.AddPlant));
+        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, Flaring(alc.AddCore));
 
         ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), 17, TextAlign.Center) { Color = InkSoft });
 
