@@ -161,7 +161,7 @@ internal sealed class CanvasPainter : IDisposable
         var box = _fit.Letterbox;
         if (_canvas != null && _canvas.Width == box.Width && _canvas.Height == box.Height) return false;
         _canvas?.Dispose();
-        _canvas = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _canvas = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents) { Name = "canvas" };
         return true;
     }
 
