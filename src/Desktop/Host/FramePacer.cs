@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using QuietClouds.Desktop.Host.Window;
 
 namespace QuietClouds.Desktop.Host;
 

@@ -1,5 +1,8 @@
 using Microsoft.Xna.Framework;
 using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Scene;
 
 namespace QuietClouds.Desktop.Host;

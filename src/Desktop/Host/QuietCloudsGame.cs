@@ -1,5 +1,9 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using QuietClouds.Desktop.Host.Input;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Desktop.Text;
 using QuietClouds.Scene;
 

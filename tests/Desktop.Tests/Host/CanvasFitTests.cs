@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Host;

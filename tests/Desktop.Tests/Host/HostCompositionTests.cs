@@ -1,3 +1,4 @@
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Persistence;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Services;

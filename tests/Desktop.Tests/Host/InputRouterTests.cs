@@ -1,5 +1,8 @@
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Input;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Platform;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Tests.Services;
 using Xunit;
 using Xunit.Abstractions;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Persistence;

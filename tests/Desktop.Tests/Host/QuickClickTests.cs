@@ -1,5 +1,7 @@
 using System.Globalization;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Platform;

@@ -1,4 +1,6 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Desktop.Tests.Services;
 using Xunit;
 

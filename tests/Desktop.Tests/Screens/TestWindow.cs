@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
