@@ -180,6 +180,23 @@ public class RedrawSchedulerTests
     }
 
     [Fact]
+    public void AnAnimationUnderAModalCardsShadePlaysUnseen()
+    {
+        var rig = new Rig();
+        // a card of a few lines over a light shade that reaches across the screen, as the introduction's
+        var card = rig.Ui.Add(new Panel("Card", new Rect(0, 0, 540, 960), shown: false) { BlocksInput = true });
+        card.Add(new Picture("CardFrame", new Rect(30, 300, 480, 200)));
+        card.Show();
+        rig.Step();
+        rig.Step();
+        rig.Gain.SetBool("isAnim", true);
+        rig.Step();
+        Assert.True(rig.Player.Playing);
+        Assert.True(rig.Player.Hidden);
+        Assert.Equal(0, rig.Run(0.5f));
+    }
+
+    [Fact]
     public void AnAnimationAPanelCoversInPartPlaysInsideTheStillPicture()
     {
         var rig = new Rig();

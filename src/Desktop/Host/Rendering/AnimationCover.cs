@@ -4,7 +4,8 @@ namespace QuietClouds.Desktop.Host.Rendering;
 
 /// <summary>
 /// Which playing animations a panel drawn after them covers. One covered in part plays inside the still
-/// picture, so the panel stays on top; one whose whole path an opaque panel hides plays on unseen.
+/// picture, so the panel stays on top; one whose whole path an opaque panel, or a modal card with its shade,
+/// covers plays on unseen.
 /// </summary>
 internal static class AnimationCover
 {
@@ -68,6 +69,10 @@ internal static class AnimationCover
             if (panel.Hides(box)) return Cover.Whole;
             // with what hangs outside it, such as a dialog's veil
             var b = c.CanvasExtent;
+            // a modal card's shade over the whole path: the gain would only stir dimly behind it, and playing
+            // it there repaints and presents the shaded screen at every step, for as long as the card is open
+            if (panel.BlocksInput && b.X <= box.X && b.Y <= box.Y && box.X + box.Width <= b.X + b.Width && box.Y + box.Height <= b.Y + b.Height)
+                return Cover.Whole;
             if (b.X < box.X + box.Width && box.X < b.X + b.Width && b.Y < box.Y + box.Height && box.Y < b.Y + b.Height) part = true;
         }
         return part ? Cover.Part : Cover.None;
