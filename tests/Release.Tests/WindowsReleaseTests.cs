@@ -148,6 +148,21 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             for (var until = DateTime.UtcNow.AddSeconds(30); !File.Exists(Path.Combine(roaming, "MySaveData.dat")); Thread.Sleep(200))
                 Assert.True(DateTime.UtcNow < until, "no save in " + roaming + "\n" + Player.Read(log));
             Assert.True(File.Exists(Path.Combine(roaming, "preferences.json")), "no preferences in " + roaming);
+            // the first save is kept among the backups beside it too, and loads as a save
+            string backups = Path.Combine(roaming, "Backups");
+            string? backup = null;
+            for (var until = DateTime.UtcNow.AddSeconds(30); (backup = Directory.Exists(backups) ? Directory.EnumerateFiles(backups, "*.dat").FirstOrDefault() : null) == null; Thread.Sleep(200))
+                Assert.True(DateTime.UtcNow < until, "no backup in " + backups + "\n" + Player.Read(log));
+            string held = Directory.CreateTempSubdirectory("qc-backup-").FullName;
+            try
+            {
+                File.Copy(backup, Path.Combine(held, "MySaveData.dat"));
+                Assert.True(Player.SavedAge(held) >= 0);
+            }
+            finally
+            {
+                Directory.Delete(held, recursive: true);
+            }
             foreach (string unix in new[] { ".local", ".config", ".cache" })
                 Assert.False(Directory.Exists(Path.Combine(profile, unix, "QuietClouds")), unix + " under the Windows profile");
             var main = Assert.Single(screen.Windows(), w => w.Title == Title);
@@ -187,6 +202,7 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             Assert.Equal(save, File.ReadAllBytes(Path.Combine(roaming, "MySaveData.dat")));
             Assert.True(File.Exists(Path.Combine(roaming, "preferences.json")), "the preferences went with the game");
             Assert.True(File.Exists(log), "the log went with the game");
+            Assert.True(Directory.EnumerateFiles(backups, "*.dat").Any(), "the backups went with the game");
         }
         finally
         {
