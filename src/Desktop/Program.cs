@@ -22,6 +22,7 @@ internal static class Program
         string? noJitProfile = JitProfile.Start(paths.CacheDirectory);
         // before the window and its driver are made
         string? noShaderCache = ShaderCache.TurnOffWhenUnusable(paths.CacheDirectory);
+        _ = RasterizerThreads.Apply();
         // the player's files are read and the scene built while the window and its device are made
         using var loading = HostLoading.Begin(new HostOptions { Paths = paths, FileLog = log, SaveLock = saveLock });
         if (noJitProfile != null) log.Log("Start-up profile not kept (" + noJitProfile + ")");

@@ -11,7 +11,9 @@ namespace QuietClouds.WindowProbe;
 /// Prints "closed age=A shards=S" once the game has returned. With "--throw" it instead throws from
 /// a frame a little after the first, as a fault in the game would, and nothing catches it.
 /// With "fullscreen" it goes full screen and back through the settings, says each window size,
-/// and quits while full screen. With "partial", in an X window, it compares what the window shows with
+/// and quits while full screen. With "textures" it says the bytes of every texture and render target on the
+/// device as the first frame is drawn and once the start-up's steps are done, "textures first=B settled=B",
+/// each texture on a line of its own, and quits. With "partial", in an X window, it compares what the window shows with
 /// the canvas while the day's gain floats up and once it has gone, then quits.
 /// </summary>
 internal static class Program
@@ -27,6 +29,7 @@ internal static class Program
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
         else if (args.Contains("fullscreen")) game.Components.Add(new FullScreenAndBack(game));
         else if (args.Contains("partial")) game.Components.Add(new WatchPartialPresents(game));
+        else if (args.Contains("textures")) game.Components.Add(new CountTextures(game));
         else game.Components.Add(new CloseAfterDays(game, 2));
         game.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
@@ -121,6 +124,38 @@ internal static class Program
                     PushQuit();
                     break;
             }
+        }
+    }
+
+    /// <summary>The device's textures at the first frame's draw, and some frames later when the start-up is over.</summary>
+    private sealed class CountTextures(QuietCloudsGame game) : DrawableGameComponent(game)
+    {
+        private const int SettledAfter = 120;
+        private long _first = -1;
+        private int _frames;
+
+        public override void Draw(GameTime gameTime)
+        {
+            if (_first < 0) _first = Say("first");
+        }
+
+        public override void Update(GameTime gameTime)
+        {
+            if (_first < 0 || ++_frames != SettledAfter) return;
+            long settled = Say("settled");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"textures first={_first} settled={settled}"));
+            PushQuit();
+        }
+
+        private long Say(string when)
+        {
+            long sum = 0;
+            foreach (var t in GraphicsMemory.Textures(game.GraphicsDevice))
+            {
+                sum += t.Bytes;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when}: {t.Kind} {t.Width}x{t.Height} {t.Bytes} {t.Name}"));
+            }
+            return sum;
         }
     }
 

@@ -25,6 +25,10 @@ import threading
 import time
 
 MARKER = "First frame drawn"
+# the targets: idle CPU and start-up against the baseline window, and the game's own peak memory
+IDLE_LIMIT = 0.1
+START_LIMIT = 1.2
+PEAK_LIMIT_MB = 170.0
 CLK_TCK = os.sysconf("SC_CLK_TCK")
 
 # processes this script started and has not reaped yet, by pid
@@ -330,11 +334,11 @@ def measure_all(opts, programs, log_dir):
         return "" if value is None else ("ok" if value <= limit else "OVER")
 
     rows = [
-        ("start to first frame", "start", ".2f", " s", ratio("start"), 1.5),
-        ("  second start", "start_again", ".2f", " s", ratio("start_again"), 1.5),
+        ("start to first frame", "start", ".2f", " s", ratio("start"), START_LIMIT),
+        ("  second start", "start_again", ".2f", " s", ratio("start_again"), START_LIMIT),
         ("CPU in start-up", "startup_cpu", ".2f", " s", ratio("startup_cpu"), None),
         ("  second start", "startup_cpu_again", ".2f", " s", ratio("startup_cpu_again"), None),
-        (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), 0.3),
+        (f"idle CPU over {opts.idle:g} s", "cpu", ".1f", " %", ratio("cpu"), IDLE_LIMIT),
         *([("  X server meanwhile", "x_cpu", ".1f", " %", None, None)] if opts.x_screen else []),
         ("peak memory (VmHWM)", "peak_mb", ".0f", " MB", None, None),
         ("  second start", "peak_again_mb", ".0f", " MB", None, None),
@@ -344,7 +348,7 @@ def measure_all(opts, programs, log_dir):
     for name, key, form, suffix, rat, limit in rows:
         g, e = med("game", key), med("empty", key)
         if key in ("peak_mb", "peak_again_mb"):
-            target = f"game <= 200 MB  {verdict(g, 200.0)}"
+            target = f"game <= {PEAK_LIMIT_MB:g} MB  {verdict(g, PEAK_LIMIT_MB)}"
         elif limit is not None:
             target = f"<= {limit:g}  {verdict(rat, limit)}"
         else:
@@ -361,8 +365,9 @@ def measure_all(opts, programs, log_dir):
             print("measure: the game must print \"First frame drawn\" on stdout at its first draw; "
                   "until the desktop host does, there are no game figures.")
         return 2
-    ok = ((ratio("cpu") or 0) <= 0.3 and (ratio("start") or 0) <= 1.5 and (ratio("start_again") or 0) <= 1.5
-          and max(med("game", "peak_mb") or 0, med("game", "peak_again_mb") or 0) <= 200)
+    ok = ((ratio("cpu") or 0) <= IDLE_LIMIT and (ratio("start") or 0) <= START_LIMIT
+          and (ratio("start_again") or 0) <= START_LIMIT
+          and max(med("game", "peak_mb") or 0, med("game", "peak_again_mb") or 0) <= PEAK_LIMIT_MB)
     return 0 if ok else 1
 
 

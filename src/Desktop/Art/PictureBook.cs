@@ -34,9 +34,27 @@ public static class PictureBook
 
     public static string? QiOf(string id) => id switch { "exp/0" => "exp/0/qi", "exp/1" => "exp/1/qi", _ => null };
 
-    public static RgbaImage Draw(string id, int width, int height, float scale)
+    public static RgbaImage Draw(string id, int width, int height, float scale) =>
+        Draw(id, width, height, scale, Math.Max(1, Canvas.BandPixels / Math.Max(1, width)));
+
+    /// <summary>
+    /// As <see cref="Draw(string, int, int, float)"/>, painted <paramref name="bandRows"/> rows at a time: a band
+    /// is laid out as the whole picture and paints only its rows, so the float canvas (16 bytes a pixel, 8 MB for
+    /// a 540 x 960 backdrop) never holds more than a band, and the bytes are the same.
+    /// </summary>
+    internal static RgbaImage Draw(string id, int width, int height, float scale, int bandRows)
     {
-        var c = new Canvas(Math.Max(0, width), Math.Max(0, height), scale);
+        width = Math.Max(0, width);
+        height = Math.Max(0, height);
+        if (bandRows >= height) return Paint(id, new Canvas(width, height, scale)).ToImage();
+        var bytes = new byte[width * height * 4];
+        for (int y = 0; y < height; y += bandRows)
+            Paint(id, new Canvas(width, height, scale, y, bandRows)).ToBytes(bytes.AsSpan(y * width * 4));
+        return new RgbaImage(width, height, bytes);
+    }
+
+    private static Canvas Paint(string id, Canvas c)
+    {
         if (id != null && Book.TryGetValue(id, out var draw))
         {
             draw(c);
@@ -51,7 +69,7 @@ public static class PictureBook
             Frames.Placeholder(c);
         }
 
-        return c.ToImage();
+        return c;
     }
 
     private static Dictionary<string, Action<Canvas>> Build()

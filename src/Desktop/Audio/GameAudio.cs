@@ -96,11 +96,13 @@ public sealed class GameAudio : IDisposable
         }
         try
         {
-            _theme = ToSoundEffect(SoundBook.Render(Sounds.Music));
+            // each rendered straight to the device's bytes, and its float mix let go before the device copies
+            // them: the theme is a few MB, and the peak of the start was the two side by side
+            _theme = Upload(SoundBook.MusicBytes());
             _music = _theme.CreateInstance();
             _music.IsLooped = true;
             _music.Volume = ThemeLevel * _musicChannel.Volume;
-            _videoScore = ToSoundEffect(VideoScore.Render());
+            _videoScore = Upload(VideoScore.Bytes());
             _videoScoreVoice = _videoScore.CreateInstance();
             _videoScoreVoice.IsLooped = true;
             _videoScoreVoice.Volume = VideoScoreVolume * _musicChannel.Volume;
@@ -151,6 +153,12 @@ public sealed class GameAudio : IDisposable
 
     /// <summary>The theme's volume now, the player's share included (for tests).</summary>
     internal float MusicVolumeNow => _music?.Volume ?? ThemeLevel * _musicChannel.Volume;
+
+    private static SoundEffect Upload(byte[] mono16)
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return new SoundEffect(mono16, Synth.Rate, AudioChannels.Mono);
+    }
 
     private static SoundEffect ToSoundEffect(PcmSound pcm)
     {

@@ -184,12 +184,52 @@ public static class SoundBook
         [-7, -4, -1, 0],
     ];
 
+    private const float MusicLevel = 0.8f;
+
+    private static PcmSound Music() => Finish(MusicTrack(), MusicLevel, 0, 0);
+
+    /// <summary>The music as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>.</summary>
+    public static byte[] MusicBytes() => FinishBytes(MusicTrack(), MusicLevel, 0, 0);
+
     // A calm loop: pad, bass string, melody, a soft strum, drum and wood, with echo around the loop.
-    private static PcmSound Music()
+    // The strings are played and echoed first, then the dry bed is played into the same track: one
+    // buffer of the loop's length, where a track each and the echo's copy held three at once.
+    private static Track MusicTrack()
     {
-        var strings = new Track(MusicSeconds, loop: true);
-        var bed = new Track(MusicSeconds, loop: true);
+        var music = new Track(MusicSeconds, loop: true);
         uint seed = 100;
+        Span<uint> woodSeeds = stackalloc uint[16];
+
+        for (var bar = 0; bar < 8; bar++)
+        {
+            var chord = Chords[bar / 2];
+            var at = bar * Bar;
+            Pluck(music, at, Degree(chord[0] - 5), 0.5f, 3.0, 0.15f, seed++);
+            Pluck(music, at + 2 * Beat, Degree(chord[1] - 5), 0.3f, 2.2, 0.15f, seed++);
+            // Beats two and four: a light broken chord, higher and quieter than the tune.
+            for (var k = 0; k < 3; k++)
+            {
+                Pluck(music, at + Beat + 0.06 * k, Degree(chord[k + 1] + 5), 0.12f, 1.2, 0.55f, seed++);
+                Pluck(music, at + 3 * Beat + 0.06 * k, Degree(chord[k + 1] + 5), 0.1f, 1.2, 0.55f, seed++);
+            }
+            woodSeeds[2 * bar] = seed++;
+            woodSeeds[2 * bar + 1] = seed++;
+        }
+
+        foreach (var (bar, beat, degree) in Melody)
+        {
+            Pluck(music, bar * Bar + beat * Beat, Degree(degree), 0.42f, 2.4, 0.4f, seed++);
+        }
+
+        // A guzheng sweep up into the second half.
+        for (var k = 0; k < 6; k++)
+        {
+            Pluck(music, 3 * Bar + 3.3 * Beat + 0.045 * k, Degree(1 + k), 0.16f + 0.02f * k, 1.5, 0.5f, seed++);
+        }
+        Bell(music, 0, Degree(10), 0.1f, 2.5);
+        Bell(music, 4 * Bar, Degree(12), 0.1f, 2.5);
+
+        LoopEcho(music, 0.75 * Beat, [0.28f, 0.12f, 0.05f]);
 
         for (var c = 0; c < Chords.Length; c++)
         {
@@ -197,46 +237,16 @@ public static class SoundBook
             foreach (var d in Chords[c])
             {
                 // Each chord swells in over the end of the previous one; the last hands over to the first.
-                Pad(bed, at - 0.6, Degree(d), 0.07f, 2 * Bar + 1.8, 1.4, 1.8);
+                Pad(music, at - 0.6, Degree(d), 0.07f, 2 * Bar + 1.8, 1.4, 1.8);
             }
         }
-
         for (var bar = 0; bar < 8; bar++)
         {
-            var chord = Chords[bar / 2];
             var at = bar * Bar;
-            Pluck(strings, at, Degree(chord[0] - 5), 0.5f, 3.0, 0.15f, seed++);
-            Pluck(strings, at + 2 * Beat, Degree(chord[1] - 5), 0.3f, 2.2, 0.15f, seed++);
-            // Beats two and four: a light broken chord, higher and quieter than the tune.
-            for (var k = 0; k < 3; k++)
-            {
-                Pluck(strings, at + Beat + 0.06 * k, Degree(chord[k + 1] + 5), 0.12f, 1.2, 0.55f, seed++);
-                Pluck(strings, at + 3 * Beat + 0.06 * k, Degree(chord[k + 1] + 5), 0.1f, 1.2, 0.55f, seed++);
-            }
-            Drum(bed, at, 62, 0.32f, 0.7);
-            Wood(bed, at + 2.5 * Beat, 1300, 0.1f, 0.05, seed++);
-            Wood(bed, at + 3.5 * Beat, 1100, 0.07f, 0.05, seed++);
+            Drum(music, at, 62, 0.32f, 0.7);
+            Wood(music, at + 2.5 * Beat, 1300, 0.1f, 0.05, woodSeeds[2 * bar]);
+            Wood(music, at + 3.5 * Beat, 1100, 0.07f, 0.05, woodSeeds[2 * bar + 1]);
         }
-
-        foreach (var (bar, beat, degree) in Melody)
-        {
-            Pluck(strings, bar * Bar + beat * Beat, Degree(degree), 0.42f, 2.4, 0.4f, seed++);
-        }
-
-        // A guzheng sweep up into the second half.
-        for (var k = 0; k < 6; k++)
-        {
-            Pluck(strings, 3 * Bar + 3.3 * Beat + 0.045 * k, Degree(1 + k), 0.16f + 0.02f * k, 1.5, 0.5f, seed++);
-        }
-        Bell(strings, 0, Degree(10), 0.1f, 2.5);
-        Bell(strings, 4 * Bar, Degree(12), 0.1f, 2.5);
-
-        LoopEcho(strings, 0.75 * Beat, [0.28f, 0.12f, 0.05f]);
-        var mix = strings.Data;
-        for (var i = 0; i < mix.Length; i++)
-        {
-            mix[i] += bed.Data[i];
-        }
-        return Finish(strings, 0.8f, 0, 0);
+        return music;
     }
 }

@@ -443,24 +443,29 @@ internal static class Synth
     /// </summary>
     public static void LoopEcho(Track track, double delaySeconds, ReadOnlySpan<float> gains)
     {
-        var src = (float[])track.Data.Clone();
-        var n = src.Length;
+        // In place, from the end down: out[i] reads the dry samples before it, which are not changed yet,
+        // and around the wrap the dry end of the loop, kept aside. No copy of the whole track (the music's
+        // is megabytes) is held beside it.
+        var data = track.Data;
+        var n = data.Length;
         var d = Samples(delaySeconds);
+        Span<int> shifts = stackalloc int[gains.Length];
+        var most = 0;
         for (var k = 0; k < gains.Length; k++)
         {
-            var shift = d * (k + 1) % n;
-            var g = gains[k];
-            // Out[i] += g * src[i - shift], in two straight runs around the wrap.
-            AddScaled(track.Data.AsSpan(shift), src.AsSpan(0, n - shift), g);
-            AddScaled(track.Data.AsSpan(0, shift), src.AsSpan(n - shift), g);
+            shifts[k] = d * (k + 1) % n;
+            most = Math.Max(most, shifts[k]);
         }
-    }
-
-    private static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float g)
-    {
-        for (var i = 0; i < dst.Length; i++)
+        var dryEnd = data.AsSpan(n - most).ToArray();
+        for (var i = n - 1; i >= 0; i--)
         {
-            dst[i] += g * src[i];
+            var v = data[i];
+            for (var k = 0; k < shifts.Length; k++)
+            {
+                var j = i - shifts[k];
+                v += gains[k] * (j >= 0 ? data[j] : dryEnd[most + j]);
+            }
+            data[i] = v;
         }
     }
 
@@ -470,39 +475,72 @@ internal static class Synth
     /// </summary>
     public static PcmSound Finish(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
     {
-        var data = track.Data;
-        var peak = 0f;
-        foreach (var v in data)
+        var shape = new Shaper(track, level, fadeInSeconds, fadeOutSeconds);
+        var outSamples = new short[track.Length];
+        for (var i = 0; i < outSamples.Length; i++)
         {
-            peak = Math.Max(peak, Math.Abs(v));
-        }
-        var scale = peak > 0 ? 0.85f / peak : 0f;
-        const float knee = 0.7f;
-        const float ceiling = 0.95f;
-        var fadeIn = Samples(fadeInSeconds);
-        var fadeOut = Samples(fadeOutSeconds);
-        var outSamples = new short[data.Length];
-        for (var i = 0; i < data.Length; i++)
-        {
-            var x = data[i] * scale;
-            var a = Math.Abs(x);
-            if (a > knee)
-            {
-                a = knee + (ceiling - knee) * MathF.Tanh((a - knee) / (ceiling - knee));
-                x = MathF.CopySign(a, x);
-            }
-            var g = level;
-            if (i < fadeIn)
-            {
-                g *= (float)i / fadeIn;
-            }
-            var left = data.Length - 1 - i;
-            if (left < fadeOut)
-            {
-                g *= (float)left / fadeOut;
-            }
-            outSamples[i] = (short)MathF.Round(x * g * short.MaxValue);
+            outSamples[i] = shape.At(i);
         }
         return new PcmSound(Rate, 1, outSamples);
+    }
+
+    /// <summary>
+    /// As <see cref="Finish"/>, straight into the little-endian bytes the sound device takes (mono, at
+    /// <see cref="Rate"/>): the music is megabytes, and a copy of it as samples is not kept on the way.
+    /// </summary>
+    public static byte[] FinishBytes(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
+    {
+        var shape = new Shaper(track, level, fadeInSeconds, fadeOutSeconds);
+        var bytes = new byte[track.Length * 2];
+        for (var i = 0; i < track.Length; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), shape.At(i));
+        }
+        return bytes;
+    }
+
+    private readonly struct Shaper
+    {
+        private const float Knee = 0.7f;
+        private const float Ceiling = 0.95f;
+        private readonly float[] _data;
+        private readonly float _scale, _level;
+        private readonly int _fadeIn, _fadeOut;
+
+        public Shaper(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
+        {
+            _data = track.Data;
+            var peak = 0f;
+            foreach (var v in _data)
+            {
+                peak = Math.Max(peak, Math.Abs(v));
+            }
+            _scale = peak > 0 ? 0.85f / peak : 0f;
+            _level = level;
+            _fadeIn = Samples(fadeInSeconds);
+            _fadeOut = Samples(fadeOutSeconds);
+        }
+
+        public short At(int i)
+        {
+            var x = _data[i] * _scale;
+            var a = Math.Abs(x);
+            if (a > Knee)
+            {
+                a = Knee + (Ceiling - Knee) * MathF.Tanh((a - Knee) / (Ceiling - Knee));
+                x = MathF.CopySign(a, x);
+            }
+            var g = _level;
+            if (i < _fadeIn)
+            {
+                g *= (float)i / _fadeIn;
+            }
+            var left = _data.Length - 1 - i;
+            if (left < _fadeOut)
+            {
+                g *= (float)left / _fadeOut;
+            }
+            return (short)MathF.Round(x * g * short.MaxValue);
+        }
     }
 }

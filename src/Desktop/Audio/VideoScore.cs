@@ -15,24 +15,29 @@ public static class VideoScore
     // a falling and rising chime line, one note a beat, rests where 0
     private static readonly int[] Line = [10, 8, 7, 0, 8, 7, 5, 0];
 
-    public static PcmSound Render()
+    private const float Level = 0.6f;
+
+    public static PcmSound Render() => Finish(ScoreTrack(), Level, 0, 0);
+
+    /// <summary>The score as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>.</summary>
+    public static byte[] Bytes() => FinishBytes(ScoreTrack(), Level, 0, 0);
+
+    private static Track ScoreTrack()
     {
-        var bells = new Track(Seconds, loop: true);
-        var pad = new Track(Seconds, loop: true);
+        // the bells and their echo first, then the dry pad into the same track
+        var score = new Track(Seconds, loop: true);
         for (int i = 0; i < Line.Length; i++)
         {
             if (Line[i] == 0) continue;
-            Bell(bells, i * Beat, Degree(Line[i]), 0.32f, 2.4);
+            Bell(score, i * Beat, Degree(Line[i]), 0.32f, 2.4);
             // a thumb pluck an octave down under every other chime
-            if (i % 2 == 0) Pluck(bells, i * Beat + 0.02, Degree(Line[i] - 5), 0.18f, 1.6, 0.35f, (uint)(200 + i));
+            if (i % 2 == 0) Pluck(score, i * Beat + 0.02, Degree(Line[i] - 5), 0.18f, 1.6, 0.35f, (uint)(200 + i));
         }
-        Pad(pad, 0, Degree(0), 0.16f, 4 * Beat, 1.2, 1.4);
-        Pad(pad, 0, Degree(3), 0.1f, 4 * Beat, 1.2, 1.4);
-        Pad(pad, 4 * Beat, Degree(-2), 0.16f, 4 * Beat, 1.2, 1.4);
-        Pad(pad, 4 * Beat, Degree(2), 0.1f, 4 * Beat, 1.2, 1.4);
-        LoopEcho(bells, 0.5 * Beat, [0.3f, 0.14f, 0.06f]);
-        var mix = bells.Data;
-        for (int i = 0; i < mix.Length; i++) mix[i] += pad.Data[i];
-        return Finish(bells, 0.6f, 0, 0);
+        LoopEcho(score, 0.5 * Beat, [0.3f, 0.14f, 0.06f]);
+        Pad(score, 0, Degree(0), 0.16f, 4 * Beat, 1.2, 1.4);
+        Pad(score, 0, Degree(3), 0.1f, 4 * Beat, 1.2, 1.4);
+        Pad(score, 4 * Beat, Degree(-2), 0.16f, 4 * Beat, 1.2, 1.4);
+        Pad(score, 4 * Beat, Degree(2), 0.1f, 4 * Beat, 1.2, 1.4);
+        return score;
     }
 }

@@ -163,7 +163,7 @@ internal sealed class CanvasPainter : IDisposable
         var box = _fit.Letterbox;
         if (_canvas != null && _canvas.Width == box.Width && _canvas.Height == box.Height) return;
         _canvas?.Dispose();
-        _canvas = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _canvas = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents) { Name = "canvas" };
         _redraw.RepaintAll();
     }
 

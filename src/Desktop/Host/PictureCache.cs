@@ -16,9 +16,11 @@ internal sealed record PreparedPictures(float Scale, Dictionary<PictureRequest, 
 /// <summary>
 /// Textures of the picture book at the exact pixel size they are drawn at, made once per (id, width, height)
 /// and, for radial fills, per fill step. Pictures not drawn for a while are let go.
-/// Every texture has power-of-two sides, the picture in its top-left corner: a software GL driver builds
-/// a shader of its own for each mix of power-of-two and other sizes it samples (tens of milliseconds
-/// each, on the first frame), and the font atlas is a power of two too.
+/// Small pictures and drafts go into textures with power-of-two sides, the picture in the top-left corner:
+/// a software GL driver builds a shader of its own for each mix of power-of-two and other sizes it samples
+/// (tens of milliseconds each, on the first frame), and the font atlas is a power of two too. A large
+/// picture painted properly has a texture of its own size: rounded up, the backdrop took twice its pixels
+/// (4 MB for a 540 x 960 window), and the driver keeps every texture in the process's memory.
 /// </summary>
 internal sealed class PictureCache : IDisposable
 {
@@ -62,10 +64,16 @@ internal sealed class PictureCache : IDisposable
     private const int DraftArea = 4_096;
     private readonly List<Key> _drafts = new();
 
+    /// <summary>
+    /// Whether large pictures painted properly get textures of their own size; without, every texture is a power
+    /// of two (a short-lived window, whose shaders the game's first frame has built already).
+    /// </summary>
+    public bool OwnSizes { get; set; }
+
     /// <summary>While true, large pictures not painted before may come as a quick half-size draft.</summary>
     public bool DraftsAllowed { get; set; }
 
-    /// <summary>True while some picture on the canvas is still a draft.</summary>
+    /// <summary>True while some picture on the canvas is still a draft, or in a texture larger than its own size.</summary>
     public bool HasDrafts => _drafts.Count > 0;
 
     /// <param name="draftable">
@@ -85,9 +93,12 @@ internal sealed class PictureCache : IDisposable
                 (img, draft) = (LifeChartPainter.Image(History?.Lives ?? [], width, height, scale), false);
             else
                 img = Make(_disk, new PictureRequest(id, width, height, draftable), scale, DraftsAllowed, out draft);
-            e = new Entry { Picture = Upload(img), Scale = scale };
+            // before the first frame a large picture goes into a power-of-two texture too (its own size would cost the
+            // first frame a shader), and into one of its own size with the drafts, after it
+            bool early = DraftsAllowed;
+            e = new Entry { Picture = Upload(img, id, exact: OwnSizes && !draft && !early), Scale = scale };
             _textures[key] = e;
-            if (draft) _drafts.Add(key);
+            if (draft || (OwnSizes && early && TextureSize(width, height, exact: true) != TextureSize(width, height, exact: false))) _drafts.Add(key);
         }
         e.Used = _generation;
         return e.Picture;
@@ -100,11 +111,32 @@ internal sealed class PictureCache : IDisposable
         draft = false;
         if (r.Draftable && draftsAllowed && (long)r.Width * r.Height >= DraftArea)
         {
-            if (disk?.TryGet(r.Id, r.Width, r.Height, scale) is { } done) return done;
             draft = true;
+            // one painted before stands in halved: whole, it would go into a power-of-two texture up to four
+            // times its pixels (4 MB for a 540 x 960 backdrop) until it moves into its own size after the frame
+            if (disk?.TryGet(r.Id, r.Width, r.Height, scale) is { } done) return Halved(done);
             return PictureBook.Draw(r.Id, r.Width / 2, r.Height / 2, scale / 2);
         }
         return disk != null ? disk.Get(r.Id, r.Width, r.Height, scale) : PictureBook.Draw(r.Id, r.Width, r.Height, scale);
+    }
+
+    /// <summary>The picture at half its size (each pixel the mean of the four under it), as a draft.</summary>
+    internal static RgbaImage Halved(RgbaImage img)
+    {
+        int w = Math.Max(1, img.Width / 2), h = Math.Max(1, img.Height / 2);
+        var px = new byte[w * h * 4];
+        var src = img.Pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int r0 = Math.Min(2 * y, img.Height - 1) * img.Width * 4, r1 = Math.Min(2 * y + 1, img.Height - 1) * img.Width * 4;
+            for (int x = 0; x < w; x++)
+            {
+                int c0 = Math.Min(2 * x, img.Width - 1) * 4, c1 = Math.Min(2 * x + 1, img.Width - 1) * 4;
+                for (int k = 0; k < 4; k++)
+                    px[(y * w + x) * 4 + k] = (byte)((src[r0 + c0 + k] + src[r0 + c1 + k] + src[r1 + c0 + k] + src[r1 + c1 + k] + 2) >> 2);
+            }
+        }
+        return new RgbaImage(w, h, px);
     }
 
     private PreparedPictures? _prepared;
@@ -145,8 +177,9 @@ internal sealed class PictureCache : IDisposable
     public void Offer(PreparedPictures pictures) => _prepared = pictures;
 
     /// <summary>
-    /// Paints drafts properly, in the order they were made, until <paramref name="budget"/> is spent; true when any
-    /// was replaced (the canvas must be redrawn).
+    /// Paints drafts properly, and moves large pictures shown before the first frame into textures of their own
+    /// size, in the order they were made, until <paramref name="budget"/> is spent; true when any was replaced
+    /// (the canvas must be redrawn).
     /// </summary>
     public bool RefineDrafts(TimeSpan budget)
     {
@@ -157,9 +190,10 @@ internal sealed class PictureCache : IDisposable
             var key = _drafts[0];
             _drafts.RemoveAt(0);
             if (!_textures.TryGetValue(key, out var e)) continue;
-            var old = e.Picture;
-            e.Picture = Upload(Paint(key.Id, key.Width, key.Height, e.Scale));
-            old.Texture.Dispose();
+            var image = Paint(key.Id, key.Width, key.Height, e.Scale);
+            // the canvas holds what the old one drew: it goes before the new one is made, not beside it
+            e.Picture.Texture.Dispose();
+            e.Picture = Upload(image, key.Id, exact: OwnSizes);
             any = true;
         }
         return any;
@@ -174,7 +208,7 @@ internal sealed class PictureCache : IDisposable
         {
             var full = Paint(id, width, height, scale);
             var cut = CutRadial(full, step / (float)RadialSteps);
-            e = new Entry { Picture = Upload(cut), Scale = scale };
+            e = new Entry { Picture = Upload(cut, id, exact: false), Scale = scale };
             _textures[key] = e;
         }
         e.Used = _generation;
@@ -226,37 +260,50 @@ internal sealed class PictureCache : IDisposable
         return new RgbaImage(img.Width, img.Height, px);
     }
 
-    private PictureTexture Upload(RgbaImage img)
+    /// <summary>The sides of the texture a picture of <paramref name="width"/> x <paramref name="height"/> goes into.</summary>
+    /// <param name="exact">Whether a large picture may have a texture of its own size (not a draft: see the class).</param>
+    internal static (int Width, int Height) TextureSize(int width, int height, bool exact)
+    {
+        int w = Math.Max(1, width), h = Math.Max(1, height);
+        if (exact && (long)w * h >= DraftArea) return (w, h);
+        return ((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)w), (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h));
+    }
+
+    private PictureTexture Upload(RgbaImage img, string id, bool exact)
     {
         int w = Math.Max(1, img.Width), h = Math.Max(1, img.Height);
-        var t = new Texture2D(_device, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)w),
-            (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)h), false, SurfaceFormat.Color);
+        var (tw, th) = TextureSize(w, h, exact);
+        var t = new Texture2D(_device, tw, th, false, SurfaceFormat.Color) { Name = id };
         if (img.Width > 0 && img.Height > 0)
         {
-            var (pixels, box) = WithEdge(img, t.Width, t.Height);
-            t.SetData(0, box, pixels, 0, pixels.Length);
+            t.SetData(0, new Rectangle(0, 0, img.Width, img.Height), img.Pixels, 0, img.Pixels.Length);
+            foreach (var (box, pixels) in EdgeOf(img, t.Width, t.Height)) t.SetData(0, box, pixels, 0, pixels.Length);
         }
         return new PictureTexture(t, new Rectangle(0, 0, w, h));
     }
 
     /// <summary>
-    /// The pixels with their last column and row repeated once more where the texture has room, so a
-    /// picture drawn scaled blends into its own edge, as it would clamped in a texture of its own size.
+    /// The picture's last column and row, repeated once more beside it where the texture has room (the column
+    /// with the corner), so a picture drawn scaled blends into its own edge, as it would clamped in a texture of
+    /// its own size. Uploaded beside the picture rather than with a copy of it, which for the backdrop is megabytes.
     /// </summary>
-    internal static (byte[] Pixels, Rectangle Box) WithEdge(RgbaImage img, int textureWidth, int textureHeight)
+    internal static List<(Rectangle Box, byte[] Pixels)> EdgeOf(RgbaImage img, int textureWidth, int textureHeight)
     {
         int w = img.Width, h = img.Height;
-        int ew = Math.Min(w + 1, textureWidth), eh = Math.Min(h + 1, textureHeight);
-        if (ew == w && eh == h) return (img.Pixels, new Rectangle(0, 0, w, h));
-        var px = new byte[ew * eh * 4];
-        for (int y = 0; y < eh; y++)
+        var pieces = new List<(Rectangle, byte[])>(2);
+        bool right = w < textureWidth, below = h < textureHeight;
+        if (below)
         {
-            var row = img.Pixels.AsSpan(Math.Min(y, h - 1) * w * 4, w * 4);
-            var to = px.AsSpan(y * ew * 4, ew * 4);
-            row.CopyTo(to);
-            if (ew > w) row[^4..].CopyTo(to[(w * 4)..]);
+            pieces.Add((new Rectangle(0, h, w, 1), img.Pixels.AsSpan((h - 1) * w * 4, w * 4).ToArray()));
         }
-        return (px, new Rectangle(0, 0, ew, eh));
+        if (right)
+        {
+            int eh = below ? h + 1 : h;
+            var column = new byte[eh * 4];
+            for (int y = 0; y < eh; y++) img.Pixels.AsSpan((Math.Min(y, h - 1) * w + w - 1) * 4, 4).CopyTo(column.AsSpan(y * 4));
+            pieces.Add((new Rectangle(w, 0, 1, eh), column));
+        }
+        return pieces;
     }
 
     public void Dispose()

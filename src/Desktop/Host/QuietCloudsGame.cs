@@ -125,6 +125,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer = new CanvasRenderer(GraphicsDevice, _host.Pictures);
         _renderer.Pictures.History = _host.Services.History;
         _renderer.Pictures.DraftsAllowed = true;
+        _renderer.Pictures.OwnSizes = true;
         _scene = _loading.TakeScene();
         _scene.Start();
         _renderer.Players = AnimationPlayer.Of(_scene.Animated, _scene.Ui.Find("ExpImage") as QuietClouds.Platform.Picture);

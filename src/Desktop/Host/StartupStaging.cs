@@ -43,8 +43,9 @@ internal sealed class StartupStaging
             return true;
         }
         // let the scratch memory of the painting, then of the effects, then of the music go before
-        // the next is made, so the idle game holds only what it uses
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // the next is made, so the idle game holds only what it uses; given back to the system at once
+        // (a plain collection keeps the freed heap a while, and the next step's memory came on top of it)
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         switch (_next)
         {
             // a first start paints the emblem, which the first frame need not wait for

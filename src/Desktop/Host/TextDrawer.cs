@@ -18,6 +18,12 @@ internal sealed class TextDrawer : IDisposable
     internal const float SmallestShare = 0.85f;
     internal const float SmallestPx = 13f;
 
+    // Each font system's glyphs go into atlases of this size, one more when one is full. The main screen's
+    // English glyphs fill 17 rows (regular) and 48 (bold) of an atlas, and each atlas is a texture the
+    // driver holds whole in memory: 512 x 256 halves what 512 x 512 held, and still takes the largest
+    // glyph a full-screen window draws. Powers of two, as the pictures' textures (see PictureCache).
+    internal const int AtlasWidth = 512, AtlasHeight = 256;
+
     // a label's font size is its em size, in every face of the chain
     private static readonly EmFontLoader EmSized = new();
 
@@ -72,7 +78,7 @@ internal sealed class TextDrawer : IDisposable
     {
         if (!_systems.TryGetValue((language, bold), out var fs))
         {
-            fs = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512, FontLoader = EmSized });
+            fs = new FontSystem(new FontSystemSettings { TextureWidth = AtlasWidth, TextureHeight = AtlasHeight, FontLoader = EmSized });
             foreach (string path in FontChains.For(language, bold)) fs.AddFont(File.ReadAllBytes(path));
             _systems[(language, bold)] = fs;
         }

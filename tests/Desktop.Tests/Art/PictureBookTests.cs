@@ -133,6 +133,21 @@ public class PictureBookTests
         Assert.Equal(w * h * 4, img.Pixels.Length);
     }
 
+    /// <summary>Painted a band of rows at a time (a band of 7 rows cuts through every tile and shape), the bytes are those of the whole.</summary>
+    [Theory]
+    [MemberData(nameof(EveryPicture))]
+    public void APicturePaintedInBandsIsThePicturePaintedWhole(string id, int w, int h)
+    {
+        foreach (float scale in new[] { 1f, 1.5f })
+        {
+            int pw = (int)(w * scale), ph = (int)(h * scale);
+            var whole = PictureBook.Draw(id, pw, ph, scale, bandRows: int.MaxValue);
+            var banded = PictureBook.Draw(id, pw, ph, scale, bandRows: 7);
+            Assert.Equal((whole.Width, whole.Height), (banded.Width, banded.Height));
+            Assert.True(whole.Pixels.AsSpan().SequenceEqual(banded.Pixels), $"{id} at {scale} differs painted in bands");
+        }
+    }
+
     [Fact]
     public void EveryCatalogueEntryHasAPictureTheBookKnows()
     {

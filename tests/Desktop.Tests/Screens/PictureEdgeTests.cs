@@ -15,13 +15,26 @@ public sealed class PictureEdgeTests
     public void EdgeIsRepeatedWhereTheTextureHasRoom(int w, int h, int tw, int th, int ew, int eh)
     {
         var img = Numbered(w, h);
-        var (px, box) = PictureCache.WithEdge(img, tw, th);
-        Assert.Equal((0, 0, ew, eh), (box.X, box.Y, box.Width, box.Height));
-        Assert.Equal(ew * eh * 4, px.Length);
-        if (ew == w && eh == h) Assert.Same(img.Pixels, px);
+        // the texture as the cache fills it: the picture, then its edge beside it
+        var tex = new byte[tw * th * 4];
+        Put(tex, tw, new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), img.Pixels);
+        int filledW = w, filledH = h;
+        foreach (var (box, pixels) in PictureCache.EdgeOf(img, tw, th))
+        {
+            Assert.Equal(box.Width * box.Height * 4, pixels.Length);
+            Put(tex, tw, box, pixels);
+            (filledW, filledH) = (Math.Max(filledW, box.Right), Math.Max(filledH, box.Bottom));
+        }
+        Assert.Equal((ew, eh), (filledW, filledH));
         for (int y = 0; y < eh; y++)
             for (int x = 0; x < ew; x++)
-                Assert.Equal(Pixel(img, Math.Min(x, w - 1), Math.Min(y, h - 1)), px.AsSpan((y * ew + x) * 4, 4).ToArray());
+                Assert.Equal(Pixel(img, Math.Min(x, w - 1), Math.Min(y, h - 1)), tex.AsSpan((y * tw + x) * 4, 4).ToArray());
+    }
+
+    private static void Put(byte[] tex, int tw, Microsoft.Xna.Framework.Rectangle box, byte[] pixels)
+    {
+        for (int y = 0; y < box.Height; y++)
+            pixels.AsSpan(y * box.Width * 4, box.Width * 4).CopyTo(tex.AsSpan(((box.Y + y) * tw + box.X) * 4));
     }
 
     private static RgbaImage Numbered(int w, int h)

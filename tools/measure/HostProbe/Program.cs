@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Microsoft.Xna.Framework;
 using QuietClouds.Desktop.Host;
 
@@ -11,7 +12,8 @@ namespace QuietClouds.Measure;
 /// MonoGame's fixed-step wait, to show what that change alone would save. With --open=shop (every item
 /// picture made, then the shop), --open=board (the mission board with a mission running) or --open=alchemy that screen
 /// is opened once the start-up is over. With --speed=5 game time runs at that speed for good, as a speed
-/// pill that never runs out (tools/measure/soak.sh).
+/// pill that never runs out (tools/measure/soak.sh). With --memory=6 it lists, 6 s after the first frame, every
+/// texture and render target on the device, the picture cache and the managed heap (tools/measure/memory.py).
 /// </summary>
 internal sealed class FrameCounter : DrawableGameComponent
 {
@@ -28,9 +30,12 @@ internal sealed class FrameCounter : DrawableGameComponent
     private bool _opened;
 
     private readonly float _speed;
+    private double? _memoryAt;
+    private long _firstDrawn;
 
-    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open, float speed) : base(game)
+    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open, float speed, double? memoryAt) : base(game)
     {
+        _memoryAt = memoryAt;
         _game = game;
         _sleepPacing = sleepPacing;
         _open = open;
@@ -50,6 +55,15 @@ internal sealed class FrameCounter : DrawableGameComponent
         }
         if (!_opened && _open != null && _game.StillDraws > 0) Open();
         long now = Stopwatch.GetTimestamp();
+        if (_memoryAt is { } at && _draws > 0)
+        {
+            if (_firstDrawn == 0) _firstDrawn = now;
+            else if (Stopwatch.GetElapsedTime(_firstDrawn).TotalSeconds >= at)
+            {
+                ReportMemory();
+                _memoryAt = null;
+            }
+        }
         double seconds = (now - _windowStart) / (double)Stopwatch.Frequency;
         if (seconds >= ReportEvery)
         {
@@ -118,6 +132,57 @@ internal sealed class FrameCounter : DrawableGameComponent
 
     private int _drawnAtStep = -1;
 
+    // how much of each font atlas its glyphs fill: the rows the highest skyline node reaches
+    private void ReportAtlases()
+    {
+        const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var renderer = typeof(QuietCloudsGame).GetField("_renderer", Any)?.GetValue(_game);
+        var text = renderer?.GetType().GetProperty("Text", Any)?.GetValue(renderer);
+        if (text?.GetType().GetField("_systems", Any)?.GetValue(text) is not System.Collections.IDictionary systems) return;
+        foreach (System.Collections.DictionaryEntry entry in systems)
+        {
+            var fs = (FontStashSharp.FontSystem)entry.Value!;
+            foreach (var atlas in fs.Atlases)
+            {
+                var nodes = (Array)atlas.GetType().GetProperty("Nodes", Any)!.GetValue(atlas)!;
+                int count = (int)atlas.GetType().GetProperty("NodesNumber", Any)!.GetValue(atlas)!;
+                int top = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    var node = nodes.GetValue(i)!;
+                    top = Math.Max(top, (int)node.GetType().GetField("Y")!.GetValue(node)!);
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"probe: font atlas {entry.Key}: {atlas.Width}x{atlas.Height}, glyphs fill {top} rows"));
+            }
+        }
+    }
+
+    // what the game itself holds: every texture and render target, the picture cache, the font atlases, the managed heap
+    private void ReportMemory()
+    {
+        var textures = GraphicsMemory.Textures(_game.GraphicsDevice);
+        long sum = 0;
+        foreach (var t in textures)
+        {
+            sum += t.Bytes;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"probe: texture {t.Kind} {t.Width}x{t.Height} {t.Format} {t.Bytes / 1e6:F2} MB {t.Name}"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"probe: {textures.Count} textures, {sum / 1e6:F2} MB; picture cache {_game.Pictures.Count} textures"));
+        ReportAtlases();
+        Console.WriteLine("probe: assemblies " + string.Join(", ", AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Order(StringComparer.Ordinal)));
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"probe: managed heap {gc.HeapSizeBytes / 1e6:F1} MB, committed {gc.TotalCommittedBytes / 1e6:F1} MB, fragmented {gc.FragmentedBytes / 1e6:F1} MB, " +
+            $"large objects {gc.GenerationInfo[3].SizeAfterBytes / 1e6:F1} MB, allocated {GC.GetTotalAllocatedBytes() / 1e6:F1} MB in all, " +
+            $"{GC.CollectionCount(0)} gen0 / {GC.CollectionCount(2)} gen2 collections"));
+        foreach (string line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS", StringComparison.Ordinal) || line.StartsWith("VmHWM", StringComparison.Ordinal))
+                Console.WriteLine("probe: " + line);
+    }
+
     private void SleepToNextFrame(long now)
     {
         if (_nextFrame == 0) _nextFrame = now;
@@ -137,10 +202,12 @@ internal static class Program
         bool sleepPacing = args.Contains("--sleep-pacing");
         string? open = args.FirstOrDefault(a => a.StartsWith("--open=", StringComparison.Ordinal))?["--open=".Length..];
         string? speed = args.FirstOrDefault(a => a.StartsWith("--speed=", StringComparison.Ordinal))?["--speed=".Length..];
+        string? memory = args.FirstOrDefault(a => a.StartsWith("--memory=", StringComparison.Ordinal))?["--memory=".Length..];
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host);
         if (sleepPacing) game.IsFixedTimeStep = false;
-        game.Components.Add(new FrameCounter(game, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture)));
+        game.Components.Add(new FrameCounter(game, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture),
+            memory == null ? null : double.Parse(memory, CultureInfo.InvariantCulture)));
         game.Run();
         return 0;
     }

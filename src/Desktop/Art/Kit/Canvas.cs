@@ -11,24 +11,49 @@ internal sealed class Canvas
     private const int Tile = 4;
 
     // One scratch buffer per thread: pictures are drawn one after another and only the output array is new.
+    // A large picture is painted a band of rows at a time (see PictureBook.Draw), each band in this buffer;
+    // a canvas larger than it still gets a buffer of its own, let go with it.
     [ThreadStatic] private static float[]? t_scratch;
+
+    /// <summary>The most pixels of a picture a band holds: 16 bytes each, so the buffer is 1 MB.</summary>
+    public const int BandPixels = 256 * 256;
 
     private readonly float[] _buf;
     private float _k = 1, _ox, _oy, _pk, _bx, _by;
+    // the rows of the picture this canvas holds: [_y0, _y1)
+    private readonly int _y0, _y1;
 
-    public Canvas(int width, int height, float scale)
+    public Canvas(int width, int height, float scale) : this(width, height, scale, 0, int.MaxValue)
+    {
+    }
+
+    /// <summary>
+    /// A canvas for the picture of <paramref name="width"/> x <paramref name="height"/> that holds only its rows
+    /// from <paramref name="firstRow"/>, <paramref name="rows"/> of them: drawing lays out the whole picture as ever
+    /// and paints what falls in those rows, exactly as a whole canvas would paint them.
+    /// </summary>
+    public Canvas(int width, int height, float scale, int firstRow, int rows)
     {
         W = Math.Max(width, 0);
         H = Math.Max(height, 0);
         S = scale > 0.01f && float.IsFinite(scale) ? scale : 1f;
-        int n = W * H * 4;
-        if (t_scratch == null || t_scratch.Length < n)
+        _y0 = Math.Clamp(firstRow, 0, H);
+        _y1 = (int)Math.Min(H, (long)_y0 + Math.Max(rows, 0));
+        int n = W * (_y1 - _y0) * 4;
+        if (n > BandPixels * 4)
         {
-            t_scratch = new float[Math.Max(n, 1024)];
+            _buf = new float[n];
         }
+        else
+        {
+            if (t_scratch == null || t_scratch.Length < n)
+            {
+                t_scratch = new float[Math.Max(n, 1024)];
+            }
 
-        _buf = t_scratch;
-        Array.Clear(_buf, 0, n);
+            _buf = t_scratch;
+            Array.Clear(_buf, 0, n);
+        }
         Settle();
     }
 
@@ -118,13 +143,25 @@ internal sealed class Canvas
             return;
         }
 
+        if (y1 <= _y0 || y0 >= _y1)
+        {
+            return;
+        }
+
         var solid = paint as SolidPaint;
         float edge = toPx / ramp;
         float skip = (Tile * 0.7072f + 1.5f + ramp * 0.5f) / toPx;
         var buf = _buf;
-        for (int ty = y0; ty < y1; ty += Tile)
+        // the tiles of the whole picture, so a band decides each pixel as the whole canvas would
+        for (int ty = y0; ty < y1 && ty < _y1; ty += Tile)
         {
             int tye = Math.Min(ty + Tile, y1);
+            if (tye <= _y0)
+            {
+                continue;
+            }
+
+            int ry0 = Math.Max(ty, _y0), ry1 = Math.Min(tye, _y1);
             for (int tx = x0; tx < x1; tx += Tile)
             {
                 int txe = Math.Min(tx + Tile, x1);
@@ -139,14 +176,14 @@ internal sealed class Canvas
                 if (dc < -skip && !paint.UsesDistance)
                 {
                     // the whole tile is inside: full coverage, no distances needed
-                    FillInside(tx, txe, ty, tye, paint, opacity);
+                    FillInside(tx, txe, ry0, ry1, paint, opacity);
                     continue;
                 }
 
-                for (int py = ty; py < tye; py++)
+                for (int py = ry0; py < ry1; py++)
                 {
                     float y = DY(py + 0.5f);
-                    int row = py * W;
+                    int row = (py - _y0) * W;
                     for (int px = tx; px < txe; px++)
                     {
                         float x = DX(px + 0.5f);
@@ -197,7 +234,7 @@ internal sealed class Canvas
                     continue;
                 }
 
-                Over(buf, (py * W + px) * 4, c, a);
+                Over(buf, ((py - _y0) * W + px) * 4, c, a);
             }
         }
     }
@@ -225,8 +262,8 @@ internal sealed class Canvas
     /// </summary>
     public void Wash(Func<float, Rgba> rowColor, Func<Rgba, float, float, Rgba> colorAt, float y0, float y1)
     {
-        int py0 = Math.Max(0, (int)MathF.Floor((y0 * _k + _oy) * S));
-        int py1 = Math.Min(H, float.IsPositiveInfinity(y1) ? H : (int)MathF.Ceiling((y1 * _k + _oy) * S));
+        int py0 = Math.Max(_y0, (int)MathF.Floor((y0 * _k + _oy) * S));
+        int py1 = Math.Min(_y1, float.IsPositiveInfinity(y1) ? H : (int)MathF.Ceiling((y1 * _k + _oy) * S));
         for (int py = py0; py < py1; py++)
         {
             float y = DY(py + 0.5f);
@@ -241,7 +278,7 @@ internal sealed class Canvas
                     continue;
                 }
 
-                Over(_buf, (py * W + px) * 4, c, a);
+                Over(_buf, ((py - _y0) * W + px) * 4, c, a);
             }
         }
     }
@@ -259,8 +296,16 @@ internal sealed class Canvas
 
     public RgbaImage ToImage()
     {
-        var bytes = new byte[W * H * 4];
+        var bytes = new byte[W * (_y1 - _y0) * 4];
+        ToBytes(bytes);
+        return new RgbaImage(W, _y1 - _y0, bytes);
+    }
+
+    /// <summary>The rows this canvas holds as premultiplied bytes, into <paramref name="bytes"/> (as many as they fill).</summary>
+    public void ToBytes(Span<byte> bytes)
+    {
         var buf = _buf;
+        bytes = bytes[..(W * (_y1 - _y0) * 4)];
         for (int i = 0; i < bytes.Length; i += 4)
         {
             float a = Clamp01(buf[i + 3]);
@@ -270,8 +315,6 @@ internal sealed class Canvas
             bytes[i + 1] = Math.Min(ab, (byte)(Clamp01(buf[i + 1]) * 255f + 0.5f));
             bytes[i + 2] = Math.Min(ab, (byte)(Clamp01(buf[i + 2]) * 255f + 0.5f));
         }
-
-        return new RgbaImage(W, H, bytes);
     }
 
     private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
