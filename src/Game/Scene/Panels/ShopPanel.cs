@@ -90,11 +90,18 @@ internal static class ShopPanel
             var effect = words.Next(words.Left);
             shop.PayGroups[i] = pay;
             // the video mark in the same place: lit while a video is ready, greyed by an hourglass while none is
-            var video = card.Add(new Panel("ShopSlotVideo" + i, new Rect(8, 72, 80, 30)));
-            k.S.Ads.ShopReadyLooks[i] = video.Add(new Picture("ShopSlotVideoReady" + i, new Rect(22, 0, 36, 30), Sprites.IconVideo) { PreserveAspect = true });
-            var waiting = video.Add(new Panel("ShopSlotVideoWait" + i, new Rect(0, 0, 80, 30)));
-            waiting.Add(new Picture("ShopSlotVideoGrey" + i, new Rect(4, 0, 36, 30), Sprites.IconVideo) { PreserveAspect = true, Tint = VideoWaiting });
-            waiting.Add(new Picture("ShopSlotVideoHourglass" + i, new Rect(44, 2, 26, 26), Sprites.Exp[4]) { PreserveAspect = true });
+            // the video mark in the same place, on a plate of its own and named: "Video" while one is ready,
+            // "Wait" on a grey plate while none is
+            var markBox = new Rect(4, 71, 88, 32);
+            var video = card.Add(new Panel("ShopSlotVideo" + i, markBox));
+            var ready = video.Add(new Panel("ShopSlotVideoReadyLook" + i, new Rect(0, 0, markBox.Width, markBox.Height)));
+            ready.Add(Frames.BarBack.Picture("ShopSlotVideoPlate" + i, new Rect(0, 0, markBox.Width, markBox.Height)));
+            ready.Add(new Picture("ShopSlotVideoReady" + i, new Rect(7, 8, 16, 16), Sprites.IconVideo) { PreserveAspect = true });
+            ready.Add(new TextLabel("ShopSlotVideoText" + i, new Rect(24, 2, markBox.Width - 26, markBox.Height - 4), TextRole.Caption, TextAlign.Center) { WordKey = "Controls.Video", Color = Gold, Bold = true });
+            k.S.Ads.ShopReadyLooks[i] = ready;
+            var waiting = video.Add(new Panel("ShopSlotVideoWait" + i, new Rect(0, 0, markBox.Width, markBox.Height)));
+            waiting.Add(Frames.BarBack.Picture("ShopSlotVideoWaitPlate" + i, new Rect(0, 0, markBox.Width, markBox.Height))).Tint = VideoWaiting;
+            waiting.Add(new TextLabel("ShopSlotVideoWaitText" + i, Frames.BarBack.Inner(new Rect(0, 0, markBox.Width, markBox.Height)), TextRole.Caption, TextAlign.Center) { WordKey = "Controls.VideoWait", Color = Caption, Bold = true });
             k.S.Ads.ShopWaitLooks[i] = waiting;
             shop.VideoMarks[i] = video;
             shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, effect, TextRole.Caption) { Color = Ink, CenterVertically = false });
