@@ -133,20 +133,20 @@ internal static class MissionsPanel
         // the progress line lies on a plate of its own over the row's figures
         var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, 46, 464, 54)));
         bar.Add(new Picture("MissionProgressPlate" + r, new Rect(0, 0, 464, 54), Sprites.Panel) { Slice = 14 });
-        bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 216, 38), Sprites.BarBack) { Slice = 10 });
-        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 208, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 216, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+        bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 208, 38), Sprites.BarBack) { Slice = 10 });
+        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 200, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
+        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 208, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.ProgressBars[r] = bar;
 
-        // x3 money for a video; greyed while the service has none ready
-        var ad = cover.Add(new Button("MissionAd" + r, new Rect(242, 52, 108, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
-        ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
-        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(6, 0, 50, 42), TextRole.Heading, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
-        ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
-        // waiting: an hourglass on a plate over the video mark, large enough to read through the grey
-        var wait = ad.Add(new Panel("MissionAdWait" + r, new Rect(62, 3, 36, 36)));
-        wait.Add(new Picture("MissionAdWaitPlate" + r, new Rect(0, 0, 36, 36), Sprites.Slot));
-        wait.Add(new Picture("MissionAdWaitGlass" + r, new Rect(5, 5, 26, 26), Sprites.Exp[4]) { PreserveAspect = true });
+        // x3 money for a video, named: "×3 Video" while one is ready, "×3 Wait" on a greyed button while none is
+        var ad = cover.Add(new Button("MissionAd" + r, new Rect(236, 52, 114, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
+        ad.Add(Frames.Button.Picture("MissionAdFrame" + r, new Rect(0, 0, 114, 42)));
+        var adFace = Frames.Button.Inner(new Rect(0, 0, 114, 42));
+        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(adFace.X + 2, adFace.Y, 32, adFace.Height), TextRole.Label, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
+        var word = new Rect(adFace.X + 34, adFace.Y, adFace.Width - 34, adFace.Height);
+        m.AdReadyMarks[r] = ad.Add(new TextLabel("MissionAdWord" + r, word, TextRole.Caption, TextAlign.Center) { WordKey = "Controls.Video", Bold = true, Color = Gold, Outline = true });
+        var wait = ad.Add(new Panel("MissionAdWait" + r, word));
+        wait.Add(new TextLabel("MissionAdWaitText" + r, new Rect(0, 0, word.Width, word.Height), TextRole.Caption, TextAlign.Center) { WordKey = "Controls.VideoWait", Bold = true, Outline = true });
         m.AdWaitMarks[r] = wait;
         m.AdButtons[r] = ad;
 
