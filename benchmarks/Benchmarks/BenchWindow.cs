@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 
 namespace QuietClouds.Benchmarks;
 
@@ -33,18 +34,20 @@ internal sealed class BenchWindow : IDisposable
         Set("SDL_VIDEODRIVER", "offscreen");
         Set("ALSOFT_DRIVERS", "null");
         Host = HostComposition.Create();
-        Game = new QuietCloudsGame(Host) { Paced = false, FixedScale = 1f };
+        Game = new QuietCloudsGame(Host, Probe);
+        (Probe.Paced, Probe.FixedScale) = (false, 1f);
         for (int i = 0; i < 5; i++) Game.RunOneFrame();
         // a fresh home is a first start: the introduction put away, so the main screen is what is drawn
-        if (Game.Scene.Intro.Showing)
+        if (Probe.Scene.Intro.Showing)
         {
-            Game.Scene.Intro.Close();
+            Probe.Scene.Intro.Close();
             Game.RunOneFrame();
         }
     }
 
     public HostComposition Host { get; }
     public QuietCloudsGame Game { get; }
+    public GameProbe Probe { get; } = new();
 
     public void Dispose()
     {

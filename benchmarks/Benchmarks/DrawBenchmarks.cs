@@ -13,13 +13,13 @@ namespace QuietClouds.Benchmarks;
 public class DrawBenchmarks
 {
     private BenchWindow _window = null!;
-    private QuietCloudsGame _game = null!;
+    private GameProbe _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _window = new BenchWindow();
-        _game = _window.Game;
+        _game = _window.Probe;
         _game.RedrawStill();
     }
 

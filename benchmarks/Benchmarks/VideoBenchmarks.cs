@@ -14,13 +14,13 @@ namespace QuietClouds.Benchmarks;
 public class VideoBenchmarks
 {
     private BenchWindow _window = null!;
-    private QuietCloudsGame _game = null!;
+    private GameProbe _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _window = new BenchWindow();
-        _game = _window.Game;
+        _game = _window.Probe;
         // a video half way through
         var videos = _window.Host.Videos;
         for (int i = 0; i < 40 && !videos.IsLoaded(MyAds.RewardedVideo); i++) videos.Advance(0.25f);

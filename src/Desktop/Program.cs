@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Services;
 
 namespace QuietClouds.Desktop;

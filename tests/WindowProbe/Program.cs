@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
 
 namespace QuietClouds.WindowProbe;
 
@@ -22,17 +24,19 @@ internal static class Program
 
     public const string ThrownMessage = "probe: thrown on purpose";
 
+    private static readonly GameProbe Probe = new();
+
     private static int Main(string[] args)
     {
         using var host = HostComposition.Create();
-        using var game = new QuietCloudsGame(host);
+        using var game = new QuietCloudsGame(host, Probe);
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
         else if (args.Contains("fullscreen")) game.Components.Add(new FullScreenAndBack(game));
         else if (args.Contains("partial")) game.Components.Add(new WatchPartialPresents(game));
         else if (args.Contains("textures")) game.Components.Add(new CountTextures(game));
         else game.Components.Add(new CloseAfterDays(game, 2));
         game.Run();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={game.Scene.PI.Age} shards={game.Scene.PI.Shards}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed age={Probe.Scene.PI.Age} shards={Probe.Scene.PI.Shards}"));
         return 0;
     }
 
@@ -43,14 +47,14 @@ internal static class Program
 
         public override void Update(GameTime gameTime)
         {
-            int age = game.Scene.PI.Age;
+            int age = Probe.Scene.PI.Age;
             if (_startAge < 0) (_startAge, _lastAge) = (age, age);
             // a day has just ticked and been saved: the next is two seconds away
             if (_closing || age == _lastAge) return;
             _lastAge = age;
             if (age - _startAge < days) return;
             _closing = true;
-            game.Scene.PI.Shards = Marker;
+            Probe.Scene.PI.Shards = Marker;
             PushQuit();
         }
     }
@@ -66,7 +70,7 @@ internal static class Program
             if (_frame is 5 or 15 or 25)
             {
                 Say("before");
-                game.Scene.Options.ToggleFullScreen();
+                Probe.Scene.Options.ToggleFullScreen();
             }
             if (_frame is 10 or 20 or 30) Say("after");
             if (_frame == 30) PushQuit();
@@ -75,7 +79,7 @@ internal static class Program
         private void Say(string when)
         {
             var box = game.Window.ClientBounds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when} full={game.IsFullScreen} size={box.Width}x{box.Height}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{when} full={Probe.IsFullScreen} size={box.Width}x{box.Height}"));
         }
     }
 
@@ -91,35 +95,35 @@ internal static class Program
 
         public override void Update(GameTime gameTime)
         {
-            var gain = game.Scene.GainAnimator;
+            var gain = Probe.Scene.GainAnimator;
             _frames++;
             switch (_phase)
             {
                 // past the start-up's steps, then a present a frame
                 case 0 when _frames >= 30:
                     // a first start: the introduction put away, as a player does, so the gain shows on its own
-                    if (game.Scene.Intro.Showing) game.Scene.Intro.Close();
-                    game.FrameTimeOverride = Step;
+                    if (Probe.Scene.Intro.Showing) Probe.Scene.Intro.Close();
+                    Probe.FrameTimeOverride = Step;
                     _phase = 1;
                     break;
                 // a few steps into the gain's float-up: held there
                 case 1 when gain.Playing && ++_playing >= 4:
-                    game.FrameTimeOverride = TimeSpan.Zero;
+                    Probe.FrameTimeOverride = TimeSpan.Zero;
                     _phase = 2;
                     break;
                 case 2:
-                    _playingDiff = WindowScreen.Differences(game, withAnimations: true);
-                    game.FrameTimeOverride = Step;
+                    _playingDiff = WindowScreen.Differences(Probe, withAnimations: true);
+                    Probe.FrameTimeOverride = Step;
                     _phase = 3;
                     break;
                 // the gain gone, and the frame that clears it presented
                 case 3 when !gain.Playing:
-                    game.FrameTimeOverride = TimeSpan.Zero;
+                    Probe.FrameTimeOverride = TimeSpan.Zero;
                     _phase = 4;
                     break;
                 case 4:
-                    _endedDiff = WindowScreen.Differences(game, withAnimations: false);
-                    Console.WriteLine($"window playing={_playingDiff} ended={_endedDiff} presents={game.PartPresents}");
+                    _endedDiff = WindowScreen.Differences(Probe, withAnimations: false);
+                    Console.WriteLine($"window playing={_playingDiff} ended={_endedDiff} presents={Probe.PartPresents}");
                     _phase = 5;
                     PushQuit();
                     break;

@@ -28,7 +28,7 @@ internal static class WindowScreen
     /// The pixels in which the window and the canvas differ by more than a step of rounding, and the box
     /// they lie in ("0" when none do); "no X window" where the context is not a GLX one.
     /// </summary>
-    public static string Differences(QuietCloudsGame game, bool withAnimations)
+    public static string Differences(GameProbe game, bool withAnimations)
     {
         IntPtr display = glXGetCurrentDisplay(), window = glXGetCurrentDrawable();
         if (display == IntPtr.Zero || window == IntPtr.Zero) return "no-X-window";

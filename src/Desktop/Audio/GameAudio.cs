@@ -6,7 +6,9 @@ namespace QuietClouds.Desktop.Audio;
 
 /// <summary>
 /// The game's two audio channels on the sound device. Without a device (or when the audio
-/// library will not start) both channels are silent and the game carries on.
+/// library will not start) both channels are silent and the game carries on. The channels exist
+/// before the device is opened: until then effects pass silently and the music's switch and levels
+/// are kept, and honoured once the sounds are there.
 /// </summary>
 public sealed class GameAudio : IDisposable
 {
@@ -27,12 +29,12 @@ public sealed class GameAudio : IDisposable
     private bool _videoPlaying;
     private bool _musicFailed;
     private bool _disposed;
+    private bool _opened;
 
-    private GameAudio(ILog log, Dictionary<string, SoundEffect> clips, bool silent)
+    private GameAudio(ILog log)
     {
         _log = log;
-        _clips = clips;
-        IsSilent = silent;
+        _clips = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
         var unknown = new UnknownClips(log);
         var effects = new EffectsChannel(this, unknown, EffectsVolume);
         Effects = effects;
@@ -43,7 +45,7 @@ public sealed class GameAudio : IDisposable
     public IAudioChannel Effects { get; }
 
     /// <summary>True when no sound device could be used and every call is a no-op.</summary>
-    public bool IsSilent { get; }
+    public bool IsSilent { get; private set; }
 
     /// <summary>Renders every sound and hands it to the device; never throws for want of a device.</summary>
     public static GameAudio Create(ILog log) => Create(log, deferMusic: false);
@@ -55,31 +57,8 @@ public sealed class GameAudio : IDisposable
     /// </summary>
     public static GameAudio Create(ILog log, bool deferMusic)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        var clips = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
-        GameAudio audio;
-        try
-        {
-            // The first clip opens the device, so a missing one is found before any long render.
-            foreach (var id in SoundBook.Effects)
-            {
-                clips[id] = ToSoundEffect(SoundBook.Render(id));
-            }
-            audio = new GameAudio(log, clips, silent: false);
-            log.Log("Audio: sound device open, " + clips.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " effects ready");
-        }
-#pragma warning disable CA1031 // any failure of the audio library means a silent game, never a crash
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            foreach (var clip in clips.Values)
-            {
-                clip.Dispose();
-            }
-            clips.Clear();
-            log.Log("Audio: no sound device, the game runs silent (" + ex.GetType().Name + ")");
-            return new GameAudio(log, clips, silent: true);
-        }
+        var audio = Unopened(log);
+        audio.Open();
         if (!deferMusic)
         {
             audio.LoadMusic();
@@ -87,10 +66,48 @@ public sealed class GameAudio : IDisposable
         return audio;
     }
 
+    /// <summary>The channels alone, the device not yet opened nor any sound made: see <see cref="Open"/>.</summary>
+    public static GameAudio Unopened(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new GameAudio(log);
+    }
+
+    /// <summary>Synthesises the effects and opens the device, once; the music waits for <see cref="LoadMusic"/>.</summary>
+    public void Open()
+    {
+        if (_opened || _disposed)
+        {
+            return;
+        }
+        _opened = true;
+        try
+        {
+            // The first clip opens the device, so a missing one is found before any long render.
+            foreach (var id in SoundBook.Effects)
+            {
+                _clips[id] = ToSoundEffect(SoundBook.Render(id));
+            }
+            _log.Log("Audio: sound device open, " + _clips.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " effects ready");
+        }
+#pragma warning disable CA1031 // any failure of the audio library means a silent game, never a crash
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            foreach (var clip in _clips.Values)
+            {
+                clip.Dispose();
+            }
+            _clips.Clear();
+            IsSilent = true;
+            _log.Log("Audio: no sound device, the game runs silent (" + ex.GetType().Name + ")");
+        }
+    }
+
     /// <summary>Renders the music and, if it is switched on, starts it. Does nothing the second time.</summary>
     public void LoadMusic()
     {
-        if (IsSilent || _disposed || _music is not null || _musicFailed)
+        if (!_opened || IsSilent || _disposed || _music is not null || _musicFailed)
         {
             return;
         }
@@ -244,7 +261,8 @@ public sealed class GameAudio : IDisposable
 
         public void PlayAt(string clip, float atVolume)
         {
-            if (clip is null || owner.IsSilent || owner._disposed || atVolume <= 0f)
+            // before the device is opened effects pass silently
+            if (clip is null || !owner._opened || owner.IsSilent || owner._disposed || atVolume <= 0f)
             {
                 return;
             }

@@ -11,5 +11,8 @@ public sealed class FrameClock : IFrameClock
 
     public float DeltaTime { get; private set; }
 
-    public void Advance(TimeSpan elapsed) => DeltaTime = Math.Clamp((float)elapsed.TotalSeconds, 0f, LongestFrame);
+    /// <summary>A frame time used in place of the real one (tests step the game by hand); null for the real one.</summary>
+    public TimeSpan? Fixed { get; set; }
+
+    public void Advance(TimeSpan elapsed) => DeltaTime = Math.Clamp((float)(Fixed ?? elapsed).TotalSeconds, 0f, LongestFrame);
 }

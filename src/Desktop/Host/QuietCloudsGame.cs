@@ -1,6 +1,10 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Host.Input;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Host.Window;
+using QuietClouds.Desktop.Text;
 using QuietClouds.Scene;
 
 namespace QuietClouds.Desktop.Host;
@@ -12,14 +16,13 @@ namespace QuietClouds.Desktop.Host;
 /// </summary>
 public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 {
-    public const int CanvasWidth = CanvasFit.CanvasWidth;
-    public const int CanvasHeight = CanvasFit.CanvasHeight;
     public const string FirstFrameLine = "First frame drawn";
     /// <summary>The last line of a run, followed by the age the game was saved at.</summary>
     public const string ClosingLine = "Closing at age ";
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostLoading _loading;
+    private readonly GameProbe? _probe;
     private readonly ScreenBox _placement;
     private WindowCorner _corner = null!;
     private readonly CanvasFit _fit = new();
@@ -37,17 +40,21 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     private bool _closed;
 
     /// <summary>A game over services already put together; the scene is built when the device is there.</summary>
-    public QuietCloudsGame(HostComposition host) : this(HostLoading.Of(host))
+    public QuietCloudsGame(HostComposition host, GameProbe? probe = null) : this(HostLoading.Of(host), probe)
     {
     }
 
-    /// <summary>A game whose services and scene may still be loading; the caller disposes of <paramref name="loading"/>.</summary>
-    public QuietCloudsGame(HostLoading loading)
+    /// <summary>
+    /// A game whose services and scene may still be loading; the caller disposes of <paramref name="loading"/>.
+    /// A <paramref name="probe"/> is filled in with the game's parts, for tests and benchmarks to read.
+    /// </summary>
+    public QuietCloudsGame(HostLoading loading, GameProbe? probe = null)
     {
         ArgumentNullException.ThrowIfNull(loading);
         _loading = loading;
+        _probe = probe;
         // SDL is up once the base game is made: the first window fits the screen it opens on
-        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasWidth, CanvasHeight, loading.Window);
+        _placement = WindowPlacement.Choose(UsableScreens.Get(), CanvasFit.CanvasWidth, CanvasFit.CanvasHeight, loading.Window);
         loading.PaintAhead(_fit.ScaleFor(_placement.Width, _placement.Height));
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -68,43 +75,11 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             if (whole) _redraw?.RepaintAll();
             else _redraw?.RepaintMarked();
         });
+        probe?.Made(_fit, _pacer, _sizing, Layout);
     }
-
-    public GameScene Scene => _scene;
 
     /// <summary>Signals that close the game as its window does; none are listened to when null.</summary>
     public QuitSignals? QuitSignals { get; init; }
-
-    /// <summary>Pixels per canvas unit; null fits the window.</summary>
-    public float? FixedScale { get => _fit.FixedScale; set => _fit.FixedScale = value; }
-
-    /// <summary>Pixels per canvas unit of the last drawn picture.</summary>
-    public float Scale => _fit.Scale;
-
-    /// <summary>Where the canvas sits in the window, in window pixels.</summary>
-    public Rectangle Letterbox => _fit.Letterbox;
-
-    /// <summary>Counts redraws of the still picture (for tests and the benchmark).</summary>
-    public int StillDraws => _painter.StillDraws;
-
-    /// <summary>Counts the presents that showed only the animations' box (for tests).</summary>
-    internal int PartPresents => _painter.PartPresents;
-
-    /// <summary>Whether frames wait for their turn; tests run them back to back.</summary>
-    public bool Paced { get => _pacer.Paced; set => _pacer.Paced = value; }
-
-    /// <summary>Frame time used in place of the real one (tests step the game by hand).</summary>
-    internal TimeSpan? FrameTimeOverride { get; set; }
-
-    public bool IsFullScreen => _sizing.IsFullScreen;
-
-    /// <summary>The window's box before full screen; null while windowed.</summary>
-    internal RememberedWindow? WindowedBox => _sizing.WindowedBox;
-
-    /// <summary>The overlay of the house videos, and the services behind the window (for tests).</summary>
-    internal VideoOverlay Video => _video;
-    internal HostComposition Host => _host;
-    internal PictureCache Pictures => _renderer.Pictures;
 
     protected override void Initialize()
     {
@@ -131,9 +106,11 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer.Players = AnimationPlayer.Of(_scene.Animated, _scene.Ui.Find("ExpImage") as QuietClouds.Platform.Picture);
         _redraw = new RedrawScheduler(_scene.Ui, _renderer.Players);
         _video = new VideoOverlay(_host.Videos);
-        _painter = new CanvasPainter(GraphicsDevice, _renderer, _fit, _redraw, _scene, _host.Display, _video);
+        _painter = new CanvasPainter(GraphicsDevice, _renderer, _fit, _scene, _host.Display, _video);
         _painter.UsePartialPresent(PartialPresent.ForCurrentWindow(_host.Log));
-        _input = new InputRouter(_host.Input, _scene, _video, _fit, _renderer, _redraw);
+        _input = new InputRouter(_host.Input, _scene, _video, _fit);
+        _renderer.Pointer = _input.Looks;
+        _probe?.Loaded(_host, _scene, _renderer, _redraw, _painter, _video);
         // the house videos: their readiness shown on the advert buttons, and their overlay
         _host.Videos.ReadinessChanged += _scene.Ads.CheckVideoReady;
         _host.Videos.ClosedEarly += _scene.Answers.VideoClosedEarly;
@@ -163,8 +140,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         // a start-up step's time is not a frame the game lived through
         if (StageStartUp()) gameTime = new GameTime(gameTime.TotalGameTime, TargetElapsedTime);
         _corner.Step();
-        float dt = Tick(FrameTimeOverride ?? gameTime.ElapsedGameTime);
-        _redraw.Advance(dt);
+        float dt = Tick(gameTime.ElapsedGameTime);
+        _redraw.Advance(dt, FontChains.LanguageOf(_scene.LanguageCode), _host.Display.TextScale, _painter.HasCanvas);
         // the video's time goes on with the frame's; a new picture of it is presented 30 times a second
         _host.Videos.Advance(dt);
         if (_video.Showing && _video.Step(dt)) _redraw.Present();
@@ -175,7 +152,7 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             return;
         }
         if (woke) _redraw.Present();
-        if (!_redraw.FrameDue(_painter.HasCanvas, _video.Showing))
+        if (!_redraw.FrameDue(_video.Showing))
         {
             SuppressDraw();
             _pacer.Pace();
@@ -184,8 +161,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     private bool StageStartUp()
     {
-        if (!_staging.RunStep(_scene.Ui, out bool picturesChanged)) return false;
-        if (picturesChanged) _redraw.RepaintMarked();
+        if (!_staging.RunStep(out var repaint)) return false;
+        if (repaint == StartupStaging.Repaint.All) _redraw.RepaintAll();
+        else if (repaint == StartupStaging.Repaint.Marked) _redraw.RepaintMarked();
         return true;
     }
 
@@ -194,7 +172,9 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     {
         _host.Clock.Advance(elapsed);
         Layout();
-        _input.Route(_host.Clock.DeltaTime);
+        _input.Route(_host.Clock.DeltaTime, _redraw.HitVersion);
+        var changed = _input.Changed;
+        for (int i = 0; i < changed.Count; i++) _redraw.Repaint(changed[i]);
         _scene.Update();
         _host.Runtime.EndFrame();
         return _host.Clock.DeltaTime;
@@ -211,7 +191,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_firstFrameShown || !_painter.DrawFirstFrameDirect()) _painter.Draw();
+        if (!_firstFrameShown && _painter.DrawFirstFrameDirect()) _redraw.Report(Painted.WithoutStill);
+        else _redraw.Report(_painter.Draw(_redraw.TakePlan(_video.Showing, _painter.HasCanvas)));
         base.Draw(gameTime);
     }
 
@@ -228,42 +209,6 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _pacer.Pace();
     }
 
-    /// <summary>Makes the back buffer the window's new size; the canvas is fitted into it on the next frame.</summary>
-    internal void UseWindowSize(int width, int height) => _sizing.UseWindowSize(width, height);
-
-    internal void SetFullScreen(bool on) => _sizing.SetFullScreen(on);
-
-    /// <summary>A window pixel as a canvas point.</summary>
-    public Vector2 WindowToCanvas(int x, int y) => _fit.WindowToCanvas(x, y);
-
-    /// <summary>A canvas point as the window pixel it is drawn at.</summary>
-    public Point CanvasToWindow(float x, float y) => _fit.CanvasToWindow(x, y);
-
-    /// <summary>Redraws the still picture now and waits for the device to finish it (the benchmark's unit of work).</summary>
-    internal void RedrawStill()
-    {
-        Layout();
-        _painter.RedrawStill();
-    }
-
-    /// <summary>Draws one picture of the playing video and waits for the device to finish it (the benchmark's unit of work).</summary>
-    internal void RedrawVideo()
-    {
-        Layout();
-        _painter.RedrawVideo();
-    }
-
-    /// <summary>The canvas as last drawn, with the playing animations on top, as premultiplied RGBA.</summary>
-    public RgbaImage Capture(bool withAnimations = true)
-    {
-        Layout();
-        return _painter.Capture(withAnimations);
-    }
-
-    /// <summary>Lines of plain text, each drawn with the fonts of its language, on a light sheet.</summary>
-    internal RgbaImage DrawSampleSheet(IReadOnlyList<(int Language, string Label, string Text)> lines, int width, int lineHeight, float px) =>
-        _painter.DrawSampleSheet(lines, width, lineHeight, px);
-
     // Raised once however the game ends: its window closed, Exit called (a signal), the run loop over.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -274,13 +219,13 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Keeps the window's size and place for the next start.</summary>
-    internal void RememberWindow()
+    private void RememberWindow()
     {
         if (_host != null) _sizing.Remember(_host.Services.Preferences);
     }
 
     /// <summary>Saves the progress made since the last game day, once, and says the game is closing.</summary>
-    internal void SaveOnClosing()
+    private void SaveOnClosing()
     {
         if (_closed || _scene is not { Started: true }) return;
         _closed = true;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Desktop.Services;

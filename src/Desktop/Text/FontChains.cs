@@ -31,11 +31,7 @@ public static class FontChains
     }
 
     /// <summary>The language number of a stored code; unknown codes show English.</summary>
-    public static int LanguageOf(string? code)
-    {
-        int n = code == null ? -1 : Array.IndexOf(LM.Codes, code);
-        return n < 0 ? 0 : n;
-    }
+    public static int LanguageOf(string? code) => LM.NumberOf(code);
 
     private static string[][] Build(bool bold)
     {

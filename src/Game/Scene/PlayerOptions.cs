@@ -32,17 +32,15 @@ public sealed class PlayerOptions
     private readonly IPreferenceStore _prefs;
     private readonly IAudioChannel _music, _effects;
     private readonly IDisplayOptions _display;
-    private readonly UiRoot _ui;
     private readonly ILog _log;
 
-    internal PlayerOptions(IPreferenceStore prefs, IAudioChannel music, IAudioChannel effects, IDisplayOptions display, UiRoot ui, ILog log)
+    internal PlayerOptions(IPreferenceStore prefs, IAudioChannel music, IAudioChannel effects, IDisplayOptions display, ILog log)
     {
         _log = log;
         _prefs = prefs;
         _music = music;
         _effects = effects;
         _display = display;
-        _ui = ui;
     }
 
     /// <summary>Percent, 0-100.</summary>
@@ -107,9 +105,8 @@ public sealed class PlayerOptions
     {
         if (large == LargeText) return;
         LargeText = large;
+        // the host draws every label again at its new size
         _display.TextScale = large ? LargeTextScale : 1f;
-        // every label is laid out again at its new size
-        _ui.AddDirtyAll();
         Store(TextSizeKey, large ? "large" : "normal");
     }
 

@@ -75,7 +75,7 @@ public static class SceneBuilder
         shop.Restocked = away.Restocked;
         gl.Loaded = () => { story.Begin(); strip.Refresh(); };
 
-        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, ui, services.Log);
+        scene.Options = new PlayerOptions(services.Preferences, services.Music, services.Effects, services.Display, services.Log);
         away.Options = scene.Options;
         scene.Notice = new Notice();
         missions.Notice = scene.Notice;

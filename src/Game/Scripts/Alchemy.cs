@@ -26,6 +26,7 @@ public sealed class Alchemy
     public Picture[] PentaPlantsImgs = new Picture[SlotCount];
     public Picture[] PentaPlantsBorders = new Picture[SlotCount];
     public Picture PentaCoreImg = null!;
+    // the two pickers are set with the scene and read by none of the operations: kept on purpose, as the component's references are
     /// <summary>Core picker: button k adds core 20 + k.</summary>
     public Panel CoresPanel = null!;
     /// <summary>Plant picker: button k adds plant 30 + k.</summary>
@@ -146,8 +147,7 @@ public sealed class Alchemy
             if (plantsLeft > 0) PlantCounts[k].Text = Formats.Plain(plantsLeft);
             int coresLeft = Inv.MyItems[20 + k] - (UsedCore == 20 + k ? 1 : 0);
             CoreButtons[k].SetActive(coresLeft > 0);
-            // a core's colour class is its grade
-            CoreFrames[k].Tint = LM.BorderColors[k];
+            CoreFrames[k].Tint = LM.BorderColors[IL.MainList[20 + k].colorClass];
             if (coresLeft > 0) CoreCounts[k].Text = Formats.Plain(coresLeft);
             Taken(PlantTaken[k], PlantsTaken(30 + k));
             Taken(CoreTaken[k], LastCore == 20 + k ? 1 : 0);

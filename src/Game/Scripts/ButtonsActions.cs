@@ -143,8 +143,7 @@ public sealed class ButtonsActions
 
     public void ChangeLanguageImage()
     {
-        int n = Array.IndexOf(LM.Codes, LM.CLanguage);
-        LanguageImage.Sprite = LanguagesSprites[n < 0 ? 0 : n];
+        LanguageImage.Sprite = LanguagesSprites[LM.NumberOf(LM.CLanguage)];
     }
 
     public void MuteAudio()

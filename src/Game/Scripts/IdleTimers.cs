@@ -1,4 +1,5 @@
 using System.Globalization;
+using QuietClouds.Catalogue;
 using QuietClouds.Platform;
 using QuietClouds.Shared;
 
@@ -247,16 +248,16 @@ public sealed class IdleTimers
     {
         // an old save without the speed factor reads it as 0; count that update as factor 1
         float step = PillSpeed > 0f ? 1f / PillSpeed : 1f;
-        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft = Bounds.CountDown(RewSpiritTimeLeft, step); ShowSlot(0, RewSpiritTimeLeft / 1095f, RewSpiritTimeLeft / step); }
+        if (RewSpiritTimeLeft > 0f) { RewSpiritTimeLeft = Bounds.CountDown(RewSpiritTimeLeft, step); ShowSlot(0, RewSpiritTimeLeft / BoostLength.Treasure, RewSpiritTimeLeft / step); }
         else BoostSlots[0].Hide();
 
-        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft = Bounds.CountDown(RewBattleTimeLeft, step); ShowSlot(1, RewBattleTimeLeft / 1095f, RewBattleTimeLeft / step); }
+        if (RewBattleTimeLeft > 0f) { RewBattleTimeLeft = Bounds.CountDown(RewBattleTimeLeft, step); ShowSlot(1, RewBattleTimeLeft / BoostLength.Treasure, RewBattleTimeLeft / step); }
         else BoostSlots[1].Hide();
 
         if (PillSpeedTimeLeft > 0f)
         {
             PillSpeedTimeLeft = Bounds.CountDown(PillSpeedTimeLeft, step);
-            ShowSlot(2, PillSpeedTimeLeft / 365f, PillSpeedTimeLeft / step);
+            ShowSlot(2, PillSpeedTimeLeft / BoostLength.Pill, PillSpeedTimeLeft / step);
             BoostIcons[2].Sprite = PillSpeed < 1.5f ? IL.MainList[32].img : IL.PillList[20].img;
         }
         else
@@ -269,7 +270,7 @@ public sealed class IdleTimers
         if (PillTeachTimeLeft > 0f)
         {
             PillTeachTimeLeft = Bounds.CountDown(PillTeachTimeLeft, step);
-            ShowSlot(3, PillTeachTimeLeft / 365f, PillTeachTimeLeft / step);
+            ShowSlot(3, PillTeachTimeLeft / BoostLength.Pill, PillTeachTimeLeft / step);
             BoostIcons[3].Sprite = PillTeach < 1.5f ? IL.MainList[33].img : IL.PillList[30].img;
         }
         else
@@ -278,7 +279,7 @@ public sealed class IdleTimers
             BoostSlots[3].Hide();
         }
 
-        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft = Bounds.CountDown(x3RewardTimeLeft, step); ShowSlot(4, x3RewardTimeLeft / 365f, x3RewardTimeLeft / step); }
+        if (x3RewardTimeLeft > 0f) { x3RewardTimeLeft = Bounds.CountDown(x3RewardTimeLeft, step); ShowSlot(4, x3RewardTimeLeft / BoostLength.MissionMoney, x3RewardTimeLeft / step); }
         else BoostSlots[4].Hide();
     }
 
@@ -332,7 +333,10 @@ public sealed class IdleTimers
     private static void WriteBoostDays(TextLabel label, int days) =>
         label.Text = LM.Word("Hud.BoostDays").Replace("{0}", days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    /// <summary>Counts the triple mission money down by game time and shows it on the missions panel.</summary>
+    /// <summary>
+    /// Counts the triple mission money down by game time and shows it on the missions panel. No frame calls it:
+    /// kept on purpose, for an interface event to be bound to, as the rules have it.
+    /// </summary>
     public void RewardTimer()
     {
         if (x3RewardTimeLeft > 0f)

@@ -1,3 +1,4 @@
+using QuietClouds.Catalogue;
 using QuietClouds.Platform;
 using QuietClouds.Shared;
 
@@ -182,8 +183,8 @@ public sealed class Inventory
         {
             case 0: PI.AgeMax = Bounds.AddDays(PI.AgeMax, (int)LifePillDays[g]); break;
             case 1: PI.InitialBattlePower = Bounds.AddPower(PI.InitialBattlePower, PowerByGrade[g]); break;
-            case 2: IT.PillSpeedTimeLeft = 365f; IT.PillSpeed = SpeedPillFactor[g]; break;
-            case 3: IT.PillTeachTimeLeft = 365f; IT.PillTeach = TeachPillFactor[g]; break;
+            case 2: IT.PillSpeedTimeLeft = BoostLength.Pill; IT.PillSpeed = SpeedPillFactor[g]; break;
+            case 3: IT.PillTeachTimeLeft = BoostLength.Pill; IT.PillTeach = TeachPillFactor[g]; break;
             case 4: PI.SpiritPower = Bounds.AddPower(PI.SpiritPower, PowerByGrade[g]); break;
         }
     }
@@ -198,12 +199,12 @@ public sealed class Inventory
             case >= 20 and <= 24: PI.SpiritPower = Bounds.AddPower(PI.SpiritPower, CoreSpirit[g]); break;
             case 30: PI.AgeMax = Bounds.AddDays(PI.AgeMax, 100); break;
             case 31: PI.InitialBattlePower = Bounds.AddPower(PI.InitialBattlePower, 10f); break;
-            case 32: IT.PillSpeedTimeLeft = 365f; IT.PillSpeed = 1.2f; break;
-            case 33: IT.PillTeachTimeLeft = 365f; IT.PillTeach = 1.2f; break;
+            case 32: IT.PillSpeedTimeLeft = BoostLength.Pill; IT.PillSpeed = 1.2f; break;
+            case 33: IT.PillTeachTimeLeft = BoostLength.Pill; IT.PillTeach = 1.2f; break;
             case 34: PI.SpiritPower = Bounds.AddPower(PI.SpiritPower, 10f); break;
-            case 40: IT.RewSpiritTimeLeft = 1095f; break;
+            case 40: IT.RewSpiritTimeLeft = BoostLength.Treasure; break;
             case 41: IT.MissionTimeLeft *= 0.5f; break;
-            case 42: IT.RewBattleTimeLeft = 1095f; break;
+            case 42: IT.RewBattleTimeLeft = BoostLength.Treasure; break;
             // past the last level there is no requirement to take a fifth of
             case 43: if (PI.Level >= 0 && PI.Level < PI.ExpMax.Length) PI.SpiritPower = Bounds.AddPower(PI.SpiritPower, 0.2f * PI.ExpMax[PI.Level]); break;
             case 44: Rebirth(); break;

@@ -52,6 +52,7 @@ public sealed partial class LM
 
         if (!Prefs.HasKey(LanguageKey))
         {
+            // always "False" here, and kept on purpose: the first start's log says so in these words
             Log.Log("PP = " + (Prefs.HasKey(LanguageKey) ? "True" : "False"));
             Prefs.SetString(LanguageKey, CodeForDevice(Device.Language));
         }
@@ -69,11 +70,13 @@ public sealed partial class LM
     }
 
     /// <summary>Writes the texts of the language named by <see cref="CLanguage"/> into the tables.</summary>
-    public void LLText()
+    public void LLText() => FillTexts(NumberOf(CLanguage), Log);
+
+    /// <summary>The language number of a code; exact comparison: another letter case, an unknown code or none is English.</summary>
+    public static int NumberOf(string? code)
     {
-        // exact comparison: another letter case or an unknown code gets the English texts
-        int language = Array.IndexOf(Codes, CLanguage);
-        FillTexts(language < 0 ? 0 : language, Log);
+        int n = code == null ? -1 : Array.IndexOf(Codes, code);
+        return n < 0 ? 0 : n;
     }
 
     public static string CodeForDevice(SystemLanguage language) => language switch

@@ -1,4 +1,5 @@
 using System.Globalization;
+using QuietClouds.Catalogue;
 using QuietClouds.Platform;
 
 namespace QuietClouds.Scripts;
@@ -56,7 +57,7 @@ public sealed class MyAds
     {
         if (RewardType == 0)
         {
-            IT.x3RewardTimeLeft = 365f;
+            IT.x3RewardTimeLeft = BoostLength.MissionMoney;
             Missions.CheckMission();
         }
         // only the treasure the video was asked for, in the stock it was asked from

@@ -7,6 +7,7 @@ public sealed class UILoader
 {
     public TextLabel[] StatsText = new TextLabel[12];
     public TextLabel[] UIText = new TextLabel[14];
+    // set with the scene and read by none of its operations: kept on purpose, as the component's references are
     public Panel MissionsGrid = null!;
     public Missions Missions = null!;
 

@@ -15,9 +15,9 @@ public static class Bounds
     /// <summary>Ages and life spans in game days: three million years, with room for every stage bonus on top.</summary>
     public const int MaxDays = 1 << 30;
     /// <summary>The boost lengths the pills and the video set.</summary>
-    public const float PillDays = 365f;
+    public const float PillDays = Catalogue.BoostLength.Pill;
     /// <summary>The boost length of the doubling treasures.</summary>
-    public const float RewardDays = 1095f;
+    public const float RewardDays = Catalogue.BoostLength.Treasure;
 
     /// <summary>A power or a rate plus a gain, stopping at <see cref="Huge"/> (and never below 0).</summary>
     public static float AddPower(float value, float gain)

@@ -1,6 +1,6 @@
 using QuietClouds.Platform;
 
-namespace QuietClouds.Desktop.Tests;
+namespace QuietClouds.Desktop.Tests.Art;
 
 /// <summary>Lives that each climb higher than the one before, as a player's history would read.</summary>
 internal static class LifeFixtures

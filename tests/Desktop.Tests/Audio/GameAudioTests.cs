@@ -116,6 +116,29 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
         Assert.False(audio.Music.IsPlaying);
     }
 
+    [Fact]
+    public void BeforeTheDeviceOpensTheChannelsKeepTheSwitchAndLevelsAndEffectsPassSilently()
+    {
+        var log = new ListLog();
+        using var audio = GameAudio.Unopened(log);
+        audio.Music.Play();
+        ((IVolumeControl)audio.Music).Volume = 0.5f;
+        ((IVolumeControl)audio.Effects).Volume = 0.25f;
+        audio.Effects.PlayOneShot("sfx/not_there");
+        audio.Effects.PlayOneShot(Sounds.Click);
+        // nothing made, opened or reported yet
+        Assert.Empty(log.Lines);
+        Assert.True(audio.Music.IsPlaying);
+        audio.LoadMusic();
+        Assert.Empty(log.Lines);
+        audio.Open();
+        Assert.Single(log.Lines, l => l.StartsWith("Audio: ", StringComparison.Ordinal));
+        Assert.True(audio.Music.IsPlaying);
+        Assert.Equal(0.5f, ((IVolumeControl)audio.Music).Volume);
+        Assert.Equal(0.25f, ((IVolumeControl)audio.Effects).Volume);
+        Assert.Equal(GameAudio.MusicVolume * 0.5f, audio.MusicVolumeNow, 5);
+    }
+
     private string WriteConfig(string text)
     {
         var path = Path.Combine(_dir, "alsoft.conf");

@@ -1,3 +1,4 @@
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Persistence;
 using QuietClouds.Desktop.Host;
 using QuietClouds.Desktop.Services;
@@ -14,7 +15,7 @@ public sealed class HostCompositionTests : IDisposable
     public void Dispose() => _home.Dispose();
 
     [Fact]
-    public void A_first_start_makes_each_folder_on_demand_where_the_paths_say()
+    public void AFirstStartMakesEachFolderOnDemandWhereThePathsSay()
     {
         var paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=" + _home.Path)));
 

@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using Xunit;

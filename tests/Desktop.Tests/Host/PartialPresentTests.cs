@@ -13,7 +13,7 @@ public sealed class PartialPresentTests(ITestOutputHelper output)
     [Fact]
     public async Task TheWindowShowsTheCanvasWhileOnlyTheGainsBoxIsPresented()
     {
-        using var screen = RealScreen.Start();
+        using var screen = VirtualScreen.Start();
         using var home = new TempDir();
         using var probe = ChildGame.StartOnDisplay("WindowProbe.dll", home.Path, screen.Display, "partial");
         string said = await probe.Finish(output);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Persistence;
@@ -192,7 +193,11 @@ public sealed class PathWalkTests(CleanRun clean, ITestOutputHelper output) : IC
         bool drawn = ChildGame.WaitFor(() => game.Said(QuietCloudsGame.FirstFrameLine), 60);
         output.WriteLine($"{kind}: first frame after {started.Elapsed.TotalSeconds:F1} s");
         Assert.True(drawn, "no first frame with a " + kind + " at every path\n" + game.Output());
-        Thread.Sleep(2500);
+        // on past the start-up's steps (the sounds are made after the first frame) and the first game day's save
+        string saveAt = CleanRun.Program.Paths(home.Path).SaveFile;
+        string? saveTarget = kind == "dangling link" ? nothing.Where(n => n.Value == saveAt).Select(n => n.Key).FirstOrDefault() : null;
+        Assert.True(ChildGame.WaitFor(() => game.Said("Audio: ") && (saveTarget == null || File.Exists(saveTarget)), 60),
+            "the start-up did not go on past the first frame\n" + game.Output());
         game.Quit();
         output.WriteLine(game.Output());
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using QuietClouds.Persistence;
 using Xunit;
 using Xunit.Abstractions;

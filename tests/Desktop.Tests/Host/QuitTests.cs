@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Desktop.Services;
 using QuietClouds.Desktop.Tests.Services;
 using QuietClouds.Persistence;
@@ -39,7 +41,10 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.Contains(QuietCloudsGame.FirstFrameLine, File.ReadAllText(host.LogFile));
         int firstAge = ReadSave(host.SaveFile).Age;
         Assert.True(ChildGame.WaitFor(() => TryReadAge(host.SaveFile) >= firstAge + 2, 60), "the game days did not go on");
-        var sent = DateTime.UtcNow;
+        // stamped by the file system's own clock just before the signal, the clock the save's time comes from
+        string marker = Path.Combine(Path.GetDirectoryName(host.SaveFile)!, "before-the-signal");
+        File.WriteAllText(marker, "");
+        var sent = File.GetLastWriteTimeUtc(marker);
         Assert.Equal(0, Kill(host.Process.Id, signal));
         await host.Finish(output);
 
@@ -48,8 +53,9 @@ public sealed class QuitTests(ITestOutputHelper output)
         Assert.Equal(ageAtQuit, saved.Age);
         Assert.InRange(saved.Age, firstAge + 2, firstAge + 4);
         // written after the signal, not left from the last game day
-        Assert.True(File.GetLastWriteTimeUtc(host.SaveFile) >= sent.AddMilliseconds(-5), "the file is the last daily save");
-        Assert.False(File.Exists(host.SaveFile + ".tmp"));
+        Assert.True(File.GetLastWriteTimeUtc(host.SaveFile) >= sent, "the file is the last daily save");
+        // no half-written save left beside it, under the name the store writes them by
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(host.SaveFile)!, Path.GetFileName(host.SaveFile) + ".*.tmp"));
         // and the runtime's record of what it compiled, which the next start compiles ahead
         Assert.True(new FileInfo(Path.Combine(host.CacheDirectory, JitProfile.FileName)) is { Exists: true, Length: > 0 }, "no start-up profile kept");
         // and the window's size and place, as a closed window keeps them

@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Host;

@@ -1,4 +1,6 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Window;
 using QuietClouds.Desktop.Tests.Services;
 using Xunit;
 
@@ -6,7 +8,7 @@ namespace QuietClouds.Desktop.Tests.Host;
 
 public sealed class WindowPlacementTests
 {
-    private const int W = QuietCloudsGame.CanvasWidth, H = QuietCloudsGame.CanvasHeight;
+    private const int W = CanvasFit.CanvasWidth, H = CanvasFit.CanvasHeight;
 
     public static TheoryData<string, ScreenBox[], RememberedWindow?, ScreenBox> Cases => new()
     {

@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Window;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Host;

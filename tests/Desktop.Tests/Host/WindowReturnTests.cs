@@ -12,7 +12,7 @@ public sealed class WindowReturnTests(ITestOutputHelper output)
     [Fact]
     public async Task TheWindowComesBackExactlyWhereItWasLeft()
     {
-        using var screen = RealScreen.Start();
+        using var screen = VirtualScreen.Start();
         string home = Path.Combine(Path.GetTempPath(), "qc-window-" + Guid.NewGuid().ToString("N"));
         var moves = new[] { (212, 97), (633, 151), (341, 64) };
         try
@@ -33,7 +33,7 @@ public sealed class WindowReturnTests(ITestOutputHelper output)
                     left = screen.SettledCorner(window);
                     output.WriteLine($"  moved to {left}");
                 }
-                screen.Close(window);
+                Assert.Equal(0, screen.Close(window).ExitCode);
                 await game.Finish(output);
             }
         }

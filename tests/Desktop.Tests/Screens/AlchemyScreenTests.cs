@@ -18,7 +18,7 @@ public sealed class AlchemyScreenTests
     {
         w.Reset();
         _w = w;
-        var game = w.Game;
+        var game = w.Probe;
         {
             var scene = game.Scene;
             var alc = scene.Alchemy;

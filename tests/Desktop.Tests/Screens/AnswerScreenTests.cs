@@ -23,7 +23,7 @@ public sealed class AnswerScreenTests
     public void PurchaseRefusedItemUsedAndAppleSurvivedAreSaidInThreeScripts() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var inv = s.Inventory;
         var kept = (Items: (int[])inv.MyItems.Clone(), Pills: (int[])inv.MyPills.Clone(), Goods: (int[])s.Shop.ShopGoods.Clone(),
             Sold: (bool[])s.Shop.GoodsSold.Clone(), s.PI.Shards, s.PI.IBTalent, s.IT.CultivationRate, inv.Random);
@@ -110,7 +110,7 @@ public sealed class AnswerScreenTests
     public void EnterPutsTheBrewsAnswerAwayAndOnlyThenBrews() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var alc = s.Alchemy;
         var items = s.Inventory.MyItems;
         var kept = ((int[])items.Clone(), (int[])s.Inventory.MyPills.Clone());

@@ -19,7 +19,7 @@ public sealed class AwayScreenTests
     public void TheChoiceTheBarAndTheCardInThreeScripts() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var pi = s.PI;
         var away = s.Away;
         var kept = (pi.Age, pi.AgeMax, pi.Level, pi.SpiritPower, pi.InitialBattlePower, pi.Shards, Items: (int[])s.Inventory.MyItems.Clone(), Pills: (int[])s.Inventory.MyPills.Clone(), s.IT.ShopTimeLeft);
@@ -33,11 +33,11 @@ public sealed class AwayScreenTests
                 w.Click(lang == 0 ? "AwayLimit8" : "AwayLimit0");
                 // the pointer resting on a choice names it
                 var at = s.Get<Button>("AwayLimit24").CanvasBounds;
-                var p = w.Game.CanvasToWindow(at.X + at.Width / 2, at.Y + at.Height / 2);
+                var p = w.Probe.CanvasToWindow(at.X + at.Width / 2, at.Y + at.Height / 2);
                 (w.Input.X, w.Input.Y) = (p.X, p.Y);
-                w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
+                w.Probe.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
                 w.Frames(8);
-                w.Game.FrameTimeOverride = TestWindow.QuietFrame;
+                w.Probe.FrameTimeOverride = TestWindow.QuietFrame;
                 Assert.Equal(LM.Word("Settings.AwayHint"), s.Tooltip.Label.Text);
                 w.Save($"away-settings-{code}");
                 (w.Input.X, w.Input.Y) = (-1, -1);
@@ -57,7 +57,7 @@ public sealed class AwayScreenTests
             // a slice only, so the bar is up when the picture is taken
             Assert.False(away.Live(TimeSpan.Zero));
             Assert.True(away.Progress.IsShown);
-            TestWindow.Write("away-progress-en_US", w.Game.Capture());
+            TestWindow.Write("away-progress-en_US", w.Probe.Capture());
             for (int i = 0; i < 1000 && away.Pending; i++) w.Frames(1);
             Assert.False(away.Pending);
             Assert.True(away.Card.IsShown);

@@ -11,8 +11,8 @@ public sealed class CaptionScreenTests
 {
     private static void Hover(TestWindow w, string button)
     {
-        var box = w.Game.Scene.Get<Button>(button).CanvasBounds;
-        var at = w.Game.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
+        var box = w.Probe.Scene.Get<Button>(button).CanvasBounds;
+        var at = w.Probe.CanvasToWindow(box.X + box.Width / 2, box.Y + box.Height / 2);
         (w.Input.X, w.Input.Y, w.Input.Down) = (at.X, at.Y, false);
     }
 
@@ -20,7 +20,7 @@ public sealed class CaptionScreenTests
     public void ARestingPointerGetsATipThatGoesWhenItLeaves() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var tip = game.Scene.Tooltip;
         game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
         Hover(w, "StatsButton");
@@ -65,7 +65,7 @@ public sealed class CaptionScreenTests
     public void OnAVeilTheTipGoesWithThePointerAndComesBackWhereItRests() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var tip = game.Scene.Tooltip;
         game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
         void RestAt(float x, float y)
@@ -118,7 +118,7 @@ public sealed class CaptionScreenTests
     public void NamedControlsArePicturedInEachScript(int language) => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var scene = game.Scene;
         scene.Butts.ChangeLanguage(language);
         string code = LM.Codes[language];
@@ -171,7 +171,7 @@ public sealed class CaptionScreenTests
     public void APointerRestingInsideADialogNamesNothingAndATapThereClosesNothing() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var scene = game.Scene;
         var tip = scene.Tooltip;
         game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);

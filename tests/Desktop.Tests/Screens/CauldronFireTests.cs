@@ -1,5 +1,6 @@
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
 using QuietClouds.Platform;
 using Xunit;
 
@@ -15,7 +16,7 @@ public sealed class CauldronFireTests
     public void TheCauldronsFireFlaresOnOpeningAndOnEachActionThenRests() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var s = game.Scene;
         var box = s.Get<Picture>("AlchemyFlame").CanvasBounds;
         var above = new Rect(0, 0, 540, 300);

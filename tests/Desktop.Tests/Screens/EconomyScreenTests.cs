@@ -14,7 +14,7 @@ public sealed class EconomyScreenTests
     public void BagShopAndBoostsAreUsedAndPictured() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var inv = s.Inventory;
         var shop = s.Shop;
         // a bag with something in every family, and a stock with every kind of good
@@ -93,10 +93,10 @@ public sealed class EconomyScreenTests
         Assert.False(s.Butts.InventoryPanel.IsShown);
 
         // the next day's boost update puts the speed boost in the bar
-        w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
+        w.Probe.FrameTimeOverride = TimeSpan.FromSeconds(0.25);
         int age = s.PI.Age;
         for (int i = 0; i < 40 && s.PI.Age == age; i++) w.Frames(1);
-        w.Game.FrameTimeOverride = TestWindow.QuietFrame;
+        w.Probe.FrameTimeOverride = TestWindow.QuietFrame;
         Assert.True(s.IT.BoostSlots[2].ActiveInHierarchy);
         w.Save("economy-en_US-boosts");
 

@@ -17,7 +17,7 @@ public sealed class FaultScreenTests
     public void AFailingSaveIsShownInThreeScriptsAndItsReturnIsSaid() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var notice = s.FaultNotice;
         string folder = Path.Combine(Environment.GetEnvironmentVariable("XDG_DATA_HOME")!, DesktopPaths.AppFolder);
         // a game day saved, so there is a save to keep

@@ -1,5 +1,6 @@
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
 using QuietClouds.Platform;
 using Xunit;
 
@@ -14,7 +15,7 @@ public sealed class FigureQiTests
     public void TheFiguresQiSwellsWithTheGainAndLeavesNothingBehind(int activity) => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var s = game.Scene;
         if (activity == 1) s.Butts.ChangeMeditation(1);
         var qi = AnimationCover.QiBox(s.Get<Picture>("ExpImage"));

@@ -21,12 +21,12 @@ public sealed class GuideScreenTests
     public void TheIntroductionFromTheHelpStepByStepInThreeScripts() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var scene = w.Game.Scene;
+        var scene = w.Probe.Scene;
         var intro = scene.Intro;
         // a few game days, so the main screen shows today's gain
-        w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
+        w.Probe.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
         w.Frames(12);
-        w.Game.FrameTimeOverride = TestWindow.QuietFrame;
+        w.Probe.FrameTimeOverride = TestWindow.QuietFrame;
         try
         {
             foreach (var (lang, code) in Scripts)
@@ -63,7 +63,7 @@ public sealed class GuideScreenTests
     public void ALockedMissionSaysWhyInThreeScripts() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var scene = w.Game.Scene;
+        var scene = w.Probe.Scene;
         var pi = scene.PI;
         float kept = pi.InitialBattlePower;
         try
@@ -98,7 +98,7 @@ public sealed class GuideScreenTests
     public void ARunningMissionsBarMovesUnderANotice() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var scene = game.Scene;
         var m = scene.Missions;
         var pi = scene.PI;
@@ -148,7 +148,7 @@ public sealed class GuideScreenTests
     public void TipsBesideWhatTheyNameInThreeScripts() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var scene = game.Scene;
         var it = scene.IT;
         var pi = scene.PI;

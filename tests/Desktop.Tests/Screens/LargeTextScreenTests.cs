@@ -13,7 +13,7 @@ public sealed class LargeTextScreenTests
     public void EveryMainScreenAtTheLargeTextSize() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         try
         {
             s.Options.SetLargeText(true);

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
+using QuietClouds.Desktop.Tests.Art;
 using QuietClouds.Platform;
 using QuietClouds.Scripts;
 using Xunit;
@@ -17,7 +18,7 @@ public sealed class LifeScreenTests
     public void TheStripTheLastYearTheDeathCardAndTheChart() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var scene = game.Scene;
         var pi = scene.PI;
         var history = scene.Services.History;

@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Text;
 using QuietClouds.Platform;
 using Xunit;
 

@@ -20,7 +20,7 @@ public sealed class MissionScreenTests
     {
         w.Reset();
         _w = w;
-        var game = w.Game;
+        var game = w.Probe;
         {
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
             var scene = game.Scene;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Input;
 
 namespace QuietClouds.Desktop.Tests.Screens;
 

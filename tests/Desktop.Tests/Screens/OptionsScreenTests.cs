@@ -16,7 +16,7 @@ public sealed class OptionsScreenTests
     public void TheQuestionsAndTheSettingsInThreeLanguages() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var inv = s.Inventory;
         int kept = inv.MyItems[Confirm.GambleItem], tab = inv.ItemType;
         try

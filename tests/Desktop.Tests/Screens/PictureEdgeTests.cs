@@ -1,5 +1,6 @@
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Screens;

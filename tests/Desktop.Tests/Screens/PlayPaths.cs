@@ -6,11 +6,11 @@ internal static class PlayPaths
     /// <summary>A death of old age: the last day of the life span is lived, and the card sums the life up.</summary>
     public static void DieOfOldAge(TestWindow w)
     {
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         s.PI.Age = Math.Max(s.PI.Age, s.PI.AgeMax - 1);
-        w.Game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
+        w.Probe.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
         for (int i = 0; i < 40 && !s.IT.YouDiedPanel.IsShown; i++) w.Frames(1);
-        w.Game.FrameTimeOverride = TestWindow.QuietFrame;
+        w.Probe.FrameTimeOverride = TestWindow.QuietFrame;
         if (!s.IT.YouDiedPanel.IsShown) throw new InvalidOperationException("the life did not end");
         w.Frames(1);
     }
@@ -21,7 +21,7 @@ internal static class PlayPaths
     /// </summary>
     public static void FailABrew(TestWindow w)
     {
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var alc = s.Alchemy;
         if (!s.Butts.AlchemyPanel.IsShown) s.Butts.OpenAlchemy();
         var items = s.Inventory.MyItems;
@@ -43,7 +43,7 @@ internal static class PlayPaths
     /// </summary>
     public static void ComeBackAfterAway(TestWindow w)
     {
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var away = s.Away;
         int limit = s.Options.AwayLimitHours;
         s.Options.SetAwayLimit(8);

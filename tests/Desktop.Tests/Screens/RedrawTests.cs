@@ -12,7 +12,7 @@ public sealed class RedrawTests
     public void ADayGainUnderAPanelPlaysUnseenAndShowsAgainWhenThePanelCloses() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var s = game.Scene;
         game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
         s.Butts.OpenShop();
@@ -41,7 +41,7 @@ public sealed class RedrawTests
     public void APictureWhollyUnderAnOpenPanelIsPaintedOnlyOnceItCanBeSeen() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var s = game.Scene;
         var figure = s.Butts.MeditationImage;
         string? was = figure.Sprite;
@@ -72,7 +72,7 @@ public sealed class RedrawTests
     public void ARunningMissionsBarIsRepaintedOnceASecond() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var game = w.Game;
+        var game = w.Probe;
         var s = game.Scene;
         // a long day, so no game day's own changes fall inside the watched frames
         var (cultivation, life) = (s.IT.CultivationTimeLeft, s.IT.LifeTimeLeft);

@@ -16,7 +16,7 @@ public sealed class SavesScreenTests
     public void TheSavesPanelItsQuestionsAndItsNoticesInThreeScripts() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         var store = s.GL.SaveStore;
         int shards = s.PI.Shards;
         try

@@ -20,7 +20,7 @@ public sealed class ScreenTests
     {
         w.Reset();
         _w = w;
-        var game = w.Game;
+        var game = w.Probe;
         var lines = w.Lines;
         {
             Assert.Contains(QuietCloudsGame.FirstFrameLine, lines);

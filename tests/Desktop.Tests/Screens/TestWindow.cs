@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Input;
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Services;
 using QuietClouds.Platform;
 using QuietClouds.Scene;
 using QuietClouds.Scripts;
@@ -23,10 +25,14 @@ internal sealed class TestWindow
     private static readonly Lazy<TestWindow> Instance = new(() => new TestWindow(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly BlockingCollection<Action> _work = new();
     private (int Width, int Height) _windowSize;
+    private string _saveFile = "";
+    private byte[] _startSave = [];
 
     public static TestWindow Shared => Instance.Value;
 
     public QuietCloudsGame Game { get; private set; } = null!;
+    /// <summary>What the tests read of the game and steer in it.</summary>
+    public GameProbe Probe { get; } = new();
     public ScriptedInput Input { get; } = new();
     /// <summary>Every log line since the window opened.</summary>
     public List<string> Lines { get; } = new();
@@ -43,8 +49,13 @@ internal sealed class TestWindow
                 Offscreen.ClaimGraphicsThread();
                 Offscreen.Prepare();
                 var host = HostComposition.Create(new HostOptions { Input = Input, LogSink = Lines.Add });
-                Game = new QuietCloudsGame(host) { Paced = false, FixedScale = 1f };
+                Game = new QuietCloudsGame(host, Probe);
+                (Probe.Paced, Probe.FixedScale) = (false, 1f);
                 Frames(3);
+                // the game as it started, which every test starts from again
+                Probe.Scene.GL.SaveMyGame();
+                _saveFile = DesktopPaths.FromProcess().SaveFile;
+                _startSave = File.ReadAllBytes(_saveFile);
                 var pp = Game.GraphicsDevice.PresentationParameters;
                 _windowSize = (pp.BackBufferWidth, pp.BackBufferHeight);
             }
@@ -81,23 +92,37 @@ internal sealed class TestWindow
         done.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Back to the state a test starts from: cultivating, no panel open, English, one pixel a unit, the first window size.</summary>
+    /// <summary>
+    /// Back to the state a test starts from: the game as it was when the window opened (loaded again from the
+    /// save it made then), every setting at its default and every question asked, no panel open, English,
+    /// one pixel a unit, the first window size, nothing pressed.
+    /// </summary>
     public void Reset()
     {
-        var scene = Game.Scene;
-        Game.Host.Videos.Close();
-        // cultivating, with no run an earlier test left going and every question asked, as a new player has it
+        var scene = Probe.Scene;
+        Probe.Host.Videos.Close();
         if (scene.IT.PlayerStatus == 2) scene.Missions.CancelMission();
-        if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
+        var o = scene.Options;
         foreach (string key in new[] { PlayerOptions.ConfirmRiskyItemsKey, PlayerOptions.ConfirmCancelMissionKey })
-            if (!scene.Options.Asks(key)) scene.Options.SetAsks(key, true);
+            if (!o.Asks(key)) o.SetAsks(key, true);
+        o.SetMusicVolume(100);
+        o.SetEffectsVolume(100);
+        o.SetFullScreen(false);
+        o.SetLargeText(false);
+        o.SetAwayLimit(0);
+        if (scene.Tooltip.For != null) scene.Tooltip.Hide();
         while (scene.CloseTopPanel()) Frames(1);
         if (LM.CLanguage != LM.Codes[0]) scene.Butts.ChangeLanguage(0);
-        Game.FixedScale = 1f;
-        Game.UseWindowSize(_windowSize.Width, _windowSize.Height);
+        // the cultivator, the bag, the shop and the boosts as they were: cultivating, no run going
+        File.WriteAllBytes(_saveFile, _startSave);
+        scene.GL.LoadMyGame();
+        if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
+        while (scene.CloseTopPanel()) Frames(1);
+        Probe.FixedScale = 1f;
+        Probe.UseWindowSize(_windowSize.Width, _windowSize.Height);
         // a frame lasts what it lasts on a quiet machine, so game time in a test does not run faster
         // on a loaded one (a life ending, a mission paying, in the middle of a test's clicks)
-        Game.FrameTimeOverride = QuietFrame;
+        Probe.FrameTimeOverride = QuietFrame;
         (Input.X, Input.Y, Input.Down) = (-1, -1, false);
         Input.Held.Clear();
         Frames(2);
@@ -110,7 +135,7 @@ internal sealed class TestWindow
 
     public void Click(string button)
     {
-        var b = Game.Scene.Get<Button>(button);
+        var b = Probe.Scene.Get<Button>(button);
         Assert.True(b.ActiveInHierarchy, button + " should be shown");
         var box = b.CanvasBounds;
         Press(box.X + box.Width / 2, box.Y + box.Height / 2);
@@ -119,7 +144,7 @@ internal sealed class TestWindow
 
     public void Press(float x, float y)
     {
-        var at = Game.CanvasToWindow(x, y);
+        var at = Probe.CanvasToWindow(x, y);
         (Input.X, Input.Y, Input.Down) = (at.X, at.Y, false);
         Frames(1);
         Input.Down = true;
@@ -128,7 +153,7 @@ internal sealed class TestWindow
 
     public void Release(float x, float y)
     {
-        var at = Game.CanvasToWindow(x, y);
+        var at = Probe.CanvasToWindow(x, y);
         (Input.X, Input.Y, Input.Down) = (at.X, at.Y, false);
         Frames(1);
         // move away so no hover look is left in the picture
@@ -148,7 +173,7 @@ internal sealed class TestWindow
     public RgbaImage Save(string name)
     {
         Frames(1);
-        var shot = Game.Capture();
+        var shot = Probe.Capture();
         Write(name, shot);
         return shot;
     }

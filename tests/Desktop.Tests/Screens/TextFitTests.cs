@@ -40,7 +40,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     public void EveryTextIsReadableInsideItsBoxAndClearOfTheNext() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         // the worst of each label in each view
         var rows = new Dictionary<(string, string, string), Row>();
         var crowded = new SortedSet<string>(StringComparer.Ordinal);
@@ -208,7 +208,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     public void LargeTextIsNeverDrawnSmallerThanNormalText() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         using var normal = new TextDrawer { TextScale = 1f };
         using var large = new TextDrawer { TextScale = PlayerOptions.LargeTextScale };
         var smaller = new List<string>();
@@ -452,7 +452,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     /// <summary>Each view opens something, measures what shows, and leaves it to Escape to close.</summary>
     private static IEnumerable<(string Name, Action<Action> View)> Views(TestWindow w)
     {
-        var s = w.Game.Scene;
+        var s = w.Probe.Scene;
         yield return ("main", measure => measure());
         yield return ("boosts", measure =>
         {

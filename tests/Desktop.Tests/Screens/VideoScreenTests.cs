@@ -16,7 +16,7 @@ public sealed class VideoScreenTests
     private const float Frame = 1f / 60f;
     private TestWindow _w = null!;
 
-    private HouseAds Videos => _w.Game.Host.Videos;
+    private HouseAds Videos => _w.Probe.Host.Videos;
 
     /// <summary>Frames of a sixtieth of a second adding up to the seconds given.</summary>
     private void Run(float seconds) => _w.Frames((int)MathF.Round(seconds / Frame));
@@ -30,7 +30,7 @@ public sealed class VideoScreenTests
     // the centre of the video's close button, in canvas units
     private void CloseVideoByItsButton()
     {
-        var box = _w.Game.Video.Close.CanvasBounds;
+        var box = _w.Probe.Video.Close.CanvasBounds;
         _w.Press(box.X + box.Width / 2, box.Y + box.Height / 2);
         _w.Release(box.X + box.Width / 2, box.Y + box.Height / 2);
     }
@@ -40,7 +40,7 @@ public sealed class VideoScreenTests
     {
         w.Reset();
         _w = w;
-        var game = w.Game;
+        var game = w.Probe;
         game.FrameTimeOverride = TimeSpan.FromSeconds(Frame);
         var scene = game.Scene;
         var shop = scene.Shop;
@@ -122,7 +122,7 @@ public sealed class VideoScreenTests
     {
         w.Reset();
         _w = w;
-        var game = w.Game;
+        var game = w.Probe;
         game.FrameTimeOverride = TimeSpan.FromSeconds(Frame);
         var scene = game.Scene;
         var m = scene.Missions;

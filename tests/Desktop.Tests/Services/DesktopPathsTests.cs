@@ -24,7 +24,7 @@ public class DesktopPathsTests
     [InlineData("HOME=ann", "/profile", "/profile/.config", "/profile/.local/share", "/profile/.local/state", "/profile/.cache")]
     // a home-less account still gets absolute XDG values
     [InlineData(AllSet, "", "/cfg", "/data", "/st", "/cache")]
-    public void Base_directories_follow_the_xdg_rules_with_one_home(string env, string profile, string config, string data, string state, string cache)
+    public void BaseDirectoriesFollowTheXdgRulesWithOneHome(string env, string profile, string config, string data, string state, string cache)
     {
         var paths = new DesktopPaths(DesktopSystem.Linux, Env.Lookup(Env.Of(env.Split('|', StringSplitOptions.RemoveEmptyEntries))), profile);
 
@@ -35,7 +35,7 @@ public class DesktopPathsTests
     }
 
     [Fact]
-    public void Without_any_usable_home_files_stay_out_of_the_working_directory()
+    public void WithoutAnyUsableHomeFilesStayOutOfTheWorkingDirectory()
     {
         var paths = new DesktopPaths(DesktopSystem.Linux, Env.Lookup(Env.Of("HOME=rel")), userProfile: "");
 
@@ -101,7 +101,7 @@ public class DesktopPathsTests
     [InlineData(@"USERPROFILE=C:/Users/ann|APPDATA=\\srv\ann\Roam", @"C:\Profile", @"\\srv\ann\Roam", @"C:/Users/ann\AppData\Local")]
     // no usable USERPROFILE: the system's profile folder; HOME plays no part
     [InlineData(@"HOME=C:\msys\home\ann|USERPROFILE=ann", @"C:\Profile", @"C:\Profile\AppData\Roaming", @"C:\Profile\AppData\Local")]
-    public void On_windows_the_files_live_under_appdata(string env, string profile, string roaming, string local)
+    public void OnWindowsTheFilesLiveUnderAppdata(string env, string profile, string roaming, string local)
     {
         var paths = new DesktopPaths(DesktopSystem.Windows, Env.Lookup(Env.Of(env.Split('|'))), profile, @"C:\Temp");
 
@@ -118,7 +118,7 @@ public class DesktopPathsTests
     // no usable HOME: the system's profile folder
     [InlineData("HOME=ann", "/Users/prof", "/Users/prof")]
     [InlineData("", "/Users/prof", "/Users/prof")]
-    public void On_macos_the_files_live_in_the_library(string env, string profile, string home)
+    public void OnMacosTheFilesLiveInTheLibrary(string env, string profile, string home)
     {
         var paths = new DesktopPaths(DesktopSystem.MacOS, Env.Lookup(Env.Of(env.Split('|', StringSplitOptions.RemoveEmptyEntries))), profile, "/private/tmp");
 
@@ -132,7 +132,7 @@ public class DesktopPathsTests
     [InlineData(DesktopSystem.Linux, "/tmp/")]
     [InlineData(DesktopSystem.MacOS, "/private/tmp")]
     [InlineData(DesktopSystem.Windows, @"C:\Temp\")]
-    public void With_no_usable_home_anywhere_the_files_go_to_the_temporary_folder(DesktopSystem system, string temp)
+    public void WithNoUsableHomeAnywhereTheFilesGoToTheTemporaryFolder(DesktopSystem system, string temp)
     {
         var paths = new DesktopPaths(system, Env.Lookup(Env.Of("HOME=rel", "USERPROFILE=rel")), userProfile: "", tempDirectory: temp);
 
@@ -149,7 +149,7 @@ public class DesktopPathsTests
     [InlineData(DesktopSystem.MacOS, "HOME=/Users/h",
         "/Users/h/Library/Application Support/QuietClouds/preferences.json", "/Users/h/Library/Application Support/QuietClouds/MySaveData.dat",
         "/Users/h/Library/Logs/QuietClouds/QuietClouds.log", "/Users/h/Library/Caches/QuietClouds/pictures")]
-    public void Files_sit_in_their_directories(DesktopSystem system, string env, string preferences, string save, string log, string pictures)
+    public void FilesSitInTheirDirectories(DesktopSystem system, string env, string preferences, string save, string log, string pictures)
     {
         var paths = new DesktopPaths(system, Env.Lookup(Env.Of(env)));
 

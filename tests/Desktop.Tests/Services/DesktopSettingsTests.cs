@@ -19,7 +19,7 @@ public sealed class DesktopSettingsTests : IDisposable
     private GameSettings Load(params string[] env) => DesktopSettings.Load(_dir.Path, _log, Env.AsDictionary(Env.Of(env)));
 
     [Fact]
-    public void No_file_and_no_variables_give_the_defaults()
+    public void NoFileAndNoVariablesGiveTheDefaults()
     {
         GameSettings settings = Load();
 
@@ -27,7 +27,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_file_overrides_the_defaults_and_variables_override_the_file()
+    public void TheFileOverridesTheDefaultsAndVariablesOverrideTheFile()
     {
         WriteFile($$"""{ "ChatInviteUrl": "https://chat.example.com/file", "AdAppKey": "{{FileKey}}", "SaveLibraryName": "FromFile" }""");
 
@@ -39,7 +39,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_process_environment_is_read_when_none_is_given()
+    public void TheProcessEnvironmentIsReadWhenNoneIsGiven()
     {
         const string name = "QUIETCLOUDS_ChatInviteUrl";
         string? before = Environment.GetEnvironmentVariable(name);
@@ -55,7 +55,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_key_variable_takes_away_the_key_of_the_file()
+    public void AnEmptyKeyVariableTakesAwayTheKeyOfTheFile()
     {
         WriteFile($$"""{ "AdAppKey": "{{FileKey}}" }""");
 
@@ -66,7 +66,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("chat.example.com/invite")]
-    public void A_chat_link_that_is_not_a_web_address_falls_back_to_the_default(string url)
+    public void AChatLinkThatIsNotAWebAddressFallsBackToTheDefault(string url)
     {
         WriteFile($$"""{ "ChatInviteUrl": "{{url}}" }""");
 
@@ -79,7 +79,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("{ \"chatinviteurl\": \"https://chat.example.com/file\" }")]
     [InlineData("\uFEFF{ \"ChatInviteUrl\": \"https://chat.example.com/file\" }")]
     [InlineData("{ // the chat\n \"ChatInviteUrl\": \"https://chat.example.com/file\", /* and more */ \"Other\": { \"A\": 1 }, }")]
-    public void The_file_is_read_without_regard_to_key_case_with_comments_and_trailing_commas(string content)
+    public void TheFileIsReadWithoutRegardToKeyCaseWithCommentsAndTrailingCommas(string content)
     {
         WriteFile(content);
 
@@ -96,7 +96,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("{ \"ChatInviteUrl\": \"https://chat.example.com/\\ud800\" }")]
     [InlineData("{ \"\\udc00\": \"x\" }")]
     [InlineData("invalid utf-8")]
-    public void A_broken_file_gives_the_defaults_and_a_log_line_but_variables_still_apply(string content)
+    public void ABrokenFileGivesTheDefaultsAndALogLineButVariablesStillApply(string content)
     {
         // a lone surrogate or a byte that is not UTF-8 used to crash every start
         if (content == "invalid utf-8") File.WriteAllBytes(_dir.File("appsettings.json"), [.. "{ \"ChatInviteUrl\": \"https://chat.example.com/"u8, 0xFF, .. "\" }"u8]);
@@ -111,7 +111,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [Theory]
     [InlineData("a fifo")]
     [InlineData("a directory")]
-    public async Task Something_that_is_not_a_file_gives_the_defaults_and_one_line_without_waiting(string kind)
+    public async Task SomethingThatIsNotAFileGivesTheDefaultsAndOneLineWithoutWaiting(string kind)
     {
         string path = _dir.File("appsettings.json");
         if (kind == "a directory") Directory.CreateDirectory(path);
@@ -130,7 +130,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_save_library_name_too_long_for_the_save_gives_the_default_and_a_log_line()
+    public void ASaveLibraryNameTooLongForTheSaveGivesTheDefaultAndALogLine()
     {
         string name = new('L', DesktopSettings.MaxSaveLibraryNameLength + 1);
         WriteFile($$"""{ "SaveLibraryName": "{{name}}" }""");
@@ -143,7 +143,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Of_two_spellings_of_a_variable_the_exact_one_wins_whatever_the_order(bool exactFirst)
+    public void OfTwoSpellingsOfAVariableTheExactOneWinsWhateverTheOrder(bool exactFirst)
     {
         string[] env = ["QUIETCLOUDS_AdAppKey=" + EnvKey, "QUIETCLOUDS_ADAPPKEY=" + FileKey, "quietclouds_adappkey=" + FileKey];
         if (!exactFirst) Array.Reverse(env);
@@ -155,7 +155,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData(FileKey, null)]
     [InlineData("not-a-hex-key-but-still-secret", null)]
     [InlineData(FileKey, EnvKey)]
-    public void The_key_is_never_logged_only_whether_it_is_set(string fileKey, string? envKey)
+    public void TheKeyIsNeverLoggedOnlyWhetherItIsSet(string fileKey, string? envKey)
     {
         WriteFile($$"""{ "AdAppKey": "{{fileKey}}", "ChatInviteUrl": "ftp://bad" }""");
 
@@ -171,7 +171,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_file_of_the_program_is_read_as_shipped()
+    public void TheSettingsFileOfTheProgramIsReadAsShipped()
     {
         // the copy beside the test binaries is the one shipped beside the game
         GameSettings settings = DesktopSettings.Load(AppContext.BaseDirectory, _log, new Dictionary<string, string>());
@@ -185,7 +185,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData(FileKey, false)]
     [InlineData("0123456789ABCDEF0123456789ABCDEF0123456789ABCDEF", true)]
     [InlineData("0123456789abcdef", true)]
-    public void A_key_set_but_not_48_lowercase_hexadecimal_characters_is_reported_once_as_malformed(string key, bool malformed)
+    public void AKeySetButNot48LowercaseHexadecimalCharactersIsReportedOnceAsMalformed(string key, bool malformed)
     {
         WriteFile($$"""{ "AdAppKey": "{{key}}" }""");
 
@@ -200,7 +200,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("""{ "AdRewardAmount": "lots" }""", 1.0, "reward", true)]
     [InlineData("""{ "AdRewardCurrency": "a\nb" }""", 1.0, "reward", true)]
     [InlineData("""{ "AdRewardCurrency": "   " }""", 1.0, "reward", false)]
-    public void The_video_reward_amount_and_currency_come_from_the_settings_or_their_defaults(string json, double amount, string currency, bool logged)
+    public void TheVideoRewardAmountAndCurrencyComeFromTheSettingsOrTheirDefaults(string json, double amount, string currency, bool logged)
     {
         WriteFile(json);
 

@@ -40,7 +40,7 @@ public class DeviceLanguageReaderTests
     [InlineData("_US", SystemLanguage.Unknown)]
     [InlineData("english", SystemLanguage.Unknown)]
     [InlineData("1_2", SystemLanguage.Unknown)]
-    public void Locale_names_map_to_device_languages(string locale, SystemLanguage expected)
+    public void LocaleNamesMapToDeviceLanguages(string locale, SystemLanguage expected)
     {
         Assert.Equal(expected, DeviceLanguageReader.FromLocaleName(locale));
     }
@@ -65,7 +65,7 @@ public class DeviceLanguageReaderTests
     [InlineData(new string[0], "", SystemLanguage.Unknown)]
     // an unreadable locale falls back to the culture
     [InlineData(new[] { "LANG=garbage-value" }, "id-ID", SystemLanguage.Indonesian)]
-    public void The_session_locale_decides_with_the_usual_precedence(string[] env, string culture, SystemLanguage expected)
+    public void TheSessionLocaleDecidesWithTheUsualPrecedence(string[] env, string culture, SystemLanguage expected)
     {
         var reader = new DeviceLanguageReader(Env.Lookup(Env.Of(env)), CultureInfo.GetCultureInfo(culture));
 

@@ -1,4 +1,5 @@
 using QuietClouds.Desktop.Services;
+using QuietClouds.Desktop.Tests.Art;
 using QuietClouds.Platform;
 using Xunit;
 

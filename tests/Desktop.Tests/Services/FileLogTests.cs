@@ -31,7 +31,7 @@ public sealed class FileLogTests : IDisposable
     [InlineData("folder")]
     [InlineData("link to a file")]
     [InlineData("dangling link")]
-    public async Task Only_a_regular_file_of_its_own_is_written_and_the_console_carries_on(string planted)
+    public async Task OnlyARegularFileOfItsOwnIsWrittenAndTheConsoleCarriesOn(string planted)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
         string victim = Path.Combine(_dir.Path, "victim.txt");
@@ -56,7 +56,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void Two_logs_on_one_file_append_whole_lines_in_turn()
+    public void TwoLogsOnOneFileAppendWholeLinesInTurn()
     {
         // a second copy of the game logs into the file the first has open
         using var first = new FileLog(LogPath, _console, () => Noon);
@@ -74,7 +74,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void Lines_go_to_the_console_and_to_the_file_with_a_time_stamp_appended()
+    public void LinesGoToTheConsoleAndToTheFileWithATimeStampAppended()
     {
         using (var log = new FileLog(LogPath, _console, () => Noon))
         {
@@ -90,7 +90,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void A_line_break_inside_a_line_cannot_forge_a_second_entry()
+    public void ALineBreakInsideALineCannotForgeASecondEntry()
     {
         using (var log = new FileLog(LogPath, _console, () => Noon))
         {
@@ -109,7 +109,7 @@ public sealed class FileLogTests : IDisposable
     [InlineData("\0", "\\u0000")]
     [InlineData("\u001B[2J\u001B]0;title\u0007", "\\u001B[2J\\u001B]0;title\\u0007")]
     [InlineData("\r\n", "\\u000D\\u000A")]
-    public void Control_and_line_separator_characters_are_written_escaped(string raw, string escaped)
+    public void ControlAndLineSeparatorCharactersAreWrittenEscaped(string raw, string escaped)
     {
         using (var log = new FileLog(LogPath, _console, () => Noon))
         {
@@ -123,7 +123,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void A_file_above_the_cap_is_moved_aside_and_a_new_one_begun()
+    public void AFileAboveTheCapIsMovedAsideAndANewOneBegun()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
         File.WriteAllText(LogPath, new string('x', 2000) + "\n");
@@ -144,7 +144,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_opened_leaves_the_console_with_one_note()
+    public void AFileThatCannotBeOpenedLeavesTheConsoleWithOneNote()
     {
         Directory.CreateDirectory(LogPath);
 
@@ -159,7 +159,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void Logging_after_disposal_still_reaches_the_console_and_never_throws()
+    public void LoggingAfterDisposalStillReachesTheConsoleAndNeverThrows()
     {
         var log = new FileLog(LogPath, _console, () => Noon);
         log.Dispose();

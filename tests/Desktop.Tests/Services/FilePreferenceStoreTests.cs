@@ -14,7 +14,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     private string PrefsPath => Path.Combine(_dir.Path, "QuietClouds", "preferences.json");
 
     [Fact]
-    public void Values_survive_a_restart_and_the_directory_is_made_on_demand()
+    public void ValuesSurviveARestartAndTheDirectoryIsMadeOnDemand()
     {
         var first = new FilePreferenceStore(PrefsPath, _log);
         Assert.False(first.HasKey("Language"));
@@ -33,7 +33,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_replaces_the_file_and_leaves_no_temporary_file()
+    public void AWriteReplacesTheFileAndLeavesNoTemporaryFile()
     {
         var store = new FilePreferenceStore(PrefsPath, _log);
         store.SetString("Language", "ru_RU");
@@ -44,7 +44,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_an_interrupted_write_is_cleared_at_start()
+    public void ATemporaryFileLeftByAnInterruptedWriteIsClearedAtStart()
     {
         string dir = Path.GetDirectoryName(PrefsPath)!;
         Directory.CreateDirectory(dir);
@@ -60,7 +60,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_puts_a_whole_new_file_in_place_instead_of_rewriting_the_old_one()
+    public void AWritePutsAWholeNewFileInPlaceInsteadOfRewritingTheOldOne()
     {
         var store = new FilePreferenceStore(PrefsPath, _log);
         store.SetString("Language", "ru_RU");
@@ -112,7 +112,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnusableOrAbsent))]
-    public async Task An_unusable_file_reads_as_empty_with_one_log_line(string content)
+    public async Task AnUnusableFileReadsAsEmptyWithOneLogLine(string content)
     {
         Plant(content);
 
@@ -126,7 +126,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void An_unusable_file_is_kept_aside_before_a_new_one_is_written(string content)
+    public void AnUnusableFileIsKeptAsideBeforeANewOneIsWritten(string content)
     {
         Plant(content);
         byte[] bad = File.ReadAllBytes(PrefsPath);
@@ -149,7 +149,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("a directory")]
     [InlineData("a fifo")]
-    public async Task Something_that_is_not_a_file_is_said_so_left_alone_and_not_written_over(string content)
+    public async Task SomethingThatIsNotAFileIsSaidSoLeftAloneAndNotWrittenOver(string content)
     {
         Plant(content);
 
@@ -165,7 +165,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_file_is_replaced_by_the_next_write()
+    public void AMalformedFileIsReplacedByTheNextWrite()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
         File.WriteAllText(PrefsPath, "{ not json");
@@ -201,7 +201,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_write_keeps_the_value_for_this_run_and_is_logged_once()
+    public void ARefusedWriteKeepsTheValueForThisRunAndIsLoggedOnce()
     {
         // the configuration "directory" is a file: nothing can be written below it
         string blocker = _dir.File("blocker");

@@ -13,7 +13,7 @@ public class HostServicesTests
     }
 
     [Fact]
-    public void A_destroyed_object_goes_after_the_frame_once()
+    public void ADestroyedObjectGoesAfterTheFrameOnce()
     {
         var runtime = new HostSceneRuntime();
         var first = new Component();

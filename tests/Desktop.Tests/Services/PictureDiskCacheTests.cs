@@ -1,5 +1,6 @@
 using QuietClouds.Desktop.Art;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
 using Xunit;
 
 namespace QuietClouds.Desktop.Tests.Services;
@@ -15,7 +16,7 @@ public sealed class PictureDiskCacheTests : IDisposable
     [InlineData("link to a file")]
     [InlineData("dangling link")]
     [InlineData("directory")]
-    public void A_picture_is_written_through_a_new_temporary_file_never_through_what_sits_at_a_guessable_name(string kind)
+    public void APictureIsWrittenThroughANewTemporaryFileNeverThroughWhatSitsAtAGuessableName(string kind)
     {
         var cache = PictureDiskCache.Open(_dir.Path, _log);
         string build = typeof(PictureBook).Assembly.ManifestModule.ModuleVersionId.ToString("N");

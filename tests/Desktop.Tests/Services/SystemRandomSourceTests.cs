@@ -9,7 +9,7 @@ public class SystemRandomSourceTests
     [InlineData(0, 3)]
     [InlineData(-2, 2)]
     [InlineData(5, 6)]
-    public void Integer_draws_cover_the_range_and_leave_out_the_upper_bound(int min, int max)
+    public void IntegerDrawsCoverTheRangeAndLeaveOutTheUpperBound(int min, int max)
     {
         var random = new SystemRandomSource(seed: 7);
         var seen = new HashSet<int>();
@@ -21,7 +21,7 @@ public class SystemRandomSourceTests
     [Theory]
     [InlineData(4, 4)]
     [InlineData(9, 3)]
-    public void An_empty_integer_range_gives_its_lower_bound(int min, int max)
+    public void AnEmptyIntegerRangeGivesItsLowerBound(int min, int max)
     {
         Assert.Equal(min, new SystemRandomSource(seed: 1).Range(min, max));
     }
@@ -32,7 +32,7 @@ public class SystemRandomSourceTests
     [InlineData(-5f, 100000f)]
     [InlineData(100f, 2f)]
     [InlineData(3f, 3f)]
-    public void Real_draws_stay_within_both_bounds_and_reach_each_of_them(float a, float b)
+    public void RealDrawsStayWithinBothBoundsAndReachEachOfThem(float a, float b)
     {
         float lo = Math.Min(a, b), hi = Math.Max(a, b);
         var random = new SystemRandomSource(seed: 3);

@@ -25,7 +25,7 @@ public class SystemUrlOpenerTests
     [InlineData("https://")]
     [InlineData("")]
     [InlineData("   ")]
-    public void Anything_but_an_absolute_web_address_is_refused_with_a_log_line(string url)
+    public void AnythingButAnAbsoluteWebAddressIsRefusedWithALogLine(string url)
     {
         Opener().Open(url);
 
@@ -38,7 +38,7 @@ public class SystemUrlOpenerTests
     [InlineData("http://example.com/a?b=1&c=2", "http://example.com/a?b=1&c=2")]
     // shell-looking text stays inside the one argument, escaped
     [InlineData("https://example.com/x y;rm -rf ~|$(id)", "https://example.com/x%20y;rm%20-rf%20~%7C$(id)")]
-    public void A_web_address_goes_to_the_opener_as_its_only_argument_without_a_shell(string url, string argument)
+    public void AWebAddressGoesToTheOpenerAsItsOnlyArgumentWithoutAShell(string url, string argument)
     {
         Opener().Open(url);
 
@@ -54,11 +54,11 @@ public class SystemUrlOpenerTests
     [InlineData(DesktopSystem.Linux, "xdg-open")]
     [InlineData(DesktopSystem.Windows, "explorer.exe")]
     [InlineData(DesktopSystem.MacOS, "open")]
-    public void Each_system_has_its_own_opener(DesktopSystem system, string opener) =>
+    public void EachSystemHasItsOwnOpener(DesktopSystem system, string opener) =>
         Assert.Equal(opener, SystemUrlOpener.OpenerOf(system));
 
     [Fact]
-    public void The_opener_gets_the_environment_without_the_games_own_variables()
+    public void TheOpenerGetsTheEnvironmentWithoutTheGamesOwnVariables()
     {
         string[] names = ["QUIETCLOUDS_AdAppKey", "quietclouds_chatinviteurl", "QC_TEST_KEPT"];
         try
@@ -78,7 +78,7 @@ public class SystemUrlOpenerTests
     }
 
     [Fact]
-    public void An_opener_that_cannot_start_is_a_log_line()
+    public void AnOpenerThatCannotStartIsALogLine()
     {
         new SystemUrlOpener(_log, _ => throw new Win32Exception(2, "No such file")).Open("https://example.com/");
         new SystemUrlOpener(_log, _ => false).Open("https://example.com/");
@@ -87,7 +87,7 @@ public class SystemUrlOpenerTests
     }
 
     [Fact]
-    public void A_missing_opener_program_does_not_crash()
+    public void AMissingOpenerProgramDoesNotCrash()
     {
         // the real process start, with a program that is not there
         new SystemUrlOpener(_log, opener: "qc-no-such-opener-" + Guid.NewGuid().ToString("N")).Open("https://example.com/");

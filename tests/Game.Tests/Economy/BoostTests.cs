@@ -76,4 +76,45 @@ public class BoostTests
         Assert.Equal(1f, s.IT.PillSpeed);
         Assert.InRange(s.PI.Age - 6000, 438, 440);
     }
+
+    [Theory]
+    // what starts the boost (item or pill id, or -1 for the video that triples mission money), its badge
+    [InlineData(0, 40, 0)]
+    [InlineData(0, 42, 1)]
+    [InlineData(0, 32, 2)]
+    [InlineData(1, 24, 2)]
+    [InlineData(0, 33, 3)]
+    [InlineData(1, 34, 3)]
+    [InlineData(-1, 0, 4)]
+    public void EachBadgeEmptiesOverTheLengthItsBoostStartedWith(int type, int id, int slot)
+    {
+        var s = Started().Scene;
+        var it = s.IT;
+        if (type < 0)
+        {
+            s.Ads.RewardType = 0;
+            s.Ads.GetReward();
+        }
+        else
+        {
+            var counts = type == 1 ? s.Inventory.MyPills : s.Inventory.MyItems;
+            counts[id] = 1;
+            s.Inventory.ShowItems(type);
+            s.Inventory.ShowItemInfo(id);
+            s.Inventory.UseItem();
+        }
+        float Left() => slot switch
+        {
+            0 => it.RewSpiritTimeLeft, 1 => it.RewBattleTimeLeft, 2 => it.PillSpeedTimeLeft, 3 => it.PillTeachTimeLeft, _ => it.x3RewardTimeLeft,
+        };
+        float length = Left();
+        Assert.True(length > 0, "the boost should have started");
+        // full at the start, a share gone with each update, empty at the end
+        for (int update = 0; update < 3; update++)
+        {
+            it.BoostsTimers();
+            Assert.Equal(Left() / length, it.BoostFills[slot].Fill, 5);
+        }
+        Assert.InRange(it.BoostFills[slot].Fill, 0.99f, 1f);
+    }
 }

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Reflection;
 using Microsoft.Xna.Framework;
 using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
 
 namespace QuietClouds.Measure;
 
@@ -19,7 +21,8 @@ internal sealed class FrameCounter : DrawableGameComponent
 {
     private const double ReportEvery = 10.0;
 
-    private readonly QuietCloudsGame _game;
+    private readonly GameProbe _game;
+    private readonly QuietCloudsGame _window;
     private readonly bool _sleepPacing;
     private readonly long _frameTicks = Stopwatch.Frequency / 60;
     private long _nextFrame;
@@ -33,10 +36,11 @@ internal sealed class FrameCounter : DrawableGameComponent
     private double? _memoryAt;
     private long _firstDrawn;
 
-    public FrameCounter(QuietCloudsGame game, bool sleepPacing, string? open, float speed, double? memoryAt) : base(game)
+    public FrameCounter(QuietCloudsGame game, GameProbe probe, bool sleepPacing, string? open, float speed, double? memoryAt) : base(game)
     {
         _memoryAt = memoryAt;
-        _game = game;
+        _game = probe;
+        _window = game;
         _sleepPacing = sleepPacing;
         _open = open;
         _speed = speed;
@@ -136,7 +140,7 @@ internal sealed class FrameCounter : DrawableGameComponent
     private void ReportAtlases()
     {
         const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var renderer = typeof(QuietCloudsGame).GetField("_renderer", Any)?.GetValue(_game);
+        var renderer = typeof(QuietCloudsGame).GetField("_renderer", Any)?.GetValue(_window);
         var text = renderer?.GetType().GetProperty("Text", Any)?.GetValue(renderer);
         if (text?.GetType().GetField("_systems", Any)?.GetValue(text) is not System.Collections.IDictionary systems) return;
         foreach (System.Collections.DictionaryEntry entry in systems)
@@ -161,7 +165,7 @@ internal sealed class FrameCounter : DrawableGameComponent
     // what the game itself holds: every texture and render target, the picture cache, the font atlases, the managed heap
     private void ReportMemory()
     {
-        var textures = GraphicsMemory.Textures(_game.GraphicsDevice);
+        var textures = GraphicsMemory.Textures(_window.GraphicsDevice);
         long sum = 0;
         foreach (var t in textures)
         {
@@ -204,9 +208,10 @@ internal static class Program
         string? speed = args.FirstOrDefault(a => a.StartsWith("--speed=", StringComparison.Ordinal))?["--speed=".Length..];
         string? memory = args.FirstOrDefault(a => a.StartsWith("--memory=", StringComparison.Ordinal))?["--memory=".Length..];
         using var host = HostComposition.Create();
-        using var game = new QuietCloudsGame(host);
+        var probe = new GameProbe();
+        using var game = new QuietCloudsGame(host, probe);
         if (sleepPacing) game.IsFixedTimeStep = false;
-        game.Components.Add(new FrameCounter(game, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture),
+        game.Components.Add(new FrameCounter(game, probe, sleepPacing, open, speed == null ? 1f : float.Parse(speed, CultureInfo.InvariantCulture),
             memory == null ? null : double.Parse(memory, CultureInfo.InvariantCulture)));
         game.Run();
         return 0;

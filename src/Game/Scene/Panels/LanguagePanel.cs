@@ -49,7 +49,7 @@ internal static class LanguagePanel
         var open = opener.OnClick;
         opener.OnClick = () =>
         {
-            int current = Math.Max(0, Array.IndexOf(LM.Codes, LM.CLanguage));
+            int current = LM.NumberOf(LM.CLanguage);
             for (int n = 0; n < Names.Length; n++)
             {
                 frames[n].Tint = n == current ? Color4.White : Idle;

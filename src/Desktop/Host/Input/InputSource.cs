@@ -1,0 +1,117 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Host.Window;
+
+namespace QuietClouds.Desktop.Host.Input;
+
+/// <summary>A press or a release of the main button, and where, in window pixels.</summary>
+public readonly record struct ButtonEvent(int X, int Y, bool Down);
+
+/// <summary>Where the host reads the mouse and keyboard from; tests put in their own.</summary>
+public interface IInputSource
+{
+    /// <summary>Pointer position in window pixels and whether the main button is down.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the mouse pointer, not a memory one")]
+    (int X, int Y, bool Down) Pointer();
+
+    KeyboardState Keys();
+
+    /// <summary>
+    /// The main button's presses and releases since the last call, oldest first, into <paramref name="into"/>;
+    /// how many there were. A source that keeps none says 0: the state at frame time is then all there is.
+    /// </summary>
+    int TakeButtonEvents(Span<ButtonEvent> into) => 0;
+}
+
+internal sealed class SystemInput : IInputSource
+{
+    private bool _watching;
+
+    public (int X, int Y, bool Down) Pointer()
+    {
+        // SDL is up by the first frame; a watch set before it starts would be dropped
+        if (!_watching)
+        {
+            SdlButtonWatch.Start();
+            _watching = true;
+        }
+        var m = Mouse.GetState();
+        return (m.X, m.Y, m.LeftButton == ButtonState.Pressed);
+    }
+
+    public KeyboardState Keys() => Keyboard.GetState();
+
+    public int TakeButtonEvents(Span<ButtonEvent> into) => SdlButtonWatch.Take(into);
+}
+
+/// <summary>
+/// The main button's events as SDL queues them. The engine reads the mouse once a frame, so a press and
+/// a release within one frame (a touchpad's tap) would never be seen; this keeps them, in order.
+/// </summary>
+internal static class SdlButtonWatch
+{
+    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const byte LeftButton = 1;
+    private const int Kept = 16;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void AddEventWatch(IntPtr filter, IntPtr userData);
+
+    // kept alive for as long as SDL may call it
+    private static readonly EventFilter Filter = OnEvent;
+    private static readonly ButtonEvent[] Events = new ButtonEvent[Kept];
+    private static readonly Lock Gate = new();
+    private static int _count;
+    private static bool _tried;
+
+    /// <summary>Starts watching SDL's events, once; where SDL cannot be reached, frames see the state alone.</summary>
+    public static void Start()
+    {
+        if (_tried) return;
+        _tried = true;
+        try
+        {
+            if (!WindowIcon.TryLoadSdl(out IntPtr sdl)) return;
+            var add = Marshal.GetDelegateForFunctionPointer<AddEventWatch>(NativeLibrary.GetExport(sdl, "SDL_AddEventWatch"));
+            add(Marshal.GetFunctionPointerForDelegate(Filter), IntPtr.Zero);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or BadImageFormatException or ArgumentException)
+        {
+            // the frames' state is all there is
+        }
+    }
+
+    /// <summary>The events since the last call, oldest first; those beyond <paramref name="into"/>'s length are dropped.</summary>
+    public static int Take(Span<ButtonEvent> into)
+    {
+        lock (Gate)
+        {
+            int n = Math.Min(_count, into.Length);
+            Events.AsSpan(0, n).CopyTo(into);
+            _count = 0;
+            return n;
+        }
+    }
+
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y
+    private static int OnEvent(IntPtr userData, IntPtr e)
+    {
+        uint type = (uint)Marshal.ReadInt32(e, 0);
+        if ((type != MouseButtonDown && type != MouseButtonUp) || Marshal.ReadByte(e, 16) != LeftButton) return 1;
+        var ev = new ButtonEvent(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24), type == MouseButtonDown);
+        lock (Gate)
+        {
+            // a frame that saw more than this many is far behind; the newest are the ones to keep
+            if (_count == Kept)
+            {
+                Events.AsSpan(1).CopyTo(Events);
+                _count--;
+            }
+            Events[_count++] = ev;
+        }
+        return 1;
+    }
+}

@@ -1,0 +1,136 @@
+using Microsoft.Xna.Framework.Input;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Input;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Services;
+using QuietClouds.Desktop.Tests.Services;
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+using Xunit;
+
+namespace QuietClouds.Desktop.Tests.Host;
+
+/// <summary>
+/// The router alone over a started scene with no window: a source hands it the pointer at frame time and
+/// the button's events between frames, and a button laid over everything counts its clicks.
+/// </summary>
+public sealed class InputRouterTests : IDisposable
+{
+    private readonly TempDir _home = new();
+    private readonly HostComposition _host;
+    private readonly FakeSource _source = new();
+    private readonly InputRouter _router;
+    private readonly GameScene _scene;
+    private readonly Button _target;
+    private int _clicks;
+
+    private sealed class FakeSource : IInputSource
+    {
+        public (int X, int Y, bool Down) State = (-1, -1, false);
+        public readonly List<ButtonEvent> Events = new();
+
+        public (int X, int Y, bool Down) Pointer() => State;
+
+        public KeyboardState Keys() => default;
+
+        public int TakeButtonEvents(Span<ButtonEvent> into)
+        {
+            int n = Math.Min(Events.Count, into.Length);
+            for (int i = 0; i < n; i++) into[i] = Events[i];
+            Events.Clear();
+            return n;
+        }
+    }
+
+    public InputRouterTests()
+    {
+        var paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=" + _home.Path)));
+        _host = HostComposition.Create(new HostOptions { Paths = paths, BaseDirectory = _home.Path, Input = _source });
+        _scene = SceneBuilder.Build(_host.Services);
+        _scene.Start();
+        // over everything, at the canvas's top-left, which is the window's at one pixel a unit
+        _target = _scene.Ui.Add(new Button("Target", new Rect(0, 0, 100, 100), () => _clicks++));
+        var fit = new CanvasFit();
+        fit.Fit(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
+        _router = new InputRouter(_source, _scene, new VideoOverlay(_host.Videos), fit);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _home.Dispose();
+    }
+
+    private void Frame(int x, int y, bool down, params (int X, int Y, bool Down)[] events)
+    {
+        foreach (var (ex, ey, ed) in events) _source.Events.Add(new ButtonEvent(ex, ey, ed));
+        _source.State = (x, y, down);
+        _router.Route(1f / 60, _scene.Ui.Version);
+    }
+
+    [Fact]
+    public void APressAndReleaseWithinOneFrameClick()
+    {
+        Frame(50, 50, false);
+        // a touchpad's tap: both between two frames, the button up again at frame time
+        Frame(50, 50, false, (50, 50, true), (50, 50, false));
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void ATapClicksWhereItHappenedThoughThePointerMovedOnBeforeTheFrame()
+    {
+        Frame(300, 300, false, (40, 60, true), (42, 61, false));
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void APressOnTheButtonReleasedOffItDoesNotClick()
+    {
+        Frame(300, 300, false, (50, 50, true), (300, 300, false));
+        Assert.Equal(0, _clicks);
+        Assert.Null(_router.Looks.Pressed);
+    }
+
+    [Fact]
+    public void TwoTapsWithinOneFrameClickTwice()
+    {
+        Frame(50, 50, false, (50, 50, true), (50, 50, false), (51, 50, true), (51, 50, false));
+        Assert.Equal(2, _clicks);
+    }
+
+    [Fact]
+    public void AHeldClickSeenInBothItsEventsAndTheFramesCountsOnce()
+    {
+        Frame(50, 50, true, (50, 50, true));
+        Assert.Same(_target, _router.Looks.Pressed);
+        Frame(50, 50, true);
+        Frame(50, 50, false, (50, 50, false));
+        Frame(50, 50, false);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void ASourceWithoutEventsClicksFromTheFramesAlone()
+    {
+        Frame(50, 50, false);
+        Frame(50, 50, true);
+        Assert.Equal(0, _clicks);
+        Frame(50, 50, false);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void InputReportsTheLooksItChanged()
+    {
+        Frame(50, 50, false);
+        Assert.Same(_target, _router.Looks.Hover);
+        Assert.Contains(_router.Changed, b => b.X == 0 && b.Y == 0 && b.Width == 100);
+        // still over the same button: nothing new to paint
+        Frame(51, 50, false);
+        Assert.Empty(_router.Changed);
+        Frame(300, 300, false);
+        Assert.Contains(_router.Changed, b => b.X == 0 && b.Y == 0);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using QuietClouds.Desktop.Host;
+using QuietClouds.Desktop.Host.Rendering;
+using QuietClouds.Desktop.Host.Startup;
+using QuietClouds.Desktop.Services;
+using QuietClouds.Desktop.Tests.Services;
+using QuietClouds.Platform;
+using QuietClouds.Scene;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace QuietClouds.Desktop.Tests.Host;
+
+/// <summary>
+/// The game in a real window under a window manager, clicked as a touchpad's tap clicks: the press and the
+/// release sent at once, with no hold between them, so both come between two frames.
+/// </summary>
+public sealed class QuickClickTests(ITestOutputHelper output)
+{
+    [Fact]
+    public async Task TapsWithNoHoldOpenTheSettingsAndChooseFullScreen()
+    {
+        using var home = new TempDir();
+        // a first start: the introduction is put away by a tap too
+        var taps = Where("IntroSkip", "SettingsButton", "FullScreenOn");
+        using var screen = VirtualScreen.Start();
+        using var game = ChildGame.StartOnDisplay("QuietClouds.dll", home.Path, screen.Display);
+        Assert.True(ChildGame.WaitFor(() => game.LogLines().Any(l => l.Contains(QuietCloudsGame.FirstFrameLine, StringComparison.Ordinal)), 60), "no first frame");
+        string window = screen.WindowOf("Quiet Clouds");
+        screen.Activate(window);
+        var fit = new CanvasFit();
+        var (width, height) = screen.Size(window);
+        fit.Fit(width, height);
+
+        foreach (var (x, y) in taps) Tap(screen, window, fit.CanvasToWindow(x, y));
+        // each tap reached what the one before it opened
+        Assert.True(ChildGame.WaitFor(() => File.Exists(game.PreferencesFile) && File.ReadAllText(game.PreferencesFile).Contains("\"FullScreen\": \"1\"", StringComparison.Ordinal), 15),
+            "the taps chose no full screen:\n" + (File.Exists(game.PreferencesFile) ? File.ReadAllText(game.PreferencesFile) : "no preferences"));
+
+        Assert.Equal(0, screen.Close(window).ExitCode);
+        await game.Finish(output);
+    }
+
+    private static void Tap(VirtualScreen screen, string window, Microsoft.Xna.Framework.Point at) =>
+        Assert.Equal(0, screen.Run("xdotool", "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "mouseup", "1").ExitCode);
+
+    /// <summary>
+    /// The middles of buttons on the canvas, each shown once the one before it is clicked, from a scene built
+    /// as the game builds it on a first start.
+    /// </summary>
+    private static List<(float X, float Y)> Where(params string[] buttons)
+    {
+        using var home = new TempDir();
+        using var host = HostComposition.Create(new HostOptions { Paths = new DesktopPaths(Env.Lookup(Env.Of("HOME=" + home.Path))), BaseDirectory = home.Path });
+        var scene = SceneBuilder.Build(host.Services);
+        scene.Start();
+        var middles = new List<(float X, float Y)>();
+        foreach (string name in buttons)
+        {
+            var b = scene.Get<Button>(name);
+            middles.Add(Middle(b));
+            b.Click();
+        }
+        return middles;
+    }
+
+    private static (float X, float Y) Middle(Button b)
+    {
+        Assert.True(b.ActiveInHierarchy, b.Name + " should be shown");
+        var box = b.CanvasBounds;
+        return (box.X + box.Width / 2, box.Y + box.Height / 2);
+    }
+}
