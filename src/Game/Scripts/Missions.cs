@@ -58,6 +58,8 @@ public sealed class Missions
     public Button[] AdButtons = new Button[Rows];
     /// <summary>The hourglass on an advert button while no video is ready.</summary>
     public UiElement[] AdWaitMarks = new UiElement[Rows];
+    // the word a ready advert button shows, hidden while its waiting mark is
+    public UiElement?[] AdReadyMarks = new UiElement?[Rows];
     public UiElement[] SpareElements = new UiElement[Rows];
     public UiElement[] CancelButtons = new UiElement[Rows];
     public TextLabel[] CancelTexts = new TextLabel[Rows];
@@ -229,6 +231,7 @@ public sealed class Missions
                 bool ready = MyApp.Ads.IsLoaded(MyAds.RewardedVideo);
                 AdButtons[row].Interactable = ready;
                 AdWaitMarks[row].SetActive(!ready);
+                AdReadyMarks[row]?.SetActive(ready);
             }
             ShowDaysDone(ProgressTexts[row], k);
         }

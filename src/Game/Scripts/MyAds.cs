@@ -81,6 +81,7 @@ public sealed class MyAds
         {
             if (Missions.AdButtons[r] is { } b) b.Interactable = ready;
             Missions.AdWaitMarks[r]?.SetActive(!ready);
+            Missions.AdReadyMarks[r]?.SetActive(ready);
         }
     }
 }

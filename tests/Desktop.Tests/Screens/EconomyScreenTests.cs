@@ -51,9 +51,13 @@ public sealed class EconomyScreenTests
 
             w.Click("ShopButton");
             w.Click("ShopTab0");
+            Assert.False(shop.Slots[8].ActiveInHierarchy);
+            w.Save($"economy-{code}-shop-techniques");
+            // the treasure is on the second page
+            w.Click("ShopPage1Button");
             Assert.True(shop.VideoMarks[8].ActiveInHierarchy);
             Assert.False(shop.PayGroups[8].ActiveInHierarchy);
-            w.Save($"economy-{code}-shop-techniques");
+            w.Save($"economy-{code}-shop-techniques-page2");
             w.Click("ShopTab1");
             w.Save($"economy-{code}-shop-cores");
             w.Key(Keys.Escape);

@@ -503,7 +503,11 @@ public sealed class TextFitTests(ITestOutputHelper output)
                     s.Shop.GoodsSold[i] = false;
                 }
                 s.Shop.CheckShop();
+                // both pages of cards
                 measure();
+                w.Click("ShopPage1Button");
+                measure();
+                w.Click("ShopPage0Button");
             }
         });
         yield return ("bag", measure =>

@@ -10,7 +10,7 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class MissionsPanel
 {
-    private const float RowPitch = 108, RowWidth = 480, RowHeight = 106;
+    private const float RowPitch = 110, RowWidth = 480, RowHeight = 108, GridY = 133;
     private static readonly Color4 Shade = new(0.1f, 0.12f, 0.12f, 0.6f);
     // what each group of missions brings home
     private static readonly string[] TabWords = { "Hud.Tab.Techniques", "Hud.Tab.Plants", "Hud.Tab.Cores" };
@@ -28,13 +28,13 @@ internal static class MissionsPanel
         for (int g = 0; g < 3; g++)
         {
             int group = g;
-            missions.TabMarks[g] = k.Tab(panel, "MissionsTab" + g, new Rect(22 + g * 158, 78, 152, 58), Sprites.Item(tabIcons[g]), () => missions.ChangeMissionsType(group));
+            missions.TabMarks[g] = k.Tab(panel, "MissionsTab" + g, new Rect(22 + g * 158, 76, 152, 56), Sprites.Item(tabIcons[g]), () => missions.ChangeMissionsType(group));
             Hints.CaptionTab(missions.TabMarks[g], TabWords[g], iconSize: 32, fontSize: 16);
         }
 
-        var grid = panel.Add(new Grid("GridMissions", new Rect(16, 138, RowWidth, 5 * RowPitch)));
+        var grid = panel.Add(new Grid("GridMissions", new Rect(16, GridY, RowWidth, 5 * RowPitch)));
         // the overlay swallows presses, so no second mission is accepted while one runs
-        var overlay = panel.Add(new Grid("GridBlack", new Rect(16, 138, RowWidth, 5 * RowPitch), shown: false) { BlocksInput = true });
+        var overlay = panel.Add(new Grid("GridBlack", new Rect(16, GridY, RowWidth, 5 * RowPitch), shown: false) { BlocksInput = true });
         for (int r = 0; r < Missions.Rows; r++)
         {
             BuildRow(k, grid.Add(new Panel("MissionRow" + r, new Rect(0, r * RowPitch, RowWidth, RowHeight))), r);
@@ -45,17 +45,17 @@ internal static class MissionsPanel
         k.S.UL.MissionsGrid = grid;
 
         // the last pay-out, written by the idle tick: named, and shown once there is one
-        var last = panel.Add(new Panel("MissionTimerBox", new Rect(20, 680, 236, 30), shown: false));
-        last.Add(new Picture("MissionTimerIcon", new Rect(4, 2, 26, 26), Sprites.Exp[3]) { PreserveAspect = true });
-        last.Add(new TextLabel("MissionTimerCaption", new Rect(34, 0, 128, 30), TextRole.Label) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
-        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(164, 0, 72, 30), TextRole.Number) { Color = Ink, Bold = true });
+        var last = panel.Add(new Panel("MissionTimerBox", new Rect(20, 685, 236, 28), shown: false));
+        last.Add(new Picture("MissionTimerIcon", new Rect(4, 1, 26, 26), Sprites.Exp[3]) { PreserveAspect = true });
+        last.Add(new TextLabel("MissionTimerCaption", new Rect(34, 0, 128, 28), TextRole.Label) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
+        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(164, 0, 72, 28), TextRole.Number) { Color = Ink, Bold = true });
         it.MissionTimerBox = last;
-        last.Add(new Button("MissionTimerTip", new Rect(0, 0, 236, 30)) { Hint = "Mission.LastRunHint" });
-        var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(262, 680, 228, 30), shown: false));
-        x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 30, 30), Sprites.BoostX3) { PreserveAspect = true });
-        x3.Add(new Picture("x3RewardBack", new Rect(40, 5, 120, 20), Sprites.BarBack) { Slice = 10 });
-        it.x3RewardFill = x3.Add(new Picture("x3RewardFill", new Rect(42, 7, 116, 16), Sprites.BarFill) { Slice = 8, FillMode = FillMode.Horizontal });
-        it.x3RewardText = x3.Add(new TextLabel("x3RewardText", new Rect(166, 0, 62, 30), TextRole.Number) { Color = Ink, Bold = true });
+        last.Add(new Button("MissionTimerTip", new Rect(0, 0, 236, 28)) { Hint = "Mission.LastRunHint" });
+        var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(262, 685, 228, 28), shown: false));
+        x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 28, 28), Sprites.BoostX3) { PreserveAspect = true });
+        x3.Add(new Picture("x3RewardBack", new Rect(40, 4, 120, 20), Sprites.BarBack) { Slice = 10 });
+        it.x3RewardFill = x3.Add(new Picture("x3RewardFill", new Rect(42, 6, 116, 16), Sprites.BarFill) { Slice = 8, FillMode = FillMode.Horizontal });
+        it.x3RewardText = x3.Add(new TextLabel("x3RewardText", new Rect(166, 0, 62, 28), TextRole.Number) { Color = Ink, Bold = true });
         it.x3RewardTimer = x3;
 
         BuildRewardPanel(k, panel);
@@ -68,7 +68,7 @@ internal static class MissionsPanel
         var inside = row.Add(Frames.Card.Picture("MissionRowBack" + r, new Rect(0, 0, RowWidth, RowHeight))).Inside;
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(inside.X, 2, 332, 46), TextRole.Label) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(inside.X, 3, 332, 46), TextRole.Label) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
@@ -93,17 +93,17 @@ internal static class MissionsPanel
 
         // four cells under the name, each a caption over its value, clear of each other in every language
         m.DurationCaptions[r] = Caption(row, "MissionDurationCaption" + r, inside.X, 82);
-        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(inside.X, ValueY, 84, 26), TextRole.Number) { Color = Ink, Bold = true });
+        m.DurationTexts[r] = row.Add(new TextLabel("MissionDuration" + r, new Rect(inside.X, ValueY, 84, 24), TextRole.Number) { Color = Ink, Bold = true });
         m.RewardCaptions[r] = Caption(row, "MissionRewardCaption" + r, 102, 88);
         row.Add(new Picture("MissionRewardCoin" + r, new Rect(102, ValueY + 3, 20, 20), Sprites.IconMoney) { PreserveAspect = true });
         row.Add(new Button("MissionRewardTip" + r, new Rect(102, 50, 88, 52)) { Hint = "Mission.MoneyHint" });
-        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, ValueY, 66, 26), TextRole.Number) { Color = Ink, Bold = true });
+        m.RewardTexts[r] = row.Add(new TextLabel("MissionReward" + r, new Rect(124, ValueY, 66, 24), TextRole.Number) { Color = Ink, Bold = true });
         m.ReqCaptions[r] = Caption(row, "MissionReqCaption" + r, 194, 86);
         row.Add(new Picture("MissionReqIcon" + r, new Rect(194, ValueY + 3, 20, 20), Sprites.IconPower) { PreserveAspect = true });
         row.Add(new Button("MissionReqTip" + r, new Rect(194, 50, 86, 52)) { Hint = "Mission.ReqHint" });
-        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, ValueY, 64, 26), TextRole.Number) { Color = Ink, Bold = true });
+        m.ReqTexts[r] = row.Add(new TextLabel("MissionReq" + r, new Rect(216, ValueY, 64, 24), TextRole.Number) { Color = Ink, Bold = true });
         m.ChanceCaptions[r] = Caption(row, "MissionChanceCaption" + r, 284, 84);
-        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, ValueY, 84, 26), TextRole.Number) { Color = Ink, Bold = true });
+        m.ChanceTexts[r] = row.Add(new TextLabel("MissionChance" + r, new Rect(284, ValueY, 84, 24), TextRole.Number) { Color = Ink, Bold = true });
 
         var accept = row.Add(new Button("MissionAccept" + r, new Rect(372, 54, 96, 44), script.MissionStart));
         var face = accept.Add(Frames.Button.Picture("MissionAcceptFrame" + r, new Rect(0, 0, 96, 44))).Inside;
@@ -118,10 +118,10 @@ internal static class MissionsPanel
     }
 
     // the values under their captions, above the card's foot
-    private const float ValueY = 75;
+    private const float ValueY = 78;
 
     private static TextLabel Caption(Panel row, string name, float x, float width) =>
-        row.Add(new TextLabel(name, new Rect(x, 51, width, 20), TextRole.Caption) { Color = InkSoft });
+        row.Add(new TextLabel(name, new Rect(x, 51, width, 22), TextRole.Caption) { Color = InkSoft });
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {
@@ -133,20 +133,20 @@ internal static class MissionsPanel
         // the progress line lies on a plate of its own over the row's figures
         var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, 46, 464, 54)));
         bar.Add(new Picture("MissionProgressPlate" + r, new Rect(0, 0, 464, 54), Sprites.Panel) { Slice = 14 });
-        bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 216, 38), Sprites.BarBack) { Slice = 10 });
-        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 208, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 216, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+        bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 208, 38), Sprites.BarBack) { Slice = 10 });
+        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 200, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
+        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 208, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.ProgressBars[r] = bar;
 
-        // x3 money for a video; greyed while the service has none ready
-        var ad = cover.Add(new Button("MissionAd" + r, new Rect(242, 52, 108, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
-        ad.Add(new Picture("MissionAdFrame" + r, new Rect(0, 0, 108, 42), Sprites.Button) { Slice = 20 });
-        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(6, 0, 50, 42), TextRole.Heading, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
-        ad.Add(new Picture("MissionAdVideo" + r, new Rect(56, 7, 36, 28), Sprites.IconVideo) { PreserveAspect = true });
-        // waiting: an hourglass on a plate over the video mark, large enough to read through the grey
-        var wait = ad.Add(new Panel("MissionAdWait" + r, new Rect(62, 3, 36, 36)));
-        wait.Add(new Picture("MissionAdWaitPlate" + r, new Rect(0, 0, 36, 36), Sprites.Slot));
-        wait.Add(new Picture("MissionAdWaitGlass" + r, new Rect(5, 5, 26, 26), Sprites.Exp[4]) { PreserveAspect = true });
+        // x3 money for a video, named: "×3 Video" while one is ready, "×3 Wait" on a greyed button while none is
+        var ad = cover.Add(new Button("MissionAd" + r, new Rect(236, 52, 114, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
+        ad.Add(Frames.Button.Picture("MissionAdFrame" + r, new Rect(0, 0, 114, 42)));
+        var adFace = Frames.Button.Inner(new Rect(0, 0, 114, 42));
+        ad.Add(new TextLabel("MissionAdX3" + r, new Rect(adFace.X + 2, adFace.Y, 32, adFace.Height), TextRole.Label, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
+        var word = new Rect(adFace.X + 34, adFace.Y, adFace.Width - 34, adFace.Height);
+        m.AdReadyMarks[r] = ad.Add(new TextLabel("MissionAdWord" + r, word, TextRole.Caption, TextAlign.Center) { WordKey = "Controls.Video", Bold = true, Color = Gold, Outline = true });
+        var wait = ad.Add(new Panel("MissionAdWait" + r, word));
+        wait.Add(new TextLabel("MissionAdWaitText" + r, new Rect(0, 0, word.Width, word.Height), TextRole.Caption, TextAlign.Center) { WordKey = "Controls.VideoWait", Bold = true, Outline = true });
         m.AdWaitMarks[r] = wait;
         m.AdButtons[r] = ad;
 

@@ -1,15 +1,17 @@
 using QuietClouds.Platform;
 using QuietClouds.Scripts;
+using QuietClouds.Shared;
 using static QuietClouds.Scene.Panels.PanelKit;
 
 namespace QuietClouds.Scene.Panels;
 
-/// <summary>The shop: two tabs, ten goods as cards (picture, name, kind, effect, price or the video mark) and the days to the next stock beside the tabs.</summary>
+/// <summary>The shop: two tabs, ten goods on two pages of five cards (picture, name, kind, effect, price or the video mark) and the days to the next stock beside the tabs.</summary>
 internal static class ShopPanel
 {
     private static readonly Color4 VideoWaiting = new(0.55f, 0.55f, 0.55f, 0.5f);
     private static readonly Color4 SoldTint = new(0.8f, 0.78f, 0.74f, 0.55f);
-    private const float CardWidth = 246, CardHeight = 119, CardPitch = 120;
+    private const float CardWidth = 496, CardHeight = 108, CardPitch = 110, TextX = 96;
+    private const int PageCards = 5;
 
     public static void Build(PanelKit k)
     {
@@ -18,52 +20,91 @@ internal static class ShopPanel
         k.B.ShopPanel = panel;
         k.S.IT.ShopPanel = panel;
 
-        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 162, 44), Sprites.Item(2), () => shop.ChangeShopType(0));
-        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(182, 74, 162, 44), Sprites.Item(22), () => shop.ChangeShopType(1));
-        Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques", iconSize: 32, fontSize: 16);
-        Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials", iconSize: 32, fontSize: 16);
-
         // beside the tabs, the days to the next stock, named
         panel.Add(new TextLabel("ShopTimerCaption", new Rect(348, 74, 92, 44), TextRole.Caption, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
         panel.Add(new Picture("ShopTimerIcon", new Rect(442, 85, 18, 22), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
         k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(462, 76, 42, 40), TextRole.Number) { Color = Ink, Bold = true });
 
-        // Ten cards, two by five. A card: the picture with its price (or the video mark) under it on the left,
-        // name and kind beside it, the effect across the foot, every line at a size read without squinting.
-        var goods = panel.Add(new Panel("GoodsPanel", new Rect(8, 122, 496, 5 * CardPitch)));
+        // Ten goods on two pages of five wide cards: a card has room for the name, the kind and the effect beside
+        // the picture at the type scale's own sizes, and the price on a plate wide enough for six figures.
+        var goods = panel.Add(new Panel("GoodsPanel", new Rect(8, 122, 496, PageCards * CardPitch)));
         shop.GoodsPanel = goods;
+        var pages = new Panel[Shop.SlotCount / PageCards];
+        var pageMarks = new Picture[pages.Length];
+        for (int p = 0; p < pages.Length; p++)
+            pages[p] = goods.Add(new Panel("ShopPage" + p, new Rect(0, 0, 496, PageCards * CardPitch), shown: p == 0));
+        void ShowPage(int page)
+        {
+            for (int p = 0; p < pages.Length; p++) pages[p].SetActive(p == page);
+            Inventory.MarkTab(pageMarks, page);
+        }
+        // the page buttons under the cards, the page shown lit as the tabs are
+        float rowY = 122 + PageCards * CardPitch + 1, pageW = 80, pageH = 38, pageGap = 12;
+        float pageX = 8 + (496 - pages.Length * pageW - (pages.Length - 1) * pageGap) / 2;
+        for (int p = 0; p < pages.Length; p++)
+        {
+            int page = p;
+            var b = panel.Add(new Button("ShopPage" + p + "Button", new Rect(pageX + p * (pageW + pageGap), rowY, pageW, pageH), () => { ShowPage(page); k.B.S_Change_inv(); })
+            {
+                Hint = "Controls.ShopPage",
+            });
+            pageMarks[p] = b.Add(Frames.Button.Picture("ShopPage" + p + "Frame", new Rect(0, 0, pageW, pageH)));
+            b.Add(new TextLabel("ShopPage" + p + "Text", Frames.Button.Inner(new Rect(0, 0, pageW, pageH)), TextRole.Label, TextAlign.Center)
+            {
+                Text = Formats.Plain(p * PageCards + 1) + "–" + Formats.Plain((p + 1) * PageCards), Bold = true, Outline = true,
+            });
+        }
+        ShowPage(0);
+        // a tab opens its stock at the first page
+        shop.TabMarks[0] = k.Tab(panel, "ShopTab0", new Rect(16, 74, 162, 44), Sprites.Item(2), () => { ShowPage(0); shop.ChangeShopType(0); });
+        shop.TabMarks[1] = k.Tab(panel, "ShopTab1", new Rect(182, 74, 162, 44), Sprites.Item(22), () => { ShowPage(0); shop.ChangeShopType(1); });
+        Hints.CaptionTab(shop.TabMarks[0], "Hud.Tab.Techniques", iconSize: 28, fontSize: 16);
+        Hints.CaptionTab(shop.TabMarks[1], "Hud.Tab.Materials", iconSize: 28, fontSize: 16);
+
         for (int i = 0; i < Shop.SlotCount; i++)
         {
             int slot = i;
             var script = new ItemScript { Shop = shop, Itemid = i };
             shop.ShopSlots[i] = script;
-            var at = new Rect(i % 2 * 250, i / 2 * CardPitch, CardWidth, CardHeight);
+            var shelf = pages[i / PageCards];
+            var at = new Rect(0, i % PageCards * CardPitch, CardWidth, CardHeight);
             // a sold card leaves its place marked, not a hole
-            var sold = goods.Add(new Panel("ShopSlotSold" + i, at, shown: false));
+            var sold = shelf.Add(new Panel("ShopSlotSold" + i, at, shown: false));
             shop.SoldMarks[i] = sold;
             sold.Add(new Picture("ShopSlotSoldBack" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.Card) { Tint = SoldTint });
             sold.Add(new TextLabel("ShopSlotSoldText" + i, new Rect(10, 0, CardWidth - 20, CardHeight), TextRole.Heading, TextAlign.Center) { WordKey = "Shop.Sold", Color = InkSoft, Bold = true });
-            var card = goods.Add(new Button("ShopSlot" + i, at, () => k.Click(() => k.S.Answers.Buy(slot))));
+            var card = shelf.Add(new Button("ShopSlot" + i, at, () => k.Click(() => k.S.Answers.Buy(slot))));
             card.Add(new Picture("ShopSlotBack" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.Card));
             shop.SlotFrames[i] = card.Add(new Picture("ShopSlotFrame" + i, new Rect(0, 0, CardWidth, CardHeight), Sprites.SlotRing));
-            card.Add(new Picture("ShopSlotWell" + i, new Rect(7, 6, 52, 52), Sprites.Slot));
-            shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(12, 9, 42, 42)) { PreserveAspect = true });
-            shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, new Rect(64, 2, 178, 20), TextRole.Label) { Color = Ink, Bold = true });
-            shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, new Rect(64, 26, 178, 35), TextRole.Caption) { Bold = true });
-            // the price on a plate under the picture
-            var pay = card.Add(new Panel("ShopSlotPay" + i, new Rect(4, 44, 58, 18)));
-            pay.Add(new Picture("ShopSlotPayPlate" + i, new Rect(0, 0, 58, 18), Sprites.PanelDark) { Slice = 6, Tint = new Color4(1f, 1f, 1f, 0.85f) });
-            shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, new Rect(1, 0, 56, 18), TextRole.Number, TextAlign.Center) { Color = Gold, Bold = true });
+            // the picture with its price on a plate under it, as wide as six figures at the large size
+            card.Add(new Picture("ShopSlotWell" + i, new Rect(16, 6, 64, 64), Sprites.Slot));
+            shop.SlotImages[i] = card.Add(new Picture("ShopSlotImage" + i, new Rect(22, 12, 52, 52)) { PreserveAspect = true });
+            var plateBox = new Rect(8, 72, 80, 30);
+            var pay = card.Add(new Panel("ShopSlotPay" + i, plateBox));
+            pay.Add(Frames.BarBack.Picture("ShopSlotPayPlate" + i, new Rect(0, 0, plateBox.Width, plateBox.Height)));
+            shop.PriceLabels[i] = pay.Add(new TextLabel("ShopSlotPrice" + i, Frames.BarBack.Inner(new Rect(0, 0, plateBox.Width, plateBox.Height)), TextRole.Number, TextAlign.Center) { Color = Gold, Bold = true });
+            // name, kind and effect one under the other beside the picture, each from the top of its box
+            var words = new Column(new Rect(TextX, 6, CardWidth - 10 - TextX, CardHeight - 12), 5f);
+            shop.SlotNames[i] = card.Add(new TextLabel("ShopSlotName" + i, words.Next(26), TextRole.Label) { Color = Ink, Bold = true, CenterVertically = false });
+            shop.SlotTypes[i] = card.Add(new TextLabel("ShopSlotType" + i, words.Next(22), TextRole.Caption) { Bold = true, CenterVertically = false });
+            var effect = words.Next(words.Left);
             shop.PayGroups[i] = pay;
             // the video mark in the same place: lit while a video is ready, greyed by an hourglass while none is
-            var video = card.Add(new Panel("ShopSlotVideo" + i, new Rect(4, 40, 58, 22)));
-            k.S.Ads.ShopReadyLooks[i] = video.Add(new Picture("ShopSlotVideoReady" + i, new Rect(15, 0, 28, 22), Sprites.IconVideo) { PreserveAspect = true });
-            var waiting = video.Add(new Panel("ShopSlotVideoWait" + i, new Rect(0, 0, 58, 22)));
-            waiting.Add(new Picture("ShopSlotVideoGrey" + i, new Rect(4, 0, 28, 22), Sprites.IconVideo) { PreserveAspect = true, Tint = VideoWaiting });
-            waiting.Add(new Picture("ShopSlotVideoHourglass" + i, new Rect(32, 0, 22, 22), Sprites.Exp[4]) { PreserveAspect = true });
+            // the video mark in the same place, on a plate of its own and named: "Video" while one is ready,
+            // "Wait" on a grey plate while none is
+            var markBox = new Rect(4, 71, 88, 32);
+            var video = card.Add(new Panel("ShopSlotVideo" + i, markBox));
+            var ready = video.Add(new Panel("ShopSlotVideoReadyLook" + i, new Rect(0, 0, markBox.Width, markBox.Height)));
+            ready.Add(Frames.BarBack.Picture("ShopSlotVideoPlate" + i, new Rect(0, 0, markBox.Width, markBox.Height)));
+            ready.Add(new Picture("ShopSlotVideoReady" + i, new Rect(7, 8, 16, 16), Sprites.IconVideo) { PreserveAspect = true });
+            ready.Add(new TextLabel("ShopSlotVideoText" + i, new Rect(24, 2, markBox.Width - 26, markBox.Height - 4), TextRole.Caption, TextAlign.Center) { WordKey = "Controls.Video", Color = Gold, Bold = true });
+            k.S.Ads.ShopReadyLooks[i] = ready;
+            var waiting = video.Add(new Panel("ShopSlotVideoWait" + i, new Rect(0, 0, markBox.Width, markBox.Height)));
+            waiting.Add(Frames.BarBack.Picture("ShopSlotVideoWaitPlate" + i, new Rect(0, 0, markBox.Width, markBox.Height))).Tint = VideoWaiting;
+            waiting.Add(new TextLabel("ShopSlotVideoWaitText" + i, Frames.BarBack.Inner(new Rect(0, 0, markBox.Width, markBox.Height)), TextRole.Caption, TextAlign.Center) { WordKey = "Controls.VideoWait", Color = Caption, Bold = true });
             k.S.Ads.ShopWaitLooks[i] = waiting;
             shop.VideoMarks[i] = video;
-            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, new Rect(8, 65, CardWidth - 16, 53), TextRole.Caption) { Color = Ink });
+            shop.SlotDescriptions[i] = card.Add(new TextLabel("ShopSlotText" + i, effect, TextRole.Caption) { Color = Ink, CenterVertically = false });
             shop.Slots[i] = card;
         }
     }
