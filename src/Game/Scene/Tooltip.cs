@@ -78,6 +78,24 @@ public sealed class Tooltip
             }
             else _h = OneLine;
         }
+        if (!FollowsPointer && !clear)
+        {
+            // every place next to the button covers something: a little further off, past the words and
+            // buttons around it (over a neighbour's caption, or up to the canvas's edge, it would hide them)
+            _h = OneLine;
+            if (Further(button, width, out var off)) place = off;
+            else if (key != null)
+            {
+                float narrow = MathF.Round(MathF.Max(Estimate(name), Estimate(key)) + 2 * Pad + Gap);
+                _h = TwoLines;
+                if (Further(button, narrow, out off))
+                {
+                    (width, place) = (narrow, off);
+                    text = name + "\n<color=#F2D27A>" + key + "</color>";
+                }
+                else _h = OneLine;
+            }
+        }
         if (FollowsPointer)
         {
             // a veil's tip stays off its dialog (what lies under the shade may be covered);
@@ -144,6 +162,46 @@ public sealed class Tooltip
         }
         return best < float.MaxValue;
     }
+
+    /// <summary>
+    /// A place that covers nothing, above or below the button past the edge of a word, button or picture near
+    /// it, the nearest to the button; false when none is within <see cref="FarOff"/> of it. Uses what the
+    /// last <see cref="Beside"/> gathered.
+    /// </summary>
+    private bool Further(Button button, float width, out Rect place)
+    {
+        var b = button.CanvasBounds;
+        place = default;
+        float nearest = float.MaxValue;
+        Consider(_texts, ref place, ref nearest);
+        Consider(_others, ref place, ref nearest);
+        Consider(_pictures, ref place, ref nearest);
+        return nearest < float.MaxValue;
+
+        void Consider(List<Rect> edges, ref Rect place, ref float nearest)
+        {
+            foreach (var r in edges)
+            {
+                foreach (float top in (ReadOnlySpan<float>)[r.Y - Gap - _h, r.Y + r.Height + Gap])
+                {
+                    if (top < Edge || top + _h > UiRoot.CanvasHeight - Edge) continue;
+                    // how far it stands off the button, above or below it
+                    float off = top + _h <= b.Y ? b.Y - (top + _h) : top >= b.Y + b.Height ? top - (b.Y + b.Height) : -1;
+                    if (off < 0 || off > FarOff || off >= nearest) continue;
+                    foreach (float left in (ReadOnlySpan<float>)[b.X + (b.Width - width) / 2, b.X, b.X + b.Width - width, b.X - width, b.X + b.Width])
+                    {
+                        var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, _h);
+                        if (Covered(at) > 0) continue;
+                        (place, nearest) = (at, off);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    // how far off its button a tip may stand to cover nothing
+    private const float FarOff = 200;
 
     // a place for the tip: kept when it covers less than the best so far; true when it covers nothing
     private bool Try(Rect at, ref float best, ref Rect place)
