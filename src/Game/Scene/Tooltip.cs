@@ -171,6 +171,8 @@ public sealed class Tooltip
     private bool Further(Button button, float width, out Rect place)
     {
         var b = button.CanvasBounds;
+        // off the bar or the slot the button stands on, as beside it
+        var room = BarFrame(button) ?? SlotOf(button) ?? b;
         place = default;
         float nearest = float.MaxValue;
         Consider(_texts, ref place, ref nearest);
@@ -191,7 +193,7 @@ public sealed class Tooltip
                     foreach (float left in (ReadOnlySpan<float>)[b.X + (b.Width - width) / 2, b.X, b.X + b.Width - width, b.X - width, b.X + b.Width])
                     {
                         var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, _h);
-                        if (Covered(at) > 0) continue;
+                        if (Overlap(at, room) > 0 || Covered(at) > 0) continue;
                         (place, nearest) = (at, off);
                         break;
                     }
