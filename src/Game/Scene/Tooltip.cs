@@ -113,10 +113,13 @@ public sealed class Tooltip
     }
 
     // what a tip beside a button should stay off: other buttons' boxes, and more so the pictures in sight
-    private readonly List<Rect> _others = new(), _pictures = new(), _texts = new();
+    private readonly List<Rect> _others = new(), _pictures = new(), _texts = new(), _own = new();
     private const float PictureWeight = 4;
     // words matter most: a tip over a title or a caption hides what the player reads
     private const float TextWeight = 16;
+    // the button's own caption under it: the tip says its word again, so where no place is clear it is
+    // the one to cover rather than a neighbour's
+    private const float OwnWeight = 1;
 
     /// <summary>
     /// The place above or below the button (or level with it, where that is clear) that covers the least of the
@@ -130,9 +133,11 @@ public sealed class Tooltip
         _others.Clear();
         _pictures.Clear();
         _texts.Clear();
+        _own.Clear();
         if (Box.Root is { } root)
         {
             if (root is UiRoot tree) Words(tree, button, _texts);
+            OwnCaption(button);
             Pressable(root, button, b, _others, _pictures);
             // and the pictures of what the button stands among: a panel's rows, a bar's icons
             UiElement group = button;
@@ -213,7 +218,34 @@ public sealed class Tooltip
         return covered == 0;
     }
 
+    // a label of the button's group that stands right under it, no wider than a little past it: its name
+    private void OwnCaption(Button button)
+    {
+        var b = button.CanvasBounds;
+        for (int i = _texts.Count - 1; i >= 0; i--)
+        {
+            var r = _texts[i];
+            float cx = r.X + r.Width / 2;
+            if (cx > b.X && cx < b.X + b.Width && r.X >= b.X - CaptionReach && r.X + r.Width <= b.X + b.Width + CaptionReach
+                && r.Y >= b.Y + b.Height && r.Y <= b.Y + b.Height + CaptionReach)
+            {
+                _own.Add(r);
+                _texts.RemoveAt(i);
+            }
+        }
+    }
+
+    private const float CaptionReach = 16;
+
+    // what a place covers of everything but the button's own caption: zero is a place that hides nothing of another
     private float Covered(Rect at)
+    {
+        float covered = Hidden(at);
+        foreach (var o in _own) covered += OwnWeight * Overlap(at, o);
+        return covered;
+    }
+
+    private float Hidden(Rect at)
     {
         float covered = 0;
         foreach (var o in _others) covered += Overlap(at, o);
@@ -255,6 +287,7 @@ public sealed class Tooltip
         _others.Clear();
         _pictures.Clear();
         _texts.Clear();
+        _own.Clear();
         if (veil.Parent is not { } dialog) return;
         for (int i = 0; i < dialog.Children.Count; i++)
         {
