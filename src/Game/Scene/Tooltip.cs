@@ -73,7 +73,7 @@ public sealed class Tooltip
             _h = TwoLines;
             if (Beside(button, narrow, out var stacked, out bool fits) && fits)
             {
-                (width, place) = (narrow, stacked);
+                (width, place, clear) = (narrow, stacked, true);
                 text = name + "\n<color=#F2D27A>" + key + "</color>";
             }
             else _h = OneLine;
