@@ -111,11 +111,11 @@ internal static class AlchemyPanel
             counts[i] = parts[i].Count;
             parts[i].Button.SetActive(false);
         }
-        // over the buttons, and shown also when the last one went into the brew
+        // over the buttons, inside the slot's border, and shown also when the last one went into the brew
         var marks = panel.Add(new Panel(name + "Taken", box));
         for (int i = 0; i < 5; i++)
         {
-            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), TextRole.Label) { Bold = true, Outline = true, Color = TakenRed });
+            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 11, 8, 40, 26), TextRole.Label) { Bold = true, Outline = true, Color = TakenRed });
             taken[i].SetActive(false);
         }
         return grid;

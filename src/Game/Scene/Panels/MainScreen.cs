@@ -37,7 +37,7 @@ internal static class MainScreen
         it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), TextRole.Display, TextAlign.Center) { Bold = true, Outline = true });
         it.ExpImage = ui.Add(new Picture("ExpImage", new Rect(150, 236, 240, 240), Sprites.Exp[0]) { PreserveAspect = true });
         // the chest at a mission's end says what its number is; it stays while the number floats away
-        it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", new Rect(120, 236, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
+        it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", new Rect(120, 246, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
         it.MissionRewardCaption.SetActive(false);
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
         s.GainAnimScript = new AnimScript(s.GainAnimator);
