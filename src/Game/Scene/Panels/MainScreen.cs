@@ -73,15 +73,15 @@ internal static class MainScreen
         var activity = ui.Add(new Button("ActivityButton", new Rect(204, 696, 132, 132), () => k.Click(b.OpenMeditationPanel)) { Shortcut = "Space", Hint = "Hud.Activity" });
         activity.Add(new Picture("ActivityFrame", new Rect(0, 0, 132, 132), Sprites.ButtonRound));
         b.MeditationImage = activity.Add(new Picture("MeditationImage", new Rect(21, 21, 90, 90), Sprites.Exp[0]) { PreserveAspect = true });
-        // beside it, what the cultivator does now (the picture alone is a figure or an hourglass) and that it opens the chooser
-        var doing = ui.Add(new Panel("ActivityCaptionBox", new Rect(16, 702, 180, 80)));
+        // on its left, what the cultivator does now (the picture alone is a figure or an hourglass); on its right,
+        // that it opens the chooser; one line each, so the tips of the boosts above and of the main bar below keep their room
         string[] doingWords = { "Hud.Cultivate", "Hud.Train", "Controls2.OnMission" };
         for (int m = 0; m < doingWords.Length; m++)
         {
-            b.ActivityNames[m] = doing.Add(new TextLabel("ActivityName" + m, new Rect(0, 4, 180, 32), TextRole.Label, TextAlign.Right) { WordKey = doingWords[m], Bold = true, Color = Gold, Outline = true });
+            b.ActivityNames[m] = ui.Add(new TextLabel("ActivityName" + m, new Rect(16, 746, 180, 30), TextRole.Label, TextAlign.Right) { WordKey = doingWords[m], Bold = true, Color = Gold, Outline = true });
             b.ActivityNames[m].SetActive(m == 0);
         }
-        doing.Add(new TextLabel("ActivityChoose", new Rect(0, 36, 180, 40), TextRole.Caption, TextAlign.Right) { WordKey = "Hud.Activity", Bold = true, Outline = true });
+        ui.Add(new TextLabel("ActivityChoose", new Rect(344, 746, 180, 30), TextRole.Caption, TextAlign.Left) { WordKey = "Hud.Activity", Bold = true, Outline = true });
 
         var mainBar = ui.Add(new Panel("MainBar", new Rect(0, 846, 540, 114)));
         mainBar.Add(Frames.PanelDark.Picture("MainBarFrame", new Rect(6, 4, 528, 104)));
