@@ -58,6 +58,9 @@ public sealed class Alchemy
     public int LastCore = -1;
     /// <summary>The pickers' marks of what the last brew took of each kind.</summary>
     public TextLabel[] PlantTaken = new TextLabel[SlotCount];
+    /// <summary>Beside the cauldron while the last brew is remembered: what the faded pictures are, and the red marks.</summary>
+    public TextLabel LastBrewCaption = null!;
+    public TextLabel LastBrewUsedCaption = null!;
     public TextLabel[] CoreTaken = new TextLabel[SlotCount];
     /// <summary>The result notices' row of what the brew used: the plants by kind, then the core.</summary>
     public IngredientRow SuccessUsed = new(), FailUsed = new();
@@ -134,6 +137,8 @@ public sealed class Alchemy
             PentaPlantsImgs[i].Sprite = IL.MainList[p].img;
             PentaPlantsImgs[i].SetActive(true);
         }
+        LastBrewCaption.SetActive(ghost);
+        LastBrewUsedCaption.SetActive(LastCore >= 0);
         int core = UsedCore >= 0 ? UsedCore : ghost ? LastCore : -1;
         PentaCoreImg.SetActive(core >= 0);
         PentaCoreImg.Tint = UsedCore >= 0 ? Color4.White : Faint;

@@ -14,6 +14,8 @@ public sealed class ButtonsActions
     public UILoader UL = null!;
     public ItemList IL = null!;
     public Picture MeditationImage = null!;
+    /// <summary>Beside the activity button, the name of what the cultivator does: cultivating, training, on a mission; one shown.</summary>
+    public TextLabel[] ActivityNames = new TextLabel[3];
     public LM LM = null!;
     public Panel StatsPanel = null!;
     public Panel MissionsPanel = null!;
@@ -93,6 +95,12 @@ public sealed class ButtonsActions
 
     public void OpenMeditationPanel() => ChangeMeditationPanel.Flip();
 
+    /// <summary>Shows the name of activity <paramref name="status"/> (0 cultivate, 1 train, 2 mission) beside its button.</summary>
+    public void ShowActivityName(int status)
+    {
+        for (int m = 0; m < ActivityNames.Length; m++) ActivityNames[m]?.SetActive(m == status);
+    }
+
     public void ChangeMeditation(int MId)
     {
         if (MId == 1)
@@ -100,12 +108,14 @@ public sealed class ButtonsActions
             IT.PlayerStatus = 1;
             MeditationImage.Sprite = IT.ExpSprite[1];
             MeditationImage.Tint = TrainingTint;
+            ShowActivityName(1);
         }
         else if (MId == 0)
         {
             IT.PlayerStatus = 0;
             MeditationImage.Sprite = IT.ExpSprite[0];
             MeditationImage.Tint = CultivationTint;
+            ShowActivityName(0);
         }
         else
         {

@@ -26,6 +26,8 @@ public sealed class IdleTimers
     public TextLabel ExpText = null!;
     public string[] ExpSprite = new string[5];
     public Picture ExpImage = null!;
+    /// <summary>"Mission reward", shown over the chest with the stones a mission paid.</summary>
+    public TextLabel MissionRewardCaption = null!;
     public float TimeSpeed = 1f;
     public float LifeTimeLeft = 2f;
     public float CultivationTime = 2f;
@@ -142,6 +144,7 @@ public sealed class IdleTimers
         if (ExpText.Unseen) return;
         ExpImage.Sprite = ExpSprite[sprite];
         ExpImage.Tint = color;
+        MissionRewardCaption.SetActive(false);
         ExpText.Text = "+" + Formats.Decimal2(g);
         ExpText.Color = color;
         ExpAnim.SetBool(AnimFlag, true);
@@ -164,10 +167,12 @@ public sealed class IdleTimers
         {
             ExpText.Text = Formats.Hash(d) + " / " + Formats.Hash(Missions.MissionDurations[k]);
             ExpText.Color = MissionColor;
+            MissionRewardCaption.SetActive(false);
             return;
         }
         ExpImage.Sprite = ExpSprite[3];
         ExpImage.Tint = Color4.White;
+        MissionRewardCaption.SetActive(true);
         int R = Missions.MissionRewards[k];
         if (x3RewardTimeLeft > 0f) R *= 3;
         ExpText.Text = "+" + Formats.Plain(R);

@@ -237,6 +237,7 @@ public sealed class Missions
         }
 
         var image = Butt.MeditationImage;
+        Butt.ShowActivityName(2);
         if (IT.MissionType <= 4) { image.Sprite = IT.ExpSprite[2]; image.Tint = SectTint; }
         else if (IT.MissionType <= 9) { image.Sprite = IT.ExpSprite[4]; image.Tint = HerbTint; }
         else { image.Sprite = IT.ExpSprite[5]; image.Tint = HuntTint; }

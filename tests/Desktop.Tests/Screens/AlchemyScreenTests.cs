@@ -61,6 +61,10 @@ public sealed class AlchemyScreenTests
                 Assert.True(alc.FailPanel.IsShown);
                 Save("alchemy-failed-" + code);
                 Click("AlchemyFailureClose");
+                // the empty cauldron shows the failed brew faintly and the pickers what it took, each with its caption
+                Assert.True(alc.LastBrewCaption.ActiveInHierarchy);
+                Assert.True(alc.LastBrewUsedCaption.ActiveInHierarchy);
+                Save("alchemy-last-brew-" + code);
 
                 Click("AlchemyCraft");
                 Assert.True(alc.CantPanel.IsShown);

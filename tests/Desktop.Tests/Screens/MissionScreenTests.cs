@@ -84,6 +84,15 @@ public sealed class MissionScreenTests
             Assert.True(scene.RewardAnimator.Playing);
             Frames(30);
             Save("missions-find-popup");
+            // the same pay-out day, its captions in a Cyrillic and a CJK script
+            foreach (int lang in new[] { 1, 8 })
+            {
+                scene.Butts.ChangeLanguage(lang);
+                Frames(1);
+                Assert.True(scene.IT.MissionRewardCaption.ActiveSelf);
+                Save("missions-find-popup-" + LM.Codes[lang]);
+            }
+            scene.Butts.ChangeLanguage(0);
             // leave the window as the next test expects it: no mission under way
             scene.Missions.CancelMission();
         }

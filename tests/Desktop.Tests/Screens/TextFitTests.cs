@@ -527,10 +527,22 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 s.Inventory.ItemDescriptionPanel.Hide();
             }
         });
-        yield return ("alchemy", measure => { s.Butts.OpenAlchemy(); measure(); });
+        yield return ("alchemy", measure =>
+        {
+            s.Butts.OpenAlchemy();
+            measure();
+            // after a failed brew put away: the last brew faded in the cauldron and what it took, named beside it
+            PlayPaths.FailABrew(w);
+            s.Alchemy.FailPanel.Hide();
+            measure();
+        });
         yield return ("chooser", measure => { s.Butts.OpenMeditationPanel(); measure(); });
         yield return ("settings", measure => { s.Butts.OpenSettingsPanel(); measure(); s.Butts.OpenLanguagePanel(); measure(); });
-        yield return ("brew failed", measure => { PlayPaths.FailABrew(w); measure(); });
+        yield return ("brew failed", measure =>
+        {
+            PlayPaths.FailABrew(w);
+            measure();
+        });
         yield return ("intro", measure =>
         {
             s.Intro.Open();
@@ -585,6 +597,21 @@ public sealed class TextFitTests(ITestOutputHelper output)
             measure();
             s.PI.AgeMax = kept;
             s.Strip.Refresh();
+        });
+        yield return ("mission paid", measure =>
+        {
+            // the last day of a run: the chest with the stones it paid, under its caption
+            bool timerShown = s.IT.MissionTimerBox?.IsShown ?? false;
+            s.Missions.MissionStart(0);
+            // its last day ends now, on the day tick, without the days (and the age) running on
+            (s.IT.MissionTimeLeft, s.IT.CultivationTimeLeft) = (1f, 0f);
+            s.IT.CultTimer();
+            w.Frames(1);
+            Assert.True(s.IT.MissionRewardCaption.ActiveSelf);
+            measure();
+            s.Missions.CancelMission();
+            // the board's "last mission" line the pay-out showed is the missions view's to measure, as it was
+            if (!timerShown) s.IT.MissionTimerBox?.Hide();
         });
         // the time away ends a life, as the death after it does: the views before them have the same one
         yield return ("away", measure => { PlayPaths.ComeBackAfterAway(w); measure(); });

@@ -30,6 +30,11 @@ internal static class AlchemyPanel
         k.B.AlchemyPanel = panel;
 
         panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
+        // beside the cauldron, while the last brew is remembered: what its faded pictures and the red marks are
+        alc.LastBrewCaption = panel.Add(new TextLabel("AlchemyLastBrew", new Rect(34, 250, 100, 96), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.LastBrew", Bold = true, Color = InkSoft });
+        alc.LastBrewUsedCaption = panel.Add(new TextLabel("AlchemyLastBrewUsed", new Rect(378, 250, 100, 96), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.LastBrewUsed", Bold = true, Color = Cinnabar });
+        alc.LastBrewCaption.SetActive(false);
+        alc.LastBrewUsedCaption.SetActive(false);
         // the fire under the belly, in two layers that flicker over the painted one when the panel opens and
         // whenever something is put in, taken out or brewed; between, it rests as painted
         var flames = new List<Animator>(2);
@@ -106,11 +111,11 @@ internal static class AlchemyPanel
             counts[i] = parts[i].Count;
             parts[i].Button.SetActive(false);
         }
-        // over the buttons, and shown also when the last one went into the brew
+        // over the buttons, inside the slot's border, and shown also when the last one went into the brew
         var marks = panel.Add(new Panel(name + "Taken", box));
         for (int i = 0; i < 5; i++)
         {
-            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 4, 2, 40, 22), TextRole.Label) { Bold = true, Outline = true, Color = TakenRed });
+            taken[i] = marks.Add(new TextLabel(name + "Taken" + i, new Rect(i * PickerSlots.Pitch + 11, 8, 40, 26), TextRole.Label) { Bold = true, Outline = true, Color = TakenRed });
             taken[i].SetActive(false);
         }
         return grid;

@@ -36,6 +36,9 @@ internal static class MainScreen
         // The activity picture with the gain of the last game day floating above it.
         it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), TextRole.Display, TextAlign.Center) { Bold = true, Outline = true });
         it.ExpImage = ui.Add(new Picture("ExpImage", new Rect(150, 236, 240, 240), Sprites.Exp[0]) { PreserveAspect = true });
+        // the chest at a mission's end says what its number is; it stays while the number floats away
+        it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", new Rect(120, 246, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
+        it.MissionRewardCaption.SetActive(false);
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
         s.GainAnimScript = new AnimScript(s.GainAnimator);
         s.GainAnimator.AnimationEnded = s.GainAnimScript.StopAnim;
@@ -70,6 +73,15 @@ internal static class MainScreen
         var activity = ui.Add(new Button("ActivityButton", new Rect(204, 696, 132, 132), () => k.Click(b.OpenMeditationPanel)) { Shortcut = "Space", Hint = "Hud.Activity" });
         activity.Add(new Picture("ActivityFrame", new Rect(0, 0, 132, 132), Sprites.ButtonRound));
         b.MeditationImage = activity.Add(new Picture("MeditationImage", new Rect(21, 21, 90, 90), Sprites.Exp[0]) { PreserveAspect = true });
+        // on its left, what the cultivator does now (the picture alone is a figure or an hourglass); on its right,
+        // that it opens the chooser; one line each, so the tips of the boosts above and of the main bar below keep their room
+        string[] doingWords = { "Hud.Cultivate", "Hud.Train", "Controls2.OnMission" };
+        for (int m = 0; m < doingWords.Length; m++)
+        {
+            b.ActivityNames[m] = ui.Add(new TextLabel("ActivityName" + m, new Rect(16, 746, 180, 30), TextRole.Label, TextAlign.Right) { WordKey = doingWords[m], Bold = true, Color = Gold, Outline = true });
+            b.ActivityNames[m].SetActive(m == 0);
+        }
+        ui.Add(new TextLabel("ActivityChoose", new Rect(344, 746, 180, 30), TextRole.Caption, TextAlign.Left) { WordKey = "Hud.Activity", Bold = true, Outline = true });
 
         var mainBar = ui.Add(new Panel("MainBar", new Rect(0, 846, 540, 114)));
         mainBar.Add(Frames.PanelDark.Picture("MainBarFrame", new Rect(6, 4, 528, 104)));
