@@ -73,10 +73,28 @@ public sealed class Tooltip
             _h = TwoLines;
             if (Beside(button, narrow, out var stacked, out bool fits) && fits)
             {
-                (width, place) = (narrow, stacked);
+                (width, place, clear) = (narrow, stacked, true);
                 text = name + "\n<color=#F2D27A>" + key + "</color>";
             }
             else _h = OneLine;
+        }
+        if (!FollowsPointer && !clear)
+        {
+            // every place next to the button covers something: a little further off, past the words and
+            // buttons around it (over a neighbour's caption, or up to the canvas's edge, it would hide them)
+            _h = OneLine;
+            if (Further(button, width, out var off)) place = off;
+            else if (key != null)
+            {
+                float narrow = MathF.Round(MathF.Max(Estimate(name), Estimate(key)) + 2 * Pad + Gap);
+                _h = TwoLines;
+                if (Further(button, narrow, out off))
+                {
+                    (width, place) = (narrow, off);
+                    text = name + "\n<color=#F2D27A>" + key + "</color>";
+                }
+                else _h = OneLine;
+            }
         }
         if (FollowsPointer)
         {
@@ -95,10 +113,13 @@ public sealed class Tooltip
     }
 
     // what a tip beside a button should stay off: other buttons' boxes, and more so the pictures in sight
-    private readonly List<Rect> _others = new(), _pictures = new(), _texts = new();
+    private readonly List<Rect> _others = new(), _pictures = new(), _texts = new(), _own = new();
     private const float PictureWeight = 4;
     // words matter most: a tip over a title or a caption hides what the player reads
     private const float TextWeight = 16;
+    // the button's own caption under it: the tip says its word again, so where no place is clear it is
+    // the one to cover rather than a neighbour's
+    private const float OwnWeight = 1;
 
     /// <summary>
     /// The place above or below the button (or level with it, where that is clear) that covers the least of the
@@ -112,9 +133,11 @@ public sealed class Tooltip
         _others.Clear();
         _pictures.Clear();
         _texts.Clear();
+        _own.Clear();
         if (Box.Root is { } root)
         {
             if (root is UiRoot tree) Words(tree, button, _texts);
+            OwnCaption(button);
             Pressable(root, button, b, _others, _pictures);
             // and the pictures of what the button stands among: a panel's rows, a bar's icons
             UiElement group = button;
@@ -145,6 +168,48 @@ public sealed class Tooltip
         return best < float.MaxValue;
     }
 
+    /// <summary>
+    /// A place that covers nothing, above or below the button past the edge of a word, button or picture near
+    /// it, the nearest to the button; false when none is within <see cref="FarOff"/> of it. Uses what the
+    /// last <see cref="Beside"/> gathered.
+    /// </summary>
+    private bool Further(Button button, float width, out Rect place)
+    {
+        var b = button.CanvasBounds;
+        // off the bar or the slot the button stands on, as beside it
+        var room = BarFrame(button) ?? SlotOf(button) ?? b;
+        place = default;
+        float nearest = float.MaxValue;
+        Consider(_texts, ref place, ref nearest);
+        Consider(_others, ref place, ref nearest);
+        Consider(_pictures, ref place, ref nearest);
+        return nearest < float.MaxValue;
+
+        void Consider(List<Rect> edges, ref Rect place, ref float nearest)
+        {
+            foreach (var r in edges)
+            {
+                foreach (float top in (ReadOnlySpan<float>)[r.Y - Gap - _h, r.Y + r.Height + Gap])
+                {
+                    if (top < Edge || top + _h > UiRoot.CanvasHeight - Edge) continue;
+                    // how far it stands off the button, above or below it
+                    float off = top + _h <= b.Y ? b.Y - (top + _h) : top >= b.Y + b.Height ? top - (b.Y + b.Height) : -1;
+                    if (off < 0 || off > FarOff || off >= nearest) continue;
+                    foreach (float left in (ReadOnlySpan<float>)[b.X + (b.Width - width) / 2, b.X, b.X + b.Width - width, b.X - width, b.X + b.Width])
+                    {
+                        var at = new Rect(MathF.Round(Math.Clamp(left, Edge, UiRoot.CanvasWidth - Edge - width)), MathF.Round(top), width, _h);
+                        if (Overlap(at, room) > 0 || Covered(at) > 0) continue;
+                        (place, nearest) = (at, off);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    // how far off its button a tip may stand to cover nothing
+    private const float FarOff = 200;
+
     // a place for the tip: kept when it covers less than the best so far; true when it covers nothing
     private bool Try(Rect at, ref float best, ref Rect place)
     {
@@ -153,7 +218,34 @@ public sealed class Tooltip
         return covered == 0;
     }
 
+    // a label of the button's group that stands right under it, no wider than a little past it: its name
+    private void OwnCaption(Button button)
+    {
+        var b = button.CanvasBounds;
+        for (int i = _texts.Count - 1; i >= 0; i--)
+        {
+            var r = _texts[i];
+            float cx = r.X + r.Width / 2;
+            if (cx > b.X && cx < b.X + b.Width && r.X >= b.X - CaptionReach && r.X + r.Width <= b.X + b.Width + CaptionReach
+                && r.Y >= b.Y + b.Height && r.Y <= b.Y + b.Height + CaptionReach)
+            {
+                _own.Add(r);
+                _texts.RemoveAt(i);
+            }
+        }
+    }
+
+    private const float CaptionReach = 16;
+
+    // what a place covers of everything but the button's own caption: zero is a place that hides nothing of another
     private float Covered(Rect at)
+    {
+        float covered = Hidden(at);
+        foreach (var o in _own) covered += OwnWeight * Overlap(at, o);
+        return covered;
+    }
+
+    private float Hidden(Rect at)
     {
         float covered = 0;
         foreach (var o in _others) covered += Overlap(at, o);
@@ -195,6 +287,7 @@ public sealed class Tooltip
         _others.Clear();
         _pictures.Clear();
         _texts.Clear();
+        _own.Clear();
         if (veil.Parent is not { } dialog) return;
         for (int i = 0; i < dialog.Children.Count; i++)
         {

@@ -32,7 +32,18 @@ public sealed class InputRouterTests : IDisposable
 
         public (int X, int Y, bool Down) Pointer() => State;
 
-        public KeyboardState Keys() => default;
+        public KeyboardState Held;
+        public readonly List<Keys> Presses = new();
+
+        public KeyboardState Keys() => Held;
+
+        public int TakeKeyPresses(Span<Keys> into)
+        {
+            int n = Math.Min(Presses.Count, into.Length);
+            for (int i = 0; i < n; i++) into[i] = Presses[i];
+            Presses.Clear();
+            return n;
+        }
 
         public int TakeButtonEvents(Span<ButtonEvent> into)
         {
@@ -132,5 +143,57 @@ public sealed class InputRouterTests : IDisposable
         Assert.Empty(_router.Changed);
         Frame(300, 300, false);
         Assert.Contains(_router.Changed, b => b.X == 0 && b.Y == 0);
+    }
+
+    private bool SettingsOpen => _scene.Get<Panel>("SettingsPanel").ActiveInHierarchy;
+
+    private void KeyFrame(bool held, params Keys[] presses)
+    {
+        _source.Presses.AddRange(presses);
+        _source.Held = held ? new KeyboardState(Keys.O) : default;
+        Frame(300, 300, false);
+    }
+
+    /// <summary>O opens the settings, whether the frame saw it held or only its event, and once: a second press would be spent on nothing.</summary>
+    [Theory]
+    // pressed and let go between two frames: only the event tells
+    [InlineData(false, true)]
+    // pressed and still held at frame time, its event too
+    [InlineData(true, true)]
+    // held, seen only in the state (a source that keeps no key events)
+    [InlineData(true, false)]
+    public void AKeyActsThoughItWasUpAgainByTheFrame(bool heldAtFrame, bool evented)
+    {
+        // past the first start's introduction, which stands over the settings' button
+        _scene.Get<Button>("IntroSkip").Click();
+        KeyFrame(false);
+        Assert.False(SettingsOpen);
+        KeyFrame(heldAtFrame, evented ? [Keys.O] : []);
+        Assert.True(SettingsOpen);
+        // the key let go, nothing more: the state stays
+        KeyFrame(false);
+        KeyFrame(false);
+        Assert.True(SettingsOpen);
+    }
+
+    [Fact]
+    public void TheWatchNamesTheKeysThePlayerPresses()
+    {
+        foreach (var b in _scene.Keys)
+            Assert.NotEqual(Keys.None, SdlButtonWatch.KeyOf(SdlCode(b.Key)));
+        Assert.Equal(Keys.None, SdlButtonWatch.KeyOf(0x400000E1));
+
+        // the key codes SDL gives these keys: a letter or a digit as its lower-case character, the F keys from 0x4000003A
+        static int SdlCode(string key) => key switch
+        {
+            "Space" => ' ',
+            "Enter" => '\r',
+            "Escape" => 27,
+            "OemQuestion" => '/',
+            ['D', >= '0' and <= '9'] => key[1],
+            ['F', ..] => 0x4000003A + int.Parse(key[1..], System.Globalization.CultureInfo.InvariantCulture) - 1,
+            [var c] => char.ToLowerInvariant(c),
+            _ => throw new ArgumentException(key),
+        };
     }
 }

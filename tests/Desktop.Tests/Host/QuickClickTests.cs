@@ -17,8 +17,11 @@ namespace QuietClouds.Desktop.Tests.Host;
 /// </summary>
 public sealed class QuickClickTests(ITestOutputHelper output)
 {
-    [Fact]
-    public async Task TapsWithNoHoldOpenTheSettingsAndChooseFullScreen()
+    /// <summary>The full screen chosen by taps on the settings' buttons, or by F11 pressed and let go at once.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TapsWithNoHoldOpenTheSettingsAndChooseFullScreen(bool byKey)
     {
         using var home = new TempDir();
         // a first start: the introduction is put away by a tap too
@@ -32,7 +35,13 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         var (width, height) = screen.Size(window);
         fit.Fit(width, height);
 
-        foreach (var (x, y) in taps) Tap(screen, window, fit.CanvasToWindow(x, y));
+        if (byKey)
+        {
+            // down and up in one go: both reach the window between two frames
+            Tap(screen, window, fit.CanvasToWindow(taps[0].X, taps[0].Y));
+            Assert.Equal(0, screen.Run("xdotool", "keydown", "F11", "keyup", "F11").ExitCode);
+        }
+        else foreach (var (x, y) in taps) Tap(screen, window, fit.CanvasToWindow(x, y));
         // each tap reached what the one before it opened
         Assert.True(ChildGame.WaitFor(() => File.Exists(game.PreferencesFile) && File.ReadAllText(game.PreferencesFile).Contains("\"FullScreen\": \"1\"", StringComparison.Ordinal), 15),
             "the taps chose no full screen:\n" + (File.Exists(game.PreferencesFile) ? File.ReadAllText(game.PreferencesFile) : "no preferences"));

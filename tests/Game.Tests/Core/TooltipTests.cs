@@ -86,6 +86,50 @@ public class TooltipTests
         Assert.True(tried > 0);
     }
 
+    /// <summary>In the settings, in Latin, Cyrillic and CJK: no tip covers a button in reach or a caption in sight. Its own
+    /// caption under it only where nothing else is left (the Russian music tip, between the title and the volume row): the tip says that word again.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void NoSettingsTipCoversACaptionOrAButton(int language)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.Butts.ChangeLanguage(language);
+        t.Get<Button>("SettingsButton").Click();
+        var panel = s.Get<Panel>("SettingsPanel");
+        Assert.True(panel.ActiveInHierarchy);
+        var all = new List<Button>();
+        Collect(s.Ui, all);
+        var pressable = all.Where(b => b.ActiveInHierarchy && ReferenceEquals(s.Ui.HitTest(Centre(b).X, Centre(b).Y), b)).ToList();
+        var settings = new List<Button>();
+        Collect(panel, settings);
+        int tried = 0;
+        foreach (var b in settings)
+        {
+            if (!pressable.Contains(b) || !Tooltip.Has(b)) continue;
+            var tip = ShowAtCentre(t, b.Name);
+            if (s.Tooltip.FollowsPointer) continue;
+            tried++;
+            foreach (var other in pressable)
+                if (!ReferenceEquals(other, b) && !Contains(other.CanvasBounds, b.CanvasBounds))
+                    Assert.False(Overlaps(tip, other.CanvasBounds), $"{b.Name}'s tip {tip} covers {other.Name} {other.CanvasBounds}");
+            foreach (var caption in Captions(panel, b))
+                Assert.False(Overlaps(tip, Tooltip.InkOf(caption)), $"{b.Name}'s tip {tip} covers \"{caption.Text}\" {Tooltip.InkOf(caption)}");
+        }
+        Assert.True(tried > 3);
+    }
+
+    // the words shown in the panel, but those of the button itself and its caption
+    private static IEnumerable<TextLabel> Captions(UiElement e, Button self)
+    {
+        if (!e.ActiveSelf || ReferenceEquals(e, self) || e.Name == self.Name + "Caption") yield break;
+        if (e is TextLabel { Text.Length: > 0 } t) yield return t;
+        foreach (var c in e.Children)
+            foreach (var d in Captions(c, self)) yield return d;
+    }
+
     [Fact]
     public void OnAVeilTheTipStandsByThePointer()
     {

@@ -22,6 +22,7 @@ internal sealed class InputRouter
     private readonly KeyShortcuts _shortcuts;
     private readonly List<Rect> _changed = new();
     private readonly ButtonEvent[] _events = new ButtonEvent[16];
+    private readonly Keys[] _presses = new Keys[16];
     private readonly Func<Button, bool> _reachable;
 
     private KeyboardState _keysBefore;
@@ -92,6 +93,10 @@ internal sealed class InputRouter
         }
 
         var keys = _source.Keys();
+        // a key pressed and let go since the last frame is not down now: it acts from its event, once a press
+        int taps = _source.TakeKeyPresses(_presses);
+        for (int i = 0; i < taps; i++)
+            if (!keys.IsKeyDown(_presses[i])) _shortcuts.Tap(_presses[i], _reachable);
         _shortcuts.Press(keys, _keysBefore, _reachable);
         _keysBefore = keys;
     }
@@ -152,7 +157,10 @@ internal sealed class InputRouter
         Looks.Hover = _video.Hover;
         Looks.Pressed = _video.Pressed;
         var keys = _source.Keys();
-        if (keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape)) _video.Close.Click();
+        bool escape = keys.IsKeyDown(Keys.Escape) && !_keysBefore.IsKeyDown(Keys.Escape);
+        int taps = _source.TakeKeyPresses(_presses);
+        for (int i = 0; i < taps; i++) escape |= _presses[i] == Keys.Escape && !keys.IsKeyDown(Keys.Escape);
+        if (escape) _video.Close.Click();
         _keysBefore = keys;
         _pointerWasDown = down;
     }

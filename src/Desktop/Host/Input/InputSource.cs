@@ -21,6 +21,12 @@ public interface IInputSource
     /// how many there were. A source that keeps none says 0: the state at frame time is then all there is.
     /// </summary>
     int TakeButtonEvents(Span<ButtonEvent> into) => 0;
+
+    /// <summary>
+    /// The keys pressed since the last call (not the repeats of a held key), oldest first, into
+    /// <paramref name="into"/>; how many. A source that keeps none says 0: the keys' state at frame time is then all there is.
+    /// </summary>
+    int TakeKeyPresses(Span<Keys> into) => 0;
 }
 
 internal sealed class SystemInput : IInputSource
@@ -42,15 +48,18 @@ internal sealed class SystemInput : IInputSource
     public KeyboardState Keys() => Keyboard.GetState();
 
     public int TakeButtonEvents(Span<ButtonEvent> into) => SdlButtonWatch.Take(into);
+
+    public int TakeKeyPresses(Span<Keys> into) => SdlButtonWatch.TakeKeys(into);
 }
 
 /// <summary>
-/// The main button's events as SDL queues them. The engine reads the mouse once a frame, so a press and
-/// a release within one frame (a touchpad's tap) would never be seen; this keeps them, in order.
+/// The main button's events and the keys' presses as SDL queues them. The engine reads the mouse and the
+/// keyboard once a frame, so a press and a release within one frame (a touchpad's tap, a quick key) would
+/// never be seen; this keeps them, in order.
 /// </summary>
 internal static class SdlButtonWatch
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402, KeyDown = 0x300;
     private const byte LeftButton = 1;
     private const int Kept = 16;
 
@@ -64,7 +73,8 @@ internal static class SdlButtonWatch
     private static readonly EventFilter Filter = OnEvent;
     private static readonly ButtonEvent[] Events = new ButtonEvent[Kept];
     private static readonly Lock Gate = new();
-    private static int _count;
+    private static readonly Keys[] Presses = new Keys[Kept];
+    private static int _count, _keyCount;
     private static bool _tried;
 
     /// <summary>Starts watching SDL's events, once; where SDL cannot be reached, frames see the state alone.</summary>
@@ -96,10 +106,53 @@ internal static class SdlButtonWatch
         }
     }
 
+    /// <summary>The keys pressed since the last call, oldest first; those beyond <paramref name="into"/>'s length are dropped.</summary>
+    public static int TakeKeys(Span<Keys> into)
+    {
+        lock (Gate)
+        {
+            int n = Math.Min(_keyCount, into.Length);
+            Presses.AsSpan(0, n).CopyTo(into);
+            _keyCount = 0;
+            return n;
+        }
+    }
+
+    /// <summary>The engine's key for an SDL key code, for the keys a player presses here; None for the others.</summary>
+    internal static Keys KeyOf(int sym) => sym switch
+    {
+        >= 'a' and <= 'z' => Keys.A + (sym - 'a'),
+        >= '0' and <= '9' => Keys.D0 + (sym - '0'),
+        ' ' => Keys.Space,
+        '\r' or KeypadEnter => Keys.Enter,
+        27 => Keys.Escape,
+        '/' => Keys.OemQuestion,
+        >= F1 and <= F1 + 11 => Keys.F1 + (sym - F1),
+        _ => Keys.None,
+    };
+
+    private const int F1 = 0x4000003A, KeypadEnter = 0x40000058;
+
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y
+    // SDL_KeyboardEvent: type, timestamp, windowID (4 bytes each), state, repeat, padding (2), then the key: scancode, sym
     private static int OnEvent(IntPtr userData, IntPtr e)
     {
         uint type = (uint)Marshal.ReadInt32(e, 0);
+        if (type == KeyDown)
+        {
+            var key = Marshal.ReadByte(e, 13) == 0 ? KeyOf(Marshal.ReadInt32(e, 20)) : Keys.None;
+            if (key == Keys.None) return 1;
+            lock (Gate)
+            {
+                if (_keyCount == Kept)
+                {
+                    Presses.AsSpan(1).CopyTo(Presses);
+                    _keyCount--;
+                }
+                Presses[_keyCount++] = key;
+            }
+            return 1;
+        }
         if ((type != MouseButtonDown && type != MouseButtonUp) || Marshal.ReadByte(e, 16) != LeftButton) return 1;
         var ev = new ButtonEvent(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24), type == MouseButtonDown);
         lock (Gate)

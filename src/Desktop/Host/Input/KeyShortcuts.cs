@@ -31,18 +31,29 @@ internal sealed class KeyShortcuts
     public void Press(KeyboardState now, KeyboardState before, Func<Button, bool> reachable)
     {
         bool clicked = false;
-        foreach (var (key, act, button) in _bindings)
+        foreach (var binding in _bindings)
+            if (now.IsKeyDown(binding.Key) && !before.IsKeyDown(binding.Key)) Act(binding, reachable, ref clicked);
+    }
+
+    /// <summary>A key pressed and already let go (within one frame) acts as one press of it.</summary>
+    public void Tap(Keys key, Func<Button, bool> reachable)
+    {
+        bool clicked = false;
+        foreach (var binding in _bindings)
+            if (binding.Key == key) Act(binding, reachable, ref clicked);
+    }
+
+    // every game-wide action of a key acts; of its buttons, the first that can be reached is clicked
+    private static void Act(in Binding binding, Func<Button, bool> reachable, ref bool clicked)
+    {
+        if (binding.Act != null)
         {
-            if (!now.IsKeyDown(key) || before.IsKeyDown(key)) continue;
-            if (act != null)
-            {
-                act();
-            }
-            else if (!clicked && button is { Interactable: true, ActiveInHierarchy: true } && reachable(button))
-            {
-                button.Click();
-                clicked = true;
-            }
+            binding.Act();
+        }
+        else if (!clicked && binding.Button is { Interactable: true, ActiveInHierarchy: true } button && reachable(button))
+        {
+            button.Click();
+            clicked = true;
         }
     }
 }
