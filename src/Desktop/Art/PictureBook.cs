@@ -28,6 +28,12 @@ public static class PictureBook
     /// </summary>
     public static bool KeepsOwnColours(string id) => id is "exp/0" or "exp/1";
 
+    /// <summary>
+    /// True for frames whose middle is the same from side to side (a shade down its height, no figure across
+    /// it): a large one is painted narrow, its edges and a few columns of middle, and its middle stretched.
+    /// </summary>
+    public static bool SpansAcross(string id) => id is Scene.Sprites.PanelDark;
+
     /// <summary>The qi that swells over a figure as the day's gain rises (its idle motion), or null for a picture without one.</summary>
     /// <summary>How far down a figure's picture its qi reaches, as a share of its height (nothing is painted below).</summary>
     public const float QiReach = 0.72f;

@@ -44,6 +44,9 @@ public sealed class HostLoadingTests : IDisposable
             Assert.True(ahead.Images.ContainsKey(wanted), wanted + " was not painted ahead");
         // a first start has no kept backdrop: it comes as a draft, painted properly after the first frame
         Assert.Contains(ahead.Images, p => p.Value.Draft && p.Value.Image.Width == p.Key.Width / 2);
+        // the introduction's full-screen shade is painted narrow (its sides and a few columns of middle), not at its drawn size
+        var shade = Assert.Single(CanvasRenderer.PicturesOf(scene.Ui, scale), p => p.Id == "ui/panel_dark" && p.Height > 960 * scale);
+        Assert.InRange(shade.Width, 1, 60 * scale);
         Assert.StartsWith("Quiet Clouds ", _lines.First(), StringComparison.Ordinal);
     }
 

@@ -18,8 +18,8 @@ public sealed class TextureBudgetTests(ITestOutputHelper output)
     // drafts of the large pictures (a second start's halved from the picture cache), in power-of-two textures
     // like the small ones, and they move into textures of their own size after it (see PictureCache). A first
     // start also shows the newcomer's introduction over the main screen.
-    private const long FirstFrame = 2_704_000;
-    private const long FirstSettled = 5_528_000;
+    private const long FirstFrame = 2_221_000;
+    private const long FirstSettled = 4_326_000;
     private const long FirstFrameAgain = 2_008_000;
     private const long Settled = 3_822_000;
     private const double Growth = 1.10;

@@ -230,6 +230,7 @@ internal sealed class CanvasRenderer : IDisposable
             if (e is Picture { Sprite: { } id } p && PictureBook.Keepable(id) && p.Tint.A > 0)
             {
                 var (_, _, w, h) = PixelBox(x, y, p.Bounds, scale);
+                if (Spans(p, w, scale, out _, out int narrow)) w = narrow;
                 if (w > 0 && h > 0 && TakesWhole(p, h, out bool draftable)) into.Add(new PictureRequest(id, w, h, draftable));
             }
             for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i], x, y);
@@ -254,6 +255,25 @@ internal sealed class CanvasRenderer : IDisposable
             FillMode.Vertical => (int)MathF.Round(h * fill) > 0,
             _ => fill > 0f,
         };
+    }
+
+    // a frame this large (canvas units square) that spans across is painted narrow (see PictureBook.SpansAcross)
+    private const float SpanArea = 200_000;
+
+    /// <summary>
+    /// Whether <paramref name="p"/>, <paramref name="w"/> pixels wide, is a large frame painted narrow: its
+    /// sides <paramref name="edge"/> pixels each and a few columns of middle, <paramref name="narrow"/> in all,
+    /// drawn as its two sides with the middle stretched between them. A full-screen shade takes a texture a
+    /// tenth of its drawn size so, and looks the same: all that changes across its middle is a faint grain.
+    /// </summary>
+    private static bool Spans(Picture p, int w, float s, out int edge, out int narrow)
+    {
+        edge = narrow = 0;
+        if (p.Sprite is not { } id || p.FillMode != FillMode.None || p.Slice <= 0 || !PictureBook.SpansAcross(id)) return false;
+        if (p.Bounds.Width * p.Bounds.Height < SpanArea) return false;
+        edge = (int)MathF.Round(p.Slice * s);
+        narrow = 2 * edge + Math.Max(4, (int)MathF.Round(8 * s));
+        return narrow < w;
     }
 
     private void DrawPicture(Picture p, float x, float y, Color4 look)
@@ -313,6 +333,17 @@ internal sealed class CanvasRenderer : IDisposable
             }
             default:
             {
+                if (Spans(p, w, s, out int edge, out int narrow))
+                {
+                    var tex = Pictures.Get(id, narrow, h, s, draftable);
+                    // a draft is smaller than the picture: its sides in its own pixels
+                    var src = tex.Source;
+                    int side = edge * src.Width / narrow;
+                    _batch.Draw(tex.Texture, new Rectangle(x0, y0, edge, h), new Rectangle(src.X, src.Y, side, src.Height), color);
+                    _batch.Draw(tex.Texture, new Rectangle(x0 + edge, y0, w - 2 * edge, h), new Rectangle(src.X + side, src.Y, src.Width - 2 * side, src.Height), color);
+                    _batch.Draw(tex.Texture, new Rectangle(x0 + w - edge, y0, edge, h), new Rectangle(src.Right - side, src.Y, side, src.Height), color);
+                    break;
+                }
                 var pic = Pictures.Get(id, w, h, s, draftable);
                 _batch.Draw(pic.Texture, new Rectangle(x0, y0, w, h), pic.Source, color);
                 break;
