@@ -28,6 +28,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // no window: the save store alone, stopped from outside in the middle of a restore or an import
+        if (args is ["saves", ..]) return SaveReplacer.Run(args[1..]);
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host, Probe);
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
