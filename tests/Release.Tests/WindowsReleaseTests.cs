@@ -153,16 +153,7 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             string? backup = null;
             for (var until = DateTime.UtcNow.AddSeconds(30); (backup = Directory.Exists(backups) ? Directory.EnumerateFiles(backups, "*.dat").FirstOrDefault() : null) == null; Thread.Sleep(200))
                 Assert.True(DateTime.UtcNow < until, "no backup in " + backups + "\n" + Player.Read(log));
-            string held = Directory.CreateTempSubdirectory("qc-backup-").FullName;
-            try
-            {
-                File.Copy(backup, Path.Combine(held, "MySaveData.dat"));
-                Assert.True(Player.SavedAge(held) >= 0);
-            }
-            finally
-            {
-                Directory.Delete(held, recursive: true);
-            }
+            Assert.True(AgeOf(backup) >= 0);
             foreach (string unix in new[] { ".local", ".config", ".cache" })
                 Assert.False(Directory.Exists(Path.Combine(profile, unix, "QuietClouds")), unix + " under the Windows profile");
             var main = Assert.Single(screen.Windows(), w => w.Title == Title);
@@ -189,6 +180,28 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             Assert.True(age != null, "no closing line\n" + Player.Read(log));
             Assert.DoesNotContain("Save on closing failed", Player.Read(log), StringComparison.Ordinal);
             Assert.Equal(age, Player.SavedAge(roaming));
+
+            // a save damaged between two starts is kept aside, and the game goes on from the newest backup, which it says
+            string newest = Directory.EnumerateFiles(backups, "MySaveData-*.dat").Max(StringComparer.Ordinal)!;
+            int backupAge = AgeOf(newest);
+            File.WriteAllBytes(Path.Combine(roaming, "MySaveData.dat"), Enumerable.Repeat((byte)0x5A, 300).ToArray());
+            using (var again = Process.Start(Proc.Start(wine, [exe], env, workingDirectory: home))!)
+            {
+                Player.Drain(again);
+                Player.WaitFor(again, log, "Going on from the backup " + Path.GetFileName(newest), TimeSpan.FromMinutes(2));
+                for (var until = DateTime.UtcNow.AddMinutes(2); Player.Read(log).Split(Player.FirstFrame).Length < 3; Thread.Sleep(200))
+                {
+                    Assert.False(again.HasExited, "the game ended before its first frame\n" + Player.Told(again, log));
+                    Assert.True(DateTime.UtcNow < until, "no first frame after the damaged save\n" + Player.Told(again, log));
+                }
+                Assert.Single(Directory.GetFiles(roaming, "MySaveData.dat.bad-*"));
+                var window = Assert.Single(screen.Windows(), w => w.Title == Title);
+                Assert.Equal(0, screen.Close(window.Id).ExitCode);
+                Assert.Equal(0, Player.WaitForExit(again, TimeSpan.FromSeconds(30), log));
+            }
+            int? goneOn = Player.ClosedAtAge(log);
+            Assert.True(goneOn >= backupAge, "closed at " + goneOn + ", below the backup's age " + backupAge + "\n" + Player.Read(log));
+            Assert.Equal(goneOn, Player.SavedAge(roaming));
             byte[] save = File.ReadAllBytes(Path.Combine(roaming, "MySaveData.dat"));
 
             // the uninstaller runs from a copy of itself and returns at once: its work is done when the folder is gone
@@ -208,6 +221,21 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
         {
             // the prefix's server lingers a few seconds after its last program; it goes with the test
             Proc.Run(server, ["-k"], env, TimeSpan.FromSeconds(30));
+        }
+    }
+
+    /// <summary>The age a backup holds, read as a save is read.</summary>
+    private static int AgeOf(string backup)
+    {
+        string held = Directory.CreateTempSubdirectory("qc-backup-").FullName;
+        try
+        {
+            File.Copy(backup, Path.Combine(held, "MySaveData.dat"));
+            return Player.SavedAge(held);
+        }
+        finally
+        {
+            Directory.Delete(held, recursive: true);
         }
     }
 }

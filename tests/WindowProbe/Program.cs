@@ -17,6 +17,7 @@ namespace QuietClouds.WindowProbe;
 /// device as the first frame is drawn and once the start-up's steps are done, "textures first=B settled=B",
 /// each texture on a line of its own, and quits. With "partial", in an X window, it compares what the window shows with
 /// the canvas while the day's gain floats up and once it has gone, then quits.
+/// With "saves" it opens no window: the save store alone restores or imports over and over (<see cref="SaveReplacer"/>).
 /// </summary>
 internal static class Program
 {
@@ -28,6 +29,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // no window: the save store alone, stopped from outside in the middle of a restore or an import
+        if (args is ["saves", ..]) return SaveReplacer.Run(args[1..]);
         using var host = HostComposition.Create();
         using var game = new QuietCloudsGame(host, Probe);
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
