@@ -16,6 +16,9 @@ public sealed class CauldronFireTests
     public void TheCauldronsFireFlaresOnOpeningAndOnEachActionThenRests() => TestWindow.Shared.Run(w =>
     {
         w.Reset();
+        // a find or a gain an earlier test set floating lands first: it is drawn over an open panel, and this
+        // test looks for the fire alone
+        w.Frames(240);
         var game = w.Probe;
         var s = game.Scene;
         var box = s.Get<Picture>("AlchemyFlame").CanvasBounds;
