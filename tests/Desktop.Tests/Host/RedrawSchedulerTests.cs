@@ -163,31 +163,27 @@ public class RedrawSchedulerTests
         Assert.All(Enumerable.Range(ended + 1, 89 - ended), i => Assert.Null(drawn[i]));
     }
 
-    [Fact]
-    public void AnAnimationAPanelHidesWholePlaysUnseen()
+    [Theory]
+    [InlineData("an opaque panel over its whole path")]
+    [InlineData("a modal card's shade across the screen")]
+    public void AnAnimationCoveredWholePlaysUnseen(string cover)
     {
         var rig = new Rig();
-        rig.Cover.Show();
-        rig.Step();
-        // the gain moved under the panel
-        rig.Gain.Target.Bounds = new Rect(40, 200, 200, 40);
-        rig.Step();
-        rig.Gain.SetBool("isAnim", true);
-        rig.Step();
-        Assert.True(rig.Player.Playing);
-        Assert.True(rig.Player.Hidden);
-        Assert.Equal(0, rig.Run(0.5f));
-    }
-
-    [Fact]
-    public void AnAnimationUnderAModalCardsShadePlaysUnseen()
-    {
-        var rig = new Rig();
-        // a card of a few lines over a light shade that reaches across the screen, as the introduction's
-        var card = rig.Ui.Add(new Panel("Card", new Rect(0, 0, 540, 960), shown: false) { BlocksInput = true });
-        card.Add(new Picture("CardFrame", new Rect(30, 300, 480, 200)));
-        card.Show();
-        rig.Step();
+        if (cover.StartsWith("an opaque", StringComparison.Ordinal))
+        {
+            rig.Cover.Show();
+            rig.Step();
+            // the gain moved under the panel
+            rig.Gain.Target.Bounds = new Rect(40, 200, 200, 40);
+        }
+        else
+        {
+            // a card of a few lines over a light shade that reaches across the screen, as the introduction's
+            var card = rig.Ui.Add(new Panel("Card", new Rect(0, 0, 540, 960), shown: false) { BlocksInput = true });
+            card.Add(new Picture("CardFrame", new Rect(30, 300, 480, 200)));
+            card.Show();
+            rig.Step();
+        }
         rig.Step();
         rig.Gain.SetBool("isAnim", true);
         rig.Step();
