@@ -113,13 +113,13 @@ public sealed class GameAudio : IDisposable
         }
         try
         {
-            // each rendered straight to the device's bytes, and its float mix let go before the device copies
-            // them: the theme is a few MB, and the peak of the start was the two side by side
-            _theme = Upload(SoundBook.MusicBytes());
+            // each mixed and turned into the device's samples in one native buffer, handed to the device from
+            // there and let go: the theme is a few MB, and the peak of the start was its mix and copies side by side
+            _theme = Upload(SoundBook.MusicPcm);
             _music = _theme.CreateInstance();
             _music.IsLooped = true;
             _music.Volume = ThemeLevel * _musicChannel.Volume;
-            _videoScore = Upload(VideoScore.Bytes());
+            _videoScore = Upload(VideoScore.Pcm);
             _videoScoreVoice = _videoScore.CreateInstance();
             _videoScoreVoice.IsLooped = true;
             _videoScoreVoice.Volume = VideoScoreVolume * _musicChannel.Volume;
@@ -168,13 +168,20 @@ public sealed class GameAudio : IDisposable
     // the theme's level before the player's share: lower while a video plays
     private float ThemeLevel => _videoPlaying ? DuckedMusicVolume : MusicVolume;
 
+    /// <summary>Whether the music went to the device from native memory, without a managed copy (for tests).</summary>
+    internal bool MusicDirect { get; private set; }
+
     /// <summary>The theme's volume now, the player's share included (for tests).</summary>
     internal float MusicVolumeNow => _music?.Volume ?? ThemeLevel * _musicChannel.Volume;
 
-    private static SoundEffect Upload(byte[] mono16)
+    private SoundEffect Upload(Func<NativePcm> make)
     {
+        // what the last step left in the managed heap goes back before the mix's megabytes come on top
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return new SoundEffect(mono16, Synth.Rate, AudioChannels.Mono);
+        using var pcm = make();
+        var sound = DeviceUpload.Loop(pcm, Synth.Rate, out var direct);
+        MusicDirect = direct;
+        return sound;
     }
 
     private static SoundEffect ToSoundEffect(PcmSound pcm)
