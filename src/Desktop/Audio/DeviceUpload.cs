@@ -18,8 +18,19 @@ internal static unsafe class DeviceUpload
     private static Calls? _calls;
     private static bool _looked;
 
-    /// <summary>A sound of <paramref name="pcm"/> (mono, 16-bit little-endian, at <paramref name="rate"/>); <paramref name="direct"/> says which way it went.</summary>
+    /// <summary>
+    /// A sound of <paramref name="pcm"/> (mono, 16-bit little-endian, at <paramref name="rate"/>), which is let go;
+    /// <paramref name="direct"/> says which way it went.
+    /// </summary>
     public static SoundEffect Loop(NativePcm pcm, int rate, out bool direct)
+    {
+        using (pcm)
+        {
+            return Make(pcm, rate, out direct);
+        }
+    }
+
+    private static SoundEffect Make(NativePcm pcm, int rate, out bool direct)
     {
         var sound = new SoundEffect(new byte[2], rate, AudioChannels.Mono);
         if (BufferOf(sound) is { } buffer && Find() is { } al && al.GetCurrentContext() != IntPtr.Zero)
