@@ -127,6 +127,9 @@ public static class Markup
     /// <summary>Characters that draw nothing and only mark where a line may break.</summary>
     public static bool IsZeroWidth(char c) => c is '\u200B' or '\u200C' or '\u200D' or '\u2060' or '\uFEFF';
 
+    /// <summary>Where a word too long for a line may break after: a folder's separator, a hyphen.</summary>
+    private static bool IsSeparator(char c) => c is '/' or '\\' or '-';
+
     /// <summary>Scripts written without spaces, where a line may break between any two characters.</summary>
     public static bool BreaksAnywhere(char c) =>
         c is >= '\u3000' and <= '\u30FF' or >= '\u3400' and <= '\u4DBF' or >= '\u4E00' and <= '\u9FFF'
@@ -171,21 +174,46 @@ public static class Markup
             }
             if (w > maxWidth)
             {
-                // too long for any line: break it between characters
-                layout.BrokeWord = true;
-                for (int i = t.Start; i < t.End; i++)
+                // too long for any line: a path or a hyphenated word breaks after its separators, and only a piece
+                // still too long breaks between characters
+                for (int p = t.Start; p < t.End;)
                 {
-                    float cw = measure(plain[i].ToString());
-                    if (x > 0 && x + (sp ? space : 0) + cw > maxWidth)
+                    int q = p;
+                    while (q < t.End && !IsSeparator(plain[q])) q++;
+                    if (q < t.End) q++;
+                    float pw = Width(plain, colorOf, p, q, measure);
+                    if (x > 0 && x + (sp ? space : 0) + pw > maxWidth)
                     {
                         layout.LineWidths.Add(0);
                         line++;
                         x = 0;
                         sp = false;
                     }
-                    x = Emit(layout, plain, colorOf, colors, i, i + 1, x, sp, space, line, measure);
+                    if (pw <= maxWidth)
+                    {
+                        x = Emit(layout, plain, colorOf, colors, p, q, x, sp, space, line, measure);
+                        layout.LineWidths[line] = x;
+                    }
+                    else
+                    {
+                        layout.BrokeWord = true;
+                        for (int i = p; i < q; i++)
+                        {
+                            float cw = measure(plain[i].ToString());
+                            if (x > 0 && x + (sp ? space : 0) + cw > maxWidth)
+                            {
+                                layout.LineWidths.Add(0);
+                                line++;
+                                x = 0;
+                                sp = false;
+                            }
+                            x = Emit(layout, plain, colorOf, colors, i, i + 1, x, sp, space, line, measure);
+                            sp = false;
+                            layout.LineWidths[line] = x;
+                        }
+                    }
                     sp = false;
-                    layout.LineWidths[line] = x;
+                    p = q;
                 }
                 continue;
             }
