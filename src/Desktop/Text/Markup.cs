@@ -127,6 +127,9 @@ public static class Markup
     /// <summary>Characters that draw nothing and only mark where a line may break.</summary>
     public static bool IsZeroWidth(char c) => c is '\u200B' or '\u200C' or '\u200D' or '\u2060' or '\uFEFF';
 
+    /// <summary>A lone middle dot with spaces around it, between the parts of a list.</summary>
+    private static bool IsListDot(string s, Token t) => t.SpaceBefore && t.End - t.Start == 1 && s[t.Start] == '·';
+
     /// <summary>Where a word too long for a line may break after: a folder's separator, a hyphen.</summary>
     private static bool IsSeparator(char c) => c is '/' or '\\' or '-';
 
@@ -153,8 +156,9 @@ public static class Markup
         int line = 0;
         layout.LineWidths.Add(0);
         bool first = true;
-        foreach (var t in tokens)
+        for (int ti = 0; ti < tokens.Count; ti++)
         {
+            var t = tokens[ti];
             if (t.NewlinesBefore > 0 && !first)
             {
                 for (int n = 0; n < t.NewlinesBefore; n++) layout.LineWidths.Add(0);
@@ -165,6 +169,19 @@ public static class Markup
             if (t.End == t.Start) continue;
             float w = Width(plain, colorOf, t.Start, t.End, measure);
             bool sp = t.SpaceBefore && x > 0;
+            if (IsListDot(plain, t) && ti + 1 < tokens.Count && tokens[ti + 1] is { NewlinesBefore: 0, SpaceBefore: true } next)
+            {
+                // a dot between the parts of a list is the line break itself where the line breaks there: it
+                // neither ends one line nor starts the next
+                if (x == 0) continue;
+                if (x + space + w + space + Width(plain, colorOf, next.Start, next.End, measure) > maxWidth)
+                {
+                    layout.LineWidths.Add(0);
+                    line++;
+                    x = 0;
+                    continue;
+                }
+            }
             if (x > 0 && x + (sp ? space : 0) + w > maxWidth)
             {
                 layout.LineWidths.Add(0);

@@ -73,6 +73,11 @@ public sealed class MarkupTests
     [InlineData("寿命が尽きました。", 80, "寿命が尽きまし|た。")]
     [InlineData("「天賦」の才", 30, "「天|賦」の|才")]
     [InlineData("Level: 等级", 60, "Level:|等级")]
+    // where a list breaks at its dot, the dot neither ends the line nor starts the next
+    [InlineData("aa · bb · cc", 70, "aa · bb|cc")]
+    [InlineData("aaaa · bb", 50, "aaaa|bb")]
+    [InlineData("aaaaa · bb", 50, "aaaaa|bb")]
+    [InlineData("aa ·bb cc", 50, "aa|·bb|cc")]
     // a path too long for a line starts on its own and breaks after its separators, never inside a name
     [InlineData("to /home/ann/game.txt", 110, "to|/home/ann/|game.txt")]
     [InlineData("C:\\Users\\Ann\\save.txt", 100, "C:\\Users\\|Ann\\|save.txt")]
