@@ -587,6 +587,31 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.Butts.OpenSettingsPanel();
             s.Saves.Toggle();
             measure();
+            // what the panel asks and says: a restore's question, an export's path, an import refused, a start that went on
+            s.Saves.Restore(0);
+            measure();
+            s.Confirm.No();
+            var clipboard = s.Saves.Clipboard;
+            try
+            {
+                s.Saves.Clipboard = new TakingClipboard("not a save at all");
+                s.Saves.Export();
+                measure();
+                s.Notice.Close();
+                s.Saves.ImportClipboard();
+                measure();
+                s.Notice.Close();
+            }
+            finally
+            {
+                s.Saves.Clipboard = clipboard;
+            }
+            s.Saves.WentOn(new QuietClouds.Persistence.Recovery(store.Backups[0], "damaged data"));
+            measure();
+            s.Notice.Close();
+            s.Saves.WentOn(new QuietClouds.Persistence.Recovery(null, "damaged data"));
+            measure();
+            s.Notice.Close();
         });
         yield return ("last year", measure =>
         {
@@ -654,5 +679,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
         if (k.MissionTimerShown) s.IT.MissionTimerBox?.Show();
         if (s.IT.PlayerStatus == 2) s.Missions.CancelMission();
         while (s.CloseTopPanel()) { }
+    }
+
+    /// <summary>A clipboard that takes what is set and gives back one text.</summary>
+    private sealed class TakingClipboard(string text) : IClipboard
+    {
+        public string? GetText() => text;
+        public bool SetText(string value) => true;
     }
 }
