@@ -95,8 +95,8 @@ public sealed class Saves
         if (Panel.IsShown) Fill();
     }
 
-    /// <summary>When a backup was made, in the player's own time: its day and hour kept on one line.</summary>
-    internal static string Made(SaveBackup b) => b.MadeUtc.ToLocalTime().ToString("yyyy-MM-dd\u00A0HH:mm", CultureInfo.InvariantCulture);
+    /// <summary>When a backup was made, in the player's own time.</summary>
+    internal static string Made(SaveBackup b) => b.MadeUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
     /// <summary>Age, stage and level, and spirit stones.</summary>
     internal static string HoldsText(SaveHolds h)
