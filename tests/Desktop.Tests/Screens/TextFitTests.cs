@@ -584,6 +584,14 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 s.GL.SaveMyGame();
                 store.Backup("hourly");
             }
+            // and the longest a row can say: the last level of the stage with the longest name, an old age, a fortune
+            var (age, level, shards) = (s.PI.Age, s.PI.Level, s.PI.Shards);
+            int longest = Enumerable.Range(0, 10).MaxBy(i => (LM.StagesText[i] ?? "").Length);
+            (s.PI.Age, s.PI.Level, s.PI.Shards) = (120 * 365, longest * 10 + 9, int.MaxValue);
+            s.GL.SaveMyGame();
+            store.Backup("restore");
+            (s.PI.Age, s.PI.Level, s.PI.Shards) = (age, level, shards);
+            s.GL.SaveMyGame();
             s.Butts.OpenSettingsPanel();
             s.Saves.Toggle();
             measure();
