@@ -24,7 +24,7 @@ internal static class SavesPanel
             var r = panel.Add(new Panel("SavesRow" + i, list.Next(RowHeight)));
             var card = r.Add(Frames.Card.Picture("SavesRowWell" + i, new Rect(0, 0, inner.Width, RowHeight))).Inside;
             // when it was made and why, the whole card wide; what it holds under it, beside Restore
-            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(card.X, 4, card.Width, 26), TextRole.Label, TextAlign.Left) { Color = Ink, Bold = true });
+            s.When[i] = r.Add(new TextLabel("SavesRowWhen" + i, new Rect(card.X, 3, card.Width, 28), TextRole.Label, TextAlign.Left) { Color = Ink, Bold = true });
             var foot = new Rect(card.X, 35, card.Width, RowHeight - 35 - 4);
             var restoreBox = new Rect(foot.X + foot.Width - RestoreWidth, foot.Y + (foot.Height - RestoreHeight) / 2 - 1, RestoreWidth, RestoreHeight);
             s.Holds[i] = r.Add(new TextLabel("SavesRowHolds" + i, new Rect(foot.X, foot.Y, foot.Width - RestoreWidth - 10, foot.Height), TextRole.Caption, TextAlign.Left) { Color = InkSoft, CenterVertically = false });
