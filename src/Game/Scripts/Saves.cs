@@ -12,8 +12,8 @@ namespace QuietClouds.Scripts;
 /// </summary>
 public sealed class Saves
 {
-    /// <summary>Backups shown at a time, newest first; the older ones on the next pages.</summary>
-    public const int Rows = 8;
+    /// <summary>Backups shown at a time, newest first; the older ones on the next pages. As many as the panel holds at the large text size.</summary>
+    public const int Rows = 6;
 
     internal Panel Panel = null!;
     internal TextLabel[] When = new TextLabel[Rows];
