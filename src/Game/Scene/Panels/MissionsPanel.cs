@@ -11,11 +11,11 @@ namespace QuietClouds.Scene.Panels;
 internal static class MissionsPanel
 {
     // the captions head the columns once, over five cards of a two-line name over the values
-    private const float HeadY = 122, GridY = 148, RowPitch = 103, RowWidth = 480, RowHeight = 100;
+    private const float HeadY = 125, GridY = 151, RowPitch = 105, RowWidth = 480, RowHeight = 102;
     // the tabs: one line of words beside the icon
     private const float TabY = 74, TabWidth = 152, TabHeight = 44, TabIcon = 26;
     // the foot of the board, under the last card: the last pay-out and the x3 countdown
-    private const float FootY = 672, FootHeight = 26;
+    private const float FootY = 682, FootHeight = 26;
     private static readonly Color4 Shade = new(0.1f, 0.12f, 0.12f, 0.6f);
     // what each group of missions brings home
     private static readonly string[] TabWords = { "Hud.Tab.Techniques", "Hud.Tab.Plants", "Hud.Tab.Cores" };
@@ -135,13 +135,13 @@ internal static class MissionsPanel
     }
 
     // the card's rows: the name and the values, a line box apart at either text size
-    private const float NameY = 3, NameHeight = 52, CaptionHeight = 22, ValueY = 60, ValueHeight = 26;
-    private const float CellGap = 4, IconRoom = 22, ActionX = 356, ActionY = 48, ActionHeight = 46;
+    private const float NameY = 4, NameHeight = 52, CaptionHeight = 22, ValueY = 62, ValueHeight = 26;
+    private const float CellGap = 6, IconRoom = 22, ActionX = 356, ActionY = 50, ActionHeight = 46;
 
     /// <summary>The four columns of a card (in its own coordinates), each as wide as its caption or its value in any language.</summary>
     private static Rect[] Cells()
     {
-        float[] widths = { 90, 80, 88 };
+        float[] widths = { 90, 74, 88 };
         var cells = new Rect[4];
         float x = Frames.Card.Inside(new Rect(0, 0, RowWidth, RowHeight)).X;
         for (int c = 0; c < 4; c++)
