@@ -56,9 +56,11 @@ public sealed class MissionScreenTests
                 Click("MissionsTab1");
                 Assert.True(m.GridBlack.IsShown);
                 Assert.All(m.CancelButtons, c => Assert.False(c.ActiveSelf));
+                Assert.True(m.ElsewhereNote!.ActiveInHierarchy, "every card dimmed says why");
                 Save($"missions-{code}-running-other-tab");
 
                 Click("MissionsTab0");
+                Assert.False(m.ElsewhereNote!.ActiveSelf);
                 Click("MissionCancel1");
                 Click("ConfirmYes");
                 Assert.Equal(0, scene.IT.PlayerStatus);

@@ -54,6 +54,7 @@ internal static class MissionsPanel
             BuildRow(k, grid.Add(new Panel("MissionRow" + r, new Rect(0, r * RowPitch, RowWidth, RowHeight))), r);
             BuildCover(k, overlay.Add(new Panel("MissionCover" + r, new Rect(0, r * RowPitch, RowWidth, RowHeight))), r);
         }
+        BuildElsewhereNote(missions, overlay);
         missions.GridMissions = grid;
         missions.GridBlack = overlay;
         k.S.UL.MissionsGrid = grid;
@@ -191,6 +192,18 @@ internal static class MissionsPanel
         var cancelFace = Frames.ButtonRed.Inner(cancel.Add(Frames.ButtonRed.Picture("MissionCancelFrame" + r, new Rect(0, 0, 132, 42))).Bounds);
         m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, cancelFace, TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.CancelButtons[r] = cancel;
+    }
+
+    /// <summary>A parchment card over the second and third cards of a board dimmed whole: one mission at a time, and how to take another.</summary>
+    private static void BuildElsewhereNote(Missions m, Grid overlay)
+    {
+        var box = new Rect(0, RowPitch - 6, RowWidth, RowPitch + RowHeight + 12);
+        var note = overlay.Add(new Panel("MissionElsewhere", box, shown: false));
+        var inside = note.Add(Frames.Panel.Picture("MissionElsewhereCard", new Rect(0, 0, box.Width, box.Height))).Inside;
+        var lines = new Column(inside, 4);
+        note.Add(new TextLabel("MissionElsewhereTitle", lines.Next(38), TextRole.Heading, TextAlign.Center) { WordKey = "Mission.BusyHint", Color = Ink, Bold = true });
+        note.Add(new TextLabel("MissionElsewhereText", lines.Next(lines.Left), TextRole.Body, TextAlign.Center) { WordKey = "Mission.BusyText", Color = Ink });
+        m.ElsewhereNote = note;
     }
 
     // the running mission's plate lies over the captions and values, clear of the name
