@@ -15,7 +15,7 @@ internal static class MissionsPanel
     // the tabs: one line of words beside the icon
     private const float TabY = 74, TabWidth = 152, TabHeight = 44, TabIcon = 26;
     // the foot of the board, under the last card: the last pay-out and the x3 countdown
-    private const float FootY = 682, FootHeight = 26;
+    private const float FootY = 681, FootHeight = 28;
     private static readonly Color4 Shade = new(0.1f, 0.12f, 0.12f, 0.6f);
     // what each group of missions brings home
     private static readonly string[] TabWords = { "Hud.Tab.Techniques", "Hud.Tab.Plants", "Hud.Tab.Cores" };
@@ -61,17 +61,17 @@ internal static class MissionsPanel
 
         // the last pay-out, written by the idle tick: named, and shown once there is one
         // its caption holds "Last mission" on one line in every language at the large size
-        const float lastWidth = 292;
+        const float lastWidth = 296;
         var last = panel.Add(new Panel("MissionTimerBox", new Rect(20, FootY, lastWidth, FootHeight), shown: false));
-        last.Add(new Picture("MissionTimerIcon", new Rect(2, 1, 24, 24), Sprites.Exp[3]) { PreserveAspect = true });
-        last.Add(new TextLabel("MissionTimerCaption", new Rect(30, 0, 180, FootHeight), TextRole.Label) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
-        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(214, 0, lastWidth - 214, FootHeight), TextRole.Number) { Color = Ink, Bold = true });
+        last.Add(new Picture("MissionTimerIcon", new Rect(2, 2, 24, 24), Sprites.Exp[3]) { PreserveAspect = true });
+        last.Add(new TextLabel("MissionTimerCaption", new Rect(30, 0, 190, FootHeight), TextRole.Label) { WordKey = "Missions.LastRun", Color = InkSoft, Bold = true });
+        it.MissionTimerText = last.Add(new TextLabel("MissionTimerText", new Rect(224, 0, lastWidth - 224, FootHeight), TextRole.Number) { Color = Ink, Bold = true });
         it.MissionTimerBox = last;
         last.Add(new Button("MissionTimerTip", new Rect(0, 0, lastWidth, FootHeight)) { Hint = "Mission.LastRunHint" });
         var x3 = panel.Add(new Panel("x3RewardTimer", new Rect(318, FootY, 174, FootHeight), shown: false));
-        x3.Add(new Picture("x3RewardIcon", new Rect(0, 0, 26, 26), Sprites.BoostX3) { PreserveAspect = true });
-        x3.Add(new Picture("x3RewardBack", new Rect(32, 4, 76, 18), Sprites.BarBack) { Slice = 9 });
-        it.x3RewardFill = x3.Add(new Picture("x3RewardFill", new Rect(34, 6, 72, 14), Sprites.BarFill) { Slice = 7, FillMode = FillMode.Horizontal });
+        x3.Add(new Picture("x3RewardIcon", new Rect(0, 1, 26, 26), Sprites.BoostX3) { PreserveAspect = true });
+        x3.Add(new Picture("x3RewardBack", new Rect(32, 5, 76, 18), Sprites.BarBack) { Slice = 9 });
+        it.x3RewardFill = x3.Add(new Picture("x3RewardFill", new Rect(34, 7, 72, 14), Sprites.BarFill) { Slice = 7, FillMode = FillMode.Horizontal });
         it.x3RewardText = x3.Add(new TextLabel("x3RewardText", new Rect(114, 0, 60, FootHeight), TextRole.Number) { Color = Ink, Bold = true });
         it.x3RewardTimer = x3;
 
@@ -86,7 +86,7 @@ internal static class MissionsPanel
         var script = new ItemScript { Missions = m, Itemid = r };
         m.RowScripts[r] = script;
         // the name takes two lines beside the possible finds; a one-line name sits in their middle
-        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(inside.X, NameY, 340, NameHeight), TextRole.Label) { Color = Ink, Bold = true });
+        m.NameTexts[r] = row.Add(new TextLabel("MissionName" + r, new Rect(inside.X, NameY, ActionX - 10 - inside.X, NameHeight), TextRole.Label) { Color = Ink, Bold = true });
 
         // the possible finds, in the top right corner
         for (int p = 0; p < Missions.PictureSlots; p++)
@@ -136,7 +136,7 @@ internal static class MissionsPanel
     }
 
     // the card's rows: the name and the values, a line box apart at either text size
-    private const float NameY = 4, NameHeight = 52, CaptionHeight = 22, ValueY = 62, ValueHeight = 26;
+    private const float NameY = 4, NameHeight = 52, CaptionHeight = 22, ValueY = 61, ValueHeight = 28;
     private const float CellGap = 6, IconRoom = 22, ActionX = 356, ActionY = 50, ActionHeight = 46;
 
     /// <summary>The four columns of a card (in its own coordinates), each as wide as its caption or its value in any language.</summary>
@@ -156,7 +156,7 @@ internal static class MissionsPanel
 
     private static Rect ValueOf(Rect cell, float icon) => new(cell.X + icon, ValueY, cell.Width - icon, ValueHeight);
 
-    private static Rect IconOf(Rect cell) => new(cell.X, ValueY + 3, 20, 20);
+    private static Rect IconOf(Rect cell) => new(cell.X, ValueY + (ValueHeight - 20) / 2, 20, 20);
 
     private static void BuildCover(PanelKit k, Panel cover, int r)
     {
