@@ -11,11 +11,11 @@ namespace QuietClouds.Scene.Panels;
 internal static class MissionsPanel
 {
     // the captions head the columns once, over five cards of a two-line name over the values
-    private const float HeadY = 125, GridY = 151, RowPitch = 105, RowWidth = 480, RowHeight = 102;
+    private const float HeadY = 120, GridY = 145, RowPitch = 108, RowWidth = 480, RowHeight = 106;
     // the tabs: one line of words beside the icon
     private const float TabY = 74, TabWidth = 152, TabHeight = 44, TabIcon = 26;
     // the foot of the board, under the last card: the last pay-out and the x3 countdown
-    private const float FootY = 681, FootHeight = 28;
+    private const float FootY = 685, FootHeight = 28;
     private static readonly Color4 Shade = new(0.1f, 0.12f, 0.12f, 0.6f);
     // what each group of missions brings home
     private static readonly string[] TabWords = { "Hud.Tab.Techniques", "Hud.Tab.Plants", "Hud.Tab.Cores" };
@@ -136,8 +136,8 @@ internal static class MissionsPanel
     }
 
     // the card's rows: the name and the values, a line box apart at either text size
-    private const float NameY = 4, NameHeight = 52, CaptionHeight = 22, ValueY = 61, ValueHeight = 28;
-    private const float CellGap = 6, IconRoom = 22, ActionX = 356, ActionY = 50, ActionHeight = 46;
+    private const float NameY = 4, NameHeight = 52, CaptionHeight = 22, ValueY = 62, ValueHeight = 28;
+    private const float CellGap = 6, IconRoom = 22, ActionX = 356, ActionY = 58, ActionHeight = 44;
 
     /// <summary>The four columns of a card (in its own coordinates), each as wide as its caption or its value in any language.</summary>
     private static Rect[] Cells()
@@ -166,17 +166,17 @@ internal static class MissionsPanel
         m.BusyButtons[r] = cover.Add(new Button("MissionBusy" + r, new Rect(0, 0, RowWidth, RowHeight), m.SayBusy) { Hint = "Mission.BusyHint" });
 
         // the progress line lies on a plate of its own over the row's figures
-        var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, CoverY, 464, 54)));
-        bar.Add(new Picture("MissionProgressPlate" + r, new Rect(0, 0, 464, 54), Sprites.Panel) { Slice = 14 });
-        bar.Add(new Picture("MissionProgressBack" + r, new Rect(12, 8, 184, 38), Sprites.BarBack) { Slice = 10 });
-        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(16, 12, 176, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
-        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(12, 8, 184, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+        var bar = cover.Add(new Panel("MissionProgress" + r, new Rect(8, CoverY, 464, CoverHeight)));
+        bar.Add(new Picture("MissionProgressPlate" + r, new Rect(0, 0, 464, CoverHeight), Sprites.Panel) { Slice = 14 });
+        bar.Add(new Picture("MissionProgressBack" + r, new Rect(10, 4, 188, 38), Sprites.BarBack) { Slice = 10 });
+        m.ProgressFills[r] = bar.Add(new Picture("MissionProgressFill" + r, new Rect(14, 8, 180, 30), Sprites.BarFill) { Slice = 10, FillMode = FillMode.Horizontal, Fill = 0f });
+        m.ProgressTexts[r] = bar.Add(new TextLabel("MissionProgressText" + r, new Rect(10, 4, 188, 38), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.ProgressBars[r] = bar;
 
         // x3 money for a video, named: "×3 Video" while one is ready, "×3 Wait" on a greyed button while none is
-        var ad = cover.Add(new Button("MissionAd" + r, new Rect(214, CoverY + 6, 114, 42), () => k.Click(() => k.S.Ads.RunAds(0))));
-        ad.Add(Frames.Button.Picture("MissionAdFrame" + r, new Rect(0, 0, 114, 42)));
-        var adFace = Frames.Button.Inner(new Rect(0, 0, 114, 42));
+        var ad = cover.Add(new Button("MissionAd" + r, new Rect(214, CoverY + 4, 114, 38), () => k.Click(() => k.S.Ads.RunAds(0))));
+        ad.Add(Frames.Button.Picture("MissionAdFrame" + r, new Rect(0, 0, 114, 38)));
+        var adFace = Frames.Button.Inner(new Rect(0, 0, 114, 38));
         ad.Add(new TextLabel("MissionAdX3" + r, new Rect(adFace.X + 2, adFace.Y, 32, adFace.Height), TextRole.Label, TextAlign.Center) { Text = "×3", Bold = true, Color = Gold, Outline = true });
         var word = new Rect(adFace.X + 34, adFace.Y, adFace.Width - 34, adFace.Height);
         m.AdReadyMarks[r] = ad.Add(new TextLabel("MissionAdWord" + r, word, TextRole.Caption, TextAlign.Center) { WordKey = "Controls.Video", Bold = true, Color = Gold, Outline = true });
@@ -188,8 +188,8 @@ internal static class MissionsPanel
         // the spare element: the refresh only ever hides it
         m.SpareElements[r] = cover.Add(new Picture("MissionCoverMark" + r, new Rect(210, 26, 60, 60), Sprites.Exp[2]) { PreserveAspect = true });
 
-        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(334, CoverY + 6, 132, 42), k.S.Confirm.CancelMission));
-        var cancelFace = Frames.ButtonRed.Inner(cancel.Add(Frames.ButtonRed.Picture("MissionCancelFrame" + r, new Rect(0, 0, 132, 42))).Bounds);
+        var cancel = cover.Add(new Button("MissionCancel" + r, new Rect(334, CoverY + 4, 132, 38), k.S.Confirm.CancelMission));
+        var cancelFace = Frames.ButtonRed.Inner(cancel.Add(Frames.ButtonRed.Picture("MissionCancelFrame" + r, new Rect(0, 0, 132, 38))).Bounds);
         m.CancelTexts[r] = cancel.Add(new TextLabel("MissionCancelText" + r, cancelFace, TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
         m.CancelButtons[r] = cancel;
     }
@@ -207,7 +207,7 @@ internal static class MissionsPanel
     }
 
     // the running mission's plate lies over the captions and values, clear of the name
-    private const float CoverY = RowHeight - 56;
+    private const float CoverY = NameY + NameHeight + 2, CoverHeight = RowHeight - CoverY;
 
     /// <summary>The notice of a special find: its picture, name and count; a tap anywhere closes it.</summary>
     private static void BuildRewardPanel(PanelKit k, Panel board)
