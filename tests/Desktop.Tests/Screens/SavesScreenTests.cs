@@ -92,7 +92,7 @@ public sealed class ClipboardTests
     public void TextSetOnTheClipboardReadsBack() => TestWindow.Shared.Run(w =>
     {
         var lines = new List<string>();
-        var clipboard = new QuietClouds.Desktop.Services.SdlClipboard(new ListLog(lines));
+        var clipboard = new QuietClouds.Desktop.Services.SdlClipboard(new ListLog(lines), QuietClouds.Desktop.Services.DesktopPaths.CurrentSystem);
         string text = SaveText.Prefix + "1:" + Convert.ToBase64String(new byte[300]) + " · 霊石";
         Assert.True(clipboard.SetText(text), string.Join('\n', lines));
         Assert.Equal(text, clipboard.GetText());
