@@ -503,10 +503,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
                     s.Shop.GoodsSold[i] = false;
                 }
                 s.Shop.CheckShop();
-                // both pages of cards
-                measure();
-                w.Click("ShopPage1Button");
-                measure();
+                // every page of cards
+                for (int page = 0; s.Ui.Find("ShopPage" + page + "Button") != null; page++)
+                {
+                    w.Click("ShopPage" + page + "Button");
+                    measure();
+                }
                 w.Click("ShopPage0Button");
             }
         });

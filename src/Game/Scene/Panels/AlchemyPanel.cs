@@ -71,13 +71,15 @@ internal static class AlchemyPanel
         alc.PentaCoreImg = core.Add(new Picture("AlchemyCoreImage", new Rect(7, 7, 58, 58)) { PreserveAspect = true });
         core.Add(new Picture("AlchemyCoreFrame", new Rect(0, 0, 72, 72), Sprites.SlotRing) { Tint = PanelKit.Gold });
 
-        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 382, 200, 66), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
-        var face = craft.Add(Frames.Button.Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 66))).Inside;
-        craft.Add(new Picture("AlchemyCraftIcon", new Rect(12, 10, 42, 42), Sprites.IconAlchemy) { PreserveAspect = true });
-        // the verb, and the chance of success under it
-        var words = new Column(new Rect(58, face.Y - 5, face.X + face.Width - 58, face.Height + 8), 3);
-        craft.Add(new TextLabel("AlchemyCraftText", words.Next(27), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
-        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", words.Next(22), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
+        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 376, 200, 72), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
+        var inner = craft.Add(Frames.Button.Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 72))).Frame!.Inner(new Rect(0, 0, 200, 72));
+        craft.Add(new Picture("AlchemyCraftIcon", new Rect(12, 13, 42, 42), Sprites.IconAlchemy) { PreserveAspect = true });
+        // the verb, and the chance of success under it, in the middle of the face: the tall lines of the
+        // CJK faces at the large size need the gap between them
+        const float verb = 27, chance = 22, between = 7;
+        var words = new Column(new Rect(58, inner.Y + (inner.Height - verb - between - chance) / 2, inner.X + inner.Width - 64, verb + between + chance), between);
+        craft.Add(new TextLabel("AlchemyCraftText", words.Next(verb), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
+        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", words.Next(chance), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
 
         panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
         alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, Flaring(alc.AddPlant));
