@@ -17,8 +17,8 @@ internal static class InventoryPanel
         k.B.InventoryPanel = panel;
         inv.InventoryPanel = panel;
 
-        inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(64, 80, 180, 60), Sprites.Item(0), () => inv.ShowItems(0));
-        inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(268, 80, 180, 60), Sprites.Pill(0), () => inv.ShowItems(1));
+        inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(46, 80, 200, 60), Sprites.Item(0), () => inv.ShowItems(0));
+        inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(266, 80, 200, 60), Sprites.Pill(0), () => inv.ShowItems(1));
         Hints.CaptionTab(inv.TabMarks[0], "Hud.Tab.Items");
         Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
