@@ -43,9 +43,10 @@ internal static class InventoryPanel
         }
 
         // what the last use did when it used the last unit: beside the treasure slot of the grid's last row
-        var answer = panel.Add(new Panel("UseAnswer", new Rect(124, 616, 360, 80), shown: false));
-        answer.Add(new Picture("UseAnswerPlate", new Rect(0, 0, 360, 80), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
-        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", new Rect(10, 4, 340, 72), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
+        var answer = panel.Add(new Panel("UseAnswer", new Rect(124, 606, 360, 92), shown: false));
+        answer.Add(new Picture("UseAnswerPlate", new Rect(0, 0, 360, 92), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
+        // inside the plate's border, with room for three lines at the large size
+        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(new Rect(0, 0, 360, 92)), 4), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
         // over the tabs too, so the tab cannot change under an item shown for use
