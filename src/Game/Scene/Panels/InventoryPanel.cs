@@ -49,14 +49,15 @@ internal static class InventoryPanel
         inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(new Rect(0, 0, 360, 92)), 4), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
-        // over the tabs too, so the tab cannot change under an item shown for use
+        // over the tabs too, so the tab cannot change under an item shown for use; the kind has two lines, for
+        // the long names of a core's quality
         var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, 76, 480, 620), shown: false) { BlocksInput = true });
         info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, 620), Sprites.Panel) { Slice = 28 });
         info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40, 140, 140), Sprites.Slot));
         inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50, 116, 116)) { PreserveAspect = true });
         inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 290, 400, 150), TextRole.Body, TextAlign.Center) { Color = Ink });
+        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 58), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 306, 400, 134), TextRole.Body, TextAlign.Center) { Color = Ink });
         inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442, 424, 32), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
         var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
