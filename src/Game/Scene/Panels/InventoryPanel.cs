@@ -8,7 +8,8 @@ namespace QuietClouds.Scene.Panels;
 internal static class InventoryPanel
 {
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
-    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(10, 52, 64, 26));
+    // slots a little smaller than the grid could hold, so the answer in the last row has four lines at the large size
+    private static readonly SlotLayout Slots = new(Columns: 5, Size: 80, Pitch: 88, ImageBox: new Rect(9, 7, 62, 62), CountBox: new Rect(6, 48, 64, 26));
 
     public static void Build(PanelKit k)
     {
@@ -23,10 +24,10 @@ internal static class InventoryPanel
         Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
         // a faint well at every place, so a few things in the bag stand in their row and column, not afloat
-        var wells = panel.Add(new Panel("BagWells", new Rect(28, 150, 456, 552)));
+        var wells = panel.Add(new Panel("BagWells", new Rect(40, 146, 432, 520)));
         for (int s = 0; s < Inventory.SlotCount; s++)
             wells.Add(new Picture("BagWell" + s, new Rect(s % Slots.Columns * Slots.Pitch, s / Slots.Columns * Slots.Pitch, Slots.Size, Slots.Size), Sprites.Slot) { Tint = new Color4(1f, 1f, 1f, 0.4f) });
-        var grid = panel.Add(new Grid("ItemPanel", new Rect(28, 150, 456, 552)));
+        var grid = panel.Add(new Grid("ItemPanel", new Rect(40, 146, 432, 520)));
         inv.ItemPanel = grid;
         SlotParts[] parts = null!;
         parts = SlotGrid.Build(grid, "BagSlot", Inventory.SlotCount, Slots, slot => parts[slot].Script.ShowItem(), k.Click);
@@ -43,10 +44,12 @@ internal static class InventoryPanel
         }
 
         // what the last use did when it used the last unit: beside the treasure slot of the grid's last row
-        var answer = panel.Add(new Panel("UseAnswer", new Rect(124, 606, 360, 92), shown: false));
-        answer.Add(new Picture("UseAnswerPlate", new Rect(0, 0, 360, 92), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
-        // inside the plate's border, with room for three lines at the large size
-        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(new Rect(0, 0, 360, 92)), 4), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
+        // from the top of the last row to the panel's inside edge: four lines at the large size inside the plate's
+        // border (the gain, a change of level that takes two, what is left)
+        var plate = new Rect(0, 0, 352, 127);
+        var answer = panel.Add(new Panel("UseAnswer", new Rect(126, 584, plate.Width, plate.Height), shown: false));
+        answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
+        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(plate), 2), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
         // over the tabs too, so the tab cannot change under an item shown for use; the kind has two lines, for
