@@ -48,6 +48,15 @@ public sealed class LifeScreenTests
             string next = scene.Strip.NextMission() is { } m && m.Days <= pi.AgeMax - pi.Age ? "Goal.Mission" : "Life.PowerGain";
             Assert.StartsWith(LM.Word(next)[..4], scene.Get<TextLabel>("LifeNextText").Text);
             w.Save("life-main-training-" + code);
+            // on a mission the figure is the days left, and its caption says so
+            scene.Missions.MissionStart(0);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
+            w.Frames(8);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
+            Assert.True(scene.IT.FigureCaptions[2].ActiveSelf);
+            Assert.Contains(" / ", scene.IT.ExpText.Text);
+            w.Save("life-main-mission-" + code);
+            scene.Missions.CancelMission();
             scene.Butts.ChangeMeditation(0);
 
             // a life that climbs, higher in each language than in the one before, sampled year by year

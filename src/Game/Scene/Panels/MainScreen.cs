@@ -39,11 +39,12 @@ internal static class MainScreen
         // the chest at a mission's end says what its number is; it stays while the number floats away
         it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", new Rect(120, 246, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
         it.MissionRewardCaption.SetActive(false);
-        // in the same place, what the figure floating up is while no chest is shown
+        // left of the way the figure floats up, and clear of the widest one ("365 / 365"), what it is;
+        // the chest's own caption names it while a pay-out is shown
         string[] figureWords = { "Figures.SpiritToday", "Figures.PowerToday", "Figures.DaysLeft" };
         for (int f = 0; f < figureWords.Length; f++)
         {
-            it.FigureCaptions[f] = ui.Add(new TextLabel("ExpFigureCaption" + f, new Rect(120, 246, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
+            it.FigureCaptions[f] = ui.Add(new TextLabel("ExpFigureCaption" + f, new Rect(14, 172, 172, 48), TextRole.Caption, TextAlign.Right) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
             it.FigureCaptions[f].SetActive(false);
         }
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
