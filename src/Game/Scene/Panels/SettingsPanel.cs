@@ -12,9 +12,9 @@ internal static class SettingsPanel
 {
     // the rows of the player's options start under the three round buttons and their captions
     private const float RowsTop = 226, RowHeight = 64;
-    private const float Height = 748, Width = 460;
+    private const float Height = 748, Width = 480;
     // what stands in the middle moves by this from where it stood in a narrower panel
-    private const float Mid = 20;
+    private const float Mid = 30;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
@@ -110,8 +110,8 @@ internal static class SettingsPanel
         Caption(panel, row, name, word);
         float y = Row(row).Y + 7;
         Small(panel, name + "Down", new Rect(228, y, 48, 46), "–", () => k.Click(() => step(-1)));
-        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(276, y, 116, 46), TextRole.Number, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
-        Small(panel, name + "Up", new Rect(392, y, 48, 46), "+", () => k.Click(() => step(1)));
+        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(276, y, 118, 46), TextRole.Number, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
+        Small(panel, name + "Up", new Rect(394, y, 48, 46), "+", () => k.Click(() => step(1)));
         return percent;
     }
 
@@ -131,7 +131,7 @@ internal static class SettingsPanel
         for (int i = 0; i < 2; i++)
         {
             bool value = i == 1;
-            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(228 + i * 108, y, 104, 46), () => k.Click(() => choose(value))));
+            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(228 + i * 110, y, 104, 46), () => k.Click(() => choose(value))));
             segments[i] = Segment.In(b, new Rect(0, 0, 104, 46), value ? second : first);
         }
         return segments;
@@ -175,8 +175,8 @@ internal static class SettingsPanel
         for (int i = 0; i < limits.Length; i++)
         {
             int hours = limits[i];
-            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 102, top + 34, 96, 46), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
-            segments[i] = Segment.In(b, new Rect(0, 0, 96, 46), hours == 0 ? "Settings.Off" : null);
+            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(35 + i * 104, top + 34, 98, 46), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
+            segments[i] = Segment.In(b, new Rect(0, 0, 98, 46), hours == 0 ? "Settings.Off" : null);
         }
         var before = o.Changed;
         o.Changed = () =>
