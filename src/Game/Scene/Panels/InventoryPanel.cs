@@ -24,10 +24,10 @@ internal static class InventoryPanel
         Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
         // a faint well at every place, so a few things in the bag stand in their row and column, not afloat
-        var wells = panel.Add(new Panel("BagWells", new Rect(40, 146, 432, 520)));
+        var wells = panel.Add(new Panel("BagWells", new Rect(40, 148, 432, 520)));
         for (int s = 0; s < Inventory.SlotCount; s++)
             wells.Add(new Picture("BagWell" + s, new Rect(s % Slots.Columns * Slots.Pitch, s / Slots.Columns * Slots.Pitch, Slots.Size, Slots.Size), Sprites.Slot) { Tint = new Color4(1f, 1f, 1f, 0.4f) });
-        var grid = panel.Add(new Grid("ItemPanel", new Rect(40, 146, 432, 520)));
+        var grid = panel.Add(new Grid("ItemPanel", new Rect(40, 148, 432, 520)));
         inv.ItemPanel = grid;
         SlotParts[] parts = null!;
         parts = SlotGrid.Build(grid, "BagSlot", Inventory.SlotCount, Slots, slot => parts[slot].Script.ShowItem(), k.Click);
@@ -46,8 +46,8 @@ internal static class InventoryPanel
         // what the last use did when it used the last unit: beside the treasure slot of the grid's last row
         // from the top of the last row to the panel's inside edge: four lines at the large size inside the plate's
         // border (the gain, a change of level that takes two, what is left)
-        var plate = new Rect(0, 0, 352, 127);
-        var answer = panel.Add(new Panel("UseAnswer", new Rect(126, 584, plate.Width, plate.Height), shown: false));
+        var plate = new Rect(0, 0, 352, 125);
+        var answer = panel.Add(new Panel("UseAnswer", new Rect(126, 586, plate.Width, plate.Height), shown: false));
         answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
         inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(plate), 2), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;

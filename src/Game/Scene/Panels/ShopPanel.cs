@@ -38,9 +38,9 @@ internal static class ShopPanel
         // stock, named, on the right
         float rowY = 122 + PageCards * CardPitch, pageW = 72, pageH = 38, pageGap = 10, pageX = 20;
         float timerX = pageX + pages.Length * (pageW + pageGap) + 4;
-        panel.Add(new TextLabel("ShopTimerCaption", new Rect(timerX, rowY - 3, 436 - timerX, 44), TextRole.Caption, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
-        panel.Add(new Picture("ShopTimerIcon", new Rect(440, rowY + 8, 18, 22), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
-        k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(452, rowY - 1, 38, 40), TextRole.Number, TextAlign.Right) { Color = Ink, Bold = true });
+        panel.Add(new TextLabel("ShopTimerCaption", new Rect(timerX, rowY - 3, 426 - timerX, 44), TextRole.Caption, TextAlign.Right) { WordKey = "Shop.Restock", Color = InkSoft, Bold = true });
+        panel.Add(new Picture("ShopTimerIcon", new Rect(430, rowY + 8, 18, 22), Sprites.Exp[4]) { PreserveAspect = true, Tint = InkSoft });
+        k.S.IT.ShopTimerText = panel.Add(new TextLabel("ShopTimerText", new Rect(450, rowY - 1, 40, 40), TextRole.Number, TextAlign.Right) { Color = Ink, Bold = true });
         for (int p = 0; p < pages.Length; p++)
         {
             int page = p;
