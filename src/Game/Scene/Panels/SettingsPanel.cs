@@ -23,7 +23,7 @@ internal static class SettingsPanel
         var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect((540 - Width) / 2, (960 - Height) / 2, Width, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
         panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, Width, Height)));
-        PanelKit.Header(panel, "Settings", new Rect(Mid + 44, 10, 300, 64), null).WordKey = "Hud.Settings";
+        PanelKit.Header(panel, "Settings", new Rect(Mid + 34, 10, 320, 64), null).WordKey = "Hud.Settings";
         var close = panel.Add(new Button("SettingsClose", new Rect(Width - 66, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
