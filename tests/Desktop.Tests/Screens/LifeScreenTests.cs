@@ -50,8 +50,9 @@ public sealed class LifeScreenTests
             w.Save("life-main-training-" + code);
             // on a mission the figure is the days left, and its caption says so
             scene.Missions.MissionStart(0);
+            // until the run's first day ends, however far the day's clock stood
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
-            w.Frames(8);
+            for (int i = 0; i < 40 && !scene.IT.FigureCaptions[2].ActiveSelf; i++) w.Frames(1);
             game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
             Assert.True(scene.IT.FigureCaptions[2].ActiveSelf);
             Assert.Contains(" / ", scene.IT.ExpText.Text);
