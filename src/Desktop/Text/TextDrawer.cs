@@ -194,7 +194,7 @@ internal sealed class TextDrawer : IDisposable
         float size = MathF.Round(px);
         var font = System(language, bold).GetFont(size);
         var layout = Markup.Layout(text, maxWidth, MeasureOf(language, bold, size, font, tabular: false));
-        return new TextExtent(layout.Width, Math.Max(1, layout.LineCount), font.LineHeight);
+        return new TextExtent(layout.Width, Math.Max(1, layout.LineCount), font.LineHeight, layout.BrokeWord);
     }
 
     private Func<string, float> MeasureOf(int lang, bool bold, float px, DynamicSpriteFont font, bool tabular)

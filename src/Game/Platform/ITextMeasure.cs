@@ -1,7 +1,10 @@
 namespace QuietClouds.Platform;
 
-/// <summary>How a text lies on the canvas once drawn: its widest line, its lines and their height, in canvas units.</summary>
-public readonly record struct TextExtent(float Width, int Lines, float LineHeight)
+/// <summary>
+/// How a text lies on the canvas once drawn: its widest line, its lines and their height, in canvas units; whether a
+/// word had to be cut between its letters to keep within the width (a width too narrow for it).
+/// </summary>
+public readonly record struct TextExtent(float Width, int Lines, float LineHeight, bool BrokeWord = false)
 {
     public float Height => Lines * LineHeight;
 }

@@ -132,6 +132,8 @@ public sealed class Tooltip
                 if (within >= widest) return;
             }
             var e = Measure.Measure(text, Px, Label.Bold, within / Headroom);
+            // a word cut between its letters, or one wider than the room: this share is too narrow
+            if (share < 1f && (e.BrokeWord || e.Width > within / Headroom + 0.5f)) return;
             float textWidth = MathF.Ceiling(e.Width * Headroom + Slack);
             var shape = new Shape(text, textWidth + 2 * PadX, MathF.Ceiling(e.Height + 2 * PadY), textWidth, e.Lines);
             foreach (var had in _shapes)
