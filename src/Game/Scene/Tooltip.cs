@@ -19,9 +19,11 @@ public sealed class Tooltip
 
     private const float WideShare = 0.75f;
     // the words' room inside the dark plate, clear of its rim
-    private const float PadX = 9, PadY = 5, Gap = 6, Edge = 4;
+    private const float PadX = 12, PadY = 5, Gap = 6, Edge = 4;
     // a line of a tip no longer than this reads at a glance; longer names wrap
     private const float MaxLine = 390;
+    // the most lines a tip is wrapped to, to find a place beside its button
+    private const int MostLines = 3;
     // one more line costs what standing this much further off does
     private const float LinePenalty = 16;
     // the measured lines get this much room more, for the rounding of glyphs drawn at another scale
@@ -132,8 +134,16 @@ public sealed class Tooltip
                 if (within >= widest) return;
             }
             var e = Measure.Measure(text, Px, Label.Bold, within / Headroom);
+            // lines of about one length, not a last word alone: the narrowest width that keeps the count of lines
+            for (float w = MathF.Ceiling(e.Width / 2); e.Lines > 1 && w < e.Width; w += Px / 2)
+            {
+                var even = Measure.Measure(text, Px, Label.Bold, w);
+                if (even.Lines == e.Lines && !even.BrokeWord) { e = even; break; }
+            }
             // a word cut between its letters, or one wider than the room: this share is too narrow
             if (share < 1f && (e.BrokeWord || e.Width > within / Headroom + 0.5f)) return;
+            // a narrow column of many short lines reads worse than a tip a little further off
+            if (share < 1f && e.Lines > MostLines) return;
             float textWidth = MathF.Ceiling(e.Width * Headroom + Slack);
             var shape = new Shape(text, textWidth + 2 * PadX, MathF.Ceiling(e.Height + 2 * PadY), textWidth, e.Lines);
             foreach (var had in _shapes)
