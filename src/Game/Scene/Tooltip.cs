@@ -541,7 +541,8 @@ public sealed class Tooltip
     private static void Pictures(UiElement e, Button self, List<Rect> into, bool inButtons = true)
     {
         if (!e.ActiveSelf || ReferenceEquals(e, self) || (!inButtons && e is Button)) return;
-        if (e is Picture { PreserveAspect: true, Sprite: not null }) into.Add(e.CanvasBounds);
+        // and a title's plaque: a tip over it reads as a second title
+        if (e is Picture { PreserveAspect: true, Sprite: not null } || e is Picture p && ReferenceEquals(p.Frame, Frames.Header)) into.Add(e.CanvasBounds);
         for (int i = 0; i < e.Children.Count; i++) Pictures(e.Children[i], self, into, inButtons);
     }
 
