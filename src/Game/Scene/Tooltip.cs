@@ -114,41 +114,36 @@ public sealed class Tooltip
     {
         _shapes.Clear();
         string keyed = key == null ? "" : "<color=#F2D27A>" + key + "</color>";
-        string line = key == null ? name : name + " · " + keyed;
-        string stacked = key == null ? "" : name + "\n" + keyed;
-        float widest = MathF.Min(MaxLine, UiRoot.CanvasWidth - 2 * Edge - 2 * PadX);
-        foreach (float share in (ReadOnlySpan<float>)[1f, 0.5f, 0.34f])
-        {
-            Add(line, share);
-            if (key != null) Add(stacked, share);
-        }
+        float widest = MathF.Min(MaxLine, UiRoot.CanvasWidth - 2 * Edge - 2 * PadX) / Headroom;
+        Wraps(key == null ? name : name + " · " + keyed, widest);
+        if (key != null) Wraps(name + "\n" + keyed, widest);
+        // fewest lines first: a line more is tried only where it stands nearer
+        _shapes.Sort((a, b) => a.Lines.CompareTo(b.Lines));
+    }
 
-        void Add(string text, float share)
+    // the text as wide as it may be, then each count of lines more up to the most, each at the narrowest width
+    // that holds it in that many lines, so its lines are of about one length and not a last word alone
+    private void Wraps(string text, float widest)
+    {
+        var whole = Measure.Measure(text, Px, Label.Bold, widest);
+        for (int lines = whole.Lines; lines <= Math.Max(whole.Lines, MostLines); lines++)
         {
-            float within = widest;
-            if (share < 1f)
+            var e = whole;
+            for (float w = MathF.Ceiling(whole.Width * whole.Lines / (lines + 1)); w <= whole.Width; w += Px / 2)
             {
-                // wrapped at about this share of its one-line width, never narrower than its longest word
-                float whole = Measure.Measure(text, Px, Label.Bold, widest).Width;
-                within = MathF.Max(whole * share + Px, Px * 4);
-                if (within >= widest) return;
+                var at = Measure.Measure(text, Px, Label.Bold, w);
+                if (at.BrokeWord || at.Lines > lines) continue;
+                e = at;
+                break;
             }
-            var e = Measure.Measure(text, Px, Label.Bold, within / Headroom);
-            // lines of about one length, not a last word alone: the narrowest width that keeps the count of lines
-            for (float w = MathF.Ceiling(e.Width / 2); e.Lines > 1 && w < e.Width; w += Px / 2)
-            {
-                var even = Measure.Measure(text, Px, Label.Bold, w);
-                if (even.Lines == e.Lines && !even.BrokeWord) { e = even; break; }
-            }
-            // a word cut between its letters, or one wider than the room: this share is too narrow
-            if (share < 1f && (e.BrokeWord || e.Width > within / Headroom + 0.5f)) return;
-            // a narrow column of many short lines reads worse than a tip a little further off
-            if (share < 1f && e.Lines > MostLines) return;
+            // none narrower holds it in this many lines (a long word): no such shape
+            if (e.Lines != lines || lines > whole.Lines && e.Width >= whole.Width) continue;
             float textWidth = MathF.Ceiling(e.Width * Headroom + Slack);
             var shape = new Shape(text, textWidth + 2 * PadX, MathF.Ceiling(e.Height + 2 * PadY), textWidth, e.Lines);
+            bool worse = false;
             foreach (var had in _shapes)
-                if (had.Width <= shape.Width && had.Height <= shape.Height) return;
-            _shapes.Add(shape);
+                worse |= had.Width <= shape.Width && had.Height <= shape.Height;
+            if (!worse) _shapes.Add(shape);
         }
     }
 
@@ -475,7 +470,9 @@ public sealed class Tooltip
         {
             var r = b.CanvasBounds;
             bool behind = r.X <= selfBox.X && r.Y <= selfBox.Y && r.X + r.Width >= selfBox.X + selfBox.Width && r.Y + r.Height >= selfBox.Y + selfBox.Height;
-            if (!behind && ReferenceEquals(e.Root!.HitTest(r.X + r.Width / 2, r.Y + r.Height / 2), b))
+            // a button spanning a row (a dimmed mission's cover) is a backdrop: its words and pictures count, not its box
+            bool backdrop = r.Width >= UiRoot.CanvasWidth * WideShare;
+            if (!behind && !backdrop && ReferenceEquals(e.Root!.HitTest(r.X + r.Width / 2, r.Y + r.Height / 2), b))
             {
                 boxes.Add(r);
                 // the face of a small slot names what the slot shows (a reward's picture beside it)
