@@ -410,6 +410,9 @@ public sealed class Tooltip
     // how far from the pointer a veil's tip may go to find a clear spot
     private const float Reach = 48;
 
+    // a dialog at most this share of the canvas leaves room round it for its veil's tip
+    private const float DialogShare = 0.75f;
+
     // what a veil's tip must keep off: the words, pictures and buttons of the dialog the veil lies under
     private void DialogOf(Button veil)
     {
@@ -424,6 +427,9 @@ public sealed class Tooltip
             if (ReferenceEquals(e, veil) || !e.ActiveSelf) continue;
             Collect(e);
         }
+        // a dialog with room round it: its tip stands off the dialog, by the pointer on the shade, not on its rim
+        var box = dialog.CanvasBounds;
+        if (box.Width * box.Height <= DialogShare * UiRoot.CanvasWidth * UiRoot.CanvasHeight) _others.Add(box);
 
         void Collect(UiElement e)
         {
