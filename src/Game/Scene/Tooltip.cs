@@ -64,8 +64,8 @@ public sealed class Tooltip
     /// <summary>What the tip of <paramref name="b"/> names it, without its key.</summary>
     public static string NameOf(Button b) => b.HintWords?.Invoke() ?? LM.Word(b.Hint ?? "");
 
-    /// <summary>A way to lay the tip's words out: the text, the plate's size and the measured lines.</summary>
-    private readonly record struct Shape(string Text, float Width, float Height, float TextWidth, int Lines);
+    /// <summary>A way to lay the tip's words out: the text, the plate's size and its count of lines.</summary>
+    private readonly record struct Shape(string Text, float Width, float Height, int Lines);
 
     private readonly List<Shape> _shapes = new();
     // the height of the tip placed by the pointer
@@ -109,7 +109,7 @@ public sealed class Tooltip
         Box.Show();
     }
 
-    // the ways to lay the words out, the one most preferred first: on one line, the name over its key, then narrower
+    // the ways to lay the words out: on one line, the name over its key, and each wrapped to more lines
     private void Shapes(string name, string? key)
     {
         _shapes.Clear();
@@ -139,7 +139,7 @@ public sealed class Tooltip
             // none narrower holds it in this many lines (a long word): no such shape
             if (e.Lines != lines || lines > whole.Lines && e.Width >= whole.Width) continue;
             float textWidth = MathF.Ceiling(e.Width * Headroom + Slack);
-            var shape = new Shape(text, textWidth + 2 * PadX, MathF.Ceiling(e.Height + 2 * PadY), textWidth, e.Lines);
+            var shape = new Shape(text, textWidth + 2 * PadX, MathF.Ceiling(e.Height + 2 * PadY), e.Lines);
             bool worse = false;
             foreach (var had in _shapes)
                 worse |= had.Width <= shape.Width && had.Height <= shape.Height;
