@@ -159,10 +159,11 @@ public class TooltipTests
         // a dialog with room around it (beside the help, which fills the screen, a tip may find none)
         s.Notice.Show(null, () => ("Title", "Words"));
         var veil = t.Get<Button>("NoticeVeil");
-        foreach (var (x, y) in new[] { (20f, 30f), (500f, 900f), (30f, 300f) })
+        foreach (var (x, y) in new[] { (20f, 30f), (500f, 900f), (30f, 160f) })
         {
             s.Tooltip.Show(veil, x, y);
             Assert.True(s.Tooltip.FollowsPointer);
+            Assert.True(s.Tooltip.Box.IsShown, "no tip at " + (x, y));
             var box = s.Tooltip.Box.CanvasBounds;
             Assert.True(Math.Abs(box.X + box.Width / 2 - x) < box.Width && Math.Abs(box.Y + box.Height / 2 - y) < 80, box + " far from " + (x, y));
             // on the shade round the dialog, never on its rim
