@@ -106,7 +106,9 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         Measure("panel " + panel.Name, panel);
                         foreach (var e in opened) e.SetActive(false);
                     }
-                    // the tip of every named button, measured alone: it lies over whatever is under the pointer
+                    // the tip of every named button, measured alone: it lies over whatever is under the pointer.
+                    // It sizes itself to its words at the player's text size, so that is the size measured
+                    s.Options.SetLargeText(textScale > 1f);
                     foreach (var button in Buttons(s.Ui))
                     {
                         if (!Tooltip.Has(button)) continue;
@@ -119,6 +121,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         rows[(code, row.Screen, row.Label)] = row;
                     }
                     s.Tooltip.Hide();
+                    s.Options.SetLargeText(false);
                 }
             }
         }

@@ -10,9 +10,13 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class SettingsPanel
 {
-    // the rows of the player's options start under the three round buttons and their captions
-    private const float RowsTop = 226, RowHeight = 64;
-    private const float Height = 748, Width = 480;
+    // the rows of the player's options start under the three round buttons and their captions, past a band
+    // where the round buttons' tips stand clear of their captions
+    private const float RowsTop = 266, RowHeight = 64;
+    // under the time away's choices a band as tall as their tip, which has no other place clear of the words
+    // and buttons around them (the caption it explains above, the saves below)
+    private const float TipBand = 76;
+    private const float Height = 788 + TipBand, Width = 480;
     // what stands in the middle moves by this from where it stood in a narrower panel
     private const float Mid = 30;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
@@ -55,7 +59,7 @@ internal static class SettingsPanel
         BuildAwayLimit(k, panel, RowsTop + 5 * RowHeight);
 
         // the backups, the restore, the export and the import
-        var saves = panel.Add(new Button("SavesButton", new Rect(Mid + 30, RowsTop + 5 * RowHeight + 96, 360, 52), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
+        var saves = panel.Add(new Button("SavesButton", new Rect(Mid + 30, RowsTop + 5 * RowHeight + 96 + TipBand, 360, 52), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
         var face = saves.Add(Frames.Button.Picture("SavesButtonFrame", new Rect(0, 0, 360, 52))).Inside;
         saves.Add(new TextLabel("SavesButtonText", new Rect(face.X - 4, face.Y - 5, face.Width + 8, face.Height + 10), TextRole.Body, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Open" });
 
