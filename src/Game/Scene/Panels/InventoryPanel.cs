@@ -48,7 +48,8 @@ internal static class InventoryPanel
         // border (the gain, a change of level that takes two, what is left)
         var plate = new Rect(0, 0, 352, 125);
         var answer = panel.Add(new Panel("UseAnswer", new Rect(126, 586, plate.Width, plate.Height), shown: false));
-        answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
+        // opaque: the wells of the row it covers would show through its words
+        answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12 });
         inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(plate), 2), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
