@@ -68,6 +68,15 @@ public class AnswerTests
     }
 
     [Fact]
+    public void AnItemsCardShowsOneCloseXWhereTheBagHasIts()
+    {
+        var t = Started();
+        UseFromCardShownOnly(t, 0, 2);
+        Assert.True(t.Scene.Inventory.ItemDescriptionPanel.IsShown);
+        Assert.Equal(t.Get<Button>("InventoryPanelClose").CanvasBounds, t.Get<Button>("ItemDescriptionClose").CanvasBounds);
+    }
+
+    [Fact]
     public void TheLastUnitClosesTheCardAndTheBagSaysWhatItDid()
     {
         var t = Started();
