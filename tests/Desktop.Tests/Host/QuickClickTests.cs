@@ -50,6 +50,43 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         await game.Finish(output);
     }
 
+    /// <summary>
+    /// Keys the help lists as working anywhere, each pressed and let go in one go on the main screen: the panel
+    /// it names opens, and Escape, tapped the same way, puts it away again.
+    /// </summary>
+    [Fact]
+    public async Task KeysTappedWithinOneFrameOpenTheirPanels()
+    {
+        (string Key, string Panel)[] keys =
+        {
+            ("1", "StatsPanel"), ("2", "MissionsPanel"), ("3", "ShopPanel"), ("4", "InventoryPanel"), ("5", "AlchemyPanel"),
+            ("o", "SettingsPanel"), ("F1", "HelpPanel"), ("space", "ChangeMeditationPanel"),
+        };
+        using var home = new TempDir();
+        string said = Path.Combine(home.Path, "panels");
+        using var screen = VirtualScreen.Start();
+        using var game = ChildGame.StartOnDisplay("WindowProbe.dll", home.Path, screen.Display, "panels", said);
+        string Shown() => File.Exists(said) ? File.ReadAllLines(said).LastOrDefault() ?? "" : "";
+        Assert.True(ChildGame.WaitFor(() => Shown() == "none", 60), "the main screen did not come clear of the introduction: " + Shown());
+        string window = screen.WindowOf("Quiet Clouds");
+        screen.Activate(window);
+
+        foreach (var (key, panel) in keys)
+        {
+            TapKey(screen, key);
+            Assert.True(ChildGame.WaitFor(() => Shown() == panel, 10), $"the key {key} did not open {panel}: {Shown()}");
+            TapKey(screen, "Escape");
+            Assert.True(ChildGame.WaitFor(() => Shown() == "none", 10), $"Escape did not close {panel}: {Shown()}");
+        }
+
+        Assert.Equal(0, screen.Close(window).ExitCode);
+        await game.Finish(output);
+    }
+
+    // down and up in one go, with no pause between them: both reach the window between two frames
+    private static void TapKey(VirtualScreen screen, string key) =>
+        Assert.Equal(0, screen.Run("xdotool", "keydown", "--delay", "0", key, "keyup", "--delay", "0", key).ExitCode);
+
     private static void Tap(VirtualScreen screen, string window, Microsoft.Xna.Framework.Point at) =>
         Assert.Equal(0, screen.Run("xdotool", "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "mouseup", "1").ExitCode);
