@@ -104,6 +104,14 @@ public sealed class Missions
     // a mission number from a save names one of the fifteen
     private int Running => Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
 
+    /// <summary>The canvas box of the running mission's row while the board shows it, else null: a dialog keeps clear of it.</summary>
+    public Rect? RunningRowBox()
+    {
+        for (int r = 0; r < Rows; r++)
+            if (ProgressBars[r] is { Parent: { } row } bar && bar.ActiveInHierarchy) return row.CanvasBounds;
+        return null;
+    }
+
     /// <summary>The button in place of Accept while the combat power is short, and its words.</summary>
     public Button?[] LockedButtons = new Button?[Rows];
     public TextLabel?[] LockedTexts = new TextLabel?[Rows];

@@ -94,8 +94,31 @@ public sealed class GuideScreenTests
         }
     });
 
-    [Fact]
-    public void ARunningMissionsBarMovesUnderANotice() => TestWindow.Shared.Run(w =>
+    /// <summary>What opens over the board while a run goes on.</summary>
+    public enum OverTheBoard
+    {
+        /// <summary>A press on a row dimmed by the run: the notice says why.</summary>
+        Notice,
+        /// <summary>Cancel on the run's row: the question.</summary>
+        Question,
+    }
+
+    /// <summary>
+    /// A run on each row of the board, with a notice or a question open over it: the window goes on showing the
+    /// run's bar, a step further at each second of game time, and the card stands clear of the run's row.
+    /// </summary>
+    [Theory]
+    [InlineData(0, OverTheBoard.Notice)]
+    [InlineData(1, OverTheBoard.Notice)]
+    [InlineData(2, OverTheBoard.Notice)]
+    [InlineData(3, OverTheBoard.Notice)]
+    [InlineData(4, OverTheBoard.Notice)]
+    [InlineData(0, OverTheBoard.Question)]
+    [InlineData(1, OverTheBoard.Question)]
+    [InlineData(2, OverTheBoard.Question)]
+    [InlineData(3, OverTheBoard.Question)]
+    [InlineData(4, OverTheBoard.Question)]
+    public void ARunningMissionsBarMovesUnderACard(int row, OverTheBoard over) => TestWindow.Shared.Run(w =>
     {
         w.Reset();
         var game = w.Probe;
@@ -106,37 +129,45 @@ public sealed class GuideScreenTests
         try
         {
             scene.IT.x3RewardTimeLeft = 0f;
-            // the last row, whose bar shows below the notice's card
+            // the second group's runs last 7 to 35 days: each bar crawls a few pixels a second
             pi.InitialBattlePower = 1e6f;
             pi.CheckExp();
             w.Click("MissionsButton");
-            w.Click("MissionsTab0");
-            w.Click("MissionAccept4");
-            // a video closed at once: its notice lies over the board while the run goes on
-            for (int i = 0; i < 600 && !game.Host.Videos.IsLoaded(MyAds.RewardedVideo); i++) w.Frames(1);
-            w.Click("MissionAd4");
-            Assert.True(game.Host.Videos.Playing);
-            w.Key(Keys.Escape);
-            Assert.True(scene.Notice.Showing);
-
-            var bar = scene.Get<Picture>("MissionProgressFill4").CanvasBounds;
-            var card = scene.Get<Panel>("NoticePanel").CanvasBounds;
-            Assert.True(bar.Y > card.Y + card.Height, "the bar lies under the card");
-            float fill = m.ProgressFills[4].Fill;
-            var before = Crop(game.Capture(), bar);
-            // two game days, at a tenth of a second a frame
+            w.Click("MissionsTab1");
+            w.Click("MissionAccept" + row);
+            // past the sliver a bar shows from its start
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
-            w.Frames(40);
+            w.Frames(30);
             game.FrameTimeOverride = TestWindow.QuietFrame;
-            Assert.True(scene.Notice.Showing);
-            Assert.True(m.ProgressFills[4].Fill > fill);
-            var after = Crop(game.Capture(), bar);
-            Assert.False(before.AsSpan().SequenceEqual(after), "the bar under the notice was not drawn again");
-            w.Save("guide-mission-under-notice");
-            w.Key(Keys.Enter);
+            if (over == OverTheBoard.Notice) w.Click("MissionBusy" + (row + 1) % Missions.Rows);
+            else w.Click("MissionCancel" + row);
+            var card = scene.Get<Panel>(over == OverTheBoard.Notice ? "NoticePanel" : "ConfirmPanel");
+            Assert.True(card.IsShown);
+
+            var runRow = scene.Get<Panel>("MissionCover" + row).CanvasBounds;
+            var cardBox = card.CanvasBounds;
+            Assert.True(cardBox.Y + cardBox.Height <= runRow.Y || runRow.Y + runRow.Height <= cardBox.Y, $"the card {cardBox} covers the run's row {runRow}");
+            Assert.True(cardBox.Y >= 0 && cardBox.Y + cardBox.Height <= UiRoot.CanvasHeight, $"the card {cardBox} leaves the canvas");
+            var bar = scene.Get<Picture>("MissionProgressFill" + row).CanvasBounds;
+            // what the window shows, as last painted: a picture brought up to date for the test would hide a bar left behind
+            var before = Crop(game.CaptureShown(), bar);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+            for (int second = 1; second <= 4; second++)
+            {
+                w.Frames(10);
+                var now = Crop(game.CaptureShown(), bar);
+                Assert.False(before.AsSpan().SequenceEqual(now), $"second {second}: the bar under the card looks as it did a second before (fill {m.ProgressFills[row].Fill})");
+                before = now;
+            }
+            game.FrameTimeOverride = TestWindow.QuietFrame;
+            Assert.True(card.IsShown);
+            TestWindow.Write($"guide-mission-under-{over.ToString().ToLowerInvariant()}-row{row}", game.Capture());
+            w.Key(Keys.Escape);
+            Assert.False(card.IsShown);
         }
         finally
         {
+            game.FrameTimeOverride = TestWindow.QuietFrame;
             if (scene.IT.PlayerStatus == 2) m.CancelMission();
             pi.InitialBattlePower = kept;
             pi.CheckExp();

@@ -10,7 +10,7 @@ internal static class NoticePanel
     {
         var n = k.S.Notice;
         var panel = k.Ui.Add(new Panel("NoticePanel", new Rect(40, 250, 460, 440), shown: false) { BlocksInput = true });
-        k.Veil(panel, "NoticeVeil", n.Close);
+        var veil = k.Veil(panel, "NoticeVeil", n.Close);
         panel.Add(Frames.Panel.Picture("NoticeFrame", new Rect(0, 0, 460, 440)));
         panel.Add(new Picture("NoticeWell", new Rect(180, 26, 100, 100), Sprites.Slot));
         n.Image = panel.Add(new Picture("NoticeImage", new Rect(190, 36, 80, 80)) { PreserveAspect = true });
@@ -20,6 +20,7 @@ internal static class NoticePanel
         k.Primary(panel, "NoticeOk", new Rect(130, 350, 200, 64), "Answer.Ok", n.Close).Button.Hint = Tooltip.CloseWord;
         k.CloseX(panel, "NoticeClose", new Rect(0, 0, 460, 440), n.Close);
         n.Panel = panel;
+        n.Spot = new DialogSpot(panel, veil, () => k.S.Missions.RunningRowBox());
         k.S.Closable.Insert(0, (panel, n.Close));
         k.S.Notices.Add(panel);
     }
