@@ -12,14 +12,14 @@ public sealed class DialogSpot
     private const float Gap = 8f;
 
     private readonly Panel _card;
-    private readonly UiElement _veil;
+    private readonly UiElement? _veil;
     private readonly Func<Rect?> _keepClear;
     private readonly float _home;
 
-    /// <param name="card">The dialog, a child of the root.</param>
-    /// <param name="veil">Its shade, a child of the dialog that covers the whole canvas.</param>
+    /// <param name="card">The dialog's card.</param>
+    /// <param name="veil">Its shade when that is a child of the card, covering the whole canvas; null when the shade lies elsewhere.</param>
     /// <param name="keepClear">The canvas box to keep in sight, or null for none.</param>
-    public DialogSpot(Panel card, UiElement veil, Func<Rect?> keepClear)
+    public DialogSpot(Panel card, UiElement? veil, Func<Rect?> keepClear)
     {
         _card = card;
         _veil = veil;
@@ -30,10 +30,12 @@ public sealed class DialogSpot
     /// <summary>Puts the card where it is to stand now; called as it opens.</summary>
     public void Place()
     {
-        float y = Spot(_home, _card.Bounds.Height, _keepClear());
+        // worked out on the canvas, whatever the card lies in
+        float origin = _card.CanvasBounds.Y - _card.Bounds.Y;
+        float y = Spot(origin + _home, _card.Bounds.Height, _keepClear()) - origin;
         _card.Bounds = _card.Bounds with { Y = y };
         // the shade stays on the canvas, wherever the card is
-        _veil.Bounds = _veil.Bounds with { Y = -y };
+        if (_veil != null) _veil.Bounds = _veil.Bounds with { Y = -origin - y };
     }
 
     /// <summary>The top of a card <paramref name="height"/> high: at <paramref name="home"/>, unless it covers <paramref name="keep"/>; then above it, or below it, where it fits.</summary>

@@ -25,6 +25,8 @@ public sealed class Missions
     public Panel GridBlack = null!;
     public Panel GridMissions = null!;
     public Panel RewardPanel = null!;
+    /// <summary>Keeps the find's card off the running row.</summary>
+    internal QuietClouds.Scene.DialogSpot? RewardSpot;
 
     /// <summary>For the advert button's waiting look while no video is ready.</summary>
     public MyAds MyApp = null!;
@@ -307,6 +309,7 @@ public sealed class Missions
     public void MissionSpecialReward()
     {
         int k = Running;
+        RewardSpot?.Place();
         RewardPanel.Show();
         // both draws are made for every mission, so the count draw always comes third
         int a = Random.Range(0, 2);

@@ -101,6 +101,8 @@ public sealed class GuideScreenTests
         Notice,
         /// <summary>Cancel on the run's row: the question.</summary>
         Question,
+        /// <summary>A run that came home with a find, the next one under way: the find's card.</summary>
+        Find,
     }
 
     /// <summary>
@@ -118,6 +120,11 @@ public sealed class GuideScreenTests
     [InlineData(2, OverTheBoard.Question)]
     [InlineData(3, OverTheBoard.Question)]
     [InlineData(4, OverTheBoard.Question)]
+    [InlineData(0, OverTheBoard.Find)]
+    [InlineData(1, OverTheBoard.Find)]
+    [InlineData(2, OverTheBoard.Find)]
+    [InlineData(3, OverTheBoard.Find)]
+    [InlineData(4, OverTheBoard.Find)]
     public void ARunningMissionsBarMovesUnderACard(int row, OverTheBoard over) => TestWindow.Shared.Run(w =>
     {
         w.Reset();
@@ -135,14 +142,20 @@ public sealed class GuideScreenTests
             w.Click("MissionsButton");
             w.Click("MissionsTab1");
             w.Click("MissionAccept" + row);
-            // past the sliver a bar shows from its start
+            // a third of the way: the bar's end is past where any card's edge would leave it in sight
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
-            w.Frames(30);
+            while (m.ProgressFills[row].Fill < 0.35f) w.Frames(1);
             game.FrameTimeOverride = TestWindow.QuietFrame;
             if (over == OverTheBoard.Notice) w.Click("MissionBusy" + (row + 1) % Missions.Rows);
-            else w.Click("MissionCancel" + row);
-            var card = scene.Get<Panel>(over == OverTheBoard.Notice ? "NoticePanel" : "ConfirmPanel");
-            Assert.True(card.IsShown);
+            else if (over == OverTheBoard.Question) w.Click("MissionCancel" + row);
+            else m.MissionSpecialReward();
+            var (shown, card) = over switch
+            {
+                OverTheBoard.Notice => (scene.Get<Panel>("NoticePanel"), scene.Get<Panel>("NoticePanel")),
+                OverTheBoard.Question => (scene.Get<Panel>("ConfirmPanel"), scene.Get<Panel>("ConfirmPanel")),
+                _ => (m.RewardPanel, scene.Get<Panel>("RewardPanelCardBox")),
+            };
+            Assert.True(shown.IsShown);
 
             var runRow = scene.Get<Panel>("MissionCover" + row).CanvasBounds;
             var cardBox = card.CanvasBounds;
@@ -151,19 +164,24 @@ public sealed class GuideScreenTests
             var bar = scene.Get<Picture>("MissionProgressFill" + row).CanvasBounds;
             // what the window shows, as last painted: a picture brought up to date for the test would hide a bar left behind
             var before = Crop(game.CaptureShown(), bar);
+            int end = (int)MathF.Round(m.ProgressFills[row].Fill * bar.Width);
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
             for (int second = 1; second <= 4; second++)
             {
                 w.Frames(10);
                 var now = Crop(game.CaptureShown(), bar);
-                Assert.False(before.AsSpan().SequenceEqual(now), $"second {second}: the bar under the card looks as it did a second before (fill {m.ProgressFills[row].Fill})");
+                // the bar's end is seen to move on (a stretched bar whose end is hidden still changes where it shows);
+                // a crawling bar is painted at the latest with the second's refresh, so it reaches at least where its end was a second ago
+                int moved = RightmostChange(before, now, (int)bar.Width);
+                Assert.True(moved >= end - 4, $"second {second}: the window shows the bar changed up to {moved} of {bar.Width}; a second ago its end was at {end}");
+                end = (int)MathF.Round(m.ProgressFills[row].Fill * bar.Width);
                 before = now;
             }
             game.FrameTimeOverride = TestWindow.QuietFrame;
-            Assert.True(card.IsShown);
+            Assert.True(shown.IsShown);
             TestWindow.Write($"guide-mission-under-{over.ToString().ToLowerInvariant()}-row{row}", game.Capture());
             w.Key(Keys.Escape);
-            Assert.False(card.IsShown);
+            Assert.False(shown.IsShown);
         }
         finally
         {
@@ -242,6 +260,15 @@ public sealed class GuideScreenTests
             w.Reset();
         }
     });
+
+    /// <summary>The last column in which two crops <paramref name="width"/> wide differ; -1 when none does.</summary>
+    private static int RightmostChange(byte[] a, byte[] b, int width)
+    {
+        int right = -1;
+        for (int i = 0; i < a.Length; i += 4)
+            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2]) right = Math.Max(right, i / 4 % width);
+        return right;
+    }
 
     private static byte[] Crop(RgbaImage image, Rect box)
     {
