@@ -146,9 +146,13 @@ public sealed class GuideScreenTests
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
             while (m.ProgressFills[row].Fill < 0.35f) w.Frames(1);
             game.FrameTimeOverride = TestWindow.QuietFrame;
-            if (over == OverTheBoard.Notice) w.Click("MissionBusy" + (row + 1) % Missions.Rows);
-            else if (over == OverTheBoard.Question) w.Click("MissionCancel" + row);
-            else m.MissionSpecialReward();
+            void Open()
+            {
+                if (over == OverTheBoard.Notice) w.Click("MissionBusy" + (row + 1) % Missions.Rows);
+                else if (over == OverTheBoard.Question) w.Click("MissionCancel" + row);
+                else m.MissionSpecialReward();
+            }
+            Open();
             var (shown, card) = over switch
             {
                 OverTheBoard.Notice => (scene.Get<Panel>("NoticePanel"), scene.Get<Panel>("NoticePanel")),
@@ -179,9 +183,17 @@ public sealed class GuideScreenTests
             }
             game.FrameTimeOverride = TestWindow.QuietFrame;
             Assert.True(shown.IsShown);
-            TestWindow.Write($"guide-mission-under-{over.ToString().ToLowerInvariant()}-row{row}", game.Capture());
             w.Key(Keys.Escape);
             Assert.False(shown.IsShown);
+            // the card beside the row, in the three scripts
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                Open();
+                w.Save($"guide-mission-under-{over.ToString().ToLowerInvariant()}-row{row}-{code}");
+                w.Key(Keys.Escape);
+            }
+            scene.Butts.ChangeLanguage(0);
         }
         finally
         {
