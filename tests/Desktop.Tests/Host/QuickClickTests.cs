@@ -51,16 +51,19 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Keys the help lists as working anywhere, each pressed and let go in one go on the main screen: the panel
-    /// it names opens, and Escape, tapped the same way, puts it away again.
+    /// Keys the help lists as working anywhere, each pressed and let go in one go: the panel it names opens, from
+    /// the main screen or from the panel the key before opened; Escape, tapped the same way, puts it away.
     /// </summary>
     [Fact]
     public async Task KeysTappedWithinOneFrameOpenTheirPanels()
     {
-        (string Key, string Panel)[] keys =
+        // each key, and the panels shown once it has acted
+        (string Key, string Shown)[] taps =
         {
-            ("1", "StatsPanel"), ("2", "MissionsPanel"), ("3", "ShopPanel"), ("4", "InventoryPanel"), ("5", "AlchemyPanel"),
-            ("o", "SettingsPanel"), ("F1", "HelpPanel"), ("space", "ChangeMeditationPanel"),
+            ("1", "StatsPanel"), ("2", "MissionsPanel"), ("3", "ShopPanel"), ("4", "InventoryPanel"), ("5", "AlchemyPanel"), ("Escape", "none"),
+            ("o", "SettingsPanel"), ("Escape", "none"),
+            ("F1", "HelpPanel"), ("Escape", "none"),
+            ("space", "ChangeMeditationPanel"), ("Escape", "none"),
         };
         using var home = new TempDir();
         string said = Path.Combine(home.Path, "panels");
@@ -71,12 +74,12 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         string window = screen.WindowOf("Quiet Clouds");
         screen.Activate(window);
 
-        foreach (var (key, panel) in keys)
+        string before = "none";
+        foreach (var (key, shown) in taps)
         {
             TapKey(screen, key);
-            Assert.True(ChildGame.WaitFor(() => Shown() == panel, 10), $"the key {key} did not open {panel}: {Shown()}");
-            TapKey(screen, "Escape");
-            Assert.True(ChildGame.WaitFor(() => Shown() == "none", 10), $"Escape did not close {panel}: {Shown()}");
+            Assert.True(ChildGame.WaitFor(() => Shown() == shown, 10), $"the key {key} tapped over {before} left {Shown()} shown, not {shown}");
+            before = shown;
         }
 
         Assert.Equal(0, screen.Close(window).ExitCode);
