@@ -95,7 +95,7 @@ internal static class Player
         }
     }
 
-    private sealed class UtcClock : Platform.IWallClock
+    internal sealed class UtcClock : Platform.IWallClock
     {
         public DateTime UtcNow => DateTime.UtcNow;
         public TimeSpan Elapsed => TimeSpan.FromTicks(System.Diagnostics.Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
@@ -104,6 +104,13 @@ internal static class Player
     private sealed class ListLog(List<string> lines) : Platform.ILog
     {
         public void Log(string line) => lines.Add(line);
+    }
+
+    internal sealed class Quiet : Platform.ILog
+    {
+        public void Log(string line)
+        {
+        }
     }
 
     public static (int Width, int Height) PngSize(byte[] png, string name)

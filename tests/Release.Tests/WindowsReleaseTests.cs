@@ -174,6 +174,8 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
             }
             Assert.False(game.HasExited, "the first copy ended with the second");
 
+            CarryAndRestore(screen, main.Id, game, profile, roaming, log);
+
             Assert.Equal(0, screen.Close(main.Id).ExitCode);
             Assert.Equal(0, Player.WaitForExit(game, TimeSpan.FromSeconds(30), log));
             int? age = Player.ClosedAtAge(log);
@@ -221,6 +223,154 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
         {
             // the prefix's server lingers a few seconds after its last program; it goes with the test
             Proc.Run(server, ["-k"], env, TimeSpan.FromSeconds(30));
+        }
+    }
+
+    /// <summary>
+    /// Through the saves panel, clicked as a player clicks: an export (to the clipboard, and to a file in the
+    /// Windows documents folder, which the notice names), an import of a text another program put on the
+    /// X clipboard, a damaged text refused, an import from a file, and a backup restored after the question.
+    /// What the game did is read from its log, its save and its backups.
+    /// </summary>
+    private static void CarryAndRestore(VirtualScreen screen, string window, Process game, string profile, string roaming, string log)
+    {
+        // Wine's window takes the focus from the first click, as a player's would
+        var (width, height) = screen.Size(window);
+        var at = new Layout(width, height, "IntroSkip", "SettingsButton", "SavesButton", "SavesExport", "SavesImportClipboard", "SavesImportFile",
+            "SavesRestore0", "ConfirmYes", "NoticeOk");
+        void Click(params string[] buttons)
+        {
+            foreach (string b in buttons)
+            {
+                var (x, y) = at.Middle(b);
+                screen.Click(window, x, y);
+                // what the click opens is drawn before the next one comes
+                Thread.Sleep(400);
+            }
+        }
+        int Count(string line) => Player.Read(log).Split(line).Length - 1;
+        void WaitForAnother(string line, int before)
+        {
+            for (var until = DateTime.UtcNow.AddSeconds(30); Count(line) <= before; Thread.Sleep(100))
+            {
+                Assert.False(game.HasExited, "the game ended before \"" + line + "\"\n" + Player.Told(game, log));
+                Assert.True(DateTime.UtcNow < until, "no \"" + line + "\" (buttons at " + at + ")\n" + Player.Told(game, log));
+            }
+        }
+        string LastLine(string start)
+        {
+            string line = Player.Read(log).Split('\n').Last(l => l.Contains(start, StringComparison.Ordinal));
+            return line[(line.IndexOf(start, StringComparison.Ordinal) + start.Length)..].TrimEnd('\r');
+        }
+        string backups = Path.Combine(roaming, Persistence.FileSaveStore.BackupsFolderName);
+
+        // a first start opens on the introduction
+        Click("IntroSkip", "SettingsButton", "SavesButton");
+        int exports = Count(ExportedLine);
+        Click("SavesExport");
+        WaitForAnother(ExportedLine, exports);
+        string named = LastLine(ExportedLine);
+        string documents = @"C:\users\" + Path.GetFileName(profile) + @"\Documents\";
+        Assert.StartsWith(documents + "QuietClouds-save-", named, StringComparison.OrdinalIgnoreCase);
+        Assert.EndsWith(".txt", named, StringComparison.Ordinal);
+        Assert.Contains(named, LastLine(NoticeLine), StringComparison.Ordinal);
+        string exportFile = Path.Combine(profile, "Documents", named[documents.Length..]);
+        Assert.True(File.Exists(exportFile), "no export file at " + exportFile);
+        string text = File.ReadAllText(exportFile).Trim();
+        Assert.StartsWith(Persistence.SaveText.Prefix + "1:", text, StringComparison.Ordinal);
+        Assert.Equal(Persistence.SaveTextProblem.None, Persistence.SaveText.TryDecode(text, out byte[] exported));
+        int exportedAge = AgeIn(exported);
+        // Wine hands the Windows clipboard on to the X screen's
+        string? pasted = null;
+        for (var until = DateTime.UtcNow.AddSeconds(15); (pasted = screen.ClipboardText()) != text; Thread.Sleep(200))
+            Assert.True(DateTime.UtcNow < until, "the X clipboard holds " + (pasted == null ? "nothing" : pasted.Length + " characters, not the export"));
+        Click("NoticeOk");
+
+        // a game from elsewhere, put on the clipboard by another program, and taken after the question
+        int fromClipboard = exportedAge + 2000, fromFile = exportedAge + 4000;
+        byte[] carried = WithAge(exported, fromClipboard);
+        screen.PutOnClipboard(Persistence.SaveText.Encode(carried));
+        int imports = Count(ImportedLine);
+        Click("SavesImportClipboard", "ConfirmYes");
+        WaitForAnother(ImportedLine, imports);
+        int age = Player.SavedAge(roaming);
+        Assert.InRange(age, fromClipboard, fromFile - 1);
+        Click("NoticeOk");
+
+        // a damaged text is refused with its reason, and nothing changes: no backup, the same game going on
+        screen.PutOnClipboard(Persistence.SaveText.Encode(carried.AsSpan(0, carried.Length - 30)));
+        var kept = Directory.GetFiles(backups).Order(StringComparer.Ordinal).ToList();
+        int refusals = Count(RefusedLine);
+        Click("SettingsButton", "SavesButton", "SavesImportClipboard");
+        WaitForAnother(RefusedLine, refusals);
+        Assert.Equal("Damaged", LastLine(RefusedLine).Trim());
+        Assert.Equal(imports + 1, Count(ImportedLine));
+        Assert.Equal(kept, Directory.GetFiles(backups).Order(StringComparer.Ordinal));
+        Assert.InRange(Player.SavedAge(roaming), age, fromFile - 1);
+        Click("NoticeOk");
+
+        // from a file in the documents folder: the newest export there is the one taken
+        File.WriteAllText(Path.Combine(profile, "Documents", "QuietClouds-save-99991231-235959.txt"), Persistence.SaveText.Encode(WithAge(exported, fromFile)) + "\r\n");
+        Click("SavesImportFile", "ConfirmYes");
+        WaitForAnother(ImportedLine, imports + 1);
+        Assert.True(Player.SavedAge(roaming) >= fromFile, "the file's game was not taken");
+        Click("NoticeOk");
+
+        // the newest backup holds the clipboard's game as it stood before the file replaced it
+        int restores = Count(RestoredLine);
+        Click("SettingsButton", "SavesButton", "SavesRestore0");
+        // asked first: nothing is replaced until the answer
+        Thread.Sleep(1000);
+        Assert.Equal(restores, Count(RestoredLine));
+        Assert.True(Player.SavedAge(roaming) >= fromFile, "restored before the answer");
+        Click("ConfirmYes");
+        WaitForAnother(RestoredLine, restores);
+        Assert.InRange(Player.SavedAge(roaming), fromClipboard, fromFile - 1);
+        // and the game it replaced is a backup of its own, so the restore can be undone
+        string undo = Assert.Single(Directory.GetFiles(backups, "*-restore.dat"));
+        Assert.True(AgeOf(undo) >= fromFile, "the backup before the restore holds age " + AgeOf(undo));
+        Click("NoticeOk");
+    }
+
+    private const string ExportedLine = "Save exported to ";
+    private const string ImportedLine = "Save imported.";
+    private const string RefusedLine = "Import refused: ";
+    private const string RestoredLine = "Restored the backup of ";
+    private const string NoticeLine = "Saves notice: ";
+
+    /// <summary>The age a save's bytes hold.</summary>
+    private static int AgeIn(byte[] save)
+    {
+        string held = Directory.CreateTempSubdirectory("qc-carried-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(held, Persistence.FileSaveStore.FileName), save);
+            return Player.SavedAge(held);
+        }
+        finally
+        {
+            Directory.Delete(held, recursive: true);
+        }
+    }
+
+    /// <summary>The save's bytes with another age, written as the game writes a save.</summary>
+    private static byte[] WithAge(byte[] save, int age)
+    {
+        string held = Directory.CreateTempSubdirectory("qc-carried-").FullName;
+        try
+        {
+            string file = Path.Combine(held, Persistence.FileSaveStore.FileName);
+            File.WriteAllBytes(file, save);
+            var store = new Persistence.FileSaveStore(held, new Player.Quiet(), Persistence.FileSaveStore.DefaultLibraryName, new Player.UtcClock());
+            Assert.True(store.TryLoad(out var data));
+            Assert.True(age < data.AgeMax, "age " + age + " is past the life span " + data.AgeMax);
+            data.Age = age;
+            store.Save(data);
+            return File.ReadAllBytes(file);
+        }
+        finally
+        {
+            Directory.Delete(held, recursive: true);
         }
     }
 

@@ -19,6 +19,7 @@ internal sealed class VirtualScreen : IDisposable
     private readonly Process _server;
     private readonly Process? _manager;
     private readonly string _home;
+    private Process? _clipboard;
 
     public VirtualScreen()
     {
@@ -124,6 +125,57 @@ internal sealed class VirtualScreen : IDisposable
     public void Move(string window, int x, int y) =>
         Assert.Equal(0, Run("xdotool", "windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)).ExitCode);
 
+    /// <summary>A click of the left button at a pixel of the window's inside.</summary>
+    public void Click(string window, int x, int y) =>
+        Assert.Equal(0, Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "mouseup", "1").ExitCode);
+
+    /// <summary>
+    /// Puts text on the screen's clipboard (the CLIPBOARD selection) as another program would: xclip holds it
+    /// until something else takes the clipboard. Returns once the clipboard gives it back.
+    /// </summary>
+    public void PutOnClipboard(string text)
+    {
+        Assert.True(OnPath("xclip"), "xclip is not installed: run the tests with ./test, which installs what they need");
+        StopClipboard();
+        var psi = Tool("xclip");
+        // -quiet: in the foreground, so it is this test's own process to end
+        foreach (string a in new[] { "-quiet", "-selection", "clipboard", "-i" }) psi.ArgumentList.Add(a);
+        psi.RedirectStandardInput = true;
+        _clipboard = Process.Start(psi)!;
+        _clipboard.OutputDataReceived += (_, _) => { };
+        _clipboard.ErrorDataReceived += (_, _) => { };
+        _clipboard.BeginOutputReadLine();
+        _clipboard.BeginErrorReadLine();
+        _clipboard.StandardInput.Write(text);
+        _clipboard.StandardInput.Close();
+        Assert.True(WaitFor(() => ClipboardText() == text, 10), "xclip did not take the clipboard");
+    }
+
+    /// <summary>The text the screen's clipboard holds, as a program pasting it gets it; null when it holds none.</summary>
+    public string? ClipboardText()
+    {
+        Assert.True(OnPath("xclip"), "xclip is not installed: run the tests with ./test, which installs what they need");
+        var (code, output) = Run("xclip", "-o", "-selection", "clipboard", "-t", "UTF8_STRING");
+        return code == 0 ? output : null;
+    }
+
+    private void StopClipboard()
+    {
+        if (_clipboard == null) return;
+        try
+        {
+            if (!_clipboard.HasExited) _clipboard.Kill();
+            _clipboard.WaitForExit();
+        }
+        catch (InvalidOperationException)
+        {
+            // already gone
+        }
+        _clipboard.Dispose();
+        _clipboard = null;
+    }
+
     /// <summary>Asks the window manager to close the window, as its close button does.</summary>
     public (int ExitCode, string Output) Close(string window) => Run("wmctrl", "-i", "-c", window);
 
@@ -169,6 +221,7 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        StopClipboard();
         foreach (var p in new[] { _manager, _server })
         {
             if (p == null) continue;

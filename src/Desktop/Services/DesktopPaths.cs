@@ -43,7 +43,11 @@ public sealed class DesktopPaths
     /// record of it (the password database on Linux and macOS, which a variable cannot change).
     /// </param>
     /// <param name="tempDirectory">The last resort when there is no usable home at all; the running system's when null.</param>
-    public DesktopPaths(DesktopSystem system, Func<string, string?> environment, string? userProfile = null, string? tempDirectory = null)
+    /// <param name="documents">
+    /// The documents folder as the system records it (Windows's known folder, which a player may have moved; the
+    /// XDG user folder on Linux); the home's "Documents" when null or not absolute. macOS's is always the home's.
+    /// </param>
+    public DesktopPaths(DesktopSystem system, Func<string, string?> environment, string? userProfile = null, string? tempDirectory = null, string? documents = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
         _system = system;
@@ -64,14 +68,18 @@ public sealed class DesktopPaths
                 // what roams with the player's account, and what stays on this machine
                 ConfigDirectory = DataDirectory = Base("APPDATA", profile, "AppData", "Roaming");
                 StateDirectory = CacheDirectory = Base("LOCALAPPDATA", profile, "AppData", "Local");
+                DocumentsDirectory = Absolute(documents) ?? Join(profile, "Documents");
                 break;
             }
             case DesktopSystem.MacOS:
             {
-                string library = Join(Home("HOME"), "Library");
+                string home = Home("HOME");
+                string library = Join(home, "Library");
                 ConfigDirectory = DataDirectory = Join(library, "Application Support", AppFolder);
                 StateDirectory = Join(library, "Logs", AppFolder);
                 CacheDirectory = Join(library, "Caches", AppFolder);
+                // the system's document directory for a program outside a sandbox
+                DocumentsDirectory = Join(home, "Documents");
                 break;
             }
             default:
@@ -81,6 +89,7 @@ public sealed class DesktopPaths
                 DataDirectory = Base("XDG_DATA_HOME", home, ".local", "share");
                 StateDirectory = Base("XDG_STATE_HOME", home, ".local", "state");
                 CacheDirectory = Base("XDG_CACHE_HOME", home, ".cache");
+                DocumentsDirectory = Absolute(documents) ?? Join(home, "Documents");
                 break;
             }
         }
@@ -143,7 +152,9 @@ public sealed class DesktopPaths
     private static extern int GetPwUidR(uint uid, IntPtr entry, IntPtr buffer, nuint size, out IntPtr result);
 
     /// <summary>The paths of the running process's environment.</summary>
-    public static DesktopPaths FromProcess() => new(Environment.GetEnvironmentVariable);
+    public static DesktopPaths FromProcess() =>
+        new(CurrentSystem, Environment.GetEnvironmentVariable,
+            documents: Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify));
 
     public static DesktopSystem CurrentSystem =>
         OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
@@ -155,6 +166,11 @@ public sealed class DesktopPaths
     public string StateDirectory { get; }
     /// <summary>Holds the painted pictures and the start-up profile.</summary>
     public string CacheDirectory { get; }
+    /// <summary>The player's documents folder, where an exported save is written and looked for.</summary>
+    public string DocumentsDirectory { get; }
+
+    /// <summary>The system whose places these are.</summary>
+    public DesktopSystem System => _system;
 
     public string PreferencesFile => Join(ConfigDirectory, PreferencesFileName);
     public string LogFile => Join(StateDirectory, LogFileName);

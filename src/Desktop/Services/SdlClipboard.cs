@@ -7,8 +7,8 @@ namespace QuietClouds.Desktop.Services;
 
 /// <summary>
 /// The system clipboard through the window library the engine brings (its file is named
-/// libSDL2-2.0.so.0, SDL2.dll or libSDL2-2.0.0.dylib by system); SDL must be started, as it is once the
-/// window is open. Without the library it reads nothing and keeps nothing.
+/// libSDL2-2.0.so.0, SDL2.dll or libSDL2-2.0.0.dylib by system, the system given); SDL must be started, as
+/// it is once the window is open. Without the library it reads nothing and keeps nothing.
 /// </summary>
 internal sealed class SdlClipboard : IClipboard
 {
@@ -20,12 +20,21 @@ internal sealed class SdlClipboard : IClipboard
     private delegate void Free(IntPtr memory);
 
     private readonly ILog _log;
+    private readonly DesktopSystem _system;
     private SetClipboardText? _set;
     private GetClipboardText? _get;
     private Free? _free;
     private bool _looked;
 
-    public SdlClipboard(ILog log) => _log = log;
+    /// <param name="system">Whose name of the library is looked for.</param>
+    public SdlClipboard(ILog log, DesktopSystem system)
+    {
+        _log = log;
+        _system = system;
+    }
+
+    /// <summary>The names of the library looked for, in order.</summary>
+    internal IReadOnlyList<string> LibraryNames => SdlLibrary.Names(_system);
 
     private bool Ready()
     {
@@ -34,7 +43,7 @@ internal sealed class SdlClipboard : IClipboard
             _looked = true;
             try
             {
-                if (WindowIcon.TryLoadSdl(out IntPtr sdl))
+                if (SdlLibrary.TryLoad(_system, out IntPtr sdl))
                 {
                     _set = Marshal.GetDelegateForFunctionPointer<SetClipboardText>(NativeLibrary.GetExport(sdl, "SDL_SetClipboardText"));
                     _get = Marshal.GetDelegateForFunctionPointer<GetClipboardText>(NativeLibrary.GetExport(sdl, "SDL_GetClipboardText"));

@@ -127,6 +127,12 @@ public static class Markup
     /// <summary>Characters that draw nothing and only mark where a line may break.</summary>
     public static bool IsZeroWidth(char c) => c is '\u200B' or '\u200C' or '\u200D' or '\u2060' or '\uFEFF';
 
+    /// <summary>A lone middle dot with spaces around it, between the parts of a list.</summary>
+    private static bool IsListDot(string s, Token t) => t.SpaceBefore && t.End - t.Start == 1 && s[t.Start] == '·';
+
+    /// <summary>Where a word too long for a line may break after: a folder's separator, a hyphen.</summary>
+    private static bool IsSeparator(char c) => c is '/' or '\\' or '-';
+
     /// <summary>Scripts written without spaces, where a line may break between any two characters.</summary>
     public static bool BreaksAnywhere(char c) =>
         c is >= '\u3000' and <= '\u30FF' or >= '\u3400' and <= '\u4DBF' or >= '\u4E00' and <= '\u9FFF'
@@ -150,8 +156,9 @@ public static class Markup
         int line = 0;
         layout.LineWidths.Add(0);
         bool first = true;
-        foreach (var t in tokens)
+        for (int ti = 0; ti < tokens.Count; ti++)
         {
+            var t = tokens[ti];
             if (t.NewlinesBefore > 0 && !first)
             {
                 for (int n = 0; n < t.NewlinesBefore; n++) layout.LineWidths.Add(0);
@@ -162,6 +169,19 @@ public static class Markup
             if (t.End == t.Start) continue;
             float w = Width(plain, colorOf, t.Start, t.End, measure);
             bool sp = t.SpaceBefore && x > 0;
+            if (IsListDot(plain, t) && ti + 1 < tokens.Count && tokens[ti + 1] is { NewlinesBefore: 0, SpaceBefore: true } next)
+            {
+                // a dot between the parts of a list is the line break itself where the line breaks there: it
+                // neither ends one line nor starts the next
+                if (x == 0) continue;
+                if (x + space + w + space + Width(plain, colorOf, next.Start, next.End, measure) > maxWidth)
+                {
+                    layout.LineWidths.Add(0);
+                    line++;
+                    x = 0;
+                    continue;
+                }
+            }
             if (x > 0 && x + (sp ? space : 0) + w > maxWidth)
             {
                 layout.LineWidths.Add(0);
@@ -171,21 +191,46 @@ public static class Markup
             }
             if (w > maxWidth)
             {
-                // too long for any line: break it between characters
-                layout.BrokeWord = true;
-                for (int i = t.Start; i < t.End; i++)
+                // too long for any line: a path or a hyphenated word breaks after its separators, and only a piece
+                // still too long breaks between characters
+                for (int p = t.Start; p < t.End;)
                 {
-                    float cw = measure(plain[i].ToString());
-                    if (x > 0 && x + (sp ? space : 0) + cw > maxWidth)
+                    int q = p;
+                    while (q < t.End && !IsSeparator(plain[q])) q++;
+                    if (q < t.End) q++;
+                    float pw = Width(plain, colorOf, p, q, measure);
+                    if (x > 0 && x + (sp ? space : 0) + pw > maxWidth)
                     {
                         layout.LineWidths.Add(0);
                         line++;
                         x = 0;
                         sp = false;
                     }
-                    x = Emit(layout, plain, colorOf, colors, i, i + 1, x, sp, space, line, measure);
+                    if (pw <= maxWidth)
+                    {
+                        x = Emit(layout, plain, colorOf, colors, p, q, x, sp, space, line, measure);
+                        layout.LineWidths[line] = x;
+                    }
+                    else
+                    {
+                        layout.BrokeWord = true;
+                        for (int i = p; i < q; i++)
+                        {
+                            float cw = measure(plain[i].ToString());
+                            if (x > 0 && x + (sp ? space : 0) + cw > maxWidth)
+                            {
+                                layout.LineWidths.Add(0);
+                                line++;
+                                x = 0;
+                                sp = false;
+                            }
+                            x = Emit(layout, plain, colorOf, colors, i, i + 1, x, sp, space, line, measure);
+                            sp = false;
+                            layout.LineWidths[line] = x;
+                        }
+                    }
                     sp = false;
-                    layout.LineWidths[line] = x;
+                    p = q;
                 }
                 continue;
             }

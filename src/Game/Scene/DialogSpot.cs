@@ -4,11 +4,11 @@ namespace QuietClouds.Scene;
 
 /// <summary>
 /// Where a dialog's card stands when it opens: in its own place, or, when that would hide the running mission's
-/// row on the board, above or below the row, so the run's bar is seen to go on behind the shade.
+/// bar on the board, above or below it, so the bar is seen to go on behind the shade.
 /// </summary>
 public sealed class DialogSpot
 {
-    // between the card and the row it keeps clear of, and from the canvas's edges
+    // between the card and what it keeps clear of, and from the canvas's edges
     private const float Gap = 8f;
 
     private readonly Panel _card;

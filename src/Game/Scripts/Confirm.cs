@@ -16,7 +16,7 @@ public sealed class Confirm
     public const int HalvingCube = 41;
 
     internal Panel Panel = null!;
-    /// <summary>Keeps the card off the running mission's row.</summary>
+    /// <summary>Keeps the card off the running mission's bar.</summary>
     internal QuietClouds.Scene.DialogSpot? Spot;
     internal TextLabel Title = null!, Message = null!;
     internal Picture Tick = null!;

@@ -25,7 +25,7 @@ public sealed class Missions
     public Panel GridBlack = null!;
     public Panel GridMissions = null!;
     public Panel RewardPanel = null!;
-    /// <summary>Keeps the find's card off the running row.</summary>
+    /// <summary>Keeps the find's card off the running mission's bar.</summary>
     internal QuietClouds.Scene.DialogSpot? RewardSpot;
 
     /// <summary>For the advert button's waiting look while no video is ready.</summary>
@@ -106,11 +106,14 @@ public sealed class Missions
     // a mission number from a save names one of the fifteen
     private int Running => Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
 
-    /// <summary>The canvas box of the running mission's row while the board shows it, else null: a dialog keeps clear of it.</summary>
-    public Rect? RunningRowBox()
+    /// <summary>
+    /// The canvas box of the running mission's bar, with its days and buttons, while the board shows it, else null:
+    /// a dialog keeps clear of it.
+    /// </summary>
+    public Rect? RunningBarBox()
     {
         for (int r = 0; r < Rows; r++)
-            if (ProgressBars[r] is { Parent: { } row } bar && bar.ActiveInHierarchy) return row.CanvasBounds;
+            if (ProgressBars[r] is { } bar && bar.ActiveInHierarchy) return bar.CanvasBounds;
         return null;
     }
 

@@ -12,7 +12,7 @@ public sealed class Notice
     internal Panel Panel = null!;
     internal Picture Image = null!;
     internal TextLabel Title = null!, Message = null!;
-    /// <summary>Keeps the card off the running mission's row.</summary>
+    /// <summary>Keeps the card off the running mission's bar.</summary>
     internal QuietClouds.Scene.DialogSpot? Spot;
 
     private Func<(string Title, string Message)>? _say;

@@ -12,8 +12,8 @@ namespace QuietClouds.Scripts;
 /// </summary>
 public sealed class Saves
 {
-    /// <summary>Backups shown at a time, newest first; the older ones on the next pages.</summary>
-    public const int Rows = 8;
+    /// <summary>Backups shown at a time, newest first; the older ones on the next pages. As many as the panel holds at the large text size.</summary>
+    public const int Rows = 6;
 
     internal Panel Panel = null!;
     internal TextLabel[] When = new TextLabel[Rows];
@@ -225,7 +225,12 @@ public sealed class Saves
         return word;
     }
 
-    private void Say(string title, string message) => Notice.Show(Sprites.IconHistory, () => (LM.Word(title), message));
+    private void Say(string title, string message)
+    {
+        // in the log too: what the player was told, where a file went
+        Log.Log("Saves notice: " + LM.Word(title) + ": " + message);
+        Notice.Show(Sprites.IconHistory, () => (LM.Word(title), message));
+    }
 
     /// <summary>How the start went on when the save could not be used: the notice over the first frame.</summary>
     public void WentOn(Recovery r)

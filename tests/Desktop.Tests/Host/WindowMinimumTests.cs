@@ -35,7 +35,7 @@ public sealed class WindowMinimumTests
     {
         w.Reset();
         IntPtr window = w.Game.Window.Handle;
-        Assert.True(WindowIcon.TryLoadSdl(out IntPtr sdl));
+        Assert.True(SdlLibrary.TryLoad(out IntPtr sdl));
         var min = Marshal.GetDelegateForFunctionPointer<GetWindowMinimumSize>(NativeLibrary.GetExport(sdl, "SDL_GetWindowMinimumSize"));
         var set = Marshal.GetDelegateForFunctionPointer<SetWindowSize>(NativeLibrary.GetExport(sdl, "SDL_SetWindowSize"));
         var get = Marshal.GetDelegateForFunctionPointer<GetWindowSize>(NativeLibrary.GetExport(sdl, "SDL_GetWindowSize"));

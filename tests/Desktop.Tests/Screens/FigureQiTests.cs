@@ -17,6 +17,8 @@ public sealed class FigureQiTests
         w.Reset();
         var game = w.Probe;
         var s = game.Scene;
+        // a pop-up an earlier test left playing would differ between the two pictures
+        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         if (activity == 1) s.Butts.ChangeMeditation(1);
         var qi = AnimationCover.QiBox(s.Get<Picture>("ExpImage"));
         // below the gain's own path, so what differs there is the qi alone
@@ -27,6 +29,8 @@ public sealed class FigureQiTests
         w.Frames(28);
         Assert.True(s.GainAnimator.Playing);
         Assert.NotEqual(Cut(game.Capture(withAnimations: false), below), Cut(game.Capture(withAnimations: true), below));
+        // the next day's gain would start the qi again before this one is seen gone
+        s.IT.CultivationTimeLeft = 1000f;
 
         for (int i = 0; i < 90 && s.GainAnimator.Playing; i++) w.Frames(1);
         w.Frames(1);

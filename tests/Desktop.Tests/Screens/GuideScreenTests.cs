@@ -107,7 +107,7 @@ public sealed class GuideScreenTests
 
     /// <summary>
     /// A run on each row of the board, with a notice or a question open over it: the window goes on showing the
-    /// run's bar, a step further at each second of game time, and the card stands clear of the run's row.
+    /// run's bar, a step further at each second of game time, and the card stands clear of the run's bar.
     /// </summary>
     [Theory]
     [InlineData(0, OverTheBoard.Notice)]
@@ -161,9 +161,10 @@ public sealed class GuideScreenTests
             };
             Assert.True(shown.IsShown);
 
-            var runRow = scene.Get<Panel>("MissionCover" + row).CanvasBounds;
+            // the run's bar, its days, its video and its Cancel
+            var runRow = scene.Get<Panel>("MissionProgress" + row).CanvasBounds;
             var cardBox = card.CanvasBounds;
-            Assert.True(cardBox.Y + cardBox.Height <= runRow.Y || runRow.Y + runRow.Height <= cardBox.Y, $"the card {cardBox} covers the run's row {runRow}");
+            Assert.True(cardBox.Y + cardBox.Height <= runRow.Y || runRow.Y + runRow.Height <= cardBox.Y, $"the card {cardBox} covers the run's bar {runRow}");
             Assert.True(cardBox.Y >= 0 && cardBox.Y + cardBox.Height <= UiRoot.CanvasHeight, $"the card {cardBox} leaves the canvas");
             var bar = scene.Get<Picture>("MissionProgressFill" + row).CanvasBounds;
             // what the window shows, as last painted: a picture brought up to date for the test would hide a bar left behind

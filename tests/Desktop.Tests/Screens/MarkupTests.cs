@@ -73,6 +73,19 @@ public sealed class MarkupTests
     [InlineData("寿命が尽きました。", 80, "寿命が尽きまし|た。")]
     [InlineData("「天賦」の才", 30, "「天|賦」の|才")]
     [InlineData("Level: 等级", 60, "Level:|等级")]
+    // where a list breaks at its dot, the dot neither ends the line nor starts the next
+    [InlineData("aa · bb · cc", 70, "aa · bb|cc")]
+    [InlineData("aaaa · bb", 50, "aaaa|bb")]
+    [InlineData("aaaaa · bb", 50, "aaaaa|bb")]
+    [InlineData("aa ·bb cc", 50, "aa|·bb|cc")]
+    // a path too long for a line starts on its own and breaks after its separators, never inside a name
+    [InlineData("to /home/ann/game.txt", 110, "to|/home/ann/|game.txt")]
+    [InlineData("C:\\Users\\Ann\\save.txt", 100, "C:\\Users\\|Ann\\|save.txt")]
+    [InlineData("save-20270103-2.txt", 100, "save-|20270103-|2.txt")]
+    // a name still too long for a line breaks between its letters
+    [InlineData("/aaaaaaaaaaaa/b", 60, "/|aaaaaa|aaaaaa|/b")]
+    // a hyphen that fits on its line breaks nothing
+    [InlineData("Offline-Zeit", 200, "Offline-Zeit")]
     public void LinesBreakWhereTheScriptAllows(string text, float width, string expected)
     {
         Assert.Equal(expected, string.Join('|', Lines(text, width)));
@@ -95,6 +108,8 @@ public sealed class MarkupTests
     [InlineData("aaaaaaaaaa", 40, true)]
     [InlineData("aaa bbb ccc", 75, false)]
     [InlineData("你好世界。", 30, false)]
+    [InlineData("/home/ann/game.txt", 100, false)]
+    [InlineData("/aaaaaaaaaaaa/b", 60, true)]
     public void AWordCutBetweenLettersIsTold(string text, float width, bool cut)
     {
         Assert.Equal(cut, Markup.Layout(text, width, Measure).BrokeWord);

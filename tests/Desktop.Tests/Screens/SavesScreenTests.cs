@@ -8,7 +8,8 @@ namespace QuietClouds.Desktop.Tests.Screens;
 /// <summary>
 /// The saves panel reached from the settings, a restore asked and done, an export said, an import refused,
 /// and the notice of a start that went on from a backup, in the real window in English, Russian and
-/// Japanese. Pictures go to TestResults/screens/saves-*.png.
+/// Japanese, and at the large text size in English, Russian and Chinese. Pictures go to
+/// TestResults/screens/saves-*.png and large-saves-*.png.
 /// </summary>
 public sealed class SavesScreenTests
 {
@@ -19,59 +20,67 @@ public sealed class SavesScreenTests
         var s = w.Probe.Scene;
         var store = s.GL.SaveStore;
         int shards = s.PI.Shards;
+        // a pop-up an earlier test left playing would float over the panel
+        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         try
         {
-            // a few games to go back to
-            for (int i = 0; i < 4; i++)
+            // games enough to go back to for a second page
+            for (int i = 0; i < Saves.Rows + 1; i++)
             {
                 s.PI.Shards = 1000 * (i + 1);
                 s.GL.SaveMyGame();
                 store.Backup("hourly");
             }
-            Assert.True(store.Backups.Count >= 4);
-            foreach (var (lang, code) in new[] { (0, "en_US"), (1, "ru_RU"), (8, "jp_JP") })
+            Assert.True(store.Backups.Count > Saves.Rows);
+            foreach (var (large, lang, code) in new[] { (false, 0, "en_US"), (false, 1, "ru_RU"), (false, 8, "jp_JP"), (true, 0, "en_US"), (true, 1, "ru_RU"), (true, 9, "cn_CN") })
             {
+                s.Options.SetLargeText(large);
                 s.Butts.ChangeLanguage(lang);
+                string name = (large ? "large-saves-" : "saves-") + code;
                 w.Click("SettingsButton");
-                w.Save($"saves-{code}-settings");
+                w.Save($"{name}-settings");
                 w.Click("SavesButton");
                 Assert.True(s.Saves.Showing);
-                w.Save($"saves-{code}-panel");
+                w.Save($"{name}-panel");
+                w.Click("SavesOlder");
+                w.Save($"{name}-older");
+                w.Click("SavesNewer");
 
                 w.Click("SavesRestore1");
                 Assert.True(s.Confirm.Asking);
-                w.Save($"saves-{code}-restore-ask");
+                w.Save($"{name}-restore-ask");
                 w.Click("ConfirmYes");
                 Assert.False(s.Saves.Showing);
                 Assert.True(s.Notice.Showing);
-                w.Save($"saves-{code}-restored");
+                w.Save($"{name}-restored");
                 w.Key(Keys.Enter);
 
                 w.Click("SettingsButton");
                 w.Click("SavesButton");
                 w.Click("SavesExport");
                 Assert.True(s.Notice.Showing);
-                w.Save($"saves-{code}-exported");
+                w.Save($"{name}-exported");
                 w.Key(Keys.Enter);
 
                 s.Saves.Clipboard = new FakeText("not a save at all");
                 w.Click("SavesImportClipboard");
                 Assert.Equal(LM.Word("Saves.NotASave"), s.Get<QuietClouds.Platform.TextLabel>("NoticeText").Text);
-                w.Save($"saves-{code}-import-refused");
+                w.Save($"{name}-import-refused");
                 w.Key(Keys.Enter);
                 w.Key(Keys.Escape);
                 w.Key(Keys.Escape);
 
                 s.Saves.WentOn(new Recovery(store.Backups[0], "damaged data"));
-                w.Save($"saves-{code}-went-on");
+                w.Save($"{name}-went-on");
                 w.Key(Keys.Enter);
                 s.Saves.WentOn(new Recovery(null, "damaged data"));
-                w.Save($"saves-{code}-new-game");
+                w.Save($"{name}-new-game");
                 w.Key(Keys.Enter);
             }
         }
         finally
         {
+            s.Options.SetLargeText(false);
             s.PI.Shards = shards;
             s.PI.CheckMoney();
             w.Reset();
@@ -92,7 +101,7 @@ public sealed class ClipboardTests
     public void TextSetOnTheClipboardReadsBack() => TestWindow.Shared.Run(w =>
     {
         var lines = new List<string>();
-        var clipboard = new QuietClouds.Desktop.Services.SdlClipboard(new ListLog(lines));
+        var clipboard = new QuietClouds.Desktop.Services.SdlClipboard(new ListLog(lines), QuietClouds.Desktop.Services.DesktopPaths.CurrentSystem);
         string text = SaveText.Prefix + "1:" + Convert.ToBase64String(new byte[300]) + " · 霊石";
         Assert.True(clipboard.SetText(text), string.Join('\n', lines));
         Assert.Equal(text, clipboard.GetText());

@@ -584,9 +584,42 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 s.GL.SaveMyGame();
                 store.Backup("hourly");
             }
+            // and the longest a row can say: the last level of the stage with the longest name, an old age, a fortune
+            var (age, level, shards) = (s.PI.Age, s.PI.Level, s.PI.Shards);
+            int longest = Enumerable.Range(0, 10).MaxBy(i => (LM.StagesText[i] ?? "").Length);
+            (s.PI.Age, s.PI.Level, s.PI.Shards) = (120 * 365, longest * 10 + 9, int.MaxValue);
+            s.GL.SaveMyGame();
+            store.Backup("restore");
+            (s.PI.Age, s.PI.Level, s.PI.Shards) = (age, level, shards);
+            s.GL.SaveMyGame();
             s.Butts.OpenSettingsPanel();
             s.Saves.Toggle();
             measure();
+            // what the panel asks and says: a restore's question, an export's path, an import refused, a start that went on
+            s.Saves.Restore(0);
+            measure();
+            s.Confirm.No();
+            var clipboard = s.Saves.Clipboard;
+            try
+            {
+                s.Saves.Clipboard = new TakingClipboard("not a save at all");
+                s.Saves.Export();
+                measure();
+                s.Notice.Close();
+                s.Saves.ImportClipboard();
+                measure();
+                s.Notice.Close();
+            }
+            finally
+            {
+                s.Saves.Clipboard = clipboard;
+            }
+            s.Saves.WentOn(new QuietClouds.Persistence.Recovery(store.Backups[0], "damaged data"));
+            measure();
+            s.Notice.Close();
+            s.Saves.WentOn(new QuietClouds.Persistence.Recovery(null, "damaged data"));
+            measure();
+            s.Notice.Close();
         });
         yield return ("last year", measure =>
         {
@@ -654,5 +687,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
         if (k.MissionTimerShown) s.IT.MissionTimerBox?.Show();
         if (s.IT.PlayerStatus == 2) s.Missions.CancelMission();
         while (s.CloseTopPanel()) { }
+    }
+
+    /// <summary>A clipboard that takes what is set and gives back one text.</summary>
+    private sealed class TakingClipboard(string text) : IClipboard
+    {
+        public string? GetText() => text;
+        public bool SetText(string value) => true;
     }
 }

@@ -158,4 +158,23 @@ public class DesktopPathsTests
         Assert.Equal(log, paths.LogFile);
         Assert.Equal(pictures, paths.PicturesDirectory);
     }
+
+    [Theory]
+    // Windows's known folder, wherever the player moved it; the profile's when the system names none usable
+    [InlineData(DesktopSystem.Windows, @"USERPROFILE=C:\Users\h", @"D:\OneDrive\Docs", @"D:\OneDrive\Docs")]
+    [InlineData(DesktopSystem.Windows, @"USERPROFILE=C:\Users\h", null, @"C:\Users\h\Documents")]
+    [InlineData(DesktopSystem.Windows, @"USERPROFILE=C:\Users\h", "Docs", @"C:\Users\h\Documents")]
+    // the XDG user folder on Linux
+    [InlineData(DesktopSystem.Linux, "HOME=/h", "/h/Dokumente", "/h/Dokumente")]
+    [InlineData(DesktopSystem.Linux, "HOME=/h", null, "/h/Documents")]
+    // always the home's on macOS
+    [InlineData(DesktopSystem.MacOS, "HOME=/Users/h", "/elsewhere", "/Users/h/Documents")]
+    [InlineData(DesktopSystem.MacOS, "HOME=/Users/h", null, "/Users/h/Documents")]
+    public void ExportsGoToTheDocumentsFolderTheSystemNames(DesktopSystem system, string env, string? recorded, string documents)
+    {
+        var paths = new DesktopPaths(system, Env.Lookup(Env.Of(env)), documents: recorded);
+
+        Assert.Equal(documents, paths.DocumentsDirectory);
+        Assert.Equal(system, paths.System);
+    }
 }

@@ -4,25 +4,27 @@ using Xunit;
 
 namespace QuietClouds.Tests.Guide;
 
-/// <summary>Where a card 440 high, at home 250, stands beside the row it must not hide.</summary>
+/// <summary>Where the notice's card, 482 high at home 208, stands beside a running mission's bar on the board.</summary>
 public class DialogSpotTests
 {
     [Theory]
-    // no row to keep in sight, or one clear of the card: at home
-    [InlineData(null, null, 250f)]
-    [InlineData(120f, 100f, 250f)]
-    [InlineData(690f, 100f, 250f)]
-    // a row near the top: below it, 8 units off
-    [InlineData(245f, 108f, 361f)]
-    [InlineData(355f, 108f, 471f)]
-    // lower down: above it, where the card fits under the canvas's top
-    [InlineData(465f, 108f, 17f)]
-    [InlineData(685f, 108f, 237f)]
-    // a row the card cannot stand clear of either way: at home
-    [InlineData(300f, 300f, 250f)]
-    public void ACardStandsClearOfTheRow(float? rowY, float? rowHeight, float expected)
+    // no bar to keep in sight, or one clear of the card (the last row's): at home
+    [InlineData(null, 208f)]
+    [InlineData(731f, 208f)]
+    // the first two rows' bars: below them, 8 units off
+    [InlineData(291f, 353f)]
+    [InlineData(401f, 463f)]
+    // the next two: above them, inside the canvas
+    [InlineData(511f, 21f)]
+    [InlineData(621f, 131f)]
+    public void TheCardStandsClearOfTheBar(float? barY, float expected)
     {
-        Rect? keep = rowY is { } y ? new Rect(30, y, 480, rowHeight!.Value) : null;
-        Assert.Equal(expected, DialogSpot.Spot(250f, 440f, keep));
+        Rect? keep = barY is { } y ? new Rect(22, y, 464, 54) : null;
+        Assert.Equal(expected, DialogSpot.Spot(208f, 482f, keep));
     }
+
+    [Fact]
+    public void WhereNeitherSideHoldsTheCardItStaysAtHome() =>
+        // a box so tall that the card fits neither above nor below it
+        Assert.Equal(208f, DialogSpot.Spot(208f, 482f, new Rect(22, 300, 464, 300)));
 }

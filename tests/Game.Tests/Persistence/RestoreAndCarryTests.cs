@@ -67,6 +67,49 @@ public class RestoreAndCarryTests
     }
 
     [Fact]
+    public void ThePanelShowsTheBackupsAPageAtATimeNewestFirst()
+    {
+        using var dir = new TempDir();
+        var (game, clock) = Played(dir);
+        var s = game.Scene;
+        var store = s.GL.SaveStore;
+        for (int i = 0; i <= Saves.Rows; i++)
+        {
+            clock.Advance(TimeSpan.FromMinutes(61));
+            s.PI.Shards = 1000 + i;
+            s.GL.SaveMyGame();
+            store.Backup("hourly");
+        }
+        int count = store.Backups.Count;
+        Assert.InRange(count, Saves.Rows + 1, 2 * Saves.Rows);
+        string Page(int first, int last) => LM.Word("Saves.Page").Replace("{0}", first.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{1}", last.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{2}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        int Shown() => Enumerable.Range(0, Saves.Rows).Count(i => s.Get<Panel>("SavesRow" + i).ActiveSelf);
+
+        s.Butts.OpenSettingsPanel();
+        s.Get<Button>("SavesButton").Click();
+        Assert.Equal(Saves.Rows, Shown());
+        Assert.Equal(Page(1, Saves.Rows), s.Get<TextLabel>("SavesPage").Text);
+        // the newest first
+        Assert.Contains((1000 + Saves.Rows).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Get<TextLabel>("SavesRowHolds0").Text, StringComparison.Ordinal);
+        Assert.False(s.Get<Button>("SavesNewer").Interactable);
+        Assert.True(s.Get<Button>("SavesOlder").Interactable);
+
+        s.Get<Button>("SavesOlder").Click();
+        Assert.Equal(count - Saves.Rows, Shown());
+        Assert.Equal(Page(Saves.Rows + 1, count), s.Get<TextLabel>("SavesPage").Text);
+        Assert.False(s.Get<Button>("SavesOlder").Interactable);
+        // past the last page nothing moves
+        s.Saves.Page(1);
+        Assert.Equal(Page(Saves.Rows + 1, count), s.Get<TextLabel>("SavesPage").Text);
+
+        s.Get<Button>("SavesNewer").Click();
+        Assert.Equal(Saves.Rows, Shown());
+        Assert.Equal(Page(1, Saves.Rows), s.Get<TextLabel>("SavesPage").Text);
+    }
+
+    [Fact]
     public void ExportAndImportCarryTheGameToAnotherComputer()
     {
         using var from = new TempDir();

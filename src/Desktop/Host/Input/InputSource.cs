@@ -84,7 +84,7 @@ internal static class SdlButtonWatch
         _tried = true;
         try
         {
-            if (!WindowIcon.TryLoadSdl(out IntPtr sdl)) return;
+            if (!SdlLibrary.TryLoad(out IntPtr sdl)) return;
             var add = Marshal.GetDelegateForFunctionPointer<AddEventWatch>(NativeLibrary.GetExport(sdl, "SDL_AddEventWatch"));
             add(Marshal.GetFunctionPointerForDelegate(Filter), IntPtr.Zero);
         }

@@ -137,11 +137,11 @@ public sealed class HostComposition : IDisposable
             Ads = videos,
             SaveStore = new FileSaveStore(paths.DataDirectory, log, settings.SaveLibraryName, wallClock)
             {
-                ExportDirectory = ExportDirectory(),
+                ExportDirectory = paths.DocumentsDirectory,
                 Faults = faults,
                 StillHeld = options.SaveLock is { } held ? () => held.StillHeld(log) : null,
             },
-            Clipboard = new SdlClipboard(log),
+            Clipboard = new SdlClipboard(log, paths.System),
             History = history,
             WallClock = wallClock,
             Settings = settings with { Version = Version.Split('+')[0] },
@@ -167,13 +167,6 @@ public sealed class HostComposition : IDisposable
     private FileLog? _fileLog;
 
     // the runtime then prints it to standard error and ends the process with a failure status
-    /// <summary>The player's documents folder, where an exported save is written; none (the save's folder) when the system names none.</summary>
-    private static string? ExportDirectory()
-    {
-        string documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.DoNotVerify);
-        return documents.Length > 0 && Path.IsPathFullyQualified(documents) ? documents : null;
-    }
-
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => _fileLog?.LogUnhandled(e.ExceptionObject);
 
     public void Dispose()

@@ -24,7 +24,7 @@ internal static class UsableScreens
         try
         {
             // the engine's SDL by the name it has on this system (SDL2.dll, libSDL2-2.0.0.dylib, libSDL2-2.0.so.0)
-            if (WindowIcon.TryLoadSdl(out IntPtr sdl))
+            if (SdlLibrary.TryLoad(out IntPtr sdl))
             {
                 var count = Marshal.GetDelegateForFunctionPointer<GetNumVideoDisplays>(NativeLibrary.GetExport(sdl, "SDL_GetNumVideoDisplays"));
                 var usable = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, "SDL_GetDisplayUsableBounds"));

@@ -26,7 +26,7 @@ internal sealed class WindowCorner
 
     // the engine's SDL by the name it has on this system (SDL2.dll, libSDL2-2.0.0.dylib, libSDL2-2.0.so.0)
     private static readonly Lazy<GetWindowBordersSize?> BordersSize = new(() =>
-        WindowIcon.TryLoadSdl(out IntPtr sdl) && NativeLibrary.TryGetExport(sdl, "SDL_GetWindowBordersSize", out IntPtr call)
+        SdlLibrary.TryLoad(out IntPtr sdl) && NativeLibrary.TryGetExport(sdl, "SDL_GetWindowBordersSize", out IntPtr call)
             ? Marshal.GetDelegateForFunctionPointer<GetWindowBordersSize>(call)
             : null);
 

@@ -14,9 +14,6 @@ internal static class WindowIcon
     /// <summary>The log line once the emblem is on the window.</summary>
     public const string SetLine = "Window icon: the emblem is set";
 
-    // the names the engine's own SDL goes by on each system
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2"];
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateRgbSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rMask, uint gMask, uint bMask, uint aMask);
 
@@ -43,7 +40,7 @@ internal static class WindowIcon
                 log.Log("Window icon: no window handle, none set");
                 return;
             }
-            if (!TryLoadSdl(out IntPtr sdl))
+            if (!SdlLibrary.TryLoad(out IntPtr sdl))
             {
                 log.Log("Window icon: SDL library not found, none set");
                 return;
@@ -87,16 +84,6 @@ internal static class WindowIcon
         {
             log.Log("Window icon: not set (" + e.GetType().Name + ")");
         }
-    }
-
-    internal static bool TryLoadSdl(out IntPtr handle)
-    {
-        // the engine's assembly knows where its native files were put (beside the program, or under runtimes/)
-        var engine = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        foreach (string name in LibraryNames)
-            if (NativeLibrary.TryLoad(name, engine, null, out handle)) return true;
-        handle = IntPtr.Zero;
-        return false;
     }
 
     // SDL wants straight alpha; the art code paints premultiplied (the cache hands out a fresh array, changed in place)

@@ -30,7 +30,7 @@ internal static class WindowMinimum
     {
         try
         {
-            if (window == IntPtr.Zero || !WindowIcon.TryLoadSdl(out IntPtr sdl))
+            if (window == IntPtr.Zero || !SdlLibrary.TryLoad(out IntPtr sdl))
             {
                 log.Log("Window minimum size: no window or SDL library, none set");
                 return;

@@ -37,7 +37,7 @@ internal static class WindowRest
             _looked = true;
             try
             {
-                if (WindowIcon.TryLoadSdl(out IntPtr sdl))
+                if (SdlLibrary.TryLoad(out IntPtr sdl))
                     _getFlags = Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(NativeLibrary.GetExport(sdl, "SDL_GetWindowFlags"));
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or BadImageFormatException or ArgumentException)

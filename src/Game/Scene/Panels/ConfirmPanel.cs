@@ -36,7 +36,7 @@ namespace QuietClouds.Scene.Panels
             yes.Add(new Picture("ConfirmYesFrame", new Rect(0, 0, 176, 62), Sprites.ButtonRed) { Slice = 20 });
             yes.Add(new TextLabel("ConfirmYesText", new Rect(6, 0, 164, 62), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.Yes" });
             c.Panel = panel;
-            c.Spot = new DialogSpot(panel, veil, () => k.S.Missions.RunningRowBox());
+            c.Spot = new DialogSpot(panel, veil, () => k.S.Missions.RunningBarBox());
             c.DontAskRow = dontAsk;
             // the question sits above every other panel, so Escape answers it first
             k.S.Closable.Insert(0, (panel, c.No));

@@ -164,7 +164,7 @@ internal static class MissionsPanel
     {
         var m = k.S.Missions;
         var notice = board.Add(new Panel("RewardPanel", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), shown: false) { BlocksInput = true, Notice = true });
-        // the shade reaches across the screen, as every notice's: the card may stand above or below the running row
+        // the shade reaches across the screen, as every notice's: the card may stand above or below the running mission's bar
         var veil = notice.Add(new Button("RewardPanelVeil", new Rect(-MainPanelBox.X, -MainPanelBox.Y, UiRoot.CanvasWidth, UiRoot.CanvasHeight), () => k.Click(notice.Hide)));
         veil.Add(new Picture("RewardPanelShade", new Rect(-30, -30, UiRoot.CanvasWidth + 60, UiRoot.CanvasHeight + 60), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
         // the notice's anatomy: a title, what was found (its picture, count and name), OK, and the X; a press on it closes nothing
@@ -179,7 +179,7 @@ internal static class MissionsPanel
         m.RewardPanelName = card.Add(new TextLabel("RewardPanelName", new Rect(22, 198, 276, 72), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
         k.Primary(card, "RewardPanelOk", new Rect(60, 282, 200, 64), "Answer.Ok", notice.Hide);
         k.CloseX(card, "RewardPanelClose", box, notice.Hide);
-        m.RewardSpot = new DialogSpot(card, null, m.RunningRowBox);
+        m.RewardSpot = new DialogSpot(card, null, m.RunningBarBox);
         m.RewardPanel = notice;
         k.S.Notices.Add(notice);
     }
