@@ -125,6 +125,8 @@ public sealed class Missions
 
     /// <summary>Over each row dimmed while another mission runs: it says why.</summary>
     public Button?[] BusyButtons = new Button?[Rows];
+    /// <summary>Over a board dimmed whole by a mission on another tab: why it is dimmed.</summary>
+    public Panel? ElsewhereNote;
 
     /// <summary>A press on a row dimmed while a mission runs: one at a time, and how to take another.</summary>
     public void SayBusy()
@@ -220,6 +222,7 @@ public sealed class Missions
         if (IT.PlayerStatus != 2)
         {
             GridBlack.Hide();
+            ElsewhereNote?.SetActive(false);
             return;
         }
         GridBlack.Show();
@@ -235,6 +238,7 @@ public sealed class Missions
             CancelButtons[r].SetActive(here);
             BusyButtons[r]?.SetActive(!here);
         }
+        ElsewhereNote?.SetActive(row < 0);
         if (row >= 0)
         {
             ProgressFills[row].Fill = 1f - IT.MissionTimeLeft / (MissionDurations[k] * 2f);

@@ -56,9 +56,11 @@ public sealed class MissionScreenTests
                 Click("MissionsTab1");
                 Assert.True(m.GridBlack.IsShown);
                 Assert.All(m.CancelButtons, c => Assert.False(c.ActiveSelf));
+                Assert.True(m.ElsewhereNote!.ActiveInHierarchy, "every card dimmed says why");
                 Save($"missions-{code}-running-other-tab");
 
                 Click("MissionsTab0");
+                Assert.False(m.ElsewhereNote!.ActiveSelf);
                 Click("MissionCancel1");
                 Click("ConfirmYes");
                 Assert.Equal(0, scene.IT.PlayerStatus);
@@ -91,6 +93,29 @@ public sealed class MissionScreenTests
                 Frames(1);
                 Assert.True(scene.IT.MissionRewardCaption.ActiveSelf);
                 Save("missions-find-popup-" + LM.Codes[lang]);
+            }
+            // the board after that pay-out at the large size: the longest names on two lines, the last pay-out under the cards
+            for (int i = 0; i < 600 && scene.RewardAnimator.Playing; i++) Frames(1);
+            scene.Options.SetLargeText(true);
+            try
+            {
+                foreach (string code in new[] { "en_US", "ru_RU", "sp_SP", "cn_CN" })
+                {
+                    // the language is chosen in the settings, then the board opened
+                    scene.Butts.ChangeLanguage(Array.IndexOf(LM.Codes, code));
+                    Click("MissionsButton");
+                    Click("MissionsTab1");
+                    var foot = scene.IT.MissionTimerBox!;
+                    Assert.True(foot.IsShown);
+                    var cards = m.GridMissions.CanvasBounds;
+                    Assert.True(foot.CanvasBounds.Y >= cards.Y + cards.Height, $"the last pay-out at y {foot.CanvasBounds.Y} lies over the cards ending at {cards.Y + cards.Height}");
+                    Save($"large-missions-paid-{code}");
+                    Click("MissionsButton");
+                }
+            }
+            finally
+            {
+                scene.Options.SetLargeText(false);
             }
             scene.Butts.ChangeLanguage(0);
             // leave the window as the next test expects it: no mission under way

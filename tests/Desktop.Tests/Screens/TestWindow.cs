@@ -117,6 +117,8 @@ internal sealed class TestWindow
         File.WriteAllBytes(_saveFile, _startSave);
         scene.GL.LoadMyGame();
         if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
+        // the day's clock is not in the save: a test that held it back must not hold back the next one
+        scene.IT.CultivationTimeLeft = scene.IT.CultivationTime;
         while (scene.CloseTopPanel()) Frames(1);
         Probe.FixedScale = 1f;
         Probe.UseWindowSize(_windowSize.Width, _windowSize.Height);

@@ -479,6 +479,10 @@ public sealed class TextFitTests(ITestOutputHelper output)
             s.Get<Button>("MissionsTab0").Click();
             s.Missions.MissionStart(1);
             measure();
+            // seen from another tab: every card dimmed, and the note that says why
+            s.Get<Button>("MissionsTab1").Click();
+            measure();
+            s.Get<Button>("MissionsTab0").Click();
             for (int k = 0; k < 15; k++)
             {
                 s.IT.MissionType = k;

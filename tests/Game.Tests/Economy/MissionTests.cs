@@ -98,6 +98,33 @@ public class MissionTests
         Assert.True(m.AcceptButtons[1].ActiveSelf);
     }
 
+    [Theory]
+    // the tab the mission runs on (none: -1), the tab shown, whether the board says why it is dimmed
+    [InlineData(-1, 1, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 2, true)]
+    public void ABoardDimmedWholeSaysWhyAndOnlyThen(int running, int shown, bool note)
+    {
+        var t = Started();
+        var s = t.Scene;
+        var m = s.Missions;
+        Power(s, 1000f);
+        s.Butts.OpenMissions();
+        if (running >= 0)
+        {
+            m.ChangeMissionsType(running);
+            m.MissionStart(0);
+        }
+        m.ChangeMissionsType(shown);
+        Assert.Equal(note, m.ElsewhereNote!.ActiveSelf);
+        // cancelled, the board is open again and says nothing
+        if (running < 0) return;
+        m.CancelMission();
+        m.ChangeMissionsType(shown);
+        Assert.False(m.ElsewhereNote.ActiveSelf);
+    }
+
     [Fact]
     public void TheOverlayCoversEveryTabAndShowsProgressOnlyOnTheRunningRow()
     {
