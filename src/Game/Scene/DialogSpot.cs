@@ -38,13 +38,21 @@ public sealed class DialogSpot
         if (_veil != null) _veil.Bounds = _veil.Bounds with { Y = -origin - y };
     }
 
-    /// <summary>The top of a card <paramref name="height"/> high: at <paramref name="home"/>, unless it covers <paramref name="keep"/>; then above it, or below it, where it fits.</summary>
+    /// <summary>The top of a card <paramref name="height"/> high: at <paramref name="home"/>, unless it covers <paramref name="keep"/>; then above it, or below it, where it fits; else where it covers least of it.</summary>
     internal static float Spot(float home, float height, Rect? keep)
     {
         if (keep is not { } k || home >= k.Y + k.Height || home + height <= k.Y) return home;
         float above = k.Y - Gap - height;
         if (above >= Gap) return above;
         float below = k.Y + k.Height + Gap;
-        return below + height <= UiRoot.CanvasHeight - Gap ? below : home;
+        if (below + height <= UiRoot.CanvasHeight - Gap) return below;
+        // neither side holds it whole: as high or as low as the canvas lets, whichever hides less of the bar
+        float top = Gap, bottom = UiRoot.CanvasHeight - Gap - height;
+        float hiddenAtTop = Covered(top, height, k), hiddenAtBottom = Covered(bottom, height, k);
+        float best = hiddenAtBottom <= hiddenAtTop ? bottom : top;
+        return Math.Min(hiddenAtTop, hiddenAtBottom) < Covered(home, height, k) ? best : home;
     }
+
+    private static float Covered(float y, float height, Rect k) =>
+        Math.Max(0f, Math.Min(y + height, k.Y + k.Height) - Math.Max(y, k.Y));
 }

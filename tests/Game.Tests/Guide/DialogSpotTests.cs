@@ -10,21 +10,26 @@ public class DialogSpotTests
     [Theory]
     // no bar to keep in sight, or one clear of the card (the last row's): at home
     [InlineData(null, 208f)]
-    [InlineData(731f, 208f)]
-    // the first two rows' bars: below them, 8 units off
-    [InlineData(291f, 353f)]
-    [InlineData(401f, 463f)]
+    [InlineData(747f, 208f)]
+    // the first row's bar: below it, 8 units off
+    [InlineData(315f, 371f)]
+    // the second's: neither side holds the card whole, so it stands as low as the canvas lets, over 1 unit of the plate
+    [InlineData(423f, 470f)]
     // the next two: above them, inside the canvas
-    [InlineData(511f, 21f)]
-    [InlineData(621f, 131f)]
+    [InlineData(531f, 41f)]
+    [InlineData(639f, 149f)]
     public void TheCardStandsClearOfTheBar(float? barY, float expected)
     {
-        Rect? keep = barY is { } y ? new Rect(22, y, 464, 54) : null;
+        Rect? keep = barY is { } y ? new Rect(22, y, 464, 48) : null;
         Assert.Equal(expected, DialogSpot.Spot(208f, 482f, keep));
     }
 
-    [Fact]
-    public void WhereNeitherSideHoldsTheCardItStaysAtHome() =>
-        // a box so tall that the card fits neither above nor below it
-        Assert.Equal(208f, DialogSpot.Spot(208f, 482f, new Rect(22, 300, 464, 300)));
+    [Theory]
+    // a box so tall that the card fits neither above nor below it: where it hides least of it
+    [InlineData(300f, 300f, 470f)]
+    [InlineData(450f, 400f, 8f)]
+    // one the card's home already leaves in sight but for a sliver no other place can better
+    [InlineData(0f, 960f, 208f)]
+    public void WhereNeitherSideHoldsTheCardItHidesTheLeast(float y, float height, float expected) =>
+        Assert.Equal(expected, DialogSpot.Spot(208f, 482f, new Rect(22, y, 464, height)));
 }
