@@ -83,6 +83,7 @@ public class RedrawSchedulerTests
         ["a bar's fill"] = r => r.Bar.Fill = 0.25f,
         ["a bar's fill under a modal card's shade"] = r => { ShadeOver(r); r.Bar.Fill = 0.25f; },
         ["a text under a panel"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; },
+        ["a bar's fill and a text under a panel"] = r => { r.Cover.Show(); r.Step(); r.Bar.Fill = 0.25f; r.Label.Text = "hidden"; },
         ["quiet"] = _ => { },
         ["a text under a panel, no canvas yet"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; r.Redraw.Advance(Frame, r.Language, r.TextScale, canvasMade: false); },
         ["a video over a change"] = r => { r.Video = true; r.Label.Text = "y"; r.Redraw.Advance(Frame, r.Language, r.TextScale, true); },
@@ -100,6 +101,8 @@ public class RedrawSchedulerTests
     [InlineData("a bar's fill under a modal card's shade", false, false)]
     // all of it under an opaque panel: nothing shows
     [InlineData("a text under a panel", false, false)]
+    // nor does it hasten the bar's paint
+    [InlineData("a bar's fill and a text under a panel", false, false)]
     public void WhatAChangeDraws(string change, bool drawn, bool whole)
     {
         var rig = new Rig();
