@@ -38,7 +38,7 @@ public sealed class DialogSpot
         if (_veil != null) _veil.Bounds = _veil.Bounds with { Y = -origin - y };
     }
 
-    /// <summary>The top of a card <paramref name="height"/> high: at <paramref name="home"/>, unless it covers <paramref name="keep"/>; then above it, or below it, where it fits; else where it covers least of it.</summary>
+    /// <summary>The top of a card <paramref name="height"/> high: at <paramref name="home"/>, unless it covers <paramref name="keep"/>; then above it, or below it, where it fits (with narrower margins if need be); else where it covers least of it.</summary>
     internal static float Spot(float home, float height, Rect? keep)
     {
         if (keep is not { } k || home >= k.Y + k.Height || home + height <= k.Y) return home;
@@ -46,6 +46,10 @@ public sealed class DialogSpot
         if (above >= Gap) return above;
         float below = k.Y + k.Height + Gap;
         if (below + height <= UiRoot.CanvasHeight - Gap) return below;
+        // a side that holds it but not both margins: the spare room shared between the bar and the canvas's edge
+        float roomAbove = k.Y, roomBelow = UiRoot.CanvasHeight - k.Y - k.Height;
+        if (roomAbove >= height) return MathF.Floor((roomAbove - height) / 2);
+        if (roomBelow >= height) return k.Y + k.Height + MathF.Floor((roomBelow - height) / 2);
         // neither side holds it whole: as high or as low as the canvas lets, whichever hides less of the bar
         float top = Gap, bottom = UiRoot.CanvasHeight - Gap - height;
         float hiddenAtTop = Covered(top, height, k), hiddenAtBottom = Covered(bottom, height, k);

@@ -13,8 +13,10 @@ public class DialogSpotTests
     [InlineData(747f, 208f)]
     // the first row's bar: below it, 8 units off
     [InlineData(315f, 371f)]
-    // the second's: neither side holds the card whole, so it stands as low as the canvas lets, over 1 unit of the plate
-    [InlineData(423f, 470f)]
+    // the second's: below it with narrower margins, the 7 spare units shared between the plate and the canvas's edge
+    [InlineData(423f, 474f)]
+    // a bar as low, with 4 units to spare above it: above it so
+    [InlineData(486f, 2f)]
     // the next two: above them, inside the canvas
     [InlineData(531f, 41f)]
     [InlineData(639f, 149f)]
