@@ -9,6 +9,7 @@ using QuietClouds.Platform;
 //   create [defer]                 opens the audio, exercises both channels, closes
 //   render                         times the rendering of every sound
 //   play-at <clip> <percent>       plays one one-shot with the effects at the player's volume
+//   music <ms>                     plays the theme for ms milliseconds, says how it reached the device
 var log = new ConsoleLog();
 var mode = args.Length > 0 ? args[0] : "create";
 switch (mode)
@@ -32,6 +33,16 @@ switch (mode)
         audio.Effects.PlayOneShot(args[1]);
         Thread.Sleep(TimeSpan.FromSeconds(SoundBook.Render(args[1]).Seconds + 0.5));
         Console.WriteLine("played");
+        return 0;
+    }
+    case "music" when args.Length == 2:
+    {
+        using var audio = GameAudio.Create(log);
+        audio.Music.Play();
+        Console.WriteLine("music direct: " + audio.MusicDirect.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(int.Parse(args[1], CultureInfo.InvariantCulture));
+        Console.WriteLine("music playing: " + audio.Music.IsPlaying.ToString(CultureInfo.InvariantCulture));
+        audio.Music.Stop();
         return 0;
     }
     case "create":

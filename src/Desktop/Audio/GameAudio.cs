@@ -113,16 +113,12 @@ public sealed class GameAudio : IDisposable
         }
         try
         {
-            // each rendered straight to the device's bytes, and its float mix let go before the device copies
-            // them: the theme is a few MB, and the peak of the start was the two side by side
-            _theme = Upload(SoundBook.MusicBytes());
+            // each mixed and turned into the device's samples in one native buffer, handed to the device from
+            // there and let go: the theme is a few MB, and the peak of the start was its mix and copies side by side
+            _theme = Upload(SoundBook.MusicPcm);
             _music = _theme.CreateInstance();
             _music.IsLooped = true;
             _music.Volume = ThemeLevel * _musicChannel.Volume;
-            _videoScore = Upload(VideoScore.Bytes());
-            _videoScoreVoice = _videoScore.CreateInstance();
-            _videoScoreVoice.IsLooped = true;
-            _videoScoreVoice.Volume = VideoScoreVolume * _musicChannel.Volume;
         }
 #pragma warning disable CA1031 // the game goes on without music rather than stop
         catch (Exception ex)
@@ -132,10 +128,6 @@ public sealed class GameAudio : IDisposable
             _music = null;
             _theme?.Dispose();
             _theme = null;
-            _videoScoreVoice?.Dispose();
-            _videoScoreVoice = null;
-            _videoScore?.Dispose();
-            _videoScore = null;
             _musicFailed = true;
             _log.Log("Audio: the music could not be loaded (" + ex.GetType().Name + ")");
             return;
@@ -145,36 +137,71 @@ public sealed class GameAudio : IDisposable
 
     /// <summary>
     /// A house video starts or ends: the theme is ducked under the video's score, and comes back after.
-    /// The score plays only while the music is switched on, as it is music too.
+    /// The score plays only while the music is switched on, as it is music too. It is made when a video
+    /// starts and let go when it ends: most sessions show none, and the idle game need not hold it.
     /// </summary>
     public void VideoPlaying(bool playing)
     {
         _videoPlaying = playing;
         if (IsSilent || _disposed) return;
-        if (_music is { } m) m.Volume = ThemeLevel * _musicChannel.Volume;
-        if (_videoScoreVoice is not { } v) return;
+        if (_music is not { } m) return;
+        m.Volume = ThemeLevel * _musicChannel.Volume;
+        if (!playing || !_musicChannel.IsPlaying)
+        {
+            DropVideoScore();
+            return;
+        }
         try
         {
-            v.Volume = VideoScoreVolume * _musicChannel.Volume;
-            if (playing && _musicChannel.IsPlaying) v.Play();
-            else if (!playing && v.State != SoundState.Stopped) v.Stop();
+            if (_videoScoreVoice is null)
+            {
+                _videoScore = DeviceUpload.Loop(VideoScore.Pcm(), Synth.Rate, out _);
+                _videoScoreVoice = _videoScore.CreateInstance();
+                _videoScoreVoice.IsLooped = true;
+            }
+            _videoScoreVoice.Volume = VideoScoreVolume * _musicChannel.Volume;
+            _videoScoreVoice.Play();
         }
         catch (InstancePlayLimitException)
         {
             // no voice free: the video plays without its score
         }
+#pragma warning disable CA1031 // the video goes on without its score rather than stop
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            DropVideoScore();
+            _log.Log("Audio: the video's score could not be made (" + ex.GetType().Name + ")");
+        }
     }
+
+    private void DropVideoScore()
+    {
+        _videoScoreVoice?.Dispose();
+        _videoScoreVoice = null;
+        _videoScore?.Dispose();
+        _videoScore = null;
+    }
+
+    /// <summary>Whether the video's score is held now (for tests).</summary>
+    internal bool HoldsVideoScore => _videoScore is not null;
 
     // the theme's level before the player's share: lower while a video plays
     private float ThemeLevel => _videoPlaying ? DuckedMusicVolume : MusicVolume;
 
+    /// <summary>Whether the music went to the device from native memory, without a managed copy (for tests).</summary>
+    internal bool MusicDirect { get; private set; }
+
     /// <summary>The theme's volume now, the player's share included (for tests).</summary>
     internal float MusicVolumeNow => _music?.Volume ?? ThemeLevel * _musicChannel.Volume;
 
-    private static SoundEffect Upload(byte[] mono16)
+    private SoundEffect Upload(Func<NativePcm> make)
     {
+        // what the last step left in the managed heap goes back before the mix's megabytes come on top
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return new SoundEffect(mono16, Synth.Rate, AudioChannels.Mono);
+        var sound = DeviceUpload.Loop(make(), Synth.Rate, out var direct);
+        MusicDirect = direct;
+        return sound;
     }
 
     private static SoundEffect ToSoundEffect(PcmSound pcm)
@@ -200,8 +227,7 @@ public sealed class GameAudio : IDisposable
         _disposed = true;
         _music?.Dispose();
         _theme?.Dispose();
-        _videoScoreVoice?.Dispose();
-        _videoScore?.Dispose();
+        DropVideoScore();
         foreach (var clip in _clips.Values)
         {
             clip.Dispose();

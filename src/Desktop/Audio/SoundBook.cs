@@ -188,8 +188,8 @@ public static class SoundBook
 
     private static PcmSound Music() => Finish(MusicTrack(), MusicLevel, 0, 0);
 
-    /// <summary>The music as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>.</summary>
-    public static byte[] MusicBytes() => FinishBytes(MusicTrack(), MusicLevel, 0, 0);
+    /// <summary>The music as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>, made in place.</summary>
+    internal static NativePcm MusicPcm() => FinishInPlace(MusicTrack(), MusicLevel, 0, 0);
 
     // A calm loop: pad, bass string, melody, a soft strum, drum and wood, with echo around the loop.
     // The strings are played and echoed first, then the dry bed is played into the same track: one

@@ -1,31 +1,49 @@
+using System.Runtime.InteropServices;
+
 namespace QuietClouds.Desktop.Audio;
 
 /// <summary>
 /// A mono float buffer that voices are mixed into. A looping track wraps writes past its end
 /// back to its start, so tails of notes near the end ring on into the beginning and the loop has no seam.
+/// It lives outside the managed heap: the music's is megabytes, and once mixed it is turned into its
+/// 16-bit samples in place and trimmed to them (<see cref="Synth.FinishInPlace"/>), so no second copy
+/// of the loop is ever held beside it.
 /// </summary>
-internal sealed class Track
+internal sealed unsafe class Track : IDisposable
 {
+    private float* _data;
+
     public Track(double seconds, bool loop)
     {
-        Data = new float[Synth.Samples(seconds)];
+        Length = Synth.Samples(seconds);
         Loop = loop;
+        _data = (float*)NativeMemory.AllocZeroed((nuint)Math.Max(1, Length), sizeof(float));
     }
 
-    public float[] Data { get; }
+    ~Track() => Free();
+
+    public Span<float> Data
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_data == null, this);
+            return new Span<float>(_data, Length);
+        }
+    }
+
     public bool Loop { get; }
-    public int Length => Data.Length;
+    public int Length { get; }
 
     /// <summary>Number of samples a voice starting at <paramref name="start"/> may write.</summary>
-    public int Room(int start, int wanted) => Loop ? wanted : Math.Max(0, Math.Min(wanted, Data.Length - start));
+    public int Room(int start, int wanted) => Loop ? wanted : Math.Max(0, Math.Min(wanted, Length - start));
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Add(int index, float value)
     {
+        var n = Length;
         if (Loop)
         {
             // Voices are shorter than the loop and start within one loop of zero.
-            var n = Data.Length;
             if (index >= n)
             {
                 index -= n;
@@ -38,12 +56,37 @@ internal sealed class Track
             {
                 index = ((index % n) + n) % n;
             }
-            Data[index] += value;
+            _data[index] += value;
         }
-        else if ((uint)index < (uint)Data.Length)
+        else if ((uint)index < (uint)n)
         {
-            Data[index] += value;
+            _data[index] += value;
         }
+    }
+
+    /// <summary>
+    /// Hands the first <paramref name="bytes"/> bytes of the buffer over, the rest given back to the system;
+    /// the track is empty after.
+    /// </summary>
+    internal NativePcm TakeAsPcm(int bytes)
+    {
+        ObjectDisposedException.ThrowIf(_data == null, this);
+        var kept = NativeMemory.Realloc(_data, (nuint)Math.Max(1, bytes));
+        _data = null;
+        return new NativePcm(kept, bytes);
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (_data == null) return;
+        NativeMemory.Free(_data);
+        _data = null;
     }
 }
 
@@ -456,7 +499,7 @@ internal static class Synth
             shifts[k] = d * (k + 1) % n;
             most = Math.Max(most, shifts[k]);
         }
-        var dryEnd = data.AsSpan(n - most).ToArray();
+        var dryEnd = data[(n - most)..].ToArray();
         for (var i = n - 1; i >= 0; i--)
         {
             var v = data[i];
@@ -471,47 +514,63 @@ internal static class Synth
 
     /// <summary>
     /// Scales the buffer to a common peak, rounds off anything above the knee, applies the given
-    /// fades and converts to 16-bit. The curve never reaches full scale, so nothing clips.
+    /// fades and converts to 16-bit. The curve never reaches full scale, so nothing clips. The track
+    /// is let go.
     /// </summary>
     public static PcmSound Finish(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
     {
-        var shape = new Shaper(track, level, fadeInSeconds, fadeOutSeconds);
-        var outSamples = new short[track.Length];
-        for (var i = 0; i < outSamples.Length; i++)
+        using (track)
         {
-            outSamples[i] = shape.At(i);
+            var data = track.Data;
+            var shape = new Shaper(data, level, fadeInSeconds, fadeOutSeconds);
+            var outSamples = new short[data.Length];
+            for (var i = 0; i < outSamples.Length; i++)
+            {
+                outSamples[i] = shape.At(data[i], i);
+            }
+            return new PcmSound(Rate, 1, outSamples);
         }
-        return new PcmSound(Rate, 1, outSamples);
     }
 
     /// <summary>
-    /// As <see cref="Finish"/>, straight into the little-endian bytes the sound device takes (mono, at
-    /// <see cref="Rate"/>): the music is megabytes, and a copy of it as samples is not kept on the way.
+    /// As <see cref="Finish"/>, into the little-endian 16-bit samples the sound device takes (mono, at
+    /// <see cref="Rate"/>), written over the track's own floats and the rest of its memory given back:
+    /// the music is megabytes, and its floats and its samples are never held side by side.
     /// </summary>
-    public static byte[] FinishBytes(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
+    public static NativePcm FinishInPlace(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
     {
-        var shape = new Shaper(track, level, fadeInSeconds, fadeOutSeconds);
-        var bytes = new byte[track.Length * 2];
-        for (var i = 0; i < track.Length; i++)
+        try
         {
-            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), shape.At(i));
+            var data = track.Data;
+            var shape = new Shaper(data, level, fadeInSeconds, fadeOutSeconds);
+            // sample i goes to bytes 2i and 2i + 1, inside float i / 2, which was read already
+            var samples = MemoryMarshal.Cast<float, short>(data);
+            for (var i = 0; i < data.Length; i++)
+            {
+                var s = shape.At(data[i], i);
+                samples[i] = BitConverter.IsLittleEndian ? s : System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(s);
+            }
+            return track.TakeAsPcm(2 * data.Length);
         }
-        return bytes;
+        finally
+        {
+            track.Dispose();
+        }
     }
 
     private readonly struct Shaper
     {
         private const float Knee = 0.7f;
         private const float Ceiling = 0.95f;
-        private readonly float[] _data;
+        private readonly int _length;
         private readonly float _scale, _level;
         private readonly int _fadeIn, _fadeOut;
 
-        public Shaper(Track track, float level, double fadeInSeconds, double fadeOutSeconds)
+        public Shaper(ReadOnlySpan<float> data, float level, double fadeInSeconds, double fadeOutSeconds)
         {
-            _data = track.Data;
+            _length = data.Length;
             var peak = 0f;
-            foreach (var v in _data)
+            foreach (var v in data)
             {
                 peak = Math.Max(peak, Math.Abs(v));
             }
@@ -521,9 +580,9 @@ internal static class Synth
             _fadeOut = Samples(fadeOutSeconds);
         }
 
-        public short At(int i)
+        public short At(float sample, int i)
         {
-            var x = _data[i] * _scale;
+            var x = sample * _scale;
             var a = Math.Abs(x);
             if (a > Knee)
             {
@@ -535,12 +594,50 @@ internal static class Synth
             {
                 g *= (float)i / _fadeIn;
             }
-            var left = _data.Length - 1 - i;
+            var left = _length - 1 - i;
             if (left < _fadeOut)
             {
                 g *= (float)left / _fadeOut;
             }
             return (short)MathF.Round(x * g * short.MaxValue);
         }
+    }
+}
+
+/// <summary>Mono 16-bit little-endian samples outside the managed heap, as <see cref="Synth.FinishInPlace"/> leaves them.</summary>
+internal sealed unsafe class NativePcm : IDisposable
+{
+    private void* _bytes;
+
+    internal NativePcm(void* bytes, int length)
+    {
+        _bytes = bytes;
+        ByteLength = length;
+    }
+
+    ~NativePcm() => Free();
+
+    public int ByteLength { get; }
+
+    public ReadOnlySpan<byte> Bytes
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_bytes == null, this);
+            return new ReadOnlySpan<byte>(_bytes, ByteLength);
+        }
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (_bytes == null) return;
+        NativeMemory.Free(_bytes);
+        _bytes = null;
     }
 }

@@ -20,7 +20,7 @@ public static class VideoScore
     public static PcmSound Render() => Finish(ScoreTrack(), Level, 0, 0);
 
     /// <summary>The score as the sound device takes it: 16-bit little-endian mono at <see cref="Synth.Rate"/>.</summary>
-    public static byte[] Bytes() => FinishBytes(ScoreTrack(), Level, 0, 0);
+    internal static NativePcm Pcm() => FinishInPlace(ScoreTrack(), Level, 0, 0);
 
     private static Track ScoreTrack()
     {

@@ -103,6 +103,8 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
         _renderer.Pictures.OwnSizes = true;
         _scene = _loading.TakeScene();
         _scene.Start();
+        // the tip sizes its box to its words as the canvas draws them
+        _scene.Tooltip.Measure = new DrawnTextMeasure(_renderer.Text);
         _renderer.Players = AnimationPlayer.Of(_scene.Animated, _scene.Ui.Find("ExpImage") as QuietClouds.Platform.Picture);
         _redraw = new RedrawScheduler(_scene.Ui, _renderer.Players);
         _video = new VideoOverlay(_host.Videos);

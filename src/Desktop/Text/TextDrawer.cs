@@ -188,6 +188,15 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>How a text lies once drawn in <paramref name="language"/> at <paramref name="px"/> (canvas units), wrapped within <paramref name="maxWidth"/>.</summary>
+    internal TextExtent Measure(int language, string text, float px, bool bold, float maxWidth)
+    {
+        float size = MathF.Round(px);
+        var font = System(language, bold).GetFont(size);
+        var layout = Markup.Layout(text, maxWidth, MeasureOf(language, bold, size, font, tabular: false));
+        return new TextExtent(layout.Width, Math.Max(1, layout.LineCount), font.LineHeight, layout.BrokeWord);
+    }
+
     private Func<string, float> MeasureOf(int lang, bool bold, float px, DynamicSpriteFont font, bool tabular)
     {
         if (!_measures.TryGetValue((lang, bold, px, tabular), out var m))

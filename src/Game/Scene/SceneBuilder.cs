@@ -117,7 +117,7 @@ public static class SceneBuilder
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
         Hints.Build(kit);
-        scene.Tooltip = Tooltip.Build(ui);
+        scene.Tooltip = Tooltip.Build(ui, services.Display);
         // a restore or an import goes on in the main screen, its notice on top
         scene.Saves.Replaced = () => { if (butts.SettingsPanel.IsShown) butts.OpenSettingsPanel(); };
 

@@ -28,6 +28,8 @@ public sealed class IdleTimers
     public Picture ExpImage = null!;
     /// <summary>"Mission reward", shown over the chest with the stones a mission paid.</summary>
     public TextLabel MissionRewardCaption = null!;
+    /// <summary>What the floating figure is: a day's spirit power, a day's base combat power, a mission's days left.</summary>
+    public TextLabel[] FigureCaptions = new TextLabel[3];
     public float TimeSpeed = 1f;
     public float LifeTimeLeft = 2f;
     public float CultivationTime = 2f;
@@ -145,9 +147,16 @@ public sealed class IdleTimers
         ExpImage.Sprite = ExpSprite[sprite];
         ExpImage.Tint = color;
         MissionRewardCaption.SetActive(false);
+        ShowFigureCaption(sprite);
         ExpText.Text = "+" + Formats.Decimal2(g);
         ExpText.Color = color;
         ExpAnim.SetBool(AnimFlag, true);
+    }
+
+    // one caption at a time names the figure; none while the chest's own caption is shown
+    private void ShowFigureCaption(int which)
+    {
+        for (int i = 0; i < FigureCaptions.Length; i++) FigureCaptions[i]?.SetActive(i == which);
     }
 
     private void MissionDisplay()
@@ -168,11 +177,13 @@ public sealed class IdleTimers
             ExpText.Text = Formats.Hash(d) + " / " + Formats.Hash(Missions.MissionDurations[k]);
             ExpText.Color = MissionColor;
             MissionRewardCaption.SetActive(false);
+            ShowFigureCaption(2);
             return;
         }
         ExpImage.Sprite = ExpSprite[3];
         ExpImage.Tint = Color4.White;
         MissionRewardCaption.SetActive(true);
+        ShowFigureCaption(-1);
         int R = Missions.MissionRewards[k];
         if (x3RewardTimeLeft > 0f) R *= 3;
         ExpText.Text = "+" + Formats.Plain(R);

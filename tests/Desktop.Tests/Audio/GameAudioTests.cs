@@ -77,6 +77,30 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
         Assert.True(none < 0.002, "the clip was heard at no volume");
     }
 
+    [Fact]
+    public void TheThemeReachesTheDeviceAsItWasMade()
+    {
+        var mixPath = Path.Combine(_dir, "music.wav");
+        var conf = WriteConfig("[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n\n[wave]\nfile=" + mixPath + "\n");
+        var (code, stdout) = RunProbe(conf, null, "music", "1500");
+        Assert.Equal(0, code);
+        Assert.Contains("music direct: True", stdout, StringComparison.Ordinal);
+        Assert.Contains("music playing: True", stdout, StringComparison.Ordinal);
+
+        var mix = Wav.Read(mixPath);
+        var left = Signal.ToFloat(mix.Samples, mix.Channels, 0);
+        var theme = Signal.ToFloat(SoundBook.Render(Sounds.Music).Samples);
+        var opening = theme.AsSpan(0, 44100).ToArray();
+        var (at, score) = Signal.Locate(opening, left);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the theme's first second at {at / 44100.0:0.000} s, score {score:0.0000}"));
+        Assert.True(score > 0.999, $"the theme's opening is not what was heard (best match {score:0.0000})");
+        // at the music's level, the same on both sides
+        var heard = Signal.Rms(left.AsSpan(at, opening.Length)) / Signal.Rms(opening);
+        var right = Signal.ToFloat(mix.Samples, mix.Channels, 1);
+        Assert.InRange(heard, 0.2, 0.5);
+        Assert.Equal(Signal.Rms(left.AsSpan(at, opening.Length)), Signal.Rms(right.AsSpan(at, opening.Length)), 3);
+    }
+
     [Theory]
     [InlineData("null", false, false)]
     [InlineData("null", false, true)]

@@ -118,6 +118,26 @@ public sealed class SoundBookTests(ITestOutputHelper output)
         Assert.DoesNotContain(pcm.Samples, s => s is short.MaxValue or short.MinValue);
     }
 
+    public static TheoryData<string> Loops => new() { "music", "video score" };
+
+    /// <summary>The loops handed to the device are made over their own mix; they must be the very samples made apart.</summary>
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void ALoopMadeInPlaceHasTheSamplesOfOneMadeApart(string loop)
+    {
+        var apart = loop == "music" ? SoundBook.Render(Sounds.Music) : VideoScore.Render();
+        using var inPlace = loop == "music" ? SoundBook.MusicPcm() : VideoScore.Pcm();
+        var expected = new byte[apart.Samples.Length * 2];
+        for (var i = 0; i < apart.Samples.Length; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(expected.AsSpan(2 * i), apart.Samples[i]);
+        }
+        Assert.Equal(expected.Length, inPlace.ByteLength);
+        var bytes = inPlace.Bytes;
+        var firstDifference = bytes.CommonPrefixLength(expected);
+        Assert.True(firstDifference == expected.Length, $"the samples differ from byte {firstDifference} on");
+    }
+
     /// <summary>
     /// The step across the loop point, and the RMS step between neighbouring samples in the
     /// 10 ms before it and in the 10 ms after it, whichever is calmer (the downbeat starts bright):

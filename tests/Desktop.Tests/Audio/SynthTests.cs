@@ -20,7 +20,7 @@ public sealed class SynthTests
     {
         var t = new Track(1.0, loop: false);
         Synth.Pluck(t, 0, freq, 0.5f, 1.5, brightness, 7);
-        var measured = Pitch(t.Data.AsSpan(Synth.Samples(0.1), Synth.Samples(0.4)), freq);
+        var measured = Pitch(t.Data.Slice(Synth.Samples(0.1), Synth.Samples(0.4)), freq);
         var cents = 1200 * Math.Log2(measured / freq);
         Assert.InRange(cents, -8, 8);
     }

@@ -53,11 +53,11 @@ public sealed class EconomyScreenTests
             w.Click("ShopTab0");
             Assert.False(shop.Slots[8].ActiveInHierarchy);
             w.Save($"economy-{code}-shop-techniques");
-            // the treasure is on the second page
-            w.Click("ShopPage1Button");
+            // the treasure is on the last page
+            w.Click("ShopPage2Button");
             Assert.True(shop.VideoMarks[8].ActiveInHierarchy);
             Assert.False(shop.PayGroups[8].ActiveInHierarchy);
-            w.Save($"economy-{code}-shop-techniques-page2");
+            w.Save($"economy-{code}-shop-techniques-page3");
             w.Click("ShopTab1");
             w.Save($"economy-{code}-shop-cores");
             w.Key(Keys.Escape);

@@ -253,6 +253,21 @@ public sealed class GuideScreenTests
                 Rest("MissionReqTip0", $"guide-tip-required-{code}");
                 w.Key(Keys.Escape);
             }
+            // at the large text size the tips grow with their words and still find their place
+            scene.Options.SetLargeText(true);
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                w.Frames(2);
+                Rest("BoostBadge4", $"large-guide-tip-boost-x3-{code}");
+                w.Click("SettingsButton");
+                Rest("SettingsClose", $"large-guide-tip-close-{code}");
+                Rest("MusicButton", $"large-guide-tip-music-{code}");
+                Rest("AwayLimit24", $"large-guide-tip-away-{code}");
+                Rest("SavesButton", $"large-guide-tip-saves-{code}");
+                w.Key(Keys.Escape);
+            }
+            scene.Options.SetLargeText(false);
             // a run under way, its video's tip off the mission's name
             it.x3RewardTimeLeft = 0f;
             pi.InitialBattlePower = 600f;

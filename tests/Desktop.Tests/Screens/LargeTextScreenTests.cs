@@ -30,6 +30,13 @@ public sealed class LargeTextScreenTests
                 w.Click("SettingsButton");
                 w.Save($"large-settings-{code}");
                 w.Click("SettingsClose");
+                w.Click("HelpButton");
+                Assert.True(s.Get<QuietClouds.Platform.Panel>("HelpPanel").IsShown);
+                w.Save($"large-help-{code}");
+                w.Click("HelpClose");
+                s.Intro.Open();
+                w.Save($"large-intro-{code}");
+                s.Intro.Close();
                 PlayPaths.DieOfOldAge(w);
                 w.Save($"large-death-{code}");
                 w.Click("YouDiedClose");

@@ -48,6 +48,16 @@ public sealed class LifeScreenTests
             string next = scene.Strip.NextMission() is { } m && m.Days <= pi.AgeMax - pi.Age ? "Goal.Mission" : "Life.PowerGain";
             Assert.StartsWith(LM.Word(next)[..4], scene.Get<TextLabel>("LifeNextText").Text);
             w.Save("life-main-training-" + code);
+            // on a mission the figure is the days left, and its caption says so
+            scene.Missions.MissionStart(0);
+            // until the run's first day ends, however far the day's clock stood
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.5);
+            for (int i = 0; i < 40 && !scene.IT.FigureCaptions[2].ActiveSelf; i++) w.Frames(1);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(1.0 / 60);
+            Assert.True(scene.IT.FigureCaptions[2].ActiveSelf);
+            Assert.Contains(" / ", scene.IT.ExpText.Text);
+            w.Save("life-main-mission-" + code);
+            scene.Missions.CancelMission();
             scene.Butts.ChangeMeditation(0);
 
             // a life that climbs, higher in each language than in the one before, sampled year by year

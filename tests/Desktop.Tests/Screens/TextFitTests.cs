@@ -106,7 +106,9 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         Measure("panel " + panel.Name, panel);
                         foreach (var e in opened) e.SetActive(false);
                     }
-                    // the tip of every named button, measured alone: it lies over whatever is under the pointer
+                    // the tip of every named button, measured alone: it lies over whatever is under the pointer.
+                    // It sizes itself to its words at the player's text size, so that is the size measured
+                    s.Options.SetLargeText(textScale > 1f);
                     foreach (var button in Buttons(s.Ui))
                     {
                         if (!Tooltip.Has(button)) continue;
@@ -119,6 +121,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
                         rows[(code, row.Screen, row.Label)] = row;
                     }
                     s.Tooltip.Hide();
+                    s.Options.SetLargeText(false);
                 }
             }
         }
@@ -507,10 +510,12 @@ public sealed class TextFitTests(ITestOutputHelper output)
                     s.Shop.GoodsSold[i] = false;
                 }
                 s.Shop.CheckShop();
-                // both pages of cards
-                measure();
-                w.Click("ShopPage1Button");
-                measure();
+                // every page of cards
+                for (int page = 0; s.Ui.Find("ShopPage" + page + "Button") != null; page++)
+                {
+                    w.Click("ShopPage" + page + "Button");
+                    measure();
+                }
                 w.Click("ShopPage0Button");
             }
         });
@@ -530,6 +535,21 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 }
                 s.Inventory.ItemDescriptionPanel.Hide();
             }
+        });
+        yield return ("bag", measure =>
+        {
+            // the last of a pill used from its card: the card closes and the bag says what it did and that none is left
+            float spirit = s.PI.SpiritPower;
+            s.Butts.OpenInventory();
+            s.Inventory.ShowItems(1);
+            s.Inventory.MyPills[40] = 1;
+            s.Inventory.ShowItemInfo(40);
+            s.Confirm.UseItem();
+            Assert.True(s.Inventory.UseAnswer.ActiveInHierarchy);
+            measure();
+            s.Inventory.UseAnswer.SetActive(false);
+            s.PI.SpiritPower = spirit;
+            s.PI.CheckExp();
         });
         yield return ("alchemy", measure =>
         {

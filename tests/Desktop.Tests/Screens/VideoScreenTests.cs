@@ -79,6 +79,8 @@ public sealed class VideoScreenTests
         w.Save("video-middle");
         // the theme is ducked under the video, at the player's share of the music
         float? during = game.Host.Audio is { IsSilent: false } audio ? audio.MusicVolumeNow : null;
+        // the video's own score plays under it while the music is on, and is let go after it
+        bool? scoreHeld = game.Host.Audio is { IsSilent: false } scored && scored.Music.IsPlaying ? scored.HoldsVideoScore : null;
 
         Run(14.8f - Videos.Elapsed);
         Assert.True(Videos.Playing);
@@ -92,6 +94,11 @@ public sealed class VideoScreenTests
         {
             const float lift = QuietClouds.Desktop.Audio.GameAudio.MusicVolume / QuietClouds.Desktop.Audio.GameAudio.DuckedMusicVolume;
             Assert.Equal(ducked * lift, after.MusicVolumeNow, 3);
+            Assert.False(after.HoldsVideoScore, "the video's score is still held after the video");
+        }
+        if (scoreHeld is { } held)
+        {
+            Assert.True(held, "no score under the video while the music is on");
         }
         // just after a show the next video is some seconds away
         Assert.True(scene.Get<Panel>("ShopSlotVideoWait1").ActiveInHierarchy);

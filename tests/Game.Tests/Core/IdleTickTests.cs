@@ -231,6 +231,36 @@ public class IdleTickTests
         Assert.Equal(14f, s.IT.MissionTimeLeft);
     }
 
+    [Theory]
+    // status, half-days of the run left before the tick (mission only), caption shown (-1: the chest's own), its words
+    [InlineData(0, 0f, 0, "Spirit power today")]
+    [InlineData(1, 0f, 1, "Base combat power today")]
+    [InlineData(2, 14f, 2, "Mission days left")]
+    [InlineData(2, 3f, -1, "Mission reward")]
+    public void TheFloatingFigureIsNamedByOneCaption(int status, float runLeft, int caption, string words)
+    {
+        var t = Fresh();
+        var s = t.Scene;
+        // a caption left from another activity's day must give way
+        foreach (var c in s.IT.FigureCaptions) c.SetActive(true);
+        if (status == 2)
+        {
+            s.IT.LastPlayerStatus = s.IT.PlayerStatus;
+            s.IT.PlayerStatus = 2;
+            s.IT.MissionType = 0;
+            s.IT.MissionTimeLeft = runLeft;
+        }
+        else s.Butts.ChangeMeditation(status);
+
+        t.Frames(1, 2f);
+
+        for (int i = 0; i < s.IT.FigureCaptions.Length; i++)
+            Assert.Equal(i == caption, s.IT.FigureCaptions[i].ActiveSelf);
+        Assert.Equal(caption < 0, s.IT.MissionRewardCaption.ActiveSelf);
+        var shown = caption < 0 ? s.IT.MissionRewardCaption : s.IT.FigureCaptions[caption];
+        Assert.Equal(words, shown.Text);
+    }
+
     [Fact]
     public void PayOutLabelIsTripledWhileTheX3RewardRuns()
     {

@@ -86,20 +86,27 @@ public class TooltipTests
         Assert.True(tried > 0);
     }
 
-    /// <summary>In the settings, in Latin, Cyrillic and CJK: no tip covers a button in reach or a caption in sight. Its own
-    /// caption under it only where nothing else is left (the Russian music tip, between the title and the volume row): the tip says that word again.</summary>
+    /// <summary>
+    /// In the settings, in Latin, Cyrillic and CJK at both text sizes: no tip covers a button in reach, a caption in sight
+    /// or its own caption; each stands near its button, and inside the panel or wholly off it (over the veil), never across its rim.
+    /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(9)]
-    public void NoSettingsTipCoversACaptionOrAButton(int language)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(9, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(9, true)]
+    public void NoSettingsTipCoversACaptionOrAButtonOrStandsFarOff(int language, bool large)
     {
         var t = TestScene.Started();
         var s = t.Scene;
         s.Butts.ChangeLanguage(language);
+        s.Options.SetLargeText(large);
         t.Get<Button>("SettingsButton").Click();
         var panel = s.Get<Panel>("SettingsPanel");
         Assert.True(panel.ActiveInHierarchy);
+        var rim = panel.CanvasBounds;
         var all = new List<Button>();
         Collect(s.Ui, all);
         var pressable = all.Where(b => b.ActiveInHierarchy && ReferenceEquals(s.Ui.HitTest(Centre(b).X, Centre(b).Y), b)).ToList();
@@ -115,19 +122,33 @@ public class TooltipTests
             foreach (var other in pressable)
                 if (!ReferenceEquals(other, b) && !Contains(other.CanvasBounds, b.CanvasBounds))
                     Assert.False(Overlaps(tip, other.CanvasBounds), $"{b.Name}'s tip {tip} covers {other.Name} {other.CanvasBounds}");
-            foreach (var caption in Captions(panel, b))
-                Assert.False(Overlaps(tip, Tooltip.InkOf(caption)), $"{b.Name}'s tip {tip} covers \"{caption.Text}\" {Tooltip.InkOf(caption)}");
+            foreach (var caption in Captions(panel, b, ownCaption: true))
+                Assert.False(Overlaps(tip, s.Tooltip.InkOf(caption)), $"{b.Name}'s tip {tip} covers \"{caption.Text}\" {s.Tooltip.InkOf(caption)}");
+            Assert.True(Apart(tip, b.CanvasBounds) <= NearEnough, $"{b.Name}'s tip {tip} stands {Apart(tip, b.CanvasBounds):0} off its button {b.CanvasBounds}");
+            Assert.True(tip.X >= 0 && tip.Y >= 0 && tip.X + tip.Width <= UiRoot.CanvasWidth && tip.Y + tip.Height <= UiRoot.CanvasHeight, $"{b.Name}'s tip {tip} leaves the window");
+            Assert.True(Contains(rim, tip) || !Overlaps(rim, tip), $"{b.Name}'s tip {tip} lies across the panel's rim {rim}");
         }
         Assert.True(tried > 3);
     }
 
-    // the words shown in the panel, but those of the button itself and its caption
-    private static IEnumerable<TextLabel> Captions(UiElement e, Button self)
+    // a tip farther than this from its button reads as another's
+    private const float NearEnough = 40;
+
+    // the gap between two boxes, 0 where they touch or overlap
+    private static float Apart(Rect a, Rect b)
     {
-        if (!e.ActiveSelf || ReferenceEquals(e, self) || e.Name == self.Name + "Caption") yield break;
+        float dx = MathF.Max(0, MathF.Max(b.X - (a.X + a.Width), a.X - (b.X + b.Width)));
+        float dy = MathF.Max(0, MathF.Max(b.Y - (a.Y + a.Height), a.Y - (b.Y + b.Height)));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    // the words shown in the panel, but those of the button itself (and its caption, unless asked)
+    private static IEnumerable<TextLabel> Captions(UiElement e, Button self, bool ownCaption = false)
+    {
+        if (!e.ActiveSelf || ReferenceEquals(e, self) || !ownCaption && e.Name == self.Name + "Caption") yield break;
         if (e is TextLabel { Text.Length: > 0 } t) yield return t;
         foreach (var c in e.Children)
-            foreach (var d in Captions(c, self)) yield return d;
+            foreach (var d in Captions(c, self, ownCaption)) yield return d;
     }
 
     [Fact]
@@ -138,12 +159,15 @@ public class TooltipTests
         // a dialog with room around it (beside the help, which fills the screen, a tip may find none)
         s.Notice.Show(null, () => ("Title", "Words"));
         var veil = t.Get<Button>("NoticeVeil");
-        foreach (var (x, y) in new[] { (20f, 30f), (500f, 900f) })
+        foreach (var (x, y) in new[] { (20f, 30f), (500f, 900f), (30f, 160f) })
         {
             s.Tooltip.Show(veil, x, y);
             Assert.True(s.Tooltip.FollowsPointer);
+            Assert.True(s.Tooltip.Box.IsShown, "no tip at " + (x, y));
             var box = s.Tooltip.Box.CanvasBounds;
             Assert.True(Math.Abs(box.X + box.Width / 2 - x) < box.Width && Math.Abs(box.Y + box.Height / 2 - y) < 80, box + " far from " + (x, y));
+            // on the shade round the dialog, never on its rim
+            Assert.False(Overlaps(box, veil.Parent!.CanvasBounds), $"{box} lies on the dialog {veil.Parent.CanvasBounds}");
         }
     }
 

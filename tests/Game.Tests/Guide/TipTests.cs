@@ -63,7 +63,7 @@ public class TipTests
     {
         // a label's words, about where they are drawn; anything else its box
         var e = t.Get<UiElement>(label);
-        var l = e is TextLabel words ? Tooltip.InkOf(words) : e.CanvasBounds;
+        var l = e is TextLabel words ? t.Scene.Tooltip.InkOf(words) : e.CanvasBounds;
         bool apart = tip.X >= l.X + l.Width + gap || l.X >= tip.X + tip.Width + gap || tip.Y >= l.Y + l.Height + gap || l.Y >= tip.Y + tip.Height + gap;
         Assert.True(apart, $"the tip {tip} covers {label} {l}");
         Assert.True(tip.X >= 0 && tip.Y >= 0 && tip.X + tip.Width <= UiRoot.CanvasWidth && tip.Y + tip.Height <= UiRoot.CanvasHeight, "the tip leaves the canvas");

@@ -16,7 +16,10 @@ internal static class AlchemyPanel
     private static readonly float[] ArcDrop = { 70, 20, 0, 20, 70 };
     // the strip of the cauldron's picture under its belly where the fire shows (its 80 x 24 design units from 30, 86)
     private const string FlareFlag = "isFlaring";
-    private static readonly Rect FlameBox = new(184.73f, 329.24f, 142.55f, 42.76f);
+    private static readonly Rect FlameBox = new(184.73f, 329.24f - Up, 142.55f, 42.76f);
+    // the cauldron and its slots stand this much higher than the open panel's first design put them, so the
+    // hint under the pickers has room for four lines at the large size
+    private const float Up = 14;
     private static readonly Color4 Unowned = new(0.35f, 0.3f, 0.25f, 0.3f);
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
     private static readonly Color4 Cinnabar = new(0.6f, 0.1f, 0.08f, 1f);
@@ -29,10 +32,10 @@ internal static class AlchemyPanel
         var panel = k.MainPanel("AlchemyPanel", Sprites.IconAlchemy, k.B.OpenAlchemy, title: 13);
         k.B.AlchemyPanel = panel;
 
-        panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
+        panel.Add(new Picture("AlchemyCauldron", new Rect(131, 176 - Up, 250, 196), Sprites.Cauldron) { PreserveAspect = true });
         // beside the cauldron, while the last brew is remembered: what its faded pictures and the red marks are
-        alc.LastBrewCaption = panel.Add(new TextLabel("AlchemyLastBrew", new Rect(34, 250, 100, 96), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.LastBrew", Bold = true, Color = InkSoft });
-        alc.LastBrewUsedCaption = panel.Add(new TextLabel("AlchemyLastBrewUsed", new Rect(378, 250, 100, 96), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.LastBrewUsed", Bold = true, Color = Cinnabar });
+        alc.LastBrewCaption = panel.Add(new TextLabel("AlchemyLastBrew", new Rect(34, 250 - Up, 100, 96), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.LastBrew", Bold = true, Color = InkSoft });
+        alc.LastBrewUsedCaption = panel.Add(new TextLabel("AlchemyLastBrewUsed", new Rect(378, 250 - Up, 100, 96), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.LastBrewUsed", Bold = true, Color = Cinnabar });
         alc.LastBrewCaption.SetActive(false);
         alc.LastBrewUsedCaption.SetActive(false);
         // the fire under the belly, in two layers that flicker over the painted one when the panel opens and
@@ -53,7 +56,7 @@ internal static class AlchemyPanel
         Action<int> Flaring(Action<int> op) => i => { op(i); Flare(); };
         Action Flaring0(Action op) => () => { op(); Flare(); };
 
-        var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 88, 448, 76)));
+        var arc = panel.Add(new Grid("AlchemyCauldronSlots", new Rect(32, 88 - Up, 448, 76)));
         var slots = SlotGrid.Build(arc, "AlchemySlot", Alchemy.SlotCount, CauldronSlots, Flaring(alc.RemovePlant), k.Click);
         for (int i = 0; i < slots.Length; i++)
         {
@@ -65,25 +68,27 @@ internal static class AlchemyPanel
         }
 
         // the core slot, set into the cauldron's plaque; a faint core shows where one goes
-        var core = panel.Add(new Button("AlchemyCoreSlot", new Rect(220, 254, 72, 72), () => k.Click(Flaring0(alc.RemoveCore))));
+        var core = panel.Add(new Button("AlchemyCoreSlot", new Rect(220, 254 - Up, 72, 72), () => k.Click(Flaring0(alc.RemoveCore))));
         core.Add(new Picture("AlchemyCoreBack", new Rect(0, 0, 72, 72), Sprites.Slot));
         core.Add(new Picture("AlchemyCoreHint", new Rect(10, 10, 52, 52), Sprites.Item(20)) { PreserveAspect = true, Tint = Unowned });
         alc.PentaCoreImg = core.Add(new Picture("AlchemyCoreImage", new Rect(7, 7, 58, 58)) { PreserveAspect = true });
         core.Add(new Picture("AlchemyCoreFrame", new Rect(0, 0, 72, 72), Sprites.SlotRing) { Tint = PanelKit.Gold });
 
-        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 382, 200, 66), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
-        var face = craft.Add(Frames.Button.Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 66))).Inside;
-        craft.Add(new Picture("AlchemyCraftIcon", new Rect(12, 10, 42, 42), Sprites.IconAlchemy) { PreserveAspect = true });
-        // the verb, and the chance of success under it
-        var words = new Column(new Rect(58, face.Y - 5, face.X + face.Width - 58, face.Height + 8), 3);
-        craft.Add(new TextLabel("AlchemyCraftText", words.Next(27), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
-        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", words.Next(22), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
+        var craft = panel.Add(new Button("AlchemyCraft", new Rect(156, 376 - Up, 200, 72), () => k.Click(Flaring0(alc.CreatePill))) { Shortcut = "Enter", KeyMeaning = "Hud.Help.Brew" });
+        var inner = craft.Add(Frames.Button.Picture("AlchemyCraftFrame", new Rect(0, 0, 200, 72))).Frame!.Inner(new Rect(0, 0, 200, 72));
+        craft.Add(new Picture("AlchemyCraftIcon", new Rect(12, 13, 42, 42), Sprites.IconAlchemy) { PreserveAspect = true });
+        // the verb, and the chance of success under it, in the middle of the face: the tall lines of the
+        // CJK faces at the large size need the gap between them
+        const float verb = 27, chance = 22, between = 7;
+        var words = new Column(new Rect(58, inner.Y + (inner.Height - verb - between - chance) / 2, inner.X + inner.Width - 64, verb + between + chance), between);
+        craft.Add(new TextLabel("AlchemyCraftText", words.Next(verb), TextRole.Label, TextAlign.Center) { WordKey = "Alchemy.Brew", Bold = true, Color = Gold, Outline = true });
+        alc.ChanceText = craft.Add(new TextLabel("AlchemyChance", words.Next(chance), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
 
-        panel.Add(new Picture("AlchemyTray", new Rect(40, 452, 432, 172), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
-        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 462, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, Flaring(alc.AddPlant));
-        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 544, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, Flaring(alc.AddCore));
+        panel.Add(new Picture("AlchemyTray", new Rect(40, 438, 432, 156), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.55f, 0.45f, 0.33f, 0.35f) });
+        alc.PlantsPanel = Picker(k, panel, "AlchemyPlant", 442, 30, alc.PlantButtons, alc.PlantFrames, alc.PlantCounts, alc.PlantTaken, Flaring(alc.AddPlant));
+        alc.CoresPanel = Picker(k, panel, "AlchemyCore", 519, 20, alc.CoreButtons, alc.CoreFrames, alc.CoreCounts, alc.CoreTaken, Flaring(alc.AddCore));
 
-        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(30, 628, 452, 92), TextRole.Body, TextAlign.Center) { Color = InkSoft });
+        ul.UIText[8] = panel.Add(new TextLabel("AlchemyHint", new Rect(26, 596, 460, 115), TextRole.Body, TextAlign.Center) { Color = InkSoft });
 
         BuildSuccess(k, panel, alc, ul);
         BuildFailure(k, panel, alc, ul);

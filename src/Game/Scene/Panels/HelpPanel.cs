@@ -58,19 +58,19 @@ internal static class HelpPanel
         return 0;
     }
 
-    private const float Width = 480, Pitch = 40, Heading = 22, Top = 76;
+    private const float Width = 500, Pitch = 41, Heading = 22, Top = 72, Bottom = 18, CapWidth = 108;
 
     /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
     {
         var rows = Rows(k.S.Keys);
         int headings = rows.Select(r => r.Place).Distinct().Count();
-        float height = Top + rows.Count * Pitch + headings * Heading + 22;
-        var panel = k.Ui.Add(new Panel("HelpPanel", new Rect(30, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
+        float height = Top + rows.Count * Pitch + headings * Heading + Bottom;
+        var panel = k.Ui.Add(new Panel("HelpPanel", new Rect((540 - Width) / 2, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(Frames.Panel.Picture("HelpFrame", new Rect(0, 0, Width, height)));
         // between the introduction's button and the close mark
-        PanelKit.Header(panel, "Help", new Rect(72, 8, 336, 64), null).WordKey = "Hud.Help.Title";
+        PanelKit.Header(panel, "Help", new Rect((Width - 360) / 2, 8, 360, 64), null).WordKey = "Hud.Help.Title";
         var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
         // the introduction again, for a player who skipped it: across from the close mark
@@ -86,15 +86,18 @@ internal static class HelpPanel
             if (place != lastPlace)
             {
                 lastPlace = place;
-                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y, Width - 56, Heading), TextRole.Caption) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
+                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y - 2, Width - 56, Heading), TextRole.Caption) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
                 y += Heading;
             }
-            var face = panel.Add(Frames.Button.Picture("HelpKeyCap" + i, new Rect(28, y + 2, 110, Pitch - 4))).Inside;
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(face.X - 2, face.Y - 5, face.Width + 4, face.Height + 10), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+            var capBox = new Rect(28, y + 2, CapWidth, Pitch - 3);
+            var inner = Frames.Button.Inner(capBox);
+            panel.Add(Frames.Button.Picture("HelpKeyCap" + i, capBox));
+            // a name's ink sits low in its line: lifted, it keeps clear of the face's bottom edge
+            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 5, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
-            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(150, y, Width - 150 - 28, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
+            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(40 + CapWidth, y, Width - 40 - CapWidth - 28, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
             y += Pitch;
         }
 

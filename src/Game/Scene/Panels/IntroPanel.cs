@@ -24,14 +24,15 @@ internal static class IntroPanel
         card.Add(new Picture("IntroDivider", new Rect(Pad, 62, CardWidth - 2 * Pad, 8), Sprites.Divider));
         intro.BodyText = card.Add(new TextLabel("IntroText", new Rect(Pad, 74, CardWidth - 2 * Pad, 112), TextRole.Body) { Color = Ink });
 
-        var skip = card.Add(new Button("IntroSkip", new Rect(Pad, 196, 168, 56), () => k.Click(intro.Close)));
-        skip.Add(new Picture("IntroSkipFrame", new Rect(0, 0, 168, 56), Sprites.Button) { Slice = 20, Tint = new Color4(0.8f, 0.8f, 0.8f, 1f) });
-        skip.Add(new TextLabel("IntroSkipText", new Rect(8, 0, 152, 56), TextRole.Label, TextAlign.Center) { WordKey = "Intro.Skip", Bold = true, Outline = true });
-        // how far along, between the two buttons
-        intro.StepText = card.Add(new TextLabel("IntroStep", new Rect(Pad + 172, 196, CardWidth - 2 * Pad - 172 - 204, 56), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
-        var next = card.Add(new Button("IntroNext", new Rect(CardWidth - Pad - 200, 196, 200, 56), () => k.Click(intro.Next)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
-        next.Add(new Picture("IntroNextFrame", new Rect(0, 0, 200, 56), Sprites.Button) { Slice = 20 });
-        intro.NextText = next.Add(new TextLabel("IntroNextText", new Rect(8, 0, 184, 56), TextRole.Button, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
+        // skip, how far along on one line ("1 dari 7" at the large size), next
+        const float skipW = 156, nextW = 180, between = 8;
+        var skip = card.Add(new Button("IntroSkip", new Rect(Pad, 196, skipW, 56), () => k.Click(intro.Close)));
+        skip.Add(new Picture("IntroSkipFrame", new Rect(0, 0, skipW, 56), Sprites.Button) { Slice = 20, Tint = new Color4(0.8f, 0.8f, 0.8f, 1f) });
+        skip.Add(new TextLabel("IntroSkipText", new Rect(8, 0, skipW - 16, 56), TextRole.Label, TextAlign.Center) { WordKey = "Intro.Skip", Bold = true, Outline = true });
+        intro.StepText = card.Add(new TextLabel("IntroStep", new Rect(Pad + skipW + between, 196, CardWidth - 2 * Pad - skipW - nextW - 2 * between, 56), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
+        var next = card.Add(new Button("IntroNext", new Rect(CardWidth - Pad - nextW, 196, nextW, 56), () => k.Click(intro.Next)) { Shortcut = "Enter", KeyMeaning = NoticeKey });
+        next.Add(new Picture("IntroNextFrame", new Rect(0, 0, nextW, 56), Sprites.Button) { Slice = 20 });
+        intro.NextText = next.Add(new TextLabel("IntroNextText", new Rect(8, 0, nextW - 16, 56), TextRole.Button, TextAlign.Center) { Bold = true, Color = Gold, Outline = true });
 
         intro.Panel = panel;
         intro.Card = card;

@@ -8,7 +8,8 @@ namespace QuietClouds.Scene.Panels;
 internal static class InventoryPanel
 {
     private static readonly Color4 Jade = new(0.1f, 0.42f, 0.3f, 1f);
-    private static readonly SlotLayout Slots = new(Columns: 5, Size: 84, Pitch: 92, ImageBox: new Rect(9, 7, 66, 66), CountBox: new Rect(10, 52, 64, 26));
+    // slots a little smaller than the grid could hold, so the answer in the last row has four lines at the large size
+    private static readonly SlotLayout Slots = new(Columns: 5, Size: 80, Pitch: 88, ImageBox: new Rect(9, 7, 62, 62), CountBox: new Rect(6, 48, 64, 26));
 
     public static void Build(PanelKit k)
     {
@@ -17,16 +18,16 @@ internal static class InventoryPanel
         k.B.InventoryPanel = panel;
         inv.InventoryPanel = panel;
 
-        inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(64, 80, 180, 60), Sprites.Item(0), () => inv.ShowItems(0));
-        inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(268, 80, 180, 60), Sprites.Pill(0), () => inv.ShowItems(1));
+        inv.TabMarks[0] = k.Tab(panel, "BagTabItems", new Rect(46, 80, 200, 60), Sprites.Item(0), () => inv.ShowItems(0));
+        inv.TabMarks[1] = k.Tab(panel, "BagTabPills", new Rect(266, 80, 200, 60), Sprites.Pill(0), () => inv.ShowItems(1));
         Hints.CaptionTab(inv.TabMarks[0], "Hud.Tab.Items");
         Hints.CaptionTab(inv.TabMarks[1], "Hud.Tab.Pills");
 
         // a faint well at every place, so a few things in the bag stand in their row and column, not afloat
-        var wells = panel.Add(new Panel("BagWells", new Rect(28, 150, 456, 552)));
+        var wells = panel.Add(new Panel("BagWells", new Rect(40, 148, 432, 520)));
         for (int s = 0; s < Inventory.SlotCount; s++)
             wells.Add(new Picture("BagWell" + s, new Rect(s % Slots.Columns * Slots.Pitch, s / Slots.Columns * Slots.Pitch, Slots.Size, Slots.Size), Sprites.Slot) { Tint = new Color4(1f, 1f, 1f, 0.4f) });
-        var grid = panel.Add(new Grid("ItemPanel", new Rect(28, 150, 456, 552)));
+        var grid = panel.Add(new Grid("ItemPanel", new Rect(40, 148, 432, 520)));
         inv.ItemPanel = grid;
         SlotParts[] parts = null!;
         parts = SlotGrid.Build(grid, "BagSlot", Inventory.SlotCount, Slots, slot => parts[slot].Script.ShowItem(), k.Click);
@@ -43,19 +44,23 @@ internal static class InventoryPanel
         }
 
         // what the last use did when it used the last unit: beside the treasure slot of the grid's last row
-        var answer = panel.Add(new Panel("UseAnswer", new Rect(124, 616, 360, 80), shown: false));
-        answer.Add(new Picture("UseAnswerPlate", new Rect(0, 0, 360, 80), Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
-        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", new Rect(10, 4, 340, 72), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
+        // from the top of the last row to the panel's inside edge: four lines at the large size inside the plate's
+        // border (the gain, a change of level that takes two, what is left)
+        var plate = new Rect(0, 0, 352, 125);
+        var answer = panel.Add(new Panel("UseAnswer", new Rect(126, 586, plate.Width, plate.Height), shown: false));
+        answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
+        inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(plate), 2), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
-        // over the tabs too, so the tab cannot change under an item shown for use
+        // over the tabs too, so the tab cannot change under an item shown for use; the kind has two lines, for
+        // the long names of a core's quality
         var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, 76, 480, 620), shown: false) { BlocksInput = true });
         info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, 620), Sprites.Panel) { Slice = 28 });
         info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40, 140, 140), Sprites.Slot));
         inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50, 116, 116)) { PreserveAspect = true });
         inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 36), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 290, 400, 150), TextRole.Body, TextAlign.Center) { Color = Ink });
+        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 58), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 306, 400, 134), TextRole.Body, TextAlign.Center) { Color = Ink });
         inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442, 424, 32), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
         var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });

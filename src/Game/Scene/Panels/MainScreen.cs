@@ -39,6 +39,14 @@ internal static class MainScreen
         // the chest at a mission's end says what its number is; it stays while the number floats away
         it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", new Rect(120, 246, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
         it.MissionRewardCaption.SetActive(false);
+        // left of the way the figure floats up, and clear of the widest one ("365 / 365"), what it is;
+        // the chest's own caption names it while a pay-out is shown
+        string[] figureWords = { "Figures.SpiritToday", "Figures.PowerToday", "Figures.DaysLeft" };
+        for (int f = 0; f < figureWords.Length; f++)
+        {
+            it.FigureCaptions[f] = ui.Add(new TextLabel("ExpFigureCaption" + f, new Rect(14, 172, 172, 48), TextRole.Caption, TextAlign.Right) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
+            it.FigureCaptions[f].SetActive(false);
+        }
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
         s.GainAnimScript = new AnimScript(s.GainAnimator);
         s.GainAnimator.AnimationEnded = s.GainAnimScript.StopAnim;
@@ -55,18 +63,19 @@ internal static class MainScreen
 
         LifeStrip(ui, s.Strip);
 
-        var boosts = ui.Add(new Grid("Boosts", new Rect(70, 596, 400, 94)));
+        // a slot every 100 px: the days under one ("1094 giorni") keep clear of the next at the large size
+        var boosts = ui.Add(new Grid("Boosts", new Rect(20, 596, 500, 94)));
         it.Boosts = boosts;
         string?[] boostIcons = { Sprites.BoostSpirit, Sprites.BoostBattle, null, null, Sprites.BoostX3 };
         for (int i = 0; i < 5; i++)
         {
-            var slot = boosts.Add(new Panel("BoostSlot" + i, new Rect(i * 80 + 6, 0, 68, 94), shown: false));
+            var slot = boosts.Add(new Panel("BoostSlot" + i, new Rect(i * 100 + 16, 0, 68, 94), shown: false));
             slot.Add(new Picture("BoostFrame" + i, new Rect(0, 0, 68, 68), Sprites.Slot));
             it.BoostIcons[i] = slot.Add(new Picture("BoostIcon" + i, new Rect(10, 8, 48, 48), boostIcons[i]) { PreserveAspect = true });
             it.BoostFills[i] = slot.Add(new Picture("BoostFill" + i, new Rect(6, 58, 56, 8), Sprites.SlotFill) { FillMode = FillMode.Horizontal });
             // named by its tip, with the days it has left under it
             slot.Add(new Button("BoostBadge" + i, new Rect(0, 0, 68, 68)) { Hint = "Hud.Boost" + i });
-            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-6, 68, 80, 24), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
+            it.BoostTimes[i] = slot.Add(new TextLabel("BoostTime" + i, new Rect(-14, 68, 96, 24), TextRole.Caption, TextAlign.Center) { Bold = true, Outline = true });
             it.BoostSlots[i] = slot;
         }
 

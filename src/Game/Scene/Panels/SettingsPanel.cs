@@ -10,32 +10,38 @@ namespace QuietClouds.Scene.Panels;
 /// </summary>
 internal static class SettingsPanel
 {
-    // the rows of the player's options start under the three round buttons and their captions
-    private const float RowsTop = 226, RowHeight = 64;
-    private const float Height = 748;
+    // the rows of the player's options start under the three round buttons and their captions, past a band
+    // where the round buttons' tips stand clear of their captions
+    private const float RowsTop = 266, RowHeight = 64;
+    // under the time away's choices a band as tall as their tip, which has no other place clear of the words
+    // and buttons around them (the caption it explains above, the saves below)
+    private const float TipBand = 76;
+    private const float Height = 788 + TipBand, Width = 480;
+    // what stands in the middle moves by this from where it stood in a narrower panel
+    private const float Mid = 30;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
     public static void Build(PanelKit k)
     {
         var b = k.B;
-        var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect(60, (960 - Height) / 2, 420, Height), shown: false) { BlocksInput = true });
+        var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect((540 - Width) / 2, (960 - Height) / 2, Width, Height), shown: false) { BlocksInput = true });
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
-        panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, 420, Height)));
-        PanelKit.Header(panel, "Settings", new Rect(44, 10, 300, 64), null).WordKey = "Hud.Settings";
-        var close = panel.Add(new Button("SettingsClose", new Rect(354, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
+        panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, Width, Height)));
+        PanelKit.Header(panel, "Settings", new Rect(Mid + 34, 10, 320, 64), null).WordKey = "Hud.Settings";
+        var close = panel.Add(new Button("SettingsClose", new Rect(Width - 66, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
         // the chat invite shows only where a link is set; without it the other two stand in the middle
         bool chatShown = b.HasChatInvite;
-        var music = panel.Add(new Button("MusicButton", new Rect(chatShown ? 42 : 90, 80, 96, 96), () => k.Click(b.MuteAudio)) { Shortcut = "M", Hint = "Hud.MusicSwitch" });
+        var music = panel.Add(new Button("MusicButton", new Rect(Mid + (chatShown ? 42 : 90), 80, 96, 96), () => k.Click(b.MuteAudio)) { Shortcut = "M", Hint = "Hud.MusicSwitch" });
         music.Add(new Picture("MusicFrame", new Rect(0, 0, 96, 96), Sprites.ButtonRound));
         b.MusicOnOff = music.Add(new Picture("MusicOnOff", new Rect(13, 13, 70, 70), Sprites.MusicOn) { PreserveAspect = true });
 
-        var lang = panel.Add(new Button("LanguageButton", new Rect(chatShown ? 162 : 234, 80, 96, 96), () => k.Click(b.OpenLanguagePanel)) { Shortcut = "L", Hint = "Hud.Language" });
+        var lang = panel.Add(new Button("LanguageButton", new Rect(Mid + (chatShown ? 162 : 234), 80, 96, 96), () => k.Click(b.OpenLanguagePanel)) { Shortcut = "L", Hint = "Hud.Language" });
         lang.Add(new Picture("LanguageButtonFrame", new Rect(0, 0, 96, 96), Sprites.ButtonRound));
         b.LanguageImage = lang.Add(new Picture("LanguageImage", new Rect(13, 20, 70, 56), Sprites.Flags[0]) { PreserveAspect = true });
 
-        var chat = panel.Add(new Button("ChatButton", new Rect(282, 80, 96, 96), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite, Hint = "Hud.ChatJoin" });
+        var chat = panel.Add(new Button("ChatButton", new Rect(Mid + 282, 80, 96, 96), () => k.Click(b.DiscordButton)) { Interactable = b.HasChatInvite, Hint = "Hud.ChatJoin" });
         chat.Add(new Picture("ChatFrame", new Rect(0, 0, 96, 96), Sprites.ButtonRound));
         chat.Add(new Picture("ChatIcon", new Rect(18, 18, 60, 60), Sprites.IconChat) { PreserveAspect = true });
         chat.SetActive(chatShown);
@@ -53,20 +59,20 @@ internal static class SettingsPanel
         BuildAwayLimit(k, panel, RowsTop + 5 * RowHeight);
 
         // the backups, the restore, the export and the import
-        var saves = panel.Add(new Button("SavesButton", new Rect(30, RowsTop + 5 * RowHeight + 96, 360, 52), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
+        var saves = panel.Add(new Button("SavesButton", new Rect(Mid + 30, RowsTop + 5 * RowHeight + 96 + TipBand, 360, 52), () => k.Click(k.S.Saves.Toggle)) { Hint = "Saves.OpenHint" });
         var face = saves.Add(Frames.Button.Picture("SavesButtonFrame", new Rect(0, 0, 360, 52))).Inside;
         saves.Add(new TextLabel("SavesButtonText", new Rect(face.X - 4, face.Y - 5, face.Width + 8, face.Height + 10), TextRole.Body, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Saves.Open" });
 
         string version = k.S.Services.Settings.Version;
         if (version.Length > 0)
-            panel.Add(new TextLabel("VersionText", new Rect(40, Height - 46, 340, 22), TextRole.Caption, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
+            panel.Add(new TextLabel("VersionText", new Rect(Mid + 40, Height - 46, 340, 22), TextRole.Caption, TextAlign.Center) { Color = PanelKit.InkSoft, Text = "v" + version });
         b.SettingsPanel = panel;
     }
 
     private static void BuildOptions(PanelKit k, Panel panel)
     {
         var o = k.S.Options;
-        panel.Add(new Picture("OptionsDivider", new Rect(50, RowsTop - 8, 320, 10), Sprites.Divider));
+        panel.Add(new Picture("OptionsDivider", new Rect(Mid + 50, RowsTop - 8, 320, 10), Sprites.Divider));
         var musicPercent = Stepper(k, panel, 0, "MusicVolume", "Settings.MusicVolume", o.StepMusicVolume);
         var effectsPercent = Stepper(k, panel, 1, "EffectsVolume", "Settings.EffectsVolume", o.StepEffectsVolume);
         var full = Choice(k, panel, 2, "FullScreen", "Settings.FullScreen", "Settings.Off", "Settings.On", on => o.SetFullScreen(on));
@@ -94,12 +100,12 @@ internal static class SettingsPanel
         return format.Length == 0 ? n + "%" : format.Replace("{0}", n, StringComparison.Ordinal);
     }
 
-    private static Rect Row(int row) => new(0, RowsTop + row * RowHeight, 420, RowHeight);
+    private static Rect Row(int row) => new(0, RowsTop + row * RowHeight, Width, RowHeight);
 
     private static void Caption(Panel panel, int row, string name, string word)
     {
         var r = Row(row);
-        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y, 166, RowHeight), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
+        panel.Add(new TextLabel(name + "Caption", new Rect(30, r.Y, 190, RowHeight), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = word });
     }
 
     /// <summary>A row with minus and plus around a percentage; returns the percentage's label.</summary>
@@ -107,9 +113,9 @@ internal static class SettingsPanel
     {
         Caption(panel, row, name, word);
         float y = Row(row).Y + 7;
-        Small(panel, name + "Down", new Rect(210, y, 48, 46), "–", () => k.Click(() => step(-1)));
-        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(258, y, 88, 46), TextRole.Number, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
-        Small(panel, name + "Up", new Rect(346, y, 48, 46), "+", () => k.Click(() => step(1)));
+        Small(panel, name + "Down", new Rect(228, y, 48, 46), "–", () => k.Click(() => step(-1)));
+        var percent = panel.Add(new TextLabel(name + "Percent", new Rect(276, y, 118, 46), TextRole.Number, TextAlign.Center) { Color = PanelKit.Ink, Bold = true });
+        Small(panel, name + "Up", new Rect(394, y, 48, 46), "+", () => k.Click(() => step(1)));
         return percent;
     }
 
@@ -129,8 +135,8 @@ internal static class SettingsPanel
         for (int i = 0; i < 2; i++)
         {
             bool value = i == 1;
-            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(202 + i * 102, y, 98, 46), () => k.Click(() => choose(value))));
-            segments[i] = Segment.In(b, new Rect(0, 0, 98, 46), value ? second : first);
+            var b = panel.Add(new Button(name + (value ? "On" : "Off"), new Rect(228 + i * 110, y, 104, 46), () => k.Click(() => choose(value))));
+            segments[i] = Segment.In(b, new Rect(0, 0, 104, 46), value ? second : first);
         }
         return segments;
     }
@@ -167,14 +173,14 @@ internal static class SettingsPanel
     private static void BuildAwayLimit(PanelKit k, Panel panel, float top)
     {
         var o = k.S.Options;
-        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, 360, 28), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
+        panel.Add(new TextLabel("AwayLimitCaption", new Rect(30, top + 2, Width - 60, 28), TextRole.Body, TextAlign.Left) { Color = PanelKit.Ink, Bold = true, WordKey = "Settings.Away" });
         var limits = PlayerOptions.AwayLimits;
         var segments = new Segment[limits.Length];
         for (int i = 0; i < limits.Length; i++)
         {
             int hours = limits[i];
-            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(30 + i * 92, top + 34, 86, 46), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
-            segments[i] = Segment.In(b, new Rect(0, 0, 86, 46), hours == 0 ? "Settings.Off" : null);
+            var b = panel.Add(new Button("AwayLimit" + hours, new Rect(35 + i * 104, top + 34, 98, 46), () => k.Click(() => o.SetAwayLimit(hours))) { Hint = "Settings.AwayHint" });
+            segments[i] = Segment.In(b, new Rect(0, 0, 98, 46), hours == 0 ? "Settings.Off" : null);
         }
         var before = o.Changed;
         o.Changed = () =>

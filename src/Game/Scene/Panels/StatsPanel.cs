@@ -18,27 +18,31 @@ internal static class StatsPanel
         panel.Add(new TextLabel("StatsHistoryCaption", new Rect(22, 70, 140, 24), TextRole.Caption, TextAlign.Center) { WordKey = "Life.History", Color = InkSoft });
 
         // Caption label k of the stats view, with its value beside it.
-        (int Caption, Func<TextLabel, TextLabel>? Value)[] rows =
+        // Each row as tall as its longest text needs at the large size: a short word and a number take one line,
+        // a two-word caption two, the title of the station three ("the strongest cultivator on the continent").
+        (int Caption, float Height, Func<TextLabel, TextLabel>? Value)[] rows =
         {
-            (5, null),
-            (0, v => pi.PlayerStageText = v),
-            (2, v => pi.PlayerLevelText = v),
-            (3, v => pi.PlayerPowerText = v),
-            (4, v => pi.PlayerAgeText = v),
-            (7, v => pi.PlayerStatusText = v),
-            (9, v => pi.PlayerCRateText = v),
-            (10, v => pi.PlayerTRateText = v),
-            (11, v => pi.PlayerIBTalentText = v),
+            (5, 60, null),
+            (0, 68, v => pi.PlayerStageText = v),
+            (2, 60, v => pi.PlayerLevelText = v),
+            (3, 68, v => pi.PlayerPowerText = v),
+            (4, 60, v => pi.PlayerAgeText = v),
+            (7, 92, v => pi.PlayerStatusText = v),
+            (9, 68, v => pi.PlayerCRateText = v),
+            (10, 68, v => pi.PlayerTRateText = v),
+            (11, 68, v => pi.PlayerIBTalentText = v),
         };
         float y = 98;
-        foreach (var (caption, value) in rows)
+        foreach (var (caption, height, value) in rows)
         {
-            panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + 62, 456, 6), Sprites.Divider));
-            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, new Rect(30, y, 204, 60), TextRole.Body) { Color = InkSoft, Bold = true });
-            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, new Rect(250, y, 234, 60), TextRole.Body) { Color = Ink });
+            panel.Add(new Picture("StatsRule" + caption, new Rect(28, y + height - 6, 456, 6), Sprites.Divider));
+            // the caption as wide as one long word ("Kultivierungsfähigkeit:") at the large size
+            var (captionBox, valueBox) = Layout.Row(new Rect(30, y, 454, height - 8), 0.54f);
+            ul.StatsText[caption] = panel.Add(new TextLabel("StatsCaption" + caption, captionBox, TextRole.Body) { Color = InkSoft, Bold = true });
+            var label = panel.Add(new TextLabel(value == null ? "StatsCaption6" : "StatsValue" + caption, valueBox, TextRole.Body) { Color = Ink });
             if (value == null) ul.StatsText[6] = label;
             else value(label);
-            y += 68;
+            y += height;
         }
         // captions 1 and 8 exist but no text is ever copied to them
         ul.StatsText[1] = panel.Add(new TextLabel("StatsCaption1", new Rect(0, 0, 0, 0), TextRole.Body));
