@@ -55,20 +55,21 @@ internal static class InventoryPanel
 
         // over the tabs and the bag's own title too, so the tab cannot change under an item shown for use and the
         // card's close X, laid over the bag's, is the only one in sight; the kind has two lines, for the long names
-        // of a core's quality
-        const float Top = 4f, Down = 36f;
-        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, Top, 480, 700), shown: false) { BlocksInput = true });
-        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, 700), Sprites.Panel) { Slice = 28 });
-        info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40 + Down, 140, 140), Sprites.Slot));
-        inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50 + Down, 116, 116)) { PreserveAspect = true });
-        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196 + Down, 424, 48), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244 + Down, 424, 58), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
-        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 306 + Down, 400, 134), TextRole.Body, TextAlign.Center) { Color = Ink });
-        inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442 + Down, 424, 32), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
-        var use = info.Add(new Button("UseButton", new Rect(140, 480 + Down, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
+        // of a core's quality; under the use button, to the card's foot, room for all a use changed (a gain, the
+        // spirit power levels took, the change of level) in five lines at the large size
+        const float Top = 4f, Height = 708f;
+        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, Top, 480, Height), shown: false) { BlocksInput = true });
+        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, Height), Sprites.Panel) { Slice = 28 });
+        info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40, 140, 140), Sprites.Slot));
+        inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50, 116, 116)) { PreserveAspect = true });
+        inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoType = info.Add(new TextLabel("ItemDescriptionType", new Rect(28, 244, 424, 58), TextRole.Body, TextAlign.Center) { Color = Ink, Bold = true });
+        inv.InfoDescription = info.Add(new TextLabel("ItemDescriptionText", new Rect(40, 306, 400, 134), TextRole.Body, TextAlign.Center) { Color = Ink });
+        inv.InfoCount = info.Add(new TextLabel("ItemDescriptionCount", new Rect(28, 442, 424, 32), TextRole.Label, TextAlign.Center) { Color = InkSoft, Bold = true });
+        var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
         k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true });
-        inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550 + Down, 432, 56), TextRole.Label, TextAlign.Center) { Color = Jade, Bold = true });
+        inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550, 432, Height - 550 - Frames.Panel.Border.Bottom - 8), TextRole.Label, TextAlign.Center) { Color = Jade, Bold = true });
         inv.InfoAnswer.SetActive(false);
         var bagClose = PanelKit.MainCloseBox;
         var close = info.Add(new Button("ItemDescriptionClose", new Rect(bagClose.X - 16, bagClose.Y - Top, bagClose.Width, bagClose.Height), () => k.Click(info.Hide)));
