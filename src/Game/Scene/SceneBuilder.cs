@@ -137,6 +137,8 @@ public static class SceneBuilder
             scene.Answers.Relabel();
             scene.FaultNotice.Relabel();
             missions.RelabelRewardPanel();
+            // the board's locked and running rows write their words when it is laid out
+            if (butts.MissionsPanel.IsShown) missions.LoadMissionsPanel();
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();
