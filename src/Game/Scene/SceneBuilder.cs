@@ -116,6 +116,8 @@ public static class SceneBuilder
         FaultPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
+        // again with the help's own close mark, which answers the keys that opened it: its rows are the same
+        scene.Keys = KeyTable.Build(scene);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui, services.Display);
         // a restore or an import goes on in the main screen, its notice on top
@@ -137,8 +139,7 @@ public static class SceneBuilder
             scene.Answers.Relabel();
             scene.FaultNotice.Relabel();
             missions.RelabelRewardPanel();
-            // the board's locked and running rows write their words when it is laid out
-            if (butts.MissionsPanel.IsShown) missions.LoadMissionsPanel();
+            if (butts.MissionsPanel.IsShown) missions.RelabelBoard();
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();

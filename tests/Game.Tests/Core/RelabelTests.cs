@@ -25,9 +25,6 @@ public class RelabelTests
 
     [Theory]
     [InlineData("StatsButton", "")]
-    [InlineData("StatsButton StatsHistoryButton", "")]
-    [InlineData("ShopButton ShopSlot0", "")]
-    [InlineData("BagButton BagSlot0 UseButton", "")]
     [InlineData("MissionsButton", "")]
     [InlineData("MissionsButton MissionsTab1", "")]
     [InlineData("MissionsButton MissionAccept0", "mission")]

@@ -113,6 +113,8 @@ public class GuideTests
         foreach (var b in s.Keys)
         {
             if (b.Button is not { } button || b.Meaning == PanelKit.NoticeKey) continue;
+            // a panel's close mark that answers the key which opened it: the opening button is the one on the main screen
+            if (s.Keys.Any(o => o != b && o.Key == b.Key && o.Meaning == b.Meaning && o.Button is { ActiveInHierarchy: true })) continue;
             bool anywhere = HelpPanel.PlaceOf(button) == 0;
             Assert.True(anywhere == button.ActiveInHierarchy, $"{b.Key} ({button.Name}) is listed {(anywhere ? "anywhere" : "in a panel")}");
         }

@@ -71,7 +71,7 @@ internal static class HelpPanel
         panel.Add(Frames.Panel.Picture("HelpFrame", new Rect(0, 0, Width, height)));
         // between the introduction's button and the close mark
         PanelKit.Header(panel, "Help", new Rect((Width - 360) / 2, 8, 360, 64), null).WordKey = "Hud.Help.Title";
-        var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
+        var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord, Shortcut = Keys, KeyMeaning = "Hud.Help.Open" });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
         // the introduction again, for a player who skipped it: across from the close mark
         var intro = k.S.Intro;
