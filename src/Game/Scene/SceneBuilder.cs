@@ -106,6 +106,7 @@ public static class SceneBuilder
         SavesPanel.Build(kit);
         DeathPanel.Build(kit);
         HistoryPanel.Build(kit);
+        butts.HistoryPanel = story.HistoryPanel;
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
         NoticePanel.Build(kit);
