@@ -253,8 +253,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     private static List<Rect> LineBoxes(TextLabel label, TextDrawer.Fitted fit)
     {
         var box = label.CanvasBounds;
-        float total = fit.LineHeight * fit.Layout.LineCount;
-        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        float y0 = fit.LinesTop(label, box.Y, box.Height);
         var lines = new List<Rect>();
         for (int i = 0; i < fit.Layout.LineCount; i++)
         {
@@ -274,8 +273,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     private static List<Rect> InkBoxes(TextLabel label, TextDrawer.Fitted fit)
     {
         var box = label.CanvasBounds;
-        float total = fit.LineHeight * fit.Layout.LineCount;
-        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        float y0 = fit.LinesTop(label, box.Y, box.Height);
         var lines = new Dictionary<int, (float X0, float Y0, float X1, float Y1)>();
         foreach (var run in fit.Layout.Runs)
         {
