@@ -85,13 +85,14 @@ internal sealed class PanelKit
     /// A dimmed screen behind a small dialog; a tap on it closes the dialog, as on a phone.
     /// It reaches past the canvas so the shade's own edge never shows. The dialog may sit inside a panel.
     /// </summary>
-    public void Veil(Panel dialog, string name, Action close)
+    public Button Veil(Panel dialog, string name, Action close)
     {
         var at = dialog.CanvasBounds;
         var veil = dialog.Add(new Button(name, new Rect(-at.X, -at.Y, 540, 960), () => Click(close)));
         veil.Add(new Picture(name + "Shade", new Rect(-30, -30, 600, 1020), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
         // the dialog's own box is not the veil: a press or a resting pointer there closes nothing and names nothing
         dialog.Add(new Panel(name + "Card", new Rect(0, 0, at.Width, at.Height)) { BlocksInput = true });
+        return veil;
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "one of the kit's builders, called on the kit like the others")]
