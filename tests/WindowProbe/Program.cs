@@ -17,6 +17,8 @@ namespace QuietClouds.WindowProbe;
 /// device as the first frame is drawn and once the start-up's steps are done, "textures first=B settled=B",
 /// each texture on a line of its own, and quits. With "partial", in an X window, it compares what the window shows with
 /// the canvas while the day's gain floats up and once it has gone, then quits.
+/// With "panels FILE" it writes to FILE, each time they change, the names of the panels shown over the main screen
+/// ("none" for none), so a test driving the window from outside can see what its keys and clicks opened.
 /// With "saves" it opens no window: the save store alone restores or imports over and over (<see cref="SaveReplacer"/>).
 /// </summary>
 internal static class Program
@@ -36,6 +38,7 @@ internal static class Program
         if (args.Contains("--throw")) game.Components.Add(new ThrowAfterFrames(game, 30));
         else if (args.Contains("fullscreen")) game.Components.Add(new FullScreenAndBack(game));
         else if (args.Contains("partial")) game.Components.Add(new WatchPartialPresents(game));
+        else if (args is ["panels", { } file, ..]) game.Components.Add(new SayPanels(game, file));
         else if (args.Contains("textures")) game.Components.Add(new CountTextures(game));
         else game.Components.Add(new CloseAfterDays(game, 2));
         game.Run();
@@ -131,6 +134,29 @@ internal static class Program
                     PushQuit();
                     break;
             }
+        }
+    }
+
+    /// <summary>The panels shown over the main screen, a line to the file each time they change, once the start-up's steps are past.</summary>
+    private sealed class SayPanels(QuietCloudsGame game, string file) : GameComponent(game)
+    {
+        private readonly System.Text.StringBuilder _names = new();
+        private string _said = "";
+        private int _frames;
+
+        public override void Update(GameTime gameTime)
+        {
+            var scene = Probe.Scene;
+            // a first start: the introduction put away, as a player does
+            if (++_frames < 30) return;
+            if (_frames == 30 && scene.Intro.Showing) scene.Intro.Close();
+            _names.Clear();
+            foreach (var c in scene.Ui.Children)
+                if (c is QuietClouds.Platform.Panel { BlocksInput: true, ActiveSelf: true } panel) _names.Append(_names.Length > 0 ? " " : "").Append(panel.Name);
+            string now = _names.Length > 0 ? _names.ToString() : "none";
+            if (now == _said) return;
+            _said = now;
+            File.AppendAllText(file, now + "\n");
         }
     }
 

@@ -90,6 +90,18 @@ public sealed class GameProbe
         return image;
     }
 
+    /// <summary>
+    /// The canvas as the window shows it: the still picture as last painted (not brought up to date first), with
+    /// the playing animations on top, as premultiplied RGBA.
+    /// </summary>
+    public RgbaImage CaptureShown()
+    {
+        _layout();
+        var (image, painted) = _painter.Capture(new FramePlan(false, false, [], PresentWhole: true), withAnimations: true);
+        _redraw.Report(painted);
+        return image;
+    }
+
     /// <summary>Lines of plain text, each drawn with the fonts of its language, on a light sheet.</summary>
     internal RgbaImage DrawSampleSheet(IReadOnlyList<(int Language, string Label, string Text)> lines, int width, int lineHeight, float px) =>
         _painter.DrawSampleSheet(lines, width, lineHeight, px);

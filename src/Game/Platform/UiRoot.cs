@@ -55,10 +55,12 @@ public sealed class UiRoot : UiElement
     internal void MarkFillDirty(UiElement e)
     {
         FillChanges++;
-        MarkDirty(e);
+        Mark(e, crawl: true);
     }
 
-    internal void MarkDirty(UiElement e)
+    internal void MarkDirty(UiElement e) => Mark(e, crawl: false);
+
+    private void Mark(UiElement e, bool crawl)
     {
         Version++;
         // while the time away is lived only its progress bar is looked at: all is drawn anew, nothing measured
@@ -70,7 +72,11 @@ public sealed class UiRoot : UiElement
         // a change inside something hidden shows nowhere
         if (e.Parent is { } p && !p.ActiveInHierarchy) return;
         if (ReferenceEquals(e, this)) _dirtyAll = true;
-        else if (!HiddenUnderPanel(e, e.CanvasExtent)) AddDirty(e.CanvasExtent);
+        else if (!HiddenUnderPanel(e, e.CanvasExtent))
+        {
+            Merge(e.CanvasExtent);
+            _shapeDirty |= !crawl;
+        }
     }
 
     /// <summary>True when all of <paramref name="e"/> lies under an opaque panel drawn after it: nothing of it shows.</summary>
@@ -106,8 +112,24 @@ public sealed class UiRoot : UiElement
     /// <summary>Whether any canvas box waits to be redrawn.</summary>
     public bool HasDirty => _dirtyAll || _dirty.Count > 0;
 
+    /// <summary>
+    /// Whether a canvas box waits to be redrawn for more than a bar's crawl: the boxes of bars alone may wait
+    /// for the host's slower pace.
+    /// </summary>
+    public bool HasShapeDirty => _dirtyAll || _shapeDirty;
+
+    // a box waiting was marked by something other than a fill
+    private bool _shapeDirty;
+
     /// <summary>Marks a canvas box to be redrawn (the host adds its own, such as a button's pressed look).</summary>
     public void AddDirty(Rect box)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        Merge(box);
+        _shapeDirty = true;
+    }
+
+    private void Merge(Rect box)
     {
         if (_dirtyAll || box.Width <= 0 || box.Height <= 0) return;
         for (int i = 0; i < _dirty.Count; i++)
@@ -118,7 +140,7 @@ public sealed class UiRoot : UiElement
                 float x0 = MathF.Min(d.X, box.X), y0 = MathF.Min(d.Y, box.Y);
                 float x1 = MathF.Max(d.X + d.Width, box.X + box.Width), y1 = MathF.Max(d.Y + d.Height, box.Y + box.Height);
                 _dirty.RemoveAt(i);
-                AddDirty(new Rect(x0, y0, x1 - x0, y1 - y0));
+                Merge(new Rect(x0, y0, x1 - x0, y1 - y0));
                 return;
             }
         }
@@ -148,7 +170,7 @@ public sealed class UiRoot : UiElement
         bool all = _dirtyAll;
         if (!all) into.AddRange(_dirty);
         _dirty.Clear();
-        _dirtyAll = false;
+        _dirtyAll = _shapeDirty = false;
         return all;
     }
     internal void MarkDirtyFromAnimator()

@@ -16,6 +16,8 @@ public sealed class Confirm
     public const int HalvingCube = 41;
 
     internal Panel Panel = null!;
+    /// <summary>Keeps the card off the running mission's bar.</summary>
+    internal QuietClouds.Scene.DialogSpot? Spot;
     internal TextLabel Title = null!, Message = null!;
     internal Picture Tick = null!;
     /// <summary>The "don't ask again" row; hidden for a question that is always asked.</summary>
@@ -72,6 +74,7 @@ public sealed class Confirm
         Title.Text = title;
         Message.Text = message;
         SetDontAsk(false);
+        Spot?.Place();
         Panel.Show();
     }
 

@@ -25,6 +25,8 @@ public sealed class Missions
     public Panel GridBlack = null!;
     public Panel GridMissions = null!;
     public Panel RewardPanel = null!;
+    /// <summary>Keeps the find's card off the running mission's bar.</summary>
+    internal QuietClouds.Scene.DialogSpot? RewardSpot;
 
     /// <summary>For the advert button's waiting look while no video is ready.</summary>
     public MyAds MyApp = null!;
@@ -103,6 +105,17 @@ public sealed class Missions
 
     // a mission number from a save names one of the fifteen
     private int Running => Math.Clamp(IT.MissionType, 0, MissionDurations.Length - 1);
+
+    /// <summary>
+    /// The canvas box of the running mission's bar, with its days and buttons, while the board shows it, else null:
+    /// a dialog keeps clear of it.
+    /// </summary>
+    public Rect? RunningBarBox()
+    {
+        for (int r = 0; r < Rows; r++)
+            if (ProgressBars[r] is { } bar && bar.ActiveInHierarchy) return bar.CanvasBounds;
+        return null;
+    }
 
     /// <summary>The button in place of Accept while the combat power is short, and its words.</summary>
     public Button?[] LockedButtons = new Button?[Rows];
@@ -315,6 +328,7 @@ public sealed class Missions
     public void MissionSpecialReward()
     {
         int k = Running;
+        RewardSpot?.Place();
         RewardPanel.Show();
         // both draws are made for every mission, so the count draw always comes third
         int a = Random.Range(0, 2);

@@ -12,6 +12,8 @@ public sealed class Notice
     internal Panel Panel = null!;
     internal Picture Image = null!;
     internal TextLabel Title = null!, Message = null!;
+    /// <summary>Keeps the card off the running mission's bar.</summary>
+    internal QuietClouds.Scene.DialogSpot? Spot;
 
     private Func<(string Title, string Message)>? _say;
 
@@ -24,6 +26,7 @@ public sealed class Notice
         Image.SetActive(picture != null);
         if (picture != null) Image.Sprite = picture;
         Relabel();
+        Spot?.Place();
         Panel.Show();
     }
 

@@ -50,6 +50,46 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         await game.Finish(output);
     }
 
+    /// <summary>
+    /// Keys the help lists as working anywhere, each pressed and let go in one go: the panel it names opens, from
+    /// the main screen or from the panel the key before opened; Escape, tapped the same way, puts it away.
+    /// </summary>
+    [Fact]
+    public async Task KeysTappedWithinOneFrameOpenTheirPanels()
+    {
+        // each key, and the panels shown once it has acted
+        (string Key, string Shown)[] taps =
+        {
+            ("1", "StatsPanel"), ("2", "MissionsPanel"), ("3", "ShopPanel"), ("4", "InventoryPanel"), ("5", "AlchemyPanel"), ("Escape", "none"),
+            ("o", "SettingsPanel"), ("Escape", "none"),
+            ("F1", "HelpPanel"), ("Escape", "none"),
+            ("space", "ChangeMeditationPanel"), ("Escape", "none"),
+        };
+        using var home = new TempDir();
+        string said = Path.Combine(home.Path, "panels");
+        using var screen = VirtualScreen.Start();
+        using var game = ChildGame.StartOnDisplay("WindowProbe.dll", home.Path, screen.Display, "panels", said);
+        string Shown() => File.Exists(said) ? File.ReadAllLines(said).LastOrDefault() ?? "" : "";
+        Assert.True(ChildGame.WaitFor(() => Shown() == "none", 60), "the main screen did not come clear of the introduction: " + Shown());
+        string window = screen.WindowOf("Quiet Clouds");
+        screen.Activate(window);
+
+        string before = "none";
+        foreach (var (key, shown) in taps)
+        {
+            TapKey(screen, key);
+            Assert.True(ChildGame.WaitFor(() => Shown() == shown, 10), $"the key {key} tapped over {before} left {Shown()} shown, not {shown}");
+            before = shown;
+        }
+
+        Assert.Equal(0, screen.Close(window).ExitCode);
+        await game.Finish(output);
+    }
+
+    // down and up in one go, with no pause between them: both reach the window between two frames
+    private static void TapKey(VirtualScreen screen, string key) =>
+        Assert.Equal(0, screen.Run("xdotool", "keydown", "--delay", "0", key, "keyup", "--delay", "0", key).ExitCode);
+
     private static void Tap(VirtualScreen screen, string window, Microsoft.Xna.Framework.Point at) =>
         Assert.Equal(0, screen.Run("xdotool", "mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "mouseup", "1").ExitCode);

@@ -81,7 +81,9 @@ public class RedrawSchedulerTests
         ["the text size"] = r => r.TextScale = 1.15f,
         ["the window's size"] = r => r.Redraw.RepaintAll(),
         ["a bar's fill"] = r => r.Bar.Fill = 0.25f,
+        ["a bar's fill under a modal card's shade"] = r => { ShadeOver(r); r.Bar.Fill = 0.25f; },
         ["a text under a panel"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; },
+        ["a bar's fill and a text under a panel"] = r => { r.Cover.Show(); r.Step(); r.Bar.Fill = 0.25f; r.Label.Text = "hidden"; },
         ["quiet"] = _ => { },
         ["a text under a panel, no canvas yet"] = r => { r.Cover.Show(); r.Step(); r.Label.Text = "hidden"; r.Redraw.Advance(Frame, r.Language, r.TextScale, canvasMade: false); },
         ["a video over a change"] = r => { r.Video = true; r.Label.Text = "y"; r.Redraw.Advance(Frame, r.Language, r.TextScale, true); },
@@ -96,8 +98,11 @@ public class RedrawSchedulerTests
     [InlineData("the window's size", true, true)]
     // a crawling bar waits for the next present, at the latest the refresh
     [InlineData("a bar's fill", false, false)]
+    [InlineData("a bar's fill under a modal card's shade", false, false)]
     // all of it under an opaque panel: nothing shows
     [InlineData("a text under a panel", false, false)]
+    // nor does it hasten the bar's paint
+    [InlineData("a bar's fill and a text under a panel", false, false)]
     public void WhatAChangeDraws(string change, bool drawn, bool whole)
     {
         var rig = new Rig();
@@ -111,10 +116,25 @@ public class RedrawSchedulerTests
         }
     }
 
-    [Fact]
-    public void ABarThatCrawlsIsPaintedWithTheNextPresent()
+    /// <summary>A card whose shade reaches across the screen, clear of the bar, as a notice's over the mission board; shown and drawn.</summary>
+    private static void ShadeOver(Rig r)
+    {
+        var card = r.Ui.Add(new Panel("Notice", new Rect(40, 250, 460, 400), shown: false) { BlocksInput = true });
+        var veil = card.Add(new Button("NoticeVeil", new Rect(-40, -250, 540, 960)));
+        veil.Add(new Picture("NoticeShade", new Rect(-30, -30, 600, 1020)));
+        card.Add(new Picture("NoticeFrame", new Rect(0, 0, 460, 400)));
+        card.Show();
+        r.Step();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABarThatCrawlsIsPaintedWithTheNextPresent(bool underShade)
     {
         var rig = new Rig();
+        if (underShade) ShadeOver(rig);
+        rig.Run(1f);
         rig.Bar.Fill = 0.25f;
         var plan = Enumerable.Range(0, 70).Select(_ => rig.Step()).First(p => p != null);
         Assert.True(plan!.Value.PaintStill);

@@ -94,8 +94,38 @@ public sealed class GuideScreenTests
         }
     });
 
-    [Fact]
-    public void ARunningMissionsBarMovesUnderANotice() => TestWindow.Shared.Run(w =>
+    /// <summary>What opens over the board while a run goes on.</summary>
+    public enum OverTheBoard
+    {
+        /// <summary>A press on a row dimmed by the run: the notice says why.</summary>
+        Notice,
+        /// <summary>Cancel on the run's row: the question.</summary>
+        Question,
+        /// <summary>A run that came home with a find, the next one under way: the find's card.</summary>
+        Find,
+    }
+
+    /// <summary>
+    /// A run on each row of the board, with a notice or a question open over it: the window goes on showing the
+    /// run's bar, a step further at each second of game time, and the card stands clear of the run's bar.
+    /// </summary>
+    [Theory]
+    [InlineData(0, OverTheBoard.Notice)]
+    [InlineData(1, OverTheBoard.Notice)]
+    [InlineData(2, OverTheBoard.Notice)]
+    [InlineData(3, OverTheBoard.Notice)]
+    [InlineData(4, OverTheBoard.Notice)]
+    [InlineData(0, OverTheBoard.Question)]
+    [InlineData(1, OverTheBoard.Question)]
+    [InlineData(2, OverTheBoard.Question)]
+    [InlineData(3, OverTheBoard.Question)]
+    [InlineData(4, OverTheBoard.Question)]
+    [InlineData(0, OverTheBoard.Find)]
+    [InlineData(1, OverTheBoard.Find)]
+    [InlineData(2, OverTheBoard.Find)]
+    [InlineData(3, OverTheBoard.Find)]
+    [InlineData(4, OverTheBoard.Find)]
+    public void ARunningMissionsBarMovesUnderACard(int row, OverTheBoard over) => TestWindow.Shared.Run(w =>
     {
         w.Reset();
         var game = w.Probe;
@@ -106,37 +136,69 @@ public sealed class GuideScreenTests
         try
         {
             scene.IT.x3RewardTimeLeft = 0f;
-            // the last row, whose bar shows below the notice's card
+            // the second group's runs last 7 to 35 days: each bar crawls a few pixels a second
             pi.InitialBattlePower = 1e6f;
             pi.CheckExp();
             w.Click("MissionsButton");
-            w.Click("MissionsTab0");
-            w.Click("MissionAccept4");
-            // a video closed at once: its notice lies over the board while the run goes on
-            for (int i = 0; i < 600 && !game.Host.Videos.IsLoaded(MyAds.RewardedVideo); i++) w.Frames(1);
-            w.Click("MissionAd4");
-            Assert.True(game.Host.Videos.Playing);
-            w.Key(Keys.Escape);
-            Assert.True(scene.Notice.Showing);
-
-            var bar = scene.Get<Picture>("MissionProgressFill4").CanvasBounds;
-            var card = scene.Get<Panel>("NoticePanel").CanvasBounds;
-            Assert.True(bar.Y > card.Y + card.Height, "the bar lies under the card");
-            float fill = m.ProgressFills[4].Fill;
-            var before = Crop(game.Capture(), bar);
-            // two game days, at a tenth of a second a frame
+            w.Click("MissionsTab1");
+            w.Click("MissionAccept" + row);
+            // a third of the way: the bar's end is past where any card's edge would leave it in sight
             game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
-            w.Frames(40);
+            while (m.ProgressFills[row].Fill < 0.35f) w.Frames(1);
             game.FrameTimeOverride = TestWindow.QuietFrame;
-            Assert.True(scene.Notice.Showing);
-            Assert.True(m.ProgressFills[4].Fill > fill);
-            var after = Crop(game.Capture(), bar);
-            Assert.False(before.AsSpan().SequenceEqual(after), "the bar under the notice was not drawn again");
-            w.Save("guide-mission-under-notice");
-            w.Key(Keys.Enter);
+            void Open()
+            {
+                if (over == OverTheBoard.Notice) w.Click("MissionBusy" + (row + 1) % Missions.Rows);
+                else if (over == OverTheBoard.Question) w.Click("MissionCancel" + row);
+                else m.MissionSpecialReward();
+            }
+            Open();
+            var (shown, card) = over switch
+            {
+                OverTheBoard.Notice => (scene.Get<Panel>("NoticePanel"), scene.Get<Panel>("NoticePanel")),
+                OverTheBoard.Question => (scene.Get<Panel>("ConfirmPanel"), scene.Get<Panel>("ConfirmPanel")),
+                _ => (m.RewardPanel, scene.Get<Panel>("RewardPanelCardBox")),
+            };
+            Assert.True(shown.IsShown);
+
+            // the run's bar, its days, its video and its Cancel
+            var runRow = scene.Get<Panel>("MissionProgress" + row).CanvasBounds;
+            var cardBox = card.CanvasBounds;
+            Assert.True(cardBox.Y + cardBox.Height <= runRow.Y || runRow.Y + runRow.Height <= cardBox.Y, $"the card {cardBox} covers the run's bar {runRow}");
+            Assert.True(cardBox.Y >= 0 && cardBox.Y + cardBox.Height <= UiRoot.CanvasHeight, $"the card {cardBox} leaves the canvas");
+            var bar = scene.Get<Picture>("MissionProgressFill" + row).CanvasBounds;
+            // what the window shows, as last painted: a picture brought up to date for the test would hide a bar left behind
+            var before = Crop(game.CaptureShown(), bar);
+            int end = (int)MathF.Round(m.ProgressFills[row].Fill * bar.Width);
+            game.FrameTimeOverride = TimeSpan.FromSeconds(0.1);
+            for (int second = 1; second <= 4; second++)
+            {
+                w.Frames(10);
+                var now = Crop(game.CaptureShown(), bar);
+                // the bar's end is seen to move on (a stretched bar whose end is hidden still changes where it shows);
+                // a crawling bar is painted at the latest with the second's refresh, so it reaches at least where its end was a second ago
+                int moved = RightmostChange(before, now, (int)bar.Width);
+                Assert.True(moved >= end - 4, $"second {second}: the window shows the bar changed up to {moved} of {bar.Width}; a second ago its end was at {end}");
+                end = (int)MathF.Round(m.ProgressFills[row].Fill * bar.Width);
+                before = now;
+            }
+            game.FrameTimeOverride = TestWindow.QuietFrame;
+            Assert.True(shown.IsShown);
+            w.Key(Keys.Escape);
+            Assert.False(shown.IsShown);
+            // the card beside the row, in the three scripts
+            foreach (var (lang, code) in Scripts)
+            {
+                scene.Butts.ChangeLanguage(lang);
+                Open();
+                w.Save($"guide-mission-under-{over.ToString().ToLowerInvariant()}-row{row}-{code}");
+                w.Key(Keys.Escape);
+            }
+            scene.Butts.ChangeLanguage(0);
         }
         finally
         {
+            game.FrameTimeOverride = TestWindow.QuietFrame;
             if (scene.IT.PlayerStatus == 2) m.CancelMission();
             pi.InitialBattlePower = kept;
             pi.CheckExp();
@@ -226,6 +288,15 @@ public sealed class GuideScreenTests
             w.Reset();
         }
     });
+
+    /// <summary>The last column in which two crops <paramref name="width"/> wide differ; -1 when none does.</summary>
+    private static int RightmostChange(byte[] a, byte[] b, int width)
+    {
+        int right = -1;
+        for (int i = 0; i < a.Length; i += 4)
+            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2]) right = Math.Max(right, i / 4 % width);
+        return right;
+    }
 
     private static byte[] Crop(RgbaImage image, Rect box)
     {

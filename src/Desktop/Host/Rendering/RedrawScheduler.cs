@@ -109,7 +109,13 @@ internal sealed class RedrawScheduler
             _ui.AddDirty(AnimationCover.PathOf(p));
             NeedsPaint = true;
         }
-        if (ShapeVersion != _paintedShape) NeedsPaint = true;
+        if (ShapeVersion != _paintedShape)
+        {
+            // a change that marked nothing (it lies under an opaque panel, or inside something hidden) shows
+            // nowhere while a canvas holds the rest: it must not bring a crawling bar's paint forward, off its pace
+            if (_ui.HasShapeDirty || !canvasMade) NeedsPaint = true;
+            else _paintedShape = ShapeVersion;
+        }
         SchedulePresent(dt, playing, covered);
         // changes that all lay under an opaque panel leave nothing to paint
         if (NeedsPaint && canvasMade && !_ui.HasDirty) MarkPainted();

@@ -12,7 +12,7 @@ namespace QuietClouds.Scene.Panels
         {
             var c = k.S.Confirm;
             var panel = k.Ui.Add(new Panel("ConfirmPanel", new Rect(40, 268, 460, Height), shown: false) { BlocksInput = true });
-            k.Veil(panel, "ConfirmVeil", c.No);
+            var veil = k.Veil(panel, "ConfirmVeil", c.No);
             panel.Add(Frames.Panel.Picture("ConfirmFrame", new Rect(0, 0, 460, Height)));
             k.CloseX(panel, "ConfirmClose", new Rect(0, 0, 460, Height), c.No);
             c.Title = panel.Add(new TextLabel("ConfirmTitle", new Rect(70, 14, 320, 90), TextRole.Title, TextAlign.Center) { Color = new Color4(0.55f, 0.08f, 0.06f, 1f), Bold = true });
@@ -36,6 +36,7 @@ namespace QuietClouds.Scene.Panels
             yes.Add(new Picture("ConfirmYesFrame", new Rect(0, 0, 176, 62), Sprites.ButtonRed) { Slice = 20 });
             yes.Add(new TextLabel("ConfirmYesText", new Rect(6, 0, 164, 62), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true, WordKey = "Confirm.Yes" });
             c.Panel = panel;
+            c.Spot = new DialogSpot(panel, veil, () => k.S.Missions.RunningBarBox());
             c.DontAskRow = dontAsk;
             // the question sits above every other panel, so Escape answers it first
             k.S.Closable.Insert(0, (panel, c.No));

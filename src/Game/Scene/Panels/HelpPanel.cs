@@ -92,8 +92,12 @@ internal static class HelpPanel
             var capBox = new Rect(28, y + 2, CapWidth, Pitch - 3);
             var inner = Frames.Button.Inner(capBox);
             panel.Add(Frames.Button.Picture("HelpKeyCap" + i, capBox));
-            // a name's ink sits low in its line: lifted, it keeps clear of the face's bottom edge
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 5, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+            // a name sits in the middle of the face by what it draws, in every script; its line box, taller than
+            // the glyphs, may reach over the rim
+            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 3, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center)
+            {
+                Bold = true, Outline = true, CenterInk = true,
+            });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));

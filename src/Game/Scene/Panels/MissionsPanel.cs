@@ -214,19 +214,22 @@ internal static class MissionsPanel
     {
         var m = k.S.Missions;
         var notice = board.Add(new Panel("RewardPanel", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), shown: false) { BlocksInput = true, Notice = true });
-        var veil = notice.Add(new Button("RewardPanelVeil", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), () => k.Click(notice.Hide)));
-        veil.Add(new Picture("RewardPanelShade", new Rect(0, 0, MainPanelBox.Width, MainPanelBox.Height), Sprites.PanelDark) { Slice = 28, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
-        // the notice's anatomy: a title, what was found (its picture, count and name), OK, and the X
-        var card = new Rect(96, 176, 320, 400);
-        notice.Add(Frames.Panel.Picture("RewardPanelCard", card));
-        notice.Add(new TextLabel("RewardPanelTitle", new Rect(card.X + 44, card.Y + 14, card.Width - 104, 52), TextRole.Title, TextAlign.Center) { WordKey = "Layout.Found", Color = Ink, Bold = true });
-        notice.Add(new Picture("RewardPanelWell", new Rect(196, 248, 120, 120), Sprites.Slot));
-        m.RewardPanelImage = notice.Add(new Picture("RewardPanelImage", new Rect(208, 260, 96, 96)) { PreserveAspect = true });
-        m.RewardPanelFrame = notice.Add(new Picture("RewardPanelFrame", new Rect(196, 248, 120, 120), Sprites.SlotRing));
-        m.RewardPanelCount = notice.Add(new TextLabel("RewardPanelCount", new Rect(204, 318, 102, 40), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
-        m.RewardPanelName = notice.Add(new TextLabel("RewardPanelName", new Rect(118, 374, 276, 72), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
-        k.Primary(notice, "RewardPanelOk", new Rect(156, 458, 200, 64), "Answer.Ok", notice.Hide);
-        k.CloseX(notice, "RewardPanelClose", card, notice.Hide);
+        // the shade reaches across the screen, as every notice's: the card may stand above or below the running mission's bar
+        var veil = notice.Add(new Button("RewardPanelVeil", new Rect(-MainPanelBox.X, -MainPanelBox.Y, UiRoot.CanvasWidth, UiRoot.CanvasHeight), () => k.Click(notice.Hide)));
+        veil.Add(new Picture("RewardPanelShade", new Rect(-30, -30, UiRoot.CanvasWidth + 60, UiRoot.CanvasHeight + 60), Sprites.PanelDark) { Slice = 20, Tint = new Color4(0.3f, 0.3f, 0.35f, 0.55f) });
+        // the notice's anatomy: a title, what was found (its picture, count and name), OK, and the X; a press on it closes nothing
+        var box = new Rect(0, 0, 320, 400);
+        var card = notice.Add(new Panel("RewardPanelCardBox", new Rect(96, 176, box.Width, box.Height)) { BlocksInput = true });
+        card.Add(Frames.Panel.Picture("RewardPanelCard", box));
+        card.Add(new TextLabel("RewardPanelTitle", new Rect(44, 14, box.Width - 104, 52), TextRole.Title, TextAlign.Center) { WordKey = "Layout.Found", Color = Ink, Bold = true });
+        card.Add(new Picture("RewardPanelWell", new Rect(100, 72, 120, 120), Sprites.Slot));
+        m.RewardPanelImage = card.Add(new Picture("RewardPanelImage", new Rect(112, 84, 96, 96)) { PreserveAspect = true });
+        m.RewardPanelFrame = card.Add(new Picture("RewardPanelFrame", new Rect(100, 72, 120, 120), Sprites.SlotRing));
+        m.RewardPanelCount = card.Add(new TextLabel("RewardPanelCount", new Rect(108, 142, 102, 40), TextRole.Heading, TextAlign.Right) { Bold = true, Color = Gold, Outline = true });
+        m.RewardPanelName = card.Add(new TextLabel("RewardPanelName", new Rect(22, 198, 276, 72), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
+        k.Primary(card, "RewardPanelOk", new Rect(60, 282, 200, 64), "Answer.Ok", notice.Hide);
+        k.CloseX(card, "RewardPanelClose", box, notice.Hide);
+        m.RewardSpot = new DialogSpot(card, null, m.RunningBarBox);
         m.RewardPanel = notice;
         k.S.Notices.Add(notice);
     }

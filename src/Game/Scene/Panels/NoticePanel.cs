@@ -11,7 +11,7 @@ internal static class NoticePanel
         var n = k.S.Notice;
         // tall enough for a message of six lines at the large size (a folder's path), its foot where it always was
         var panel = k.Ui.Add(new Panel("NoticePanel", new Rect(40, 208, 460, 482), shown: false) { BlocksInput = true });
-        k.Veil(panel, "NoticeVeil", n.Close);
+        var veil = k.Veil(panel, "NoticeVeil", n.Close);
         panel.Add(Frames.Panel.Picture("NoticeFrame", new Rect(0, 0, 460, 482)));
         panel.Add(new Picture("NoticeWell", new Rect(180, 26, 100, 100), Sprites.Slot));
         n.Image = panel.Add(new Picture("NoticeImage", new Rect(190, 36, 80, 80)) { PreserveAspect = true });
@@ -21,6 +21,7 @@ internal static class NoticePanel
         k.Primary(panel, "NoticeOk", new Rect(130, 392, 200, 64), "Answer.Ok", n.Close).Button.Hint = Tooltip.CloseWord;
         k.CloseX(panel, "NoticeClose", new Rect(0, 0, 460, 482), n.Close);
         n.Panel = panel;
+        n.Spot = new DialogSpot(panel, veil, () => k.S.Missions.RunningBarBox());
         k.S.Closable.Insert(0, (panel, n.Close));
         k.S.Notices.Add(panel);
     }
