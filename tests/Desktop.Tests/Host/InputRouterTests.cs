@@ -165,9 +165,14 @@ public sealed class InputRouterTests : IDisposable
     [InlineData(Keys.D3, "ShopPanel")]
     [InlineData(Keys.D4, "InventoryPanel")]
     [InlineData(Keys.D5, "AlchemyPanel")]
-    public void TheKeyThatOpensAPanelClosesIt(Keys key, string panel)
+    // opened from inside another: the settings, the death card
+    [InlineData(Keys.L, "LanguagePanel", "SettingsButton")]
+    [InlineData(Keys.H, "HistoryPanel", "death")]
+    public void TheKeyThatOpensAPanelClosesIt(Keys key, string panel, string? from = null)
     {
         _scene.Get<Button>("IntroSkip").Click();
+        if (from == "death") _scene.IT.YouDiedPanel.Show();
+        else if (from != null) _scene.Get<Button>(from).Click();
         var shown = _scene.Get<Panel>(panel);
         for (int press = 1; press <= 3; press++)
         {

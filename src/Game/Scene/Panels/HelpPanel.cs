@@ -15,15 +15,18 @@ internal static class HelpPanel
     // the order the help reads in: moving about first, then the panels, the notices, the window
     private static readonly string[] Order = { "Space", "C", "T", "D1", "D2", "D3", "D4", "D5", "O", "M", "L", "U", "Enter", "H", "Escape", "F1", "F11" };
 
-    /// <summary>The panels whose keys work only inside them, in the help's order, each with the words of its heading.</summary>
+    /// <summary>
+    /// The panels whose keys work only inside them, in the help's order, each with the words of its heading;
+    /// a place may be more than one panel (the language picker and the lives told open from the settings and the death card).
+    /// </summary>
     internal static readonly (string Panel, string Word)[] Places =
     {
         ("", "Help.Place.Anywhere"),
         ("ChangeMeditationPanel", "Help.Place.Chooser"),
         ("InventoryPanel", "Help.Place.Bag"),
         ("AlchemyPanel", "Help.Place.Alchemy"),
-        ("SettingsPanel", "Help.Place.Settings"),
-        ("YouDiedPanel", "Help.Place.Death"),
+        ("SettingsPanel LanguagePanel", "Help.Place.Settings"),
+        ("YouDiedPanel HistoryPanel", "Help.Place.Death"),
     };
 
     /// <summary>The rows of the help: one per meaning, with every key that does it and the place it works, from the scene's key table.</summary>
@@ -54,7 +57,7 @@ internal static class HelpPanel
         UiElement e = b;
         while (e.Parent is { Parent: not null } up) e = up;
         for (int i = 1; i < Places.Length; i++)
-            if (e.Name == Places[i].Panel) return i;
+            if (Places[i].Panel.Split(' ').Contains(e.Name)) return i;
         return 0;
     }
 
