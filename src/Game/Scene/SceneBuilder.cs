@@ -70,6 +70,8 @@ public static class SceneBuilder
         away.IT = it; away.PI = pi; away.GL = gl; away.Story = story; away.Strip = strip; away.Missions = missions; away.Shop = shop; away.IL = il;
         // the story hears of a death before the new game replaces the cultivator, and of each day's end
         it.Dying = () => { story.Dying(); away.Dying(); };
+        // the goal line names the next step of what the cultivator does now, not of what it did at the day's start
+        butts.ActivityChanged = strip.Refresh;
         it.DayEnded = () => { story.DayEnded(); strip.Refresh(); away.DayEnded(); };
         missions.RunEnded = away.RunEnded;
         shop.Restocked = away.Restocked;

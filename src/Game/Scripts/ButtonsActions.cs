@@ -135,8 +135,12 @@ public sealed class ButtonsActions
             return;
         }
         ChangeMeditationPanel.Hide();
+        ActivityChanged?.Invoke();
         S_Click2();
     }
+
+    /// <summary>Runs when the cultivator takes up another activity (a mission included), for what tells the next step.</summary>
+    public Action? ActivityChanged;
 
     public void OpenSettingsPanel()
     {

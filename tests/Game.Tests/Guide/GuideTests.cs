@@ -150,6 +150,30 @@ public class GuideTests
     }
 
     [Theory]
+    // to training, to a mission, back from a mission by cancelling it
+    [InlineData("ActivityButton Meditation1")]
+    [InlineData("MissionsButton MissionAccept0")]
+    [InlineData("MissionsButton MissionAccept0 MissionCancel0")]
+    public void TheGoalFollowsTheActivityAtOnce(string presses)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.PI.BattlePower = 5f;
+        string before = t.Get<TextLabel>("LifeNextText").Text;
+        foreach (var name in presses.Split(' '))
+        {
+            t.Get<Button>(name).Click();
+            if (s.Confirm.Asking) s.Confirm.Yes();
+        }
+        string now = t.Get<TextLabel>("LifeNextText").Text;
+
+        s.Strip.Forget();
+        s.Strip.Refresh();
+        Assert.Equal(t.Get<TextLabel>("LifeNextText").Text, now);
+        if (!presses.EndsWith("Cancel0", StringComparison.Ordinal)) Assert.NotEqual(before, now);
+    }
+
+    [Theory]
     [InlineData(10, "1 s")]
     [InlineData(59, "59 s")]
     [InlineData(60, "1 min")]
