@@ -17,6 +17,7 @@ public class RelabelTests
     {
         s.Inventory.MyItems[0] = 2;
         s.Inventory.MyPills[0] = 2;
+        if (setup == "last") s.Inventory.MyItems[0] = 1;
         if (setup == "mission")
         {
             s.PI.BattlePower = 5f;
@@ -33,6 +34,7 @@ public class RelabelTests
     [InlineData("BagButton", "")]
     [InlineData("BagButton BagSlot0", "")]
     [InlineData("BagButton BagTabPills BagSlot0", "")]
+    [InlineData("BagButton BagSlot0 UseButton", "last")]
     [InlineData("AlchemyButton", "")]
     [InlineData("SettingsButton", "")]
     public void EveryShownLabelFollowsALanguageChangeAtOnce(string path, string setup)
