@@ -44,6 +44,7 @@ internal sealed class TextDrawer : IDisposable
         public required TextLayout Layout;
         public required DynamicSpriteFont Font;
         public float LineHeight;
+        public required Fitted Fit;
         public float? Large;
         /// <summary>The digit cell of a tabular text; 0 for proportional figures.</summary>
         public float Cell;
@@ -91,9 +92,7 @@ internal sealed class TextDrawer : IDisposable
         if (label.Text.Length == 0 || alpha <= 0f) return;
         var c = LayoutOf(label, scale);
         float boxW = label.Bounds.Width * scale, boxH = label.Bounds.Height * scale;
-        float total = c.LineHeight * c.Layout.LineCount;
-        float y0 = topLeft.Y + (label.CenterVertically ? (boxH - total) / 2f : 0f);
-        y0 = MathF.Round(y0);
+        float y0 = c.Fit.LinesTop(label, topLeft.Y, boxH);
         var baseColor = new Color4(label.Color.R * look.R, label.Color.G * look.G, label.Color.B * look.B, label.Color.A);
         float outline = MathF.Max(1f, c.Size / 14f);
         if (label.Outline)
@@ -142,14 +141,26 @@ internal sealed class TextDrawer : IDisposable
         {
             Text = label.Text, Width = label.Bounds.Width, Height = label.Bounds.Height, Size = label.FontSize, Scale = scale,
             TextScale = TextScale, Language = lang, Bold = label.Bold, Layout = fit.Layout, Font = fit.Font, LineHeight = fit.LineHeight,
-            Large = label.LargeFontSize, Cell = label.Tabular ? DigitCell(fit.Font) : 0,
+            Large = label.LargeFontSize, Cell = label.Tabular ? DigitCell(fit.Font) : 0, Fit = fit,
         };
         _layouts[label] = c;
         return c;
     }
 
-    /// <summary>How a label's text is laid out in its box: the size it shrank to, its lines, and whether it fits at all.</summary>
-    internal readonly record struct Fitted(DynamicSpriteFont Font, float Px, TextLayout Layout, float LineHeight, bool Fits);
+    /// <summary>
+    /// How a label's text is laid out in its box: the size it shrank to, its lines, whether it fits at all, and for a
+    /// label centred by its ink, how far below the top of its lines that ink begins and ends.
+    /// </summary>
+    internal readonly record struct Fitted(DynamicSpriteFont Font, float Px, TextLayout Layout, float LineHeight, bool Fits, float InkTop = 0, float InkBottom = 0)
+    {
+        /// <summary>Where the first line's top is drawn in a box starting at <paramref name="boxTop"/>, on a whole pixel.</summary>
+        public float LinesTop(TextLabel label, float boxTop, float boxHeight)
+        {
+            if (!label.CenterVertically) return MathF.Round(boxTop);
+            if (label.CenterInk && InkBottom > InkTop) return MathF.Round(boxTop + boxHeight / 2f - (InkTop + InkBottom) / 2f);
+            return MathF.Round(boxTop + (boxHeight - LineHeight * Layout.LineCount) / 2f);
+        }
+    }
 
     /// <summary>
     /// Lays the label's text out at the size it asks for at <see cref="TextScale"/> (its role's size), wrapped to its
@@ -183,9 +194,27 @@ internal sealed class TextDrawer : IDisposable
             float lineHeight = font.LineHeight;
             // a word cut between its letters reads worse than a smaller word
             bool fits = lineHeight * layout.LineCount <= maxH + 1 && layout.Width <= maxW + 1 && !layout.BrokeWord;
-            if (fits || px <= floor) return new Fitted(font, px, layout, lineHeight, fits);
+            if (fits || px <= floor)
+            {
+                var (inkTop, inkBottom) = label.CenterInk ? InkOf(font, layout, lineHeight) : (0f, 0f);
+                return new Fitted(font, px, layout, lineHeight, fits, inkTop, inkBottom);
+            }
             px = MathF.Max(floor, MathF.Round(px * 0.95f) < px ? MathF.Round(px * 0.95f) : px - 1);
         }
+    }
+
+    /// <summary>The top and bottom of the glyphs' own boxes, below the top of the first line; (0, 0) for no ink.</summary>
+    private static (float Top, float Bottom) InkOf(DynamicSpriteFont font, TextLayout layout, float lineHeight)
+    {
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var run in layout.Runs)
+            foreach (var g in font.GetGlyphs(run.Text, new Vector2(0, run.Line * lineHeight)))
+            {
+                if (g.Bounds.Width <= 0 || g.Bounds.Height <= 0) continue;
+                top = MathF.Min(top, g.Bounds.Top);
+                bottom = MathF.Max(bottom, g.Bounds.Bottom);
+            }
+        return top > bottom ? (0f, 0f) : (top, bottom);
     }
 
     /// <summary>How a text lies once drawn in <paramref name="language"/> at <paramref name="px"/> (canvas units), wrapped within <paramref name="maxWidth"/>.</summary>

@@ -56,6 +56,11 @@ public sealed class TextLabel : UiElement
     public int? FontLanguage { get; set; }
     /// <summary>Centre the lines vertically in the box.</summary>
     public bool CenterVertically { get; set; } = true;
+    /// <summary>
+    /// Centre what the lines draw rather than their line boxes: a short name on a tight face (a key cap) then sits
+    /// in its middle whether its script hangs below the line (Latin descenders) or fills the em (Chinese).
+    /// </summary>
+    public bool CenterInk { get; set; }
     public bool Bold { get; set; }
     /// <summary>Dark outline behind the glyphs, for text over pictures.</summary>
     public bool Outline { get; set; }

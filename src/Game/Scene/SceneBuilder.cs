@@ -70,6 +70,8 @@ public static class SceneBuilder
         away.IT = it; away.PI = pi; away.GL = gl; away.Story = story; away.Strip = strip; away.Missions = missions; away.Shop = shop; away.IL = il;
         // the story hears of a death before the new game replaces the cultivator, and of each day's end
         it.Dying = () => { story.Dying(); away.Dying(); };
+        // the goal line names the next step of what the cultivator does now, not of what it did at the day's start
+        butts.ActivityChanged = strip.Refresh;
         it.DayEnded = () => { story.DayEnded(); strip.Refresh(); away.DayEnded(); };
         missions.RunEnded = away.RunEnded;
         shop.Restocked = away.Restocked;
@@ -106,6 +108,7 @@ public static class SceneBuilder
         SavesPanel.Build(kit);
         DeathPanel.Build(kit);
         HistoryPanel.Build(kit);
+        butts.HistoryPanel = story.HistoryPanel;
         RewardPopup.Build(kit);
         ClosingOrder.Build(kit);
         NoticePanel.Build(kit);
@@ -116,6 +119,8 @@ public static class SceneBuilder
         FaultPanel.Build(kit);
         scene.Keys = KeyTable.Build(scene);
         HelpPanel.Build(kit);
+        // again with the help's own close mark, which answers the keys that opened it: its rows are the same
+        scene.Keys = KeyTable.Build(scene);
         Hints.Build(kit);
         scene.Tooltip = Tooltip.Build(ui, services.Display);
         // a restore or an import goes on in the main screen, its notice on top
@@ -137,6 +142,7 @@ public static class SceneBuilder
             scene.Answers.Relabel();
             scene.FaultNotice.Relabel();
             missions.RelabelRewardPanel();
+            if (butts.MissionsPanel.IsShown) missions.RelabelBoard();
             alc.Relabel();
             if (butts.ShopPanel.IsShown) shop.CheckShop();
             story.Relabel();

@@ -612,8 +612,9 @@ public sealed class Tooltip
     /// <summary>The key that works the button, as a player reads it; null for none.</summary>
     public static string? KeyText(Button b)
     {
-        if (b.Shortcut is not { } shortcut)
-            return b.Hint == CloseWord ? "Esc" : null;
+        // every close mark answers Escape; some the key that opened their panel too, which the help tells
+        if (b.Hint == CloseWord) return "Esc";
+        if (b.Shortcut is not { } shortcut) return null;
         int space = shortcut.IndexOf(' ');
         if (space < 0) return KeyName(shortcut);
         return KeyName(shortcut[..space]) + " / " + KeyName(shortcut[(space + 1)..]);

@@ -51,10 +51,14 @@ public sealed class ButtonsActions
     private static readonly Color4 TrainingTint = new(1f, 0.69f, 0.69f, 1f);
     private static readonly Color4 CultivationTint = new(0.74f, 0.8f, 1f, 1f);
 
+    /// <summary>The lives told, which lies over the main panels and the settings: whatever opens under it puts it away.</summary>
+    public Panel? HistoryPanel;
+
     public void OpenStats()
     {
         StatsPanel.Flip();
         HideIfShown(MissionsPanel, ShopPanel, InventoryPanel, AlchemyPanel);
+        HideHistory();
         PI.CheckStats();
     }
 
@@ -62,6 +66,7 @@ public sealed class ButtonsActions
     {
         MissionsPanel.Flip();
         HideIfShown(StatsPanel, ShopPanel, InventoryPanel, AlchemyPanel);
+        HideHistory();
         Missions.LoadMissionsPanel();
     }
 
@@ -69,6 +74,7 @@ public sealed class ButtonsActions
     {
         ShopPanel.Flip();
         HideIfShown(MissionsPanel, StatsPanel, InventoryPanel, AlchemyPanel);
+        HideHistory();
         Shop.CheckShop();
     }
 
@@ -76,6 +82,7 @@ public sealed class ButtonsActions
     {
         AlchemyPanel.Flip();
         HideIfShown(ShopPanel, MissionsPanel, StatsPanel, InventoryPanel);
+        HideHistory();
         Alc.OpenAlchemyPanel();
     }
 
@@ -84,7 +91,13 @@ public sealed class ButtonsActions
     {
         InventoryPanel.Flip();
         HideIfShown(MissionsPanel, ShopPanel, StatsPanel);
+        HideHistory();
         Inventory.ShowItems(Inventory.ItemType);
+    }
+
+    private void HideHistory()
+    {
+        if (HistoryPanel is { IsShown: true } h) h.Hide();
     }
 
     private static void HideIfShown(params ReadOnlySpan<Panel> panels)
@@ -122,13 +135,18 @@ public sealed class ButtonsActions
             return;
         }
         ChangeMeditationPanel.Hide();
+        ActivityChanged?.Invoke();
         S_Click2();
     }
+
+    /// <summary>Runs when the cultivator takes up another activity (a mission included), for what tells the next step.</summary>
+    public Action? ActivityChanged;
 
     public void OpenSettingsPanel()
     {
         if (SettingsPanel.IsShown && LanguagePanel.IsShown) LanguagePanel.Hide();
         SettingsPanel.Flip();
+        if (SettingsPanel.IsShown) HideHistory();
         ChangeLanguageImage();
     }
 

@@ -171,6 +171,18 @@ public sealed class Missions
         LoadMissionsTexts();
     }
 
+    /// <summary>
+    /// After a language change: the words the open board wrote when it was laid out, with which rows are
+    /// locked left as they were (they change only when the board is laid out again).
+    /// </summary>
+    public void RelabelBoard()
+    {
+        for (int r = 0; r < Rows; r++)
+            if (LockedButtons[r] is { ActiveSelf: true })
+                LockedTexts[r]!.Text = LifeStory.Format(LM.Word("Mission.Needs"), PI.Nambas(MissionReqs[r + 5 * MissionsType]));
+        CheckMission();
+    }
+
     /// <summary>Texts and reward pictures of the five rows for the group shown.</summary>
     public void LoadMissionsTexts()
     {
@@ -286,6 +298,7 @@ public sealed class Missions
         IT.MissionType = k;
         IT.MissionTimeLeft = MissionDurations[k] * 2f;
         CheckMission();
+        Butt.ActivityChanged?.Invoke();
         Butt.S_Mission_Start();
     }
 

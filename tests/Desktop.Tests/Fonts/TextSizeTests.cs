@@ -137,6 +137,36 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
         Assert.True(ink.Count(a => a >= 128) > 40, text + " left no ink in the English fonts' drawer");
     }
 
+    [Theory]
+    // a descender below the line, a name on the line, a script that fills the em, at a window scale
+    [InlineData(0, "Space", 19f, 1f)]
+    [InlineData(0, "F11", 19f, 1f)]
+    [InlineData(1, "Пробел", 16f, 1f)]
+    [InlineData(FontChains.Chinese, "回车", 19f, 1f)]
+    [InlineData(FontChains.Chinese, "回车", 19f, 1.5f)]
+    [InlineData(FontChains.Japanese, "スペース", 16f, 1.37f)]
+    public void ALabelCentredByItsInkDrawsItInTheMiddleOfItsBox(int language, string text, float size, float scale)
+    {
+        _device.UseLanguage(language);
+        const float boxHeight = 35;
+        int w = (int)(130 * scale), h = (int)(50 * scale);
+        var ink = _device.Draw(new TextLabel("cap", new Rect(0, 0, 102, boxHeight), size, TextAlign.Center) { Text = text, Bold = true, CenterInk = true }, scale, w, h);
+
+        int top = -1, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            bool inked = false;
+            for (int x = 0; x < w && !inked; x++) inked = ink[y * w + x] >= 128;
+            if (!inked) continue;
+            if (top < 0) top = y;
+            bottom = y;
+        }
+        Assert.True(top >= 0, text + " left no ink");
+        // drawn from (4, 4): the room above the ink and below it differ by no more than a pixel's rounding
+        float above = top - 4, below = 4 + boxHeight * scale - (bottom + 1);
+        Assert.True(MathF.Abs(above - below) <= 2, $"{text}: {above} px above its ink, {below} px below");
+    }
+
     /// <summary>How far right the ink of <paramref name="word"/> sits in <paramref name="line"/>, searched from <paramref name="from"/> to <paramref name="to"/>.</summary>
     private static int BestShift(byte[] line, byte[] word, int w, int h, int from, int to)
     {

@@ -154,6 +154,36 @@ public sealed class InputRouterTests : IDisposable
         Frame(300, 300, false);
     }
 
+    /// <summary>The key that opened a panel closes it again, pressed as a player presses it (down one frame, up the next).</summary>
+    [Theory]
+    [InlineData(Keys.F1, "HelpPanel")]
+    [InlineData(Keys.OemQuestion, "HelpPanel")]
+    [InlineData(Keys.O, "SettingsPanel")]
+    [InlineData(Keys.Space, "ChangeMeditationPanel")]
+    [InlineData(Keys.D1, "StatsPanel")]
+    [InlineData(Keys.D2, "MissionsPanel")]
+    [InlineData(Keys.D3, "ShopPanel")]
+    [InlineData(Keys.D4, "InventoryPanel")]
+    [InlineData(Keys.D5, "AlchemyPanel")]
+    // opened from inside another: the settings, the death card
+    [InlineData(Keys.L, "LanguagePanel", "SettingsButton")]
+    [InlineData(Keys.H, "HistoryPanel", "death")]
+    public void TheKeyThatOpensAPanelClosesIt(Keys key, string panel, string? from = null)
+    {
+        _scene.Get<Button>("IntroSkip").Click();
+        if (from == "death") _scene.IT.YouDiedPanel.Show();
+        else if (from != null) _scene.Get<Button>(from).Click();
+        var shown = _scene.Get<Panel>(panel);
+        for (int press = 1; press <= 3; press++)
+        {
+            _source.Held = new KeyboardState(key);
+            Frame(300, 300, false);
+            _source.Held = default;
+            Frame(300, 300, false);
+            Assert.True(shown.ActiveInHierarchy == (press % 2 == 1), $"{key}, press {press}");
+        }
+    }
+
     /// <summary>O opens the settings, whether the frame saw it held or only its event, and once: a second press would be spent on nothing.</summary>
     [Theory]
     // pressed and let go between two frames: only the event tells

@@ -155,26 +155,10 @@ public sealed class TextFitTests(ITestOutputHelper output)
                 offenders.Add($"{big.Language} {normal.Screen}: {big.Label} \"{Short(big.Text)}\" is {big.Drawn:0.#} px large and {normal.Drawn:0.#} px normal");
         offenders.Sort(StringComparer.Ordinal);
         var all = offenders.Concat(crowded).ToList();
-        // Screens not yet laid out to these rules are listed, each offence once without its numbers; any other
-        // offence fails. A screen laid out anew leaves the list: its entries go, and the list only shrinks.
-        var known = File.Exists(KnownPath) ? File.ReadAllLines(KnownPath).Where(l => l.Length > 0 && l[0] != '#').ToHashSet(StringComparer.Ordinal) : new HashSet<string>();
-        var keys = all.Select(KeyOf).ToHashSet(StringComparer.Ordinal);
-        File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, "TestResults", "text-fit-offences.txt"), keys.Order(StringComparer.Ordinal));
-        var fresh = all.Where(o => !known.Contains(KeyOf(o))).ToList();
-        int gone = known.Count(k => !keys.Contains(k));
-        output.WriteLine($"{rows.Count} label rows in {tsv}; {offenders.Count} unreadable, cut, on a frame or off their role's size, {crowded.Count} too close; " +
-            $"{all.Count - fresh.Count} of them on the list of screens still to lay out ({known.Count} entries, {gone} no longer seen)");
-        foreach (var o in fresh) output.WriteLine(o);
-        foreach (var o in all.Except(fresh)) output.WriteLine("(listed) " + o);
-        Assert.True(fresh.Count == 0, $"{fresh.Count} texts unreadable, cut, on a frame, off their role's size or too close:\n" + string.Join("\n", fresh));
+        output.WriteLine($"{rows.Count} label rows in {tsv}; {offenders.Count} unreadable, cut, on a frame or off their role's size, {crowded.Count} too close");
+        foreach (var o in all) output.WriteLine(o);
+        Assert.True(all.Count == 0, $"{all.Count} texts unreadable, cut, on a frame, off their role's size or too close:\n" + string.Join("\n", all));
     });
-
-    private static readonly string KnownPath = Path.Combine(AppContext.BaseDirectory, "Screens", "TextFitStillToLayOut.txt");
-
-    /// <summary>An offence without its numbers and quoted texts (two texts too close, touching or not): the same fault reads the same on every run.</summary>
-    private static string KeyOf(string offence) =>
-        System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Replace(offence, "\"[^\"]*\"", "\"\""), @"-?\d+(\.\d+)?", "#")
-            .Replace("\"\" overlap", "\"\" are # px apart", StringComparison.Ordinal);
 
     [Theory]
     [InlineData(400f, 1f, 20f)]
@@ -253,8 +237,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     private static List<Rect> LineBoxes(TextLabel label, TextDrawer.Fitted fit)
     {
         var box = label.CanvasBounds;
-        float total = fit.LineHeight * fit.Layout.LineCount;
-        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        float y0 = fit.LinesTop(label, box.Y, box.Height);
         var lines = new List<Rect>();
         for (int i = 0; i < fit.Layout.LineCount; i++)
         {
@@ -274,8 +257,7 @@ public sealed class TextFitTests(ITestOutputHelper output)
     private static List<Rect> InkBoxes(TextLabel label, TextDrawer.Fitted fit)
     {
         var box = label.CanvasBounds;
-        float total = fit.LineHeight * fit.Layout.LineCount;
-        float y0 = MathF.Round(box.Y + (label.CenterVertically ? (box.Height - total) / 2f : 0f));
+        float y0 = fit.LinesTop(label, box.Y, box.Height);
         var lines = new Dictionary<int, (float X0, float Y0, float X1, float Y1)>();
         foreach (var run in fit.Layout.Runs)
         {

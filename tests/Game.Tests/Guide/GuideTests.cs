@@ -113,6 +113,8 @@ public class GuideTests
         foreach (var b in s.Keys)
         {
             if (b.Button is not { } button || b.Meaning == PanelKit.NoticeKey) continue;
+            // a panel's close mark that answers the key which opened it: the opening button is the one on the main screen
+            if (s.Keys.Any(o => o != b && o.Key == b.Key && o.Meaning == b.Meaning && o.Button is { ActiveInHierarchy: true })) continue;
             bool anywhere = HelpPanel.PlaceOf(button) == 0;
             Assert.True(anywhere == button.ActiveInHierarchy, $"{b.Key} ({button.Name}) is listed {(anywhere ? "anywhere" : "in a panel")}");
         }
@@ -145,6 +147,30 @@ public class GuideTests
         int level = s.PI.Level;
         for (long d = 0; d < days; d++) t.Frames(1, 2f / speed);
         Assert.Equal(level + 1, s.PI.Level);
+    }
+
+    [Theory]
+    // to training, to a mission, back from a mission by cancelling it
+    [InlineData("ActivityButton Meditation1")]
+    [InlineData("MissionsButton MissionAccept0")]
+    [InlineData("MissionsButton MissionAccept0 MissionCancel0")]
+    public void TheGoalFollowsTheActivityAtOnce(string presses)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.PI.BattlePower = 5f;
+        string before = t.Get<TextLabel>("LifeNextText").Text;
+        foreach (var name in presses.Split(' '))
+        {
+            t.Get<Button>(name).Click();
+            if (s.Confirm.Asking) s.Confirm.Yes();
+        }
+        string now = t.Get<TextLabel>("LifeNextText").Text;
+
+        s.Strip.Forget();
+        s.Strip.Refresh();
+        Assert.Equal(t.Get<TextLabel>("LifeNextText").Text, now);
+        if (!presses.EndsWith("Cancel0", StringComparison.Ordinal)) Assert.NotEqual(before, now);
     }
 
     [Theory]

@@ -16,6 +16,9 @@ public class TipTests
     [InlineData(0, "BagButton", "Bag · key 4")]
     [InlineData(0, "ActivityButton", "Choose activity · key Space")]
     [InlineData(0, "StatsPanelClose", "Close · key Esc")]
+    // a close mark that also answers the key which opened its panel still names Escape, the key every one answers
+    [InlineData(0, "SettingsClose", "Close · key Esc")]
+    [InlineData(0, "HelpClose", "Close · key Esc")]
     [InlineData(1, "BagButton", "Сумка · клавиша 4")]
     [InlineData(8, "BagButton", "{0} · キー 4")]
     public void ATipNamesItsKeyAsAKey(int language, string button, string said)

@@ -15,15 +15,18 @@ internal static class HelpPanel
     // the order the help reads in: moving about first, then the panels, the notices, the window
     private static readonly string[] Order = { "Space", "C", "T", "D1", "D2", "D3", "D4", "D5", "O", "M", "L", "U", "Enter", "H", "Escape", "F1", "F11" };
 
-    /// <summary>The panels whose keys work only inside them, in the help's order, each with the words of its heading.</summary>
+    /// <summary>
+    /// The panels whose keys work only inside them, in the help's order, each with the words of its heading;
+    /// a place may be more than one panel (the language picker and the lives told open from the settings and the death card).
+    /// </summary>
     internal static readonly (string Panel, string Word)[] Places =
     {
         ("", "Help.Place.Anywhere"),
         ("ChangeMeditationPanel", "Help.Place.Chooser"),
         ("InventoryPanel", "Help.Place.Bag"),
         ("AlchemyPanel", "Help.Place.Alchemy"),
-        ("SettingsPanel", "Help.Place.Settings"),
-        ("YouDiedPanel", "Help.Place.Death"),
+        ("SettingsPanel LanguagePanel", "Help.Place.Settings"),
+        ("YouDiedPanel HistoryPanel", "Help.Place.Death"),
     };
 
     /// <summary>The rows of the help: one per meaning, with every key that does it and the place it works, from the scene's key table.</summary>
@@ -54,7 +57,7 @@ internal static class HelpPanel
         UiElement e = b;
         while (e.Parent is { Parent: not null } up) e = up;
         for (int i = 1; i < Places.Length; i++)
-            if (e.Name == Places[i].Panel) return i;
+            if (Places[i].Panel.Split(' ').Contains(e.Name)) return i;
         return 0;
     }
 
@@ -71,7 +74,7 @@ internal static class HelpPanel
         panel.Add(Frames.Panel.Picture("HelpFrame", new Rect(0, 0, Width, height)));
         // between the introduction's button and the close mark
         PanelKit.Header(panel, "Help", new Rect((Width - 360) / 2, 8, 360, 64), null).WordKey = "Hud.Help.Title";
-        var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord });
+        var close = panel.Add(new Button("HelpClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(panel.Flip)) { Hint = Tooltip.CloseWord, Shortcut = Keys, KeyMeaning = "Hud.Help.Open" });
         close.Add(new Picture("HelpCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
         // the introduction again, for a player who skipped it: across from the close mark
         var intro = k.S.Intro;
@@ -92,8 +95,12 @@ internal static class HelpPanel
             var capBox = new Rect(28, y + 2, CapWidth, Pitch - 3);
             var inner = Frames.Button.Inner(capBox);
             panel.Add(Frames.Button.Picture("HelpKeyCap" + i, capBox));
-            // a name's ink sits low in its line: lifted, it keeps clear of the face's bottom edge
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 5, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center) { Bold = true, Outline = true });
+            // a name sits in the middle of the face by what it draws, in every script; its line box, taller than
+            // the glyphs, may reach over the rim
+            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 3, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center)
+            {
+                Bold = true, Outline = true, CenterInk = true,
+            });
             // the keys with a printed name follow the language; the rest read the same everywhere
             if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
             else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));

@@ -15,7 +15,7 @@ internal static class HistoryPanel
         var panel = k.Ui.Add(new Panel("HistoryPanel", box, shown: false) { BlocksInput = true });
         panel.Add(Frames.Panel.Picture("HistoryFrame", new Rect(0, 0, box.Width, box.Height)));
         PanelKit.Header(panel, "History", new Rect(72, 8, 366, 64), Sprites.IconHistory).WordKey = "Life.History";
-        var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)));
+        var close = panel.Add(new Button("HistoryClose", new Rect(446, 14, 54, 54), () => k.Click(story.OpenHistory)) { Shortcut = "H", KeyMeaning = "Life.History" });
         close.Add(new Picture("HistoryCloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
 
         story.RecordText = panel.Add(new TextLabel("HistoryRecord", new Rect(28, 74, 456, 26), TextRole.Label, TextAlign.Center) { Color = Ink, Bold = true });

@@ -26,7 +26,7 @@ internal static class LanguagePanel
         k.Veil(panel, "LanguageVeil", b.OpenLanguagePanel);
         panel.Add(new Picture("LanguagePanelFrame", new Rect(0, 0, Width, Height), Sprites.Panel) { Slice = 28 });
         PanelKit.Header(panel, "Language", new Rect(90, 10, 300, 64), Sprites.IconLanguage).WordKey = "Hud.Language";
-        var close = panel.Add(new Button("LanguageClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(b.OpenLanguagePanel)) { Hint = Tooltip.CloseWord });
+        var close = panel.Add(new Button("LanguageClose", new Rect(Width - 64, 14, 52, 52), () => k.Click(b.OpenLanguagePanel)) { Hint = Tooltip.CloseWord, Shortcut = "L", KeyMeaning = "Hud.Language" });
         close.Add(new Picture("LanguageCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
         var frames = new Picture[Names.Length];

@@ -16,7 +16,10 @@ internal static class MeditationPanel
     {
         var b = k.B;
         var panel = k.Ui.Add(new Panel("ChangeMeditationPanel", Box, shown: false) { BlocksInput = true });
-        k.Veil(panel, "ChangeMeditationVeil", b.OpenMeditationPanel);
+        // the key that opened the chooser puts it away again, as the main bar's keys do their panels
+        var veil = k.Veil(panel, "ChangeMeditationVeil", b.OpenMeditationPanel);
+        veil.Shortcut = "Space";
+        veil.KeyMeaning = "Hud.Activity";
         panel.Add(new Picture("ChangeMeditationFrame", new Rect(0, 0, Box.Width, Box.Height), Sprites.Panel) { Slice = 28 });
         panel.Add(new TextLabel("ChangeMeditationTitle", new Rect(30, 18, Box.Width - 60, 38), TextRole.Heading, TextAlign.Center) { WordKey = "Hud.Activity", Bold = true, Color = Ink });
 

@@ -28,7 +28,7 @@ internal static class SettingsPanel
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
         panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, Width, Height)));
         PanelKit.Header(panel, "Settings", new Rect(Mid + 34, 10, 320, 64), null).WordKey = "Hud.Settings";
-        var close = panel.Add(new Button("SettingsClose", new Rect(Width - 66, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)));
+        var close = panel.Add(new Button("SettingsClose", new Rect(Width - 66, 14, 52, 52), () => k.Click(b.OpenSettingsPanel)) { Shortcut = "O", KeyMeaning = "Hud.Settings" });
         close.Add(new Picture("SettingsCloseIcon", new Rect(0, 0, 52, 52), Sprites.Close));
 
         // the chat invite shows only where a link is set; without it the other two stand in the middle
