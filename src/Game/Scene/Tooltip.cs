@@ -179,6 +179,7 @@ public sealed class Tooltip
             UiElement group = button;
             while (group.Parent is { } up && !ReferenceEquals(up, root)) group = up;
             Pictures(group, button, _pictures);
+            if (root is UiRoot all) Bars(all, button, _pictures);
         }
         // a button on a framed bar (the top bar, the main bar) has its tip clear of the bar's frame; one
         // that is the face of a small badge or slot, clear of what the slot shows with it (a boost's days)
@@ -539,6 +540,52 @@ public sealed class Tooltip
     }
 
     private const float InkSlack = 6;
+
+    // the framed strips and plates of the screen's other parts (the life strip beside the spirit bar): a tip
+    // beside them sits clear of their rim, not on it; not those of the part the button stands in (a panel's own
+    // rows, which a tip may overlap to stay by its button), nor what lies under a panel laid over them
+    private static void Bars(UiRoot root, Button button, List<Rect> into)
+    {
+        var self = button.CanvasBounds;
+        var top = root.Children;
+        for (int i = 0; i < top.Count; i++)
+        {
+            if (Holds(top[i], button)) continue;
+            int from = into.Count;
+            Collect(top[i]);
+            for (int k = into.Count - 1; k >= from; k--)
+            {
+                var r = into[k];
+                for (int j = i + 1; j < top.Count; j++)
+                {
+                    if (top[j] is Panel { ActiveSelf: true, BlocksInput: true } over && over.CanvasExtent.Contains(r.X + r.Width / 2, r.Y + r.Height / 2))
+                    {
+                        into.RemoveAt(k);
+                        break;
+                    }
+                }
+            }
+        }
+
+        void Collect(UiElement e)
+        {
+            if (!e.ActiveSelf || e is Button || e.Name == "Tooltip") return;
+            if (e is Picture { Slice: > 0 } p && (p.Frame ?? Frames.Of(p.Sprite)) != null)
+            {
+                var r = p.CanvasBounds;
+                bool holds = r.X <= self.X && r.Y <= self.Y && r.X + r.Width >= self.X + self.Width && r.Y + r.Height >= self.Y + self.Height;
+                if (!holds && r.Height <= BarHeight) into.Add(r);
+            }
+            for (int i = 0; i < e.Children.Count; i++) Collect(e.Children[i]);
+        }
+    }
+
+    private static bool Holds(UiElement group, UiElement e)
+    {
+        for (var up = e.Parent; up != null; up = up.Parent)
+            if (ReferenceEquals(up, group)) return true;
+        return false;
+    }
 
     // what a picture shows (an item, an icon), not a frame or a backing: those are drawn to their box's shape
     private static void Pictures(UiElement e, Button self, List<Rect> into, bool inButtons = true)

@@ -17,6 +17,26 @@ public sealed class CaptionScreenTests
     }
 
     [Fact]
+    public void TheChestsCaptionIsClearOfThePaintedChest() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var it = w.Probe.Scene.IT;
+        var picture = it.ExpImage.CanvasBounds;
+        var caption = it.MissionRewardCaption.CanvasBounds;
+        var chest = QuietClouds.Desktop.Art.PictureBook.Draw(Sprites.Exp[3], (int)picture.Width, (int)picture.Height, 1f);
+        int top = 0;
+        while (top < chest.Height && !RowPainted(chest, top)) top++;
+        Assert.True(caption.Y + caption.Height <= picture.Y + top, $"the caption reaches {caption.Y + caption.Height}, the chest is painted from {picture.Y + top}");
+    });
+
+    private static bool RowPainted(QuietClouds.Desktop.Art.RgbaImage image, int row)
+    {
+        for (int x = 0; x < image.Width; x++)
+            if (image.Pixels[(row * image.Width + x) * 4 + 3] >= 128) return true;
+        return false;
+    }
+
+    [Fact]
     public void ARestingPointerGetsATipThatGoesWhenItLeaves() => TestWindow.Shared.Run(w =>
     {
         w.Reset();

@@ -520,6 +520,26 @@ public sealed class TextFitTests(ITestOutputHelper output)
         });
         yield return ("bag", measure =>
         {
+            // a technique used from its card with more left, with spirit power enough for levels: the card says
+            // the gain, the spirit power the levels took and the change of level
+            float spirit = s.PI.SpiritPower, rate = s.IT.CultivationRate;
+            s.PI.SpiritPower = 100f;
+            s.Butts.OpenInventory();
+            s.Inventory.ShowItems(0);
+            s.Inventory.MyItems[2] = 2;
+            s.Inventory.ShowItemInfo(2);
+            s.Confirm.UseItem();
+            Assert.True(s.Inventory.InfoAnswer.ActiveInHierarchy);
+            Assert.Equal(3, s.Inventory.InfoAnswer.Text.Split('\n').Length);
+            measure();
+            s.Inventory.ItemDescriptionPanel.Hide();
+            s.Inventory.MyItems[2] = 0;
+            s.IT.CultivationRate = rate;
+            s.PI.SpiritPower = spirit;
+            s.PI.CheckExp();
+        });
+        yield return ("bag", measure =>
+        {
             // the last of a pill used from its card: the card closes and the bag says what it did and that none is left
             float spirit = s.PI.SpiritPower;
             s.Butts.OpenInventory();

@@ -53,6 +53,28 @@ public class TooltipTests
         Assert.True(tips > 0);
     }
 
+    // a button by the life strip, language, large text
+    [Theory]
+    [InlineData("SpiritOrb", 0, false)]
+    [InlineData("SpiritOrb", 1, false)]
+    [InlineData("SpiritOrb", 8, true)]
+    [InlineData("BoostBadge4", 1, false)]
+    [InlineData("BoostBadge4", 8, true)]
+    [InlineData("BoostBadge1", 0, true)]
+    public void ATipByTheLifeStripStaysOffItsRim(string button, int language, bool large)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.Butts.ChangeLanguage(language);
+        if (large) s.Options.SetLargeText(true);
+        s.IT.RewBattleTimeLeft = 500f;
+        s.IT.x3RewardTimeLeft = 200f;
+        s.IT.ShowBoosts();
+        var tip = ShowAtCentre(t, button);
+        var strip = t.Get<Picture>("LifeStripPlate").CanvasBounds;
+        Assert.False(Overlaps(tip, strip), $"{button}'s tip {tip} lies on the life strip {strip}");
+    }
+
     public static TheoryData<string> Views() => new() { "", "StatsButton", "MissionsButton", "ShopButton", "BagButton", "AlchemyButton", "SettingsButton" };
 
     [Theory]

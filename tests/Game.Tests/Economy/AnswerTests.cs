@@ -68,6 +68,15 @@ public class AnswerTests
     }
 
     [Fact]
+    public void AnItemsCardShowsOneCloseXWhereTheBagHasIts()
+    {
+        var t = Started();
+        UseFromCardShownOnly(t, 0, 2);
+        Assert.True(t.Scene.Inventory.ItemDescriptionPanel.IsShown);
+        Assert.Equal(t.Get<Button>("InventoryPanelClose").CanvasBounds, t.Get<Button>("ItemDescriptionClose").CanvasBounds);
+    }
+
+    [Fact]
     public void TheLastUnitClosesTheCardAndTheBagSaysWhatItDid()
     {
         var t = Started();
@@ -78,6 +87,12 @@ public class AnswerTests
         Assert.True(s.Inventory.UseAnswer.ActiveInHierarchy);
         Assert.StartsWith("Spirit power +100 (now ", s.Inventory.UseAnswerText.Text);
         Assert.EndsWith("\nNone left", s.Inventory.UseAnswerText.Text);
+        // it lies over the wells of the last row: they must not show through its words
+        var plate = t.Get<Picture>("UseAnswerPlate");
+        var box = plate.CanvasBounds;
+        bool Covered(Rect w) => w.X < box.X + box.Width && box.X < w.X + w.Width && w.Y < box.Y + box.Height && box.Y < w.Y + w.Height;
+        Assert.Contains(Enumerable.Range(0, Inventory.SlotCount), i => Covered(t.Get<Picture>("BagWell" + i).CanvasBounds));
+        Assert.Equal(1f, plate.Tint.A);
 
         // the next redraw of the grid (a tab, the bag opened again) clears it
         t.Get<Button>("BagTabItems").Click();

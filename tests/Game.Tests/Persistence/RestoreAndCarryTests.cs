@@ -67,6 +67,18 @@ public class RestoreAndCarryTests
     }
 
     [Fact]
+    public void TheSavesLieOverTheSettingsTitleSoOneCloseXIsInSight()
+    {
+        var s = TestScene.Started().Scene;
+        s.Butts.OpenSettingsPanel();
+        s.Get<Button>("SavesButton").Click();
+        Assert.True(s.Saves.Panel.IsShown);
+        var x = s.Get<Button>("SettingsClose").CanvasBounds;
+        var saves = s.Saves.Panel.CanvasBounds;
+        Assert.True(saves.Contains(x.X, x.Y) && saves.Contains(x.X + x.Width - 1, x.Y + x.Height - 1), $"the settings' X {x} shows beside the saves {saves}");
+    }
+
+    [Fact]
     public void ThePanelShowsTheBackupsAPageAtATimeNewestFirst()
     {
         using var dir = new TempDir();

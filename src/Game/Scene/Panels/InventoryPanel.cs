@@ -48,14 +48,18 @@ internal static class InventoryPanel
         // border (the gain, a change of level that takes two, what is left)
         var plate = new Rect(0, 0, 352, 125);
         var answer = panel.Add(new Panel("UseAnswer", new Rect(126, 586, plate.Width, plate.Height), shown: false));
-        answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12, Tint = new Color4(1f, 1f, 1f, 0.9f) });
+        // opaque: the wells of the row it covers would show through its words
+        answer.Add(new Picture("UseAnswerPlate", plate, Sprites.PanelDark) { Slice = 12 });
         inv.UseAnswerText = answer.Add(new TextLabel("UseAnswerText", Layout.Inset(Frames.PanelDark.Inner(plate), 2), TextRole.Label, TextAlign.Center) { Color = Caption, Bold = true });
         inv.UseAnswer = answer;
 
-        // over the tabs too, so the tab cannot change under an item shown for use; the kind has two lines, for
-        // the long names of a core's quality
-        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, 76, 480, 620), shown: false) { BlocksInput = true });
-        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, 620), Sprites.Panel) { Slice = 28 });
+        // over the tabs and the bag's own title too, so the tab cannot change under an item shown for use and the
+        // card's close X, laid over the bag's, is the only one in sight; the kind has two lines, for the long names
+        // of a core's quality; under the use button, to the card's foot, room for all a use changed (a gain, the
+        // spirit power levels took, the change of level) in five lines at the large size
+        const float Top = 4f, Height = 708f;
+        var info = panel.Add(new Panel("ItemDescriptionPanel", new Rect(16, Top, 480, Height), shown: false) { BlocksInput = true });
+        info.Add(new Picture("ItemDescriptionFrame", new Rect(0, 0, 480, Height), Sprites.Panel) { Slice = 28 });
         info.Add(new Picture("ItemDescriptionBack", new Rect(170, 40, 140, 140), Sprites.Slot));
         inv.InfoImage = info.Add(new Picture("ItemDescriptionImage", new Rect(182, 50, 116, 116)) { PreserveAspect = true });
         inv.InfoName = info.Add(new TextLabel("ItemDescriptionName", new Rect(28, 196, 424, 48), TextRole.Heading, TextAlign.Center) { Color = Ink, Bold = true });
@@ -65,10 +69,11 @@ internal static class InventoryPanel
         var use = info.Add(new Button("UseButton", new Rect(140, 480, 200, 64), () => k.Click(k.S.Confirm.UseItem)) { Shortcut = "U", KeyMeaning = "Hud.Help.Use" });
         use.Add(new Picture("UseButtonFrame", new Rect(0, 0, 200, 64), Sprites.Button) { Slice = 20 });
         k.S.UL.UIText[3] = use.Add(new TextLabel("UseText", new Rect(0, 0, 200, 64), TextRole.Button, TextAlign.Center) { Bold = true, Outline = true });
-        inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550, 432, 56), TextRole.Label, TextAlign.Center) { Color = Jade, Bold = true });
+        inv.InfoAnswer = info.Add(new TextLabel("ItemDescriptionAnswer", new Rect(24, 550, 432, Height - 550 - Frames.Panel.Border.Bottom - 8), TextRole.Label, TextAlign.Center) { Color = Jade, Bold = true });
         inv.InfoAnswer.SetActive(false);
-        var close = info.Add(new Button("ItemDescriptionClose", new Rect(416, 14, 50, 50), () => k.Click(info.Hide)));
-        close.Add(new Picture("ItemDescriptionCloseIcon", new Rect(0, 0, 50, 50), Sprites.Close));
+        var bagClose = PanelKit.MainCloseBox;
+        var close = info.Add(new Button("ItemDescriptionClose", new Rect(bagClose.X - 16, bagClose.Y - Top, bagClose.Width, bagClose.Height), () => k.Click(info.Hide)));
+        close.Add(new Picture("ItemDescriptionCloseIcon", new Rect(0, 0, bagClose.Width, bagClose.Height), Sprites.Close));
         inv.ItemDescriptionPanel = info;
     }
 }

@@ -7,6 +7,9 @@ namespace QuietClouds.Scene.Panels;
 /// <summary>The screen under every panel: top bar, gain and activity, spirit bar, boosts and the main bar.</summary>
 internal static class MainScreen
 {
+    // left of the way the floating figure goes up, and clear of the widest one ("365 / 365")
+    private static readonly Rect FigureCaptionBox = new(14, 172, 172, 48);
+
     public static void Build(PanelKit k)
     {
         var ui = k.Ui;
@@ -36,15 +39,16 @@ internal static class MainScreen
         // The activity picture with the gain of the last game day floating above it.
         it.ExpText = ui.Add(new TextLabel("ExpText", new Rect(120, 178, 300, 60), TextRole.Display, TextAlign.Center) { Bold = true, Outline = true });
         it.ExpImage = ui.Add(new Picture("ExpImage", new Rect(150, 236, 240, 240), Sprites.Exp[0]) { PreserveAspect = true });
-        // the chest at a mission's end says what its number is; it stays while the number floats away
-        it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", new Rect(120, 246, 300, 26), TextRole.Caption, TextAlign.Center) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
+        // the chest at a mission's end says what its number is, where the other figures say theirs: over the
+        // chest there is no room clear of both the number and the painted lid; it stays while the number floats away
+        it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", FigureCaptionBox, TextRole.Caption, TextAlign.Right) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
         it.MissionRewardCaption.SetActive(false);
         // left of the way the figure floats up, and clear of the widest one ("365 / 365"), what it is;
         // the chest's own caption names it while a pay-out is shown
         string[] figureWords = { "Figures.SpiritToday", "Figures.PowerToday", "Figures.DaysLeft" };
         for (int f = 0; f < figureWords.Length; f++)
         {
-            it.FigureCaptions[f] = ui.Add(new TextLabel("ExpFigureCaption" + f, new Rect(14, 172, 172, 48), TextRole.Caption, TextAlign.Right) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
+            it.FigureCaptions[f] = ui.Add(new TextLabel("ExpFigureCaption" + f, FigureCaptionBox, TextRole.Caption, TextAlign.Right) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
             it.FigureCaptions[f].SetActive(false);
         }
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);

@@ -24,6 +24,8 @@ internal sealed class PanelKit
 
     /// <summary>The ribbon across the top of a main panel.</summary>
     private static readonly Rect HeaderBox = new(96, 8, 320, 64);
+    /// <summary>Where a main panel's close X sits; a card over the whole panel puts its own X there.</summary>
+    public static readonly Rect MainCloseBox = new(446, 14, 54, 54);
 
     /// <summary>
     /// A ribbon with a title (and an icon at its left): the title fills what the icon leaves of the ribbon's
@@ -76,8 +78,8 @@ internal sealed class PanelKit
             if (title is int k) S.UL.UIText[k] = label;
             else label.WordKey = titleWord;
         }
-        var close = panel.Add(new Button(name + "Close", new Rect(446, 14, 54, 54), () => Click(toggle)));
-        close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, 54, 54), Sprites.Close));
+        var close = panel.Add(new Button(name + "Close", MainCloseBox, () => Click(toggle)));
+        close.Add(new Picture(name + "CloseIcon", new Rect(0, 0, MainCloseBox.Width, MainCloseBox.Height), Sprites.Close));
         return panel;
     }
 

@@ -15,6 +15,8 @@ internal static class SavesPanel
         var s = k.S.Saves;
         var panel = k.MainPanel("SavesPanel", Sprites.IconHistory, s.Toggle, title: null, titleWord: "Saves.Title");
         var box = MainPanelBox;
+        // opened from the settings: over their title and close X too, so one X is in sight
+        panel.Bounds = new Rect(box.X, SettingsPanel.Box.Y - 8, box.Width, box.Height);
         // under the ribbon, across the parchment's inside, as the mission cards lie
         var inner = Frames.Panel.Inner(new Rect(0, 0, box.Width, box.Height));
         var list = new Column(new Rect(inner.X, 78, inner.Width, inner.Y + inner.Height - 78), RowGap);

@@ -21,10 +21,13 @@ internal static class SettingsPanel
     private const float Mid = 30;
     private static readonly Color4 Unlit = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>Where the settings stand on the canvas: the saves, opened from them, lie over their title.</summary>
+    internal static readonly Rect Box = new((540 - Width) / 2, (960 - Height) / 2, Width, Height);
+
     public static void Build(PanelKit k)
     {
         var b = k.B;
-        var panel = k.Ui.Add(new Panel("SettingsPanel", new Rect((540 - Width) / 2, (960 - Height) / 2, Width, Height), shown: false) { BlocksInput = true });
+        var panel = k.Ui.Add(new Panel("SettingsPanel", Box, shown: false) { BlocksInput = true });
         k.Veil(panel, "SettingsVeil", b.OpenSettingsPanel);
         panel.Add(Frames.Panel.Picture("SettingsFrame", new Rect(0, 0, Width, Height)));
         PanelKit.Header(panel, "Settings", new Rect(Mid + 34, 10, 320, 64), null).WordKey = "Hud.Settings";
