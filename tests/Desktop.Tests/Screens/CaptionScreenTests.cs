@@ -17,6 +17,43 @@ public sealed class CaptionScreenTests
     }
 
     [Fact]
+    public void TheFiguresCaptionIsSeenOnlyWithTheFigure() => TestWindow.Shared.Run(w =>
+    {
+        w.Reset();
+        var game = w.Probe;
+        var s = game.Scene;
+        var caption = s.Get<TextLabel>("ExpFigureCaption0");
+        s.IT.CultivationTimeLeft = 0.01f;
+        for (int i = 0; i < 10 && !s.GainAnimator.Playing; i++) w.Frames(1);
+        Assert.True(s.GainAnimator.Playing);
+        // no next day while this one's figure is watched
+        s.IT.CultivationTimeLeft = 1000f;
+        w.Frames(20);
+        Assert.True(caption.ActiveInHierarchy);
+        var box = caption.CanvasBounds;
+        Assert.NotEqual(Cut(game.CaptureShown(), box), Cut(game.Capture(withAnimations: false), box));
+
+        // the figure gone, its caption is gone with it, though it still names what the next one will be
+        for (int i = 0; i < 200 && s.GainAnimator.Playing; i++) w.Frames(1);
+        w.Frames(2);
+        Assert.True(caption.ActiveSelf);
+        var shown = Cut(game.CaptureShown(), box);
+        caption.SetActive(false);
+        w.Frames(2);
+        Assert.Equal(Cut(game.CaptureShown(), box), shown);
+        caption.SetActive(true);
+        w.Reset();
+    });
+
+    private static byte[] Cut(QuietClouds.Desktop.Art.RgbaImage img, Rect box)
+    {
+        int x0 = (int)box.X, y0 = (int)box.Y, wd = (int)box.Width, h = (int)box.Height;
+        var bytes = new byte[wd * h * 4];
+        for (int y = 0; y < h; y++) Array.Copy(img.Pixels, ((y0 + y) * img.Width + x0) * 4, bytes, y * wd * 4, wd * 4);
+        return bytes;
+    }
+
+    [Fact]
     public void TheChestsCaptionIsClearOfThePaintedChest() => TestWindow.Shared.Run(w =>
     {
         w.Reset();

@@ -49,7 +49,8 @@ internal static class AnimationCover
         var box = p.Animator.Target.CanvasExtent;
         // one that flickers in place stays where it is
         if (p.StartsWhenShown) return new Rect(box.X - 2, box.Y - 2, box.Width + 4, box.Height + 4);
-        float grow = box.Width * 0.1f;
+        // it grows about its own middle: a caption it carries beside it does not make it grow more
+        float grow = p.Animator.Target.CanvasBounds.Width * 0.1f;
         return new Rect(box.X - grow, box.Y - 60, box.Width + 2 * grow, box.Height + 80 + grow);
     }
 

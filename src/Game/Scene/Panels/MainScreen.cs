@@ -8,7 +8,7 @@ namespace QuietClouds.Scene.Panels;
 internal static class MainScreen
 {
     // left of the way the floating figure goes up, and clear of the widest one ("365 / 365")
-    private static readonly Rect FigureCaptionBox = new(14, 172, 172, 48);
+    private static readonly Rect FigureCaptionBox = new(44, 180, 142, 48);
 
     public static void Build(PanelKit k)
     {
@@ -43,12 +43,13 @@ internal static class MainScreen
         // chest there is no room clear of both the number and the painted lid; it stays while the number floats away
         it.MissionRewardCaption = ui.Add(new TextLabel("ExpRewardCaption", FigureCaptionBox, TextRole.Caption, TextAlign.Right) { WordKey = "Controls2.MissionReward", Bold = true, Color = Gold, Outline = true });
         it.MissionRewardCaption.SetActive(false);
-        // left of the way the figure floats up, and clear of the widest one ("365 / 365"), what it is;
-        // the chest's own caption names it while a pay-out is shown
+        // left of the figure, clear of the widest one ("365 / 365"), what it is; the chest's own caption names it
+        // while a pay-out is shown. It rises and fades with the figure, so it never stands alone once the figure has gone.
         string[] figureWords = { "Figures.SpiritToday", "Figures.PowerToday", "Figures.DaysLeft" };
+        var inFigure = new Rect(FigureCaptionBox.X - it.ExpText.Bounds.X, FigureCaptionBox.Y - it.ExpText.Bounds.Y, FigureCaptionBox.Width, FigureCaptionBox.Height);
         for (int f = 0; f < figureWords.Length; f++)
         {
-            it.FigureCaptions[f] = ui.Add(new TextLabel("ExpFigureCaption" + f, FigureCaptionBox, TextRole.Caption, TextAlign.Right) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
+            it.FigureCaptions[f] = it.ExpText.Add(new TextLabel("ExpFigureCaption" + f, inFigure, TextRole.Caption, TextAlign.Right) { WordKey = figureWords[f], Bold = true, Color = Gold, Outline = true });
             it.FigureCaptions[f].SetActive(false);
         }
         s.GainAnimator = new Animator(it.ExpText, IdleTimers.AnimFlag);
