@@ -68,12 +68,15 @@ public class RestoreAndCarryTests
     }
 
     [Theory]
-    // what the backup's cultivator did (0 cultivate, 1 train, 2 mission), what the game did when it was restored
-    [InlineData(0, 1)]
-    [InlineData(1, 0)]
-    [InlineData(0, 2)]
-    [InlineData(2, 1)]
-    public void ARestoreShowsTheBackupsActivityAtOnce(int saved, int live)
+    // what the backup's cultivator did (0 cultivate, 1 train, 2 mission), what the game did when it was replaced,
+    // and whether by a restore or by an import of the same game carried out as text
+    [InlineData(0, 1, false)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 2, false)]
+    [InlineData(2, 1, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(2, 0, true)]
+    public void AReplacedGameShowsTheLoadedActivityAtOnce(int saved, int live, bool import)
     {
         using var dir = new TempDir();
         var clock = new ManualWallClock();
@@ -82,8 +85,14 @@ public class RestoreAndCarryTests
         backup.MissionTimeLeft = saved == 2 ? 10f : 0f;
         byte[] file = Encode(backup);
         File.WriteAllBytes(dir.SaveFile, file);
-        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, clock));
+        var clipboard = new FakeClipboard();
+        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, clock) { ExportDirectory = Path.Combine(dir.Path, "docs") }, clipboard: clipboard);
         var s = game.Scene;
+        if (import)
+        {
+            s.Saves.Export();
+            s.Notice.Close();
+        }
         if (live == 2) s.Missions.MissionStart(0);
         else s.Butts.ChangeMeditation(live);
         // a day of the live activity, so its gain has put its figure in place
@@ -92,7 +101,8 @@ public class RestoreAndCarryTests
 
         s.Butts.OpenSettingsPanel();
         s.Get<Button>("SavesButton").Click();
-        s.Get<Button>("SavesRestore0").Click();
+        if (import) s.Get<Button>("SavesImportClipboard").Click();
+        else s.Get<Button>("SavesRestore0").Click();
         s.Confirm.Yes();
         Assert.Equal(saved, s.IT.PlayerStatus);
         game.Clock.DeltaTime = 1f / 60f;
