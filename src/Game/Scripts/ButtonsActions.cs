@@ -134,6 +134,7 @@ public sealed class ButtonsActions
         {
             return;
         }
+        IT.ShowActivity();
         ChangeMeditationPanel.Hide();
         ActivityChanged?.Invoke();
         S_Click2();

@@ -129,6 +129,9 @@ public sealed class GameLoader
         UL.LoadUIText();
         IL.UpdateList();
         Missions.CheckMission();
+        // the figure shows the loaded game's activity now, and the replaced game's last gain floats no further
+        IT.ShowActivity();
+        IT.ExpAnim.SetBool(IdleTimers.AnimFlag, false);
         PI.LoadIBTalent();
         PI.CheckMaxStage();
         Loaded?.Invoke();

@@ -144,13 +144,34 @@ public sealed class IdleTimers
     private void ShowGain(int sprite, float g, Color4 color)
     {
         if (ExpText.Unseen) return;
-        ExpImage.Sprite = ExpSprite[sprite];
-        ExpImage.Tint = color;
-        MissionRewardCaption.SetActive(false);
+        ShowFigure(sprite, color);
         ShowFigureCaption(sprite);
         ExpText.Text = "+" + Formats.Decimal2(g);
         ExpText.Color = color;
         ExpAnim.SetBool(AnimFlag, true);
+    }
+
+    /// <summary>
+    /// The figure and its tint for what the cultivator does now, at once (a load, another activity chosen),
+    /// not at the next day's gain. No caption: it names a day's number, and none has been shown for this yet.
+    /// </summary>
+    public void ShowActivity()
+    {
+        switch (PlayerStatus)
+        {
+            case 0: ShowFigure(0, CultivationColor); break;
+            case 1: ShowFigure(1, TrainingColor); break;
+            case 2: ShowFigure(2, MissionColor); break;
+            default: return;
+        }
+        ShowFigureCaption(-1);
+    }
+
+    private void ShowFigure(int sprite, Color4 color)
+    {
+        ExpImage.Sprite = ExpSprite[sprite];
+        ExpImage.Tint = color;
+        MissionRewardCaption.SetActive(false);
     }
 
     // one caption at a time names the figure; none while the chest's own caption is shown
@@ -169,14 +190,12 @@ public sealed class IdleTimers
             return;
         }
         if (MissionPanel.IsShown) Missions.CheckMission();
-        ExpImage.Sprite = ExpSprite[2];
-        ExpImage.Tint = MissionColor;
         int k = Math.Clamp(MissionType, 0, Missions.MissionDurations.Length - 1);
         if (d >= 1f)
         {
+            ShowFigure(2, MissionColor);
             ExpText.Text = Formats.Hash(d) + " / " + Formats.Hash(Missions.MissionDurations[k]);
             ExpText.Color = MissionColor;
-            MissionRewardCaption.SetActive(false);
             ShowFigureCaption(2);
             return;
         }

@@ -298,6 +298,7 @@ public sealed class Missions
         IT.MissionType = k;
         IT.MissionTimeLeft = MissionDurations[k] * 2f;
         CheckMission();
+        IT.ShowActivity();
         Butt.ActivityChanged?.Invoke();
         Butt.S_Mission_Start();
     }

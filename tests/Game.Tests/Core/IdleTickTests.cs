@@ -261,6 +261,42 @@ public class IdleTickTests
         Assert.Equal(words, shown.Text);
     }
 
+    [Theory]
+    // what the cultivator did for a day (2: a run started from cultivating), what it does next (by the chooser,
+    // a run started, or the run called off)
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 0)]
+    public void AnotherActivityShowsItsFigureAtOnce(int from, int to)
+    {
+        var t = Fresh();
+        var s = t.Scene;
+        if (from == 2)
+        {
+            s.Butts.ChangeMeditation(0);
+            s.Missions.MissionStart(0);
+        }
+        else s.Butts.ChangeMeditation(from);
+        t.Frames(1, 2f);
+        Assert.Equal(Sprites.Exp[from], s.IT.ExpImage.Sprite);
+
+        if (from == 2) s.Missions.CancelMission();
+        else if (to == 2) s.Missions.MissionStart(0);
+        else
+        {
+            s.Butts.OpenMeditationPanel();
+            s.Get<Button>("Meditation" + to).Click();
+        }
+
+        Assert.Equal(to, s.IT.PlayerStatus);
+        Assert.Equal(Sprites.Exp[to], s.IT.ExpImage.Sprite);
+        Assert.Equal(to switch { 0 => CultivationColor, 1 => TrainingColor, _ => MissionColor }, s.IT.ExpImage.Tint);
+        // the caption named the other activity's number; this one has none yet
+        Assert.All(s.IT.FigureCaptions, c => Assert.False(c.ActiveSelf));
+        Assert.False(s.IT.MissionRewardCaption.ActiveSelf);
+    }
+
     [Fact]
     public void PayOutLabelIsTripledWhileTheX3RewardRuns()
     {

@@ -1,6 +1,7 @@
 using QuietClouds.Persistence;
 using QuietClouds.Platform;
 using QuietClouds.Scripts;
+using QuietClouds.Scene;
 using QuietClouds.Tests.Fakes;
 using Xunit;
 
@@ -65,6 +66,66 @@ public class RestoreAndCarryTests
         Assert.Equal("restore", before.Reason);
         Assert.Equal(new SaveHolds(ageNow, s.GL.SaveStore.Backups[0].Holds.Level, 5555), before.Holds);
     }
+
+    [Theory]
+    // what the backup's cultivator did (0 cultivate, 1 train, 2 mission), what the game did when it was replaced,
+    // and whether by a restore or by an import of the same game carried out as text
+    [InlineData(0, 1, false)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 2, false)]
+    [InlineData(2, 1, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(2, 0, true)]
+    public void AReplacedGameShowsTheLoadedActivityAtOnce(int saved, int live, bool import)
+    {
+        using var dir = new TempDir();
+        var clock = new ManualWallClock();
+        var backup = Game(9000, shards: 111);
+        backup.PlayerStatus = saved;
+        backup.MissionTimeLeft = saved == 2 ? 10f : 0f;
+        byte[] file = Encode(backup);
+        File.WriteAllBytes(dir.SaveFile, file);
+        var clipboard = new FakeClipboard();
+        var game = FileScene.Started(dir.Path, store: log => new FileSaveStore(dir.Path, log, Library, clock) { ExportDirectory = Path.Combine(dir.Path, "docs") }, clipboard: clipboard);
+        var s = game.Scene;
+        if (import)
+        {
+            s.Saves.Export();
+            s.Notice.Close();
+        }
+        if (live == 2) s.Missions.MissionStart(0);
+        else s.Butts.ChangeMeditation(live);
+        // a day of the live activity, so its gain has put its figure in place
+        game.OneDay();
+        Assert.Equal(Sprites.Exp[live], s.IT.ExpImage.Sprite);
+
+        s.Butts.OpenSettingsPanel();
+        s.Get<Button>("SavesButton").Click();
+        if (import) s.Get<Button>("SavesImportClipboard").Click();
+        else s.Get<Button>("SavesRestore0").Click();
+        s.Confirm.Yes();
+        Assert.Equal(saved, s.IT.PlayerStatus);
+        game.Clock.DeltaTime = 1f / 60f;
+        s.Update();
+
+        Assert.Equal(Sprites.Exp[saved], s.IT.ExpImage.Sprite);
+        Assert.Equal(FigureTints[saved], s.IT.ExpImage.Tint);
+        Assert.False(s.GainAnimator.GetBool(IdleTimers.AnimFlag), "the replaced game's gain floats on");
+        // the rest of what tells the activity is as a start from that save shows it
+        using var other = new TempDir();
+        File.WriteAllBytes(other.SaveFile, file);
+        var fresh = FileScene.Started(other.Path, store: log => new FileSaveStore(other.Path, log, Library, clock)).Scene;
+        Assert.Equal(ActivityShown(fresh), ActivityShown(s));
+    }
+
+    private static readonly Color4[] FigureTints = { new(0.48f, 0.63f, 1f, 1f), new(1f, 0.56f, 0.56f, 1f), new(1f, 1f, 0.7f, 1f) };
+
+    // the figure, the round button's picture, the activity's name, the captions by the figure, the goal line and the missions' veil
+    private static string ActivityShown(GameScene s) => string.Join(" | ",
+        s.IT.ExpImage.Sprite, s.IT.ExpImage.Tint, s.Butts.MeditationImage.Sprite, s.Butts.MeditationImage.Tint,
+        string.Concat(s.Butts.ActivityNames.Select(n => n.ActiveSelf ? '1' : '0')),
+        string.Concat(s.IT.FigureCaptions.Select(n => n.ActiveSelf ? '1' : '0')), s.IT.MissionRewardCaption.ActiveSelf,
+        s.Get<TextLabel>("LifeNextText").Text, s.Missions.GridBlack.IsShown);
 
     [Fact]
     public void TheSavesLieOverTheSettingsTitleSoOneCloseXIsInSight()
