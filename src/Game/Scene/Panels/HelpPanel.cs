@@ -61,7 +61,11 @@ internal static class HelpPanel
         return 0;
     }
 
-    private const float Width = 500, Pitch = 41, Heading = 22, Top = 72, Bottom = 18, CapWidth = 108;
+    // a row's pitch and its caps, tall enough that a key's name keeps clear of the face's rim at the large size;
+    // a heading's slot leaves air over it and a little less under it, so it reads with the keys below
+    private const float Width = 500, Pitch = 38, CapHeight = 36, CapWidth = 108, CapGap = 4, Heading = 25, HeadingAir = 7;
+    // under the title's plate, and over the frame's bottom rule with room to spare
+    private const float Top = 72, Bottom = 24;
 
     /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
@@ -89,21 +93,31 @@ internal static class HelpPanel
             if (place != lastPlace)
             {
                 lastPlace = place;
-                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y - 2, Width - 56, Heading), TextRole.Caption) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
+                // its words centred by what they draw in the slot's lower part
+                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y + HeadingAir - 3, Width - 56, Heading - HeadingAir + 2), TextRole.Caption)
+                {
+                    WordKey = Places[place].Word, Bold = true, Color = InkSoft, CenterInk = true,
+                });
                 y += Heading;
             }
-            var capBox = new Rect(28, y + 2, CapWidth, Pitch - 3);
-            var inner = Frames.Button.Inner(capBox);
-            panel.Add(Frames.Button.Picture("HelpKeyCap" + i, capBox));
-            // a name sits in the middle of the face by what it draws, in every script; its line box, taller than
-            // the glyphs, may reach over the rim
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 3, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center)
+            // a cap for each key that does it, side by side, so every name has the face's full height
+            float each = (CapWidth - (keys.Count - 1) * CapGap) / keys.Count;
+            for (int c = 0; c < keys.Count; c++)
             {
-                Bold = true, Outline = true, CenterInk = true,
-            });
-            // the keys with a printed name follow the language; the rest read the same everywhere
-            if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
-            else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
+                string name = c == 0 ? "HelpKey" + i : $"HelpKey{i}.{c}";
+                var capBox = new Rect(28 + c * (each + CapGap), y + (Pitch - CapHeight) / 2, each, CapHeight);
+                var inner = Frames.Button.Inner(capBox);
+                panel.Add(Frames.Button.Picture(name.Replace("HelpKey", "HelpKeyCap"), capBox));
+                // a name sits in the middle of the face by what it draws, in every script; its line box, taller than
+                // the glyphs, may reach over the rim
+                var cap = panel.Add(new TextLabel(name, new Rect(inner.X, inner.Y - 3, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center)
+                {
+                    Bold = true, Outline = true, CenterInk = true,
+                });
+                // the keys with a printed name follow the language; the rest read the same everywhere
+                if (keys[c] is "Space" or "Enter") cap.WordKey = "Hud.Key." + keys[c];
+                else cap.Text = Tooltip.KeyName(keys[c]);
+            }
             panel.Add(new TextLabel("HelpMeaning" + i, new Rect(40 + CapWidth, y, Width - 40 - CapWidth - 28, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
             y += Pitch;
         }
