@@ -183,7 +183,9 @@ public sealed class Tooltip
         }
         // a button on a framed bar (the top bar, the main bar) has its tip clear of the bar's frame; one
         // that is the face of a small badge or slot, clear of what the slot shows with it (a boost's days)
-        _room = BarFrame(button) ?? SlotOf(button) ?? b;
+        var bar = BarFrame(button);
+        _room = bar ?? SlotOf(button) ?? b;
+        _level = bar == null;
         var canvas = new Rect(Edge, Edge, UiRoot.CanvasWidth - 2 * Edge, UiRoot.CanvasHeight - 2 * Edge);
         var panel = PanelOf(button);
         (_best, _least, _any) = (float.MaxValue, float.MaxValue, false);
@@ -214,6 +216,8 @@ public sealed class Tooltip
     // the search's state: the best clear place so far and its cost, the least covered place, the box the tip keeps off
     private float _best, _least;
     private bool _any;
+    // whether a place level with the button may be tried: not where it stands on a bar
+    private bool _level;
     private Rect _place, _fallback, _room;
     private Shape _shape, _fallbackShape;
     // a panel the tip may not lie across: wholly inside or wholly outside it
@@ -246,16 +250,16 @@ public sealed class Tooltip
                     Keep(at, sh, lines + Off(at, b));
                 }
             }
-            // level with the button, left or right of it (not on the bar it stands on): only where it covers
-            // nothing, for over a neighbour's picture it would read as that one's tip
-            if (_room == b)
+            // level with the button, left or right of it or of the slot it is the face of (not on the bar it stands
+            // on): only where it covers nothing, for over a neighbour's picture it would read as that one's tip
+            if (_level)
             {
                 float middle = MathF.Round(Math.Clamp(b.Y + (b.Height - sh.Height) / 2, within.Y, within.Y + within.Height - sh.Height));
-                foreach (float left in (ReadOnlySpan<float>)[b.X - Gap - sh.Width, b.X + b.Width + Gap])
+                foreach (float left in (ReadOnlySpan<float>)[_room.X - Gap - sh.Width, _room.X + _room.Width + Gap])
                 {
                     if (left < within.X || left + sh.Width > within.X + within.Width) continue;
                     var at = new Rect(MathF.Round(left), middle, sh.Width, sh.Height);
-                    if (!Across(at) && Covered(at) == 0) Keep(at, sh, lines + Off(at, b));
+                    if (!Across(at) && Covered(at) == 0 && !NearerAnother(at, b)) Keep(at, sh, lines + Off(at, b));
                 }
             }
             // a little further off: past the edge of a word, button or picture near it, above or below
@@ -285,6 +289,22 @@ public sealed class Tooltip
 
     private static Rect Clamp(float left, float top, Shape sh, Rect within) =>
         new(MathF.Round(Math.Clamp(left, within.X, within.X + within.Width - sh.Width)), MathF.Round(top), sh.Width, sh.Height);
+
+    // whether a place stands as near another button as its own: beside a row of badges it would read as that one's
+    private bool NearerAnother(Rect at, Rect b)
+    {
+        float own = Apart(at, b);
+        foreach (var o in _others)
+            if (Apart(at, o) <= own) return true;
+        return false;
+    }
+
+    private static float Apart(Rect a, Rect b)
+    {
+        float dx = MathF.Max(0, MathF.Max(b.X - (a.X + a.Width), a.X - (b.X + b.Width)));
+        float dy = MathF.Max(0, MathF.Max(b.Y - (a.Y + a.Height), a.Y - (b.Y + b.Height)));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
 
     // how far a place stands off the button: the gap between their boxes, and a little for how far its middle strays sideways
     private static float Off(Rect at, Rect b)

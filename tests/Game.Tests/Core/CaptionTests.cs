@@ -160,7 +160,12 @@ public class CaptionTests
         var help = t.Get<Panel>("HelpPanel");
         var shown = new List<(string Key, string Meaning)>();
         for (int i = 0; t.Scene.Ui.Find("HelpKey" + i) is TextLabel key; i++)
-            shown.Add((key.Text, t.Get<TextLabel>("HelpMeaning" + i).Text));
+        {
+            // a row's second key has a cap of its own beside the first
+            var names = new List<string> { key.Text };
+            for (int c = 1; t.Scene.Ui.Find($"HelpKey{i}.{c}") is TextLabel more; c++) names.Add(more.Text);
+            shown.Add((string.Join(" / ", names), t.Get<TextLabel>("HelpMeaning" + i).Text));
+        }
 
         // the keys the README lists and the help once left out
         Assert.Contains(("F11", LM.Word("Settings.FullScreen")), shown);

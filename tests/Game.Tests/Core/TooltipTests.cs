@@ -75,6 +75,31 @@ public class TooltipTests
         Assert.False(Overlaps(tip, strip), $"{button}'s tip {tip} lies on the life strip {strip}");
     }
 
+    // the boosts' badges stand in a row over the activity's captions: the tip finds room by its badge, not past the captions
+    [Theory]
+    [InlineData("BoostBadge4", 0, false)]
+    [InlineData("BoostBadge4", 1, false)]
+    [InlineData("BoostBadge4", 0, true)]
+    [InlineData("BoostBadge4", 1, true)]
+    [InlineData("BoostBadge4", 8, true)]
+    [InlineData("BoostBadge1", 0, true)]
+    [InlineData("BoostBadge1", 1, true)]
+    public void ABoostsTipStandsByItsBadgeAndNearerItThanTheOther(string button, int language, bool large)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.Butts.ChangeLanguage(language);
+        if (large) s.Options.SetLargeText(true);
+        s.IT.RewBattleTimeLeft = 500f;
+        s.IT.x3RewardTimeLeft = 200f;
+        s.IT.ShowBoosts();
+        var tip = ShowAtCentre(t, button);
+        var own = t.Get<Button>(button).CanvasBounds;
+        var other = t.Get<Button>(button == "BoostBadge4" ? "BoostBadge1" : "BoostBadge4").CanvasBounds;
+        Assert.True(Apart(tip, own) <= NearEnough, $"{button}'s tip {tip} stands {Apart(tip, own):0} off its badge {own}");
+        Assert.True(Apart(tip, own) < Apart(tip, other), $"{button}'s tip {tip} stands nearer the other badge {other}");
+    }
+
     public static TheoryData<string> Views() => new() { "", "StatsButton", "MissionsButton", "ShopButton", "BagButton", "AlchemyButton", "SettingsButton" };
 
     [Theory]

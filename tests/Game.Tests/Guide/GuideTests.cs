@@ -173,6 +173,29 @@ public class GuideTests
         if (!presses.EndsWith("Cancel0", StringComparison.Ordinal)) Assert.NotEqual(before, now);
     }
 
+    [Fact]
+    public void TheHelpsFrameStandsInsideTheWindowWithRoomAroundItAndItsKeysInsideTheFrame()
+    {
+        var t = TestScene.Started();
+        var frame = t.Get<Picture>("HelpFrame").CanvasBounds;
+        Assert.True(frame.X >= HelpMargin && frame.Y >= HelpMargin && frame.X + frame.Width <= UiRoot.CanvasWidth - HelpMargin
+            && frame.Y + frame.Height <= UiRoot.CanvasHeight - HelpMargin, $"the help's frame {frame} reaches the window's edge");
+        // the last cap and its words stand inside the frame's rule, not on it
+        var inner = Frames.Panel.Inner(frame);
+        var help = t.Get<Panel>("HelpPanel");
+        foreach (var e in help.Children)
+        {
+            if (e.Name.StartsWith("HelpKey", StringComparison.Ordinal) || e.Name.StartsWith("HelpMeaning", StringComparison.Ordinal) || e.Name.StartsWith("HelpPlace", StringComparison.Ordinal))
+            {
+                var r = e.CanvasBounds;
+                Assert.True(r.Y >= inner.Y && r.Y + r.Height <= inner.Y + inner.Height, $"{e.Name} {r} crosses the frame's rule {inner}");
+            }
+        }
+    }
+
+    // the least room between the help's frame and the window's edge
+    private const float HelpMargin = 12;
+
     [Theory]
     [InlineData(10, "1 s")]
     [InlineData(59, "59 s")]

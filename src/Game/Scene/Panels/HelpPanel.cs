@@ -61,14 +61,22 @@ internal static class HelpPanel
         return 0;
     }
 
-    private const float Width = 500, Pitch = 41, Heading = 22, Top = 72, Bottom = 18, CapWidth = 108;
+    // a row's pitch and its caps, tall enough that a key's name, descenders and all, keeps clear of the face's rim
+    // at the large size; a heading's slot leaves air over it and a little less under it, so it reads with the keys below
+    private const float Width = 500, Pitch = 40, CapHeight = 38, CapWidth = 108, CapGap = 4, Heading = 28, HeadingAir = 9;
+    // the keys that open the bar's panels are named as its tabs are, short: two to a line, each on a narrow cap
+    private const float PairCap = 52, Half = (Width - 56) / 2;
+    private static readonly string[] Paired = { "D1", "D2", "D3", "D4", "D5", "O" };
+    // under the title's plate, and over the frame's bottom rule with room to spare
+    private const float Top = 72, Bottom = 24;
 
     /// <summary>Built once the key table is made, from it.</summary>
     public static void Build(PanelKit k)
     {
         var rows = Rows(k.S.Keys);
         int headings = rows.Select(r => r.Place).Distinct().Count();
-        float height = Top + rows.Count * Pitch + headings * Heading + Bottom;
+        var lines = Lines(rows);
+        float height = Top + lines.Count * Pitch + headings * Heading + Bottom;
         var panel = k.Ui.Add(new Panel("HelpPanel", new Rect((540 - Width) / 2, MathF.Round((960 - height) / 2), Width, height), shown: false) { BlocksInput = true });
         k.Veil(panel, "HelpVeil", panel.Flip);
         panel.Add(Frames.Panel.Picture("HelpFrame", new Rect(0, 0, Width, height)));
@@ -83,33 +91,68 @@ internal static class HelpPanel
 
         float y = Top;
         int lastPlace = -1, heading = 0;
-        for (int i = 0; i < rows.Count; i++)
+        foreach (var line in lines)
         {
-            var (keys, meaning, place) = rows[i];
+            int place = rows[line[0]].Place;
             if (place != lastPlace)
             {
                 lastPlace = place;
-                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y - 2, Width - 56, Heading), TextRole.Caption) { WordKey = Places[place].Word, Bold = true, Color = InkSoft });
+                // its words centred by what they draw in the slot's lower part
+                panel.Add(new TextLabel("HelpPlace" + heading++, new Rect(28, y + HeadingAir - 6, Width - 56, Heading - HeadingAir + 8), TextRole.Caption)
+                {
+                    WordKey = Places[place].Word, Bold = true, Color = InkSoft, CenterInk = true,
+                });
                 y += Heading;
             }
-            var capBox = new Rect(28, y + 2, CapWidth, Pitch - 3);
-            var inner = Frames.Button.Inner(capBox);
-            panel.Add(Frames.Button.Picture("HelpKeyCap" + i, capBox));
-            // a name sits in the middle of the face by what it draws, in every script; its line box, taller than
-            // the glyphs, may reach over the rim
-            var cap = panel.Add(new TextLabel("HelpKey" + i, new Rect(inner.X, inner.Y - 3, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center)
+            for (int n = 0; n < line.Count; n++)
             {
-                Bold = true, Outline = true, CenterInk = true,
-            });
-            // the keys with a printed name follow the language; the rest read the same everywhere
-            if (keys is [var only] && only is "Space" or "Enter") cap.WordKey = "Hud.Key." + only;
-            else cap.Text = string.Join(" / ", keys.Select(Tooltip.KeyName));
-            panel.Add(new TextLabel("HelpMeaning" + i, new Rect(40 + CapWidth, y, Width - 40 - CapWidth - 28, Pitch), TextRole.Body) { WordKey = meaning, Color = Ink });
+                int i = line[n];
+                bool pair = line.Count > 1;
+                float x = 28 + n * Half, capWidth = pair ? PairCap : CapWidth;
+                Row(panel, i, rows[i].Keys, rows[i].Meaning, x, y, capWidth, pair ? Half - capWidth - 12 - (n == 0 ? 8 : 0) : Width - 56 - capWidth - 12);
+            }
             y += Pitch;
         }
 
         k.S.Closable.Insert(0, (panel, panel.Hide));
         var open = k.Ui.Find("HelpButton") as Button ?? throw new InvalidOperationException("the top bar has no help button");
         open.OnClick = () => k.Click(panel.Flip);
+    }
+
+    // the rows laid out a line each, but the panels' keys, two to a line
+    private static List<List<int>> Lines(List<(List<string> Keys, string Meaning, int Place)> rows)
+    {
+        var lines = new List<List<int>>();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            bool pairs = rows[i].Keys is [var key] && Paired.Contains(key);
+            if (pairs && lines.Count > 0 && lines[^1] is [var was] && rows[was].Keys is [var before] && Paired.Contains(before) && rows[was].Place == rows[i].Place)
+                lines[^1].Add(i);
+            else lines.Add(new List<int> { i });
+        }
+        return lines;
+    }
+
+    // a row of keys and what they do: a cap for each key, side by side, so every name has the face's full height
+    private static void Row(Panel panel, int i, List<string> keys, string meaning, float x, float y, float capWidth, float meaningWidth)
+    {
+        float each = (capWidth - (keys.Count - 1) * CapGap) / keys.Count;
+        for (int c = 0; c < keys.Count; c++)
+        {
+            string name = c == 0 ? "HelpKey" + i : $"HelpKey{i}.{c}";
+            var capBox = new Rect(x + c * (each + CapGap), y + (Pitch - CapHeight) / 2, each, CapHeight);
+            var inner = Frames.Button.Inner(capBox);
+            panel.Add(Frames.Button.Picture(name.Replace("HelpKey", "HelpKeyCap"), capBox));
+            // a name sits in the middle of the face by what it draws, in every script; its line box, taller than
+            // the glyphs, may reach over the rim
+            var cap = panel.Add(new TextLabel(name, new Rect(inner.X, inner.Y - 3, inner.Width, inner.Height + 6), TextRole.Label, TextAlign.Center)
+            {
+                Bold = true, Outline = true, CenterInk = true,
+            });
+            // the keys with a printed name follow the language; the rest read the same everywhere
+            if (keys[c] is "Space" or "Enter") cap.WordKey = "Hud.Key." + keys[c];
+            else cap.Text = Tooltip.KeyName(keys[c]);
+        }
+        panel.Add(new TextLabel("HelpMeaning" + i, new Rect(x + capWidth + 12, y, meaningWidth, Pitch), TextRole.Body) { WordKey = meaning, Color = PanelKit.Ink });
     }
 }
