@@ -53,6 +53,19 @@ public class TooltipTests
         Assert.True(tips > 0);
     }
 
+    // both boosts running, in the language and size asked, with the pointer resting on the button
+    private static (TestScene, Rect) BoostsShownAndTipOf(string button, int language, bool large)
+    {
+        var t = TestScene.Started();
+        var s = t.Scene;
+        s.Butts.ChangeLanguage(language);
+        if (large) s.Options.SetLargeText(true);
+        s.IT.RewBattleTimeLeft = 500f;
+        s.IT.x3RewardTimeLeft = 200f;
+        s.IT.ShowBoosts();
+        return (t, ShowAtCentre(t, button));
+    }
+
     // a button by the life strip, language, large text
     [Theory]
     [InlineData("SpiritOrb", 0, false)]
@@ -63,14 +76,7 @@ public class TooltipTests
     [InlineData("BoostBadge1", 0, true)]
     public void ATipByTheLifeStripStaysOffItsRim(string button, int language, bool large)
     {
-        var t = TestScene.Started();
-        var s = t.Scene;
-        s.Butts.ChangeLanguage(language);
-        if (large) s.Options.SetLargeText(true);
-        s.IT.RewBattleTimeLeft = 500f;
-        s.IT.x3RewardTimeLeft = 200f;
-        s.IT.ShowBoosts();
-        var tip = ShowAtCentre(t, button);
+        var (t, tip) = BoostsShownAndTipOf(button, language, large);
         var strip = t.Get<Picture>("LifeStripPlate").CanvasBounds;
         Assert.False(Overlaps(tip, strip), $"{button}'s tip {tip} lies on the life strip {strip}");
     }
@@ -86,14 +92,7 @@ public class TooltipTests
     [InlineData("BoostBadge1", 1, true)]
     public void ABoostsTipStandsByItsBadgeAndNearerItThanTheOther(string button, int language, bool large)
     {
-        var t = TestScene.Started();
-        var s = t.Scene;
-        s.Butts.ChangeLanguage(language);
-        if (large) s.Options.SetLargeText(true);
-        s.IT.RewBattleTimeLeft = 500f;
-        s.IT.x3RewardTimeLeft = 200f;
-        s.IT.ShowBoosts();
-        var tip = ShowAtCentre(t, button);
+        var (t, tip) = BoostsShownAndTipOf(button, language, large);
         var own = t.Get<Button>(button).CanvasBounds;
         var other = t.Get<Button>(button == "BoostBadge4" ? "BoostBadge1" : "BoostBadge4").CanvasBounds;
         Assert.True(Apart(tip, own) <= NearEnough, $"{button}'s tip {tip} stands {Apart(tip, own):0} off its badge {own}");
