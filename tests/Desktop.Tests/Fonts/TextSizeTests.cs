@@ -88,15 +88,7 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
         var label = new TextLabel("H", new Rect(0, 0, 100, 60), size) { Text = "H", Bold = bold };
         var ink = _device.Draw(label, scale, w, h);
 
-        int top = -1, bottom = -1;
-        for (int y = 0; y < h; y++)
-        {
-            bool inked = false;
-            for (int x = 0; x < w && !inked; x++) inked = ink[y * w + x] >= 128;
-            if (!inked) continue;
-            if (top < 0) top = y;
-            bottom = y;
-        }
+        var (top, bottom) = InkRows(ink, w, h);
         Assert.True(top >= 0, "the H left no ink");
         float expected = metrics.CapHeightPerEm * size * scale;
         Assert.InRange(bottom - top + 1, expected - 1, expected + 1);
@@ -152,15 +144,7 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
         int w = (int)(130 * scale), h = (int)(50 * scale);
         var ink = _device.Draw(new TextLabel("cap", new Rect(0, 0, 102, boxHeight), size, TextAlign.Center) { Text = text, Bold = true, CenterInk = true }, scale, w, h);
 
-        int top = -1, bottom = -1;
-        for (int y = 0; y < h; y++)
-        {
-            bool inked = false;
-            for (int x = 0; x < w && !inked; x++) inked = ink[y * w + x] >= 128;
-            if (!inked) continue;
-            if (top < 0) top = y;
-            bottom = y;
-        }
+        var (top, bottom) = InkRows(ink, w, h);
         Assert.True(top >= 0, text + " left no ink");
         // drawn from (4, 4): the room above the ink and below it differ by no more than a pixel's rounding
         float above = top - 4, below = 4 + boxHeight * scale - (bottom + 1);
@@ -186,5 +170,20 @@ public sealed class TextSizeTests : IClassFixture<TextDevice>
             if (cost < bestCost) (best, bestCost) = (s, cost);
         }
         return best;
+    }
+
+    // the first and last rows with ink in them, or -1 where there is none
+    private static (int Top, int Bottom) InkRows(byte[] ink, int w, int h)
+    {
+        int top = -1, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            bool inked = false;
+            for (int x = 0; x < w && !inked; x++) inked = ink[y * w + x] >= 128;
+            if (!inked) continue;
+            if (top < 0) top = y;
+            bottom = y;
+        }
+        return (top, bottom);
     }
 }
