@@ -176,7 +176,10 @@ public sealed class WindowsReleaseTests(ReleaseArchive release)
 
             CarryAndRestore(screen, main.Id, game, profile, roaming, log);
 
+            // on a loaded machine Wine was once seen to drop a window manager's close sent right after a click (the
+            // game logged nothing more); a player would press close again, and a game that hangs still fails below
             Assert.Equal(0, screen.Close(main.Id).ExitCode);
+            if (!game.WaitForExit(TimeSpan.FromSeconds(10))) Assert.Equal(0, screen.Close(main.Id).ExitCode);
             Assert.Equal(0, Player.WaitForExit(game, TimeSpan.FromSeconds(30), log));
             int? age = Player.ClosedAtAge(log);
             Assert.True(age != null, "no closing line\n" + Player.Read(log));
