@@ -31,7 +31,8 @@ internal static class Program
         if (saveLock.State == SaveLockState.Unavailable)
             log.Log("Save lock not taken (" + saveLock.Detail + "): a second copy of the game would not be noticed");
         else if (saveLock.Detail != null) log.Log("Save lock: " + saveLock.Detail);
-        using var game = new QuietCloudsGame(loading) { QuitSignals = signals };
+        // once the closing save is written, a window or sound device that will not close cannot keep the game up
+        using var game = new QuietCloudsGame(loading) { QuitSignals = signals, Saved = () => ExitWatchdog.Start(log) };
         game.Run();
         // written after the closing save, and only said when it went wrong
         if (JitProfile.Finish() is { } notKept) log.Log("Start-up profile not kept (" + notKept + ")");

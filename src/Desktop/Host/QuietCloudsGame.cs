@@ -241,7 +241,11 @@ public sealed class QuietCloudsGame : Microsoft.Xna.Framework.Game
             _host.Log.Log("Save on closing failed, the previous save is kept: " + e.Message);
         }
         _host.Log.Log(ClosingLine + _scene.PI.Age.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Saved?.Invoke();
     }
+
+    /// <summary>Called once the closing save is written and said.</summary>
+    public Action? Saved { get; init; }
 
     protected override void UnloadContent()
     {
