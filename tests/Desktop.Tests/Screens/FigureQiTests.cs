@@ -17,8 +17,6 @@ public sealed class FigureQiTests
         w.Reset();
         var game = w.Probe;
         var s = game.Scene;
-        // a pop-up an earlier test left playing would differ between the two pictures
-        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         if (activity == 1) s.Butts.ChangeMeditation(1);
         var qi = AnimationCover.QiBox(s.Get<Picture>("ExpImage"));
         // below the gain's own path, so what differs there is the qi alone

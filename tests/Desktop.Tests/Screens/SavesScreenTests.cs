@@ -20,8 +20,6 @@ public sealed class SavesScreenTests
         var s = w.Probe.Scene;
         var store = s.GL.SaveStore;
         int shards = s.PI.Shards;
-        // a pop-up an earlier test left playing would float over the panel
-        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         try
         {
             // games enough to go back to for a second page

@@ -119,6 +119,8 @@ internal sealed class TestWindow
         if (scene.IT.PlayerStatus != 0) scene.Butts.ChangeMeditation(0);
         // the day's clock is not in the save: a test that held it back must not hold back the next one
         scene.IT.CultivationTimeLeft = scene.IT.CultivationTime;
+        // a pop-up an earlier test left playing would float over the next test's pictures
+        foreach (var a in scene.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         while (scene.CloseTopPanel()) Frames(1);
         Probe.FixedScale = 1f;
         Probe.UseWindowSize(_windowSize.Width, _windowSize.Height);

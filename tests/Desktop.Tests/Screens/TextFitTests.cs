@@ -45,8 +45,6 @@ public sealed class TextFitTests(ITestOutputHelper output)
         var rows = new Dictionary<(string, string, string), Row>();
         var crowded = new SortedSet<string>(StringComparer.Ordinal);
         var kept = Keep(s);
-        // a pop-up an earlier test left playing would float over every view
-        foreach (var a in s.Animated.Where(a => a.Animator.HiddenWhenIdle && a.Animator.Playing).ToList()) a.Animator.AnimationEnded?.Invoke();
         try
         {
             foreach (float textScale in new[] { 1f, PlayerOptions.LargeTextScale })
