@@ -142,29 +142,23 @@ internal static class SdlButtonWatch
         {
             var key = Marshal.ReadByte(e, 13) == 0 ? KeyOf(Marshal.ReadInt32(e, 20)) : Keys.None;
             if (key == Keys.None) return 1;
-            lock (Gate)
-            {
-                if (_keyCount == Kept)
-                {
-                    Presses.AsSpan(1).CopyTo(Presses);
-                    _keyCount--;
-                }
-                Presses[_keyCount++] = key;
-            }
+            lock (Gate) Append(Presses, ref _keyCount, key);
             return 1;
         }
         if ((type != MouseButtonDown && type != MouseButtonUp) || Marshal.ReadByte(e, 16) != LeftButton) return 1;
         var ev = new ButtonEvent(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24), type == MouseButtonDown);
-        lock (Gate)
-        {
-            // a frame that saw more than this many is far behind; the newest are the ones to keep
-            if (_count == Kept)
-            {
-                Events.AsSpan(1).CopyTo(Events);
-                _count--;
-            }
-            Events[_count++] = ev;
-        }
+        lock (Gate) Append(Events, ref _count, ev);
         return 1;
+    }
+
+    // a frame that saw more than the buffer holds is far behind; the newest are the ones to keep
+    private static void Append<T>(T[] kept, ref int count, T item)
+    {
+        if (count == kept.Length)
+        {
+            kept.AsSpan(1).CopyTo(kept);
+            count--;
+        }
+        kept[count++] = item;
     }
 }
